@@ -1,0 +1,83 @@
+namespace Engine;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}
+
+/// <summary>
+/// The game's log. Every line goes to the registered sinks (the console by default) and to
+/// <see cref="LogMessageReceived"/>, which the crash hook listens to. Never log a password or token.
+/// </summary>
+public static class Debug
+{
+    private static readonly object gate = new();
+    private static readonly List<ILogSink> sinks = [new ConsoleLogSink()];
+
+    /// <summary>Raised for every line: message, stack trace (empty when there is none), type.</summary>
+    public static event Action<string, string, LogType>? LogMessageReceived;
+
+    public static void Log(object? message) => write(LogType.Log, message?.ToString() ?? "Null", string.Empty);
+
+    public static void LogWarning(object? message) => write(LogType.Warning, message?.ToString() ?? "Null", string.Empty);
+
+    public static void LogError(object? message) => write(LogType.Error, message?.ToString() ?? "Null", string.Empty);
+
+    public static void LogException(Exception exception) =>
+        write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
+
+    /// <summary>Adds a sink (the log file, a test's recorder).</summary>
+    public static void AddSink(ILogSink sink)
+    {
+        lock (gate) sinks.Add(sink);
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (gate) sinks.Remove(sink);
+    }
+
+    /// <summary>Turns the console sink on or off (quiet tests and tools).</summary>
+    public static void SetConsoleEnabled(bool enabled)
+    {
+        lock (gate)
+        {
+            sinks.RemoveAll(s => s is ConsoleLogSink);
+            if (enabled) sinks.Insert(0, new ConsoleLogSink());
+        }
+    }
+
+    private static void write(LogType type, string message, string stackTrace)
+    {
+        ILogSink[] current;
+        lock (gate) current = sinks.ToArray();
+        foreach (var sink in current) sink.Write(type, message, stackTrace);
+        LogMessageReceived?.Invoke(message, stackTrace, type);
+    }
+}
+
+/// <summary>Somewhere log lines go.</summary>
+public interface ILogSink
+{
+    void Write(LogType type, string message, string stackTrace);
+}
+
+/// <summary>Writes warnings and errors to standard error and the rest to standard output.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogType type, string message, string stackTrace)
+    {
+        var line = type switch
+        {
+            LogType.Log => message,
+            LogType.Warning => "Warning: " + message,
+            _ => "Error: " + message,
+        };
+        if (type == LogType.Log) Console.Out.WriteLine(line);
+        else Console.Error.WriteLine(stackTrace.Length == 0 ? line : line + Environment.NewLine + stackTrace);
+    }
+}
