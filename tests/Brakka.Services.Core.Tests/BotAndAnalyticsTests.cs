@@ -9,8 +9,11 @@ public sealed class BotAndAnalyticsTests(StorageFixture storage) : IClassFixture
     [Theory, SqliteStorage, PostgresStorage]
     public async Task An_empty_world_is_seeded_once_with_a_ladder_of_listable_bots_nobody_can_overwrite(StorageKind kind)
     {
-        await using var services = await GameServiceLayer.OpenAsync(storage.NewDatabase(kind));
-        Assert.Equal(50, await services.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(50)));
+        var database = storage.NewDatabase(kind);
+        await using (var first = await GameServiceLayer.OpenAsync(database))
+            Assert.Equal(50, await first.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(50)));
+        // The next start opens the existing world as it is and seeds nothing more.
+        await using var services = await GameServiceLayer.OpenAsync(database);
         Assert.Equal(0, await services.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(50)));
 
         var ladder = await services.Documents.QueryAsync(new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 0, Limit = 100 });

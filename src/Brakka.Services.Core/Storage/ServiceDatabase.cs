@@ -94,15 +94,13 @@ public sealed class ServiceDatabase : IAsyncDisposable
     public async Task CreateSchemaAsync(CancellationToken cancellationToken = default)
     {
         await using var connection = await OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        if (Provider == DatabaseProvider.Sqlite)
+            await ExecuteAsync(connection, null, "PRAGMA journal_mode = WAL", cancellationToken).ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
         if (Provider == DatabaseProvider.PostgreSql)
         {
             // Two instances starting together would race on CREATE … IF NOT EXISTS; the lock makes one wait.
             await ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(729146311)", cancellationToken).ConfigureAwait(false);
-        }
-        else
-        {
-            await ExecuteAsync(connection, transaction, "PRAGMA journal_mode = WAL", cancellationToken).ConfigureAwait(false);
         }
         foreach (var statement in SchemaStatements())
             await ExecuteAsync(connection, transaction, statement, cancellationToken).ConfigureAwait(false);
