@@ -8,10 +8,6 @@ namespace Brakka;
 /// </summary>
 public partial class AchievementsDataV2 : SaveRecord
 {
-    /// <summary>Achievement type codes of the two ladders that came with the metal economy.</summary>
-    public const int MetalMinedType = 5;
-    public const int ItemsSmeltedType = 6;
-
     public static readonly IReadOnlyList<long> MetalMinedUnlockAmounts = [50, 200, 1000, 2500, 5000];
     public static readonly IReadOnlyList<long> ItemsSmeltedUnlockAmounts = [20, 100, 500, 1000, 2500];
     public static readonly IReadOnlyList<long> MetalRewardAmounts = [5, 10, 20, 30, 50];
@@ -69,11 +65,11 @@ public partial class AchievementsDataV2 : SaveRecord
             ItemsSmeltedAchievements.Deserialise(deserialiser);
             return;
         }
-        setLadder(MetalMinedAchievements, MetalMinedType, MetalMinedUnlockAmounts);
-        setLadder(ItemsSmeltedAchievements, ItemsSmeltedType, ItemsSmeltedUnlockAmounts);
+        setLadder(MetalMinedAchievements, AchievementTypes.MetalMined, MetalMinedUnlockAmounts);
+        setLadder(ItemsSmeltedAchievements, AchievementTypes.ItemsSmelted, ItemsSmeltedUnlockAmounts);
     }
 
-    private static void setLadder(SingleAchievementDataV2 ladder, int type, IReadOnlyList<long> unlockAmounts)
+    private static void setLadder(SingleAchievementDataV2 ladder, AchievementTypes type, IReadOnlyList<long> unlockAmounts)
     {
         ladder.Type = type;
         ladder.UnlockAmounts = [.. unlockAmounts];

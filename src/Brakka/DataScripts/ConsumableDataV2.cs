@@ -62,6 +62,6 @@ public partial class ConsumableDataV2 : SaveRecord
     {
         if (BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var amount))
             return amount;
-        throw new InvalidDataException($"The save holds \"{text}\" for \"{key}\", which is not a whole number.");
+        throw new SerialisationException($"The save holds \"{text}\" for \"{key}\", which is not a whole number.");
     }
 }

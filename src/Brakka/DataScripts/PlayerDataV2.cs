@@ -26,8 +26,7 @@ public partial class PlayerDataV2 : SaveRecord
     /// <summary>The character's name; empty until the player names the character.</summary>
     public string PlayerName { get; set; } = string.Empty;
 
-    /// <summary>The class, as its <c>CharacterClasses</c> code.</summary>
-    public int Class { get; set; }
+    public CharacterClasses Class { get; set; }
 
     public int CharacterSpriteID { get; set; }
 
@@ -64,7 +63,7 @@ public partial class PlayerDataV2 : SaveRecord
     {
         base.Serialise(serialiser);
         serialiser.WriteString(PlayerName, PlayerNameKey);
-        serialiser.WriteInt(Class, ClassKey);
+        serialiser.WriteInt((int)Class, ClassKey);
         serialiser.WriteInt(CharacterSpriteID, CharacterSpriteIdKey);
         serialiser.WriteBool(HasCompletedClasses, HasCompletedClassesKey);
         serialiser.WriteBool(HasCompletedOnboarding, HasCompletedOnboardingKey);
@@ -82,7 +81,7 @@ public partial class PlayerDataV2 : SaveRecord
     {
         base.Deserialise(deserialiser);
         PlayerName = deserialiser.ReadString(PlayerNameKey);
-        Class = deserialiser.ReadInt(ClassKey);
+        Class = (CharacterClasses)deserialiser.ReadInt(ClassKey);
         CharacterSpriteID = deserialiser.ReadInt(CharacterSpriteIdKey);
         HasCompletedClasses = deserialiser.ReadBool(HasCompletedClassesKey);
         HasCompletedOnboarding = deserialiser.ReadBool(HasCompletedOnboardingKey);

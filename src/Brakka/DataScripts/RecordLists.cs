@@ -35,7 +35,7 @@ internal static class RecordLists
     public static int ReadCount(IDeserialiser deserialiser, string key)
     {
         int count = deserialiser.ReadInt(key);
-        if (count < 0) throw new InvalidDataException($"The save holds a negative count ({count}) for \"{key}\".");
+        if (count < 0) throw new SerialisationException($"The save holds a negative count ({count}) for \"{key}\".");
         return count;
     }
 }

@@ -17,8 +17,7 @@ public partial class SingleAchievementDataV2 : SaveRecord
 
     public override int SerialisedVersion => 1;
 
-    /// <summary>The ladder, as its <c>AchievementTypes</c> code.</summary>
-    public int Type { get; set; }
+    public AchievementTypes Type { get; set; }
 
     /// <summary>Progress.</summary>
     public long CurrentAmount { get; set; }
@@ -38,7 +37,7 @@ public partial class SingleAchievementDataV2 : SaveRecord
     /// <summary>Copies a first-generation ladder, widening its numbers to 64 bits.</summary>
     public void MigrateOldData(SingleAcheivementData oldData)
     {
-        Type = oldData.Type;
+        Type = (AchievementTypes)oldData.Type;
         CurrentAmount = oldData.CurrentAmount;
         UnlockAmounts = Array.ConvertAll(oldData.UnlockAmounts, amount => (long)amount);
         RewardAmounts = Array.ConvertAll(oldData.RewardAmounts, amount => (long)amount);
@@ -49,7 +48,7 @@ public partial class SingleAchievementDataV2 : SaveRecord
     public override void Serialise(ISerialiser serialiser)
     {
         base.Serialise(serialiser);
-        serialiser.WriteInt(Type, TypeKey);
+        serialiser.WriteInt((int)Type, TypeKey);
         serialiser.WriteLong(CurrentAmount, CurrentAmountKey);
         serialiser.WriteLongArray(UnlockAmounts, UnlockAmountsKey);
         serialiser.WriteLongArray(RewardAmounts, RewardAmountKeys);
@@ -60,7 +59,7 @@ public partial class SingleAchievementDataV2 : SaveRecord
     public override void Deserialise(IDeserialiser deserialiser)
     {
         base.Deserialise(deserialiser);
-        Type = deserialiser.ReadInt(TypeKey);
+        Type = (AchievementTypes)deserialiser.ReadInt(TypeKey);
         CurrentAmount = deserialiser.ReadLong(CurrentAmountKey);
         UnlockAmounts = deserialiser.ReadLongArray(UnlockAmountsKey);
         RewardAmounts = deserialiser.ReadLongArray(RewardAmountKeys);

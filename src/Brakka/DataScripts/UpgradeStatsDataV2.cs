@@ -11,8 +11,7 @@ public partial class UpgradeStatsDataV2 : SaveRecord
 
     public override int SerialisedVersion => 2;
 
-    /// <summary>The stat, as its <c>StatTypes</c> code.</summary>
-    public int StatType { get; set; }
+    public StatTypes StatType { get; set; }
 
     public int Level { get; set; }
 
@@ -22,7 +21,7 @@ public partial class UpgradeStatsDataV2 : SaveRecord
     public override void Serialise(ISerialiser serialiser)
     {
         base.Serialise(serialiser);
-        serialiser.WriteInt(StatType, StatsTypeKey);
+        serialiser.WriteInt((int)StatType, StatsTypeKey);
         serialiser.WriteInt(Level, LevelKey);
         serialiser.WriteLong(Cost, CostKey);
     }
@@ -30,7 +29,7 @@ public partial class UpgradeStatsDataV2 : SaveRecord
     public override void Deserialise(IDeserialiser deserialiser)
     {
         base.Deserialise(deserialiser);
-        StatType = deserialiser.ReadInt(StatsTypeKey);
+        StatType = (StatTypes)deserialiser.ReadInt(StatsTypeKey);
         Level = deserialiser.ReadInt(LevelKey);
         // The first layout stored the price in 32 bits.
         Cost = DeserialisedVersion == 1 ? deserialiser.ReadInt(CostKey) : deserialiser.ReadLong(CostKey);

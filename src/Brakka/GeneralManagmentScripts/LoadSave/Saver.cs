@@ -11,9 +11,6 @@ public static class Saver
     /// <summary>Raised before every write, so running state (miner progress …) can be copied into the records.</summary>
     public static event Action? PreSave;
 
-    /// <summary>Writes the loaded save. A failure propagates to the caller.</summary>
-    public static void Save() => Save(Globals.SaveData);
-
     /// <summary>Writes the given root (used while a new save is built, before it becomes the loaded one).</summary>
     public static void Save(SaveDataV2 data)
     {

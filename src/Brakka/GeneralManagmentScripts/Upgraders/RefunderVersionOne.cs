@@ -22,12 +22,12 @@ public sealed class RefunderVersionOne
 
     /// <param name="playerData">The player record whose refund flag is set.</param>
     /// <param name="receiveHardCurrency">Credits gems (the consumable manager, without its own save).</param>
-    /// <param name="save">Writes the save once the flag is set; <see cref="Saver.Save()"/> unless a test says otherwise.</param>
-    public RefunderVersionOne(PlayerDataV2 playerData, Action<int> receiveHardCurrency, Action? save = null)
+    /// <param name="save">Writes the save once the flag is set (the game passes <c>Saver.Save</c>).</param>
+    public RefunderVersionOne(PlayerDataV2 playerData, Action<int> receiveHardCurrency, Action save)
     {
         this.playerData = playerData;
         this.receiveHardCurrency = receiveHardCurrency;
-        this.save = save ?? Saver.Save;
+        this.save = save;
     }
 
     /// <summary>Grants the refund of <paramref name="data"/>, marks it given and writes the save.</summary>

@@ -6,9 +6,6 @@ namespace Brakka;
 /// </summary>
 public static class V2Upgrader
 {
-    /// <summary>The largest stat total an item may be regenerated from (the amount cap).</summary>
-    public const long MaximumStatTotal = 92_233_720_368_547_757;
-
     /// <summary>Upgrades <paramref name="data"/>, splitting each item's total with <paramref name="generateStats"/>.</summary>
     public static InventoryDataV2 GetUpdatedInventoryData(InventoryDataV2 data, Func<long, BaseStatsDataV2> generateStats)
     {
@@ -32,6 +29,8 @@ public static class V2Upgrader
     public static long GetStatTotal(BaseStatsDataV2 stats)
     {
         long sum = unchecked(stats.Strength + stats.Dexterity + stats.Vitality + stats.Intelligence + stats.Defence + stats.Speed);
-        return unchecked((ulong)sum) >= MaximumStatTotal ? MaximumStatTotal : sum;
+        return unchecked((ulong)sum) >= HighestPossibleNumberChecker.HighestPossibleLongNumber
+            ? HighestPossibleNumberChecker.HighestPossibleLongNumber
+            : sum;
     }
 }
