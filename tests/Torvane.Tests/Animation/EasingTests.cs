@@ -88,7 +88,7 @@ public class EasingTests
         float large = easer.EaseOut(0.25f, 0f, 1f, 1f, 2f, 0.3f);
         Assert.Equal(easer.EaseOut(0.25f, 0f, 1f, 1f), small, 5); // amplitude below |c| falls back to c and p/4
         Assert.NotEqual(small, large, 3);
-        Assert.Equal(1f, large * 0f + easer.EaseOut(1f, 0f, 1f, 1f, 2f, 0.3f));
+        Assert.Equal(1f, easer.EaseOut(1f, 0f, 1f, 1f, 2f, 0.3f));
     }
 
     [Fact]
