@@ -1,6 +1,8 @@
 using Brakka.Tools;
+using Engine;
 
-if (args.Length > 0 && args[0] == "art")
-    return ArtCommand.Run(args[1..], Console.Out, Console.Error);
-Console.Error.WriteLine("Commands:\n  " + ArtCommand.Usage);
-return 2;
+// brakka-tools: command-line tools for players and developers. Every command is a class implementing
+// IToolCommand anywhere in this project; the dispatcher finds them by themselves.
+Debug.SetConsoleEnabled(false);
+Debug.AddSink(new StandardErrorLogSink());
+return ToolDispatcher.FromThisAssembly().Run(args, Console.Out, Console.Error);
