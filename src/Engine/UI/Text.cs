@@ -91,7 +91,10 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>Height of all lines when wrapped to the current width.</summary>
     public float preferredHeight => layoutFor(wrapWidth()).Height;
 
-    /// <summary>The lines as laid out for the current rectangle (tests, the input field's caret).</summary>
+    /// <summary>Lines the text takes at the current width.</summary>
+    public int lineCount => layoutFor(wrapWidth()).Lines.Count;
+
+    /// <summary>The lines as laid out for the current rectangle (the input field's caret).</summary>
     internal TextLayout CurrentLayout => layoutFor(wrapWidth());
 
     /// <summary>The text with every understood tag removed.</summary>
