@@ -5,6 +5,11 @@ namespace Torvane.SavingLoading.Binary;
 /// <summary>Saves one root record to a file in the binary form and loads it back.</summary>
 public static class BinarySaveLoadUtility
 {
+    private const int MaximumKeptStagingBytes = 8 * 1024 * 1024;
+
+    [ThreadStatic]
+    private static MemoryStream? staging;
+
     /// <summary>
     /// Writes <paramref name="data"/> to <paramref name="savePath"/> atomically: into a temporary file in the same
     /// folder, flushed to disk, then renamed over the target. A failure at any point leaves the old file as it was.
@@ -12,11 +17,20 @@ public static class BinarySaveLoadUtility
     public static void Save(string savePath, BaseDataModel data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        AtomicFile.Write(savePath, stream =>
+        // The whole record is written to memory first, so a record that fails half-way never reaches the disk.
+        // The staging buffer is kept between saves (taken out while in use), so a save does not regrow it.
+        var memory = staging ?? new MemoryStream();
+        staging = null;
+        try
         {
-            using var serialiser = new BinarySerialiser(stream, leaveOpen: true);
-            data.Serialise(serialiser);
-        });
+            memory.SetLength(0);
+            Save(memory, data);
+            AtomicFile.WriteAllBytes(savePath, memory.GetBuffer().AsSpan(0, (int)memory.Length));
+        }
+        finally
+        {
+            if (memory.Capacity <= MaximumKeptStagingBytes) staging = memory;
+        }
         Debug.Log("Saved : " + savePath);
     }
 
