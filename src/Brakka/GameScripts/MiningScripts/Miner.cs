@@ -14,7 +14,7 @@ public sealed class Miner : BaseIdleItem
         PlayerData = playerData;
         Manager = manager;
         GameData = AllMinerDataHelper.GetMinerData(index);
-        OreData = OreDataHelper.GetOreData(playerData._CurrentOreMining);
+        OreData = OreDataHelper.GetOreData((OreType)playerData._CurrentOreMining);
         ItemCompleted += onOreCompleted;
         SetRequiredTime();
 
@@ -23,7 +23,7 @@ public sealed class Miner : BaseIdleItem
         Reset((float)(playerData.ProgressAtSave + away) % RequiredTime);
 
         manager.OreSubtracted += onOreSubtracted;
-        Saver.PreSave += onPreSave;
+        manager.Links.SubscribeToPreSave(onPreSave);
     }
 
     public event Action? MinerUnlocked;
@@ -41,6 +41,9 @@ public sealed class Miner : BaseIdleItem
     public int Index { get; }
 
     public MiningManager Manager { get; }
+
+    /// <summary>The ore this miner digs.</summary>
+    public OreType CurrentOre => (OreType)PlayerData._CurrentOreMining;
 
     public override bool IsDoubleSpeedActive => Manager.IsDoubleMiningSpeedActive;
 
@@ -74,7 +77,7 @@ public sealed class Miner : BaseIdleItem
         Manager.Consumables.SpendConsumable(ConsumableTypes.SoftCurrency, (long)cost, true);
         PlayerData._Level += 1;
         SetRequiredTime();
-        Saver.Save();
+        Manager.Links.Save();
     }
 
     public void UnlockMiner(ConsumableTypes currencyType)
@@ -89,7 +92,7 @@ public sealed class Miner : BaseIdleItem
     public void SetNewOre(OreData oreData)
     {
         OreData = oreData;
-        PlayerData._CurrentOreMining = oreData._OreType;
+        PlayerData._CurrentOreMining = (int)oreData._OreType;
         SetRequiredTime();
         Reset(0f);
         NewOreSelected?.Invoke();
@@ -119,7 +122,7 @@ public sealed class Miner : BaseIdleItem
             int i = 1;
             while (remaining > RequiredTime)
             {
-                produced.Add(new MinerOfflineData(PlayerData._CurrentOreMining, (int)(RequiredTime * i)));
+                produced.Add(new MinerOfflineData(CurrentOre, (int)(RequiredTime * i)));
                 i++;
                 remaining -= RequiredTime;
                 if (i > free) break;
@@ -131,8 +134,8 @@ public sealed class Miner : BaseIdleItem
 
     private void onOreCompleted()
     {
-        OreMined?.Invoke(PlayerData._CurrentOreMining);
-        Saver.Save();
+        OreMined?.Invoke(CurrentOre);
+        Manager.Links.Save();
     }
 
     private void onOreSubtracted() => Reset(0f);

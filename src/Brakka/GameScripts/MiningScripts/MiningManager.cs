@@ -25,12 +25,13 @@ public sealed class MiningManager : Transient, IGameManager
     /// <summary>Gems a capacity purchase costs.</summary>
     public const int InventoryIncreaseCost = 30;
 
-    public MiningManager() : this(Globals.SaveData) { }
+    public MiningManager() : this(Globals.SaveData, GameplayLinks.FromGlobals()) { }
 
-    public MiningManager(SaveDataV2 save)
+    public MiningManager(SaveDataV2 save, GameplayLinks links)
     {
         Miners = new List<Miner>();
         Save = save;
+        Links = links;
         PlayerData = save.MiningData;
         var records = PlayerData._Miners;
         for (int index = 0; index < records.Length; index++)
@@ -40,7 +41,7 @@ public sealed class MiningManager : Transient, IGameManager
             miner.OreMined += addOre;
             Miners.Add(miner);
         }
-        if (EngineRelay.Instance is { } relay) relay.OnAppPaused += onAppPaused;
+        links.SubscribeToPause(onAppPaused);
     }
 
     public event Action? OreAdded;
@@ -53,15 +54,17 @@ public sealed class MiningManager : Transient, IGameManager
 
     public SaveDataV2 Save { get; }
 
+    internal GameplayLinks Links { get; }
+
     public MiningPlayerData PlayerData { get; private set; }
 
     /// <summary>Index-aligned with the miner records of the save.</summary>
     public List<Miner> Miners { get; }
 
     /// <summary>The rewarded double-mining-speed boost is running.</summary>
-    public bool IsDoubleMiningSpeedActive => Save.AdsData?.DoubleMiningSpeedData?.IsActive ?? false;
+    public bool IsDoubleMiningSpeedActive => Save.AdsData?.DoubleMiningSpeedData.IsActive ?? false;
 
-    internal ConsumableManager Consumables => Globals.MetaManager.ConsumableManager;
+    internal ConsumableManager Consumables => Links.Consumables();
 
     public IEnumerator LoadAsync()
     {
@@ -91,14 +94,14 @@ public sealed class MiningManager : Transient, IGameManager
     {
         int count = 0;
         foreach (var ore in PlayerData.Inventory)
-            if (ore == oreType) count++;
+            if (ore == (int)oreType) count++;
         return count;
     }
 
     /// <summary>Sells one ore of the type; the caller makes sure one is held.</summary>
     public void SellOre(OreType oreType)
     {
-        PlayerData.Inventory.Remove(oreType);
+        PlayerData.Inventory.Remove((int)oreType);
         Consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, OreDataHelper.GetOreData(oreType)._SoftValue, true);
         OreSubtracted?.Invoke();
     }
@@ -106,7 +109,7 @@ public sealed class MiningManager : Transient, IGameManager
     /// <summary>Sells every ore of the type (none is fine: the miners still restart).</summary>
     public void SellAllOre(OreType oreType)
     {
-        int count = PlayerData.Inventory.RemoveAll(ore => ore == oreType);
+        int count = PlayerData.Inventory.RemoveAll(ore => ore == (int)oreType);
         Consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, OreDataHelper.GetOreData(oreType)._SoftValue * count, true);
         OreSubtracted?.Invoke();
     }
@@ -114,7 +117,7 @@ public sealed class MiningManager : Transient, IGameManager
     /// <summary>Takes ore out of the bag for a smelting run; the caller makes sure the amount is held.</summary>
     public void SubtractOreForSmelting(OreType oreType, uint oreAmount)
     {
-        for (uint i = 0; i < oreAmount; i++) PlayerData.Inventory.Remove(oreType);
+        for (uint i = 0; i < oreAmount; i++) PlayerData.Inventory.Remove((int)oreType);
         OreSubtracted?.Invoke();
     }
 
@@ -130,10 +133,10 @@ public sealed class MiningManager : Transient, IGameManager
     {
         if (!HasRoomInInventory()) return;
         var ore = OreDataHelper.GetOreData(oreType);
-        PlayerData.Inventory.Add(oreType);
+        PlayerData.Inventory.Add((int)oreType);
         PlayerData.TotalMiningExp += ore._ExpPerOre;
         OreAdded?.Invoke();
-        Globals.MetaManager.AchievementsHandler.IncrementAchievment(AchievementTypes.MetalMined, 1, true);
+        Links.Achievements().IncrementAchievment(AchievementTypes.MetalMined, 1, true);
     }
 
     /// <summary>
@@ -154,7 +157,7 @@ public sealed class MiningManager : Transient, IGameManager
         }
 
         Save.QuitTime = Clock.Now;
-        Saver.Save();
+        Links.Save();
     }
 
     private void onMinerUnlocked() => MinerUnlocked?.Invoke();
@@ -164,17 +167,17 @@ public sealed class MiningManager : Transient, IGameManager
         if (!paused)
         {
             addOfflineOre();
-            Globals.LocalNotificationManager.CancelNotifications();
-            Globals.LocalNotificationManager.ClearNotifications();
+            Links.Notifications().CancelNotifications();
+            Links.Notifications().ClearNotifications();
             return;
         }
 
         var now = Clock.Now;
         Save.QuitTime = now;
         long free = GetInventorySpace();
-        var ore = OreDataHelper.GetOreData(PlayerData._Miners[0]._CurrentOreMining);
+        var ore = OreDataHelper.GetOreData((OreType)PlayerData._Miners[0]._CurrentOreMining);
         long seconds = ore._MaximumMiningTimePerSecond * free;
         if (seconds >= MinimumSecondsForBagFullNotification)
-            Globals.LocalNotificationManager.SetLocalNotification(BagFullNotificationId, now.AddSeconds(seconds), BagFullTitle, BagFullText);
+            Links.Notifications().SetLocalNotification(BagFullNotificationId, now.AddSeconds(seconds), BagFullTitle, BagFullText);
     }
 }

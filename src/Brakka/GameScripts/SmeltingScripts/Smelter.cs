@@ -22,8 +22,8 @@ public sealed class Smelter : BaseIdleItem
         Index = index;
         this.manager = manager;
         SmelterGameData = AllSmeltingGameDataHelper.GetSmelterGameData(index);
-        SmeltingData = AllSmeltingGameDataHelper.GetSmeltingData(playerData._ItemType);
-        SetNewSmelterItem(playerData._ItemType);
+        SmeltingData = AllSmeltingGameDataHelper.GetSmeltingData((SmeltingItemType)playerData._ItemType);
+        SetRequiredTime();
     }
 
     public event Action? SmelterUnlocked;
@@ -40,6 +40,15 @@ public sealed class Smelter : BaseIdleItem
 
     public int Index { get; }
 
+    /// <summary>The ore chosen for the next run (the ore menu sets it).</summary>
+    public OreType CurrentOre
+    {
+        get => (OreType)PlayerData._CurrentOre;
+        set => PlayerData._CurrentOre = (int)value;
+    }
+
+    public SmeltingItemType ItemType => (SmeltingItemType)PlayerData._ItemType;
+
     public override uint ExpPerItem => SmeltingData._ExpPerItem;
 
     public override bool CanAddAnotherItem => true;
@@ -51,7 +60,7 @@ public sealed class Smelter : BaseIdleItem
 
     public void SetNewSmelterItem(SmeltingItemType itemType)
     {
-        PlayerData._ItemType = itemType;
+        PlayerData._ItemType = (int)itemType;
         SmeltingData = AllSmeltingGameDataHelper.GetSmeltingData(itemType);
         SetRequiredTime();
     }
@@ -72,7 +81,7 @@ public sealed class Smelter : BaseIdleItem
     public SmelterRunData BuildRunData(uint amount) => new()
     {
         _AmountOfOreSelected = amount,
-        _Money = AllSmeltingGameDataHelper.GetMoneyForSmelting(PlayerData._Level, amount, PlayerData._ItemType, PlayerData._CurrentOre),
+        _Money = AllSmeltingGameDataHelper.GetMoneyForSmelting(PlayerData._Level, amount, ItemType, CurrentOre),
         _Exp = unchecked(SmeltingData._ExpPerItem * amount),
         _SecondsToComplete = (uint)(RequiredTime * amount),
     };
@@ -93,7 +102,7 @@ public sealed class Smelter : BaseIdleItem
         manager.Consumables.SpendConsumable(ConsumableTypes.SoftCurrency, (long)cost, true);
         PlayerData._Level += 1;
         SetRequiredTime();
-        Saver.Save();
+        manager.Links.Save();
     }
 
     /// <summary>Starts a run with its reward fixed now; the caller then takes the ore out of the bag.</summary>
@@ -107,13 +116,13 @@ public sealed class Smelter : BaseIdleItem
         PlayerData._StartTime = now;
         PlayerData._HasRewarded = false;
         PlayerData._ItemsSmelted = (int)runData._AmountOfOreSelected;
-        Saver.Save();
+        manager.Links.Save();
         SmelterStarted?.Invoke();
-        Globals.AnaylticsHandler.LogEventWithParameters(StartedEvent, new Dictionary<string, object>
+        manager.Links.LogEvent(StartedEvent, new Dictionary<string, object>
         {
             ["SmelterLevel"] = PlayerData._Level,
-            ["OreType"] = PlayerData._CurrentOre.ToString(),
-            ["ItemType"] = PlayerData._ItemType.ToString(),
+            ["OreType"] = CurrentOre.ToString(),
+            ["ItemType"] = ItemType.ToString(),
             ["Amount"] = (int)runData._AmountOfOreSelected,
         });
     }
@@ -138,8 +147,8 @@ public sealed class Smelter : BaseIdleItem
         manager.Consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, PlayerData._SoftCurrencyToReward, true);
         manager.PlayerData._ExpEarnt += PlayerData._ExpToReward;
         PlayerData._HasRewarded = true;
-        Saver.Save();
+        manager.Links.Save();
         SmelterFinished?.Invoke();
-        Globals.MetaManager.AchievementsHandler.IncrementAchievment(AchievementTypes.ItemsSmelted, PlayerData._ItemsSmelted, true);
+        manager.Links.Achievements().IncrementAchievment(AchievementTypes.ItemsSmelted, PlayerData._ItemsSmelted, true);
     }
 }

@@ -15,13 +15,14 @@ public sealed class SmeltingManager : Transient, IGameManager
     public const string SmelterFinishedTitle = "Smelter Finished!";
     public const string SmelterFinishedText = "Start smelting more metal!";
 
-    public SmeltingManager() : this(Globals.SaveData) { }
+    public SmeltingManager() : this(Globals.SaveData, GameplayLinks.FromGlobals()) { }
 
-    public SmeltingManager(SaveDataV2 save)
+    public SmeltingManager(SaveDataV2 save, GameplayLinks links)
     {
         Smelters = new List<Smelter>();
+        Links = links;
         _playerData = save.SmelterData;
-        if (EngineRelay.Instance is { } relay) relay.OnAppPaused += onAppPaused;
+        links.SubscribeToPause(onAppPaused);
         var records = _playerData._SmelterData;
         for (int index = 0; index < records.Length; index++)
         {
@@ -42,7 +43,9 @@ public sealed class SmeltingManager : Transient, IGameManager
 
     private readonly SmelterPlayerData _playerData;
 
-    internal ConsumableManager Consumables => Globals.MetaManager.ConsumableManager;
+    internal GameplayLinks Links { get; }
+
+    internal ConsumableManager Consumables => Links.Consumables();
 
     public IEnumerator LoadAsync()
     {
@@ -63,7 +66,7 @@ public sealed class SmeltingManager : Transient, IGameManager
 
     private void onAppPaused(bool paused)
     {
-        var notifications = Globals.LocalNotificationManager;
+        var notifications = Links.Notifications();
         if (!paused)
         {
             notifications.CancelNotifications();
