@@ -70,8 +70,11 @@ public sealed class BossManagerTests : IDisposable
         var manager = boss();
 
         manager.StartSearch();
-        if (seconds > 0.3) world.Play(seconds - 0.3);
-        Assert.DoesNotContain("NoEnemyFound", raised.Where(_ => seconds > 0.3));
+        if (seconds > 0.3)
+        {
+            world.Play(seconds - 0.3);
+            Assert.Equal(["SearchStarted"], raised);
+        }
         world.Play(0.3);
 
         Assert.Equal(["SearchStarted", "NoEnemyFound"], raised);
@@ -144,7 +147,7 @@ public sealed class BossManagerTests : IDisposable
         cloud.Players = [profile("Rival", 0, new BaseStatsDataV2(10, 10, 400, 10, 10, 10))];
         var manager = boss();
         manager.StartSearch();
-        world.Play(5.5);
+        while (!manager.IsFighting) world.Play(0.25);
         int rounds = manager.FightSimulator.RoundData.Count;
         Assert.True(rounds >= 1);
 
@@ -152,7 +155,7 @@ public sealed class BossManagerTests : IDisposable
         var reloaded = world.Reloaded();
         Assert.Equal((1, 30L), (reloaded.BossData.Wins, reloaded.ConsumableData.CurrentTrophies));
 
-        world.Play(2.0);
+        world.Play(1.5);
         Assert.DoesNotContain(raised, e => e.StartsWith("NextRound") || e.StartsWith("FightOver"));
         world.Play(2.1 * rounds);
 
@@ -213,15 +216,15 @@ public sealed class BossManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_main_thread_queue_runs_actions_queued_from_other_threads_on_the_next_frame()
+    public async Task The_main_thread_queue_runs_actions_queued_from_other_threads_on_the_next_frame()
     {
         boss();
         int ran = 0;
-        var producers = Enumerable.Range(0, 8).Select(_ => System.Threading.Tasks.Task.Run(() =>
+        var producers = Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
         {
             for (int i = 0; i < 100; i++) BossManager.RunOnMainThread(() => ran++);
-        })).ToArray();
-        System.Threading.Tasks.Task.WaitAll(producers);
+        }));
+        await Task.WhenAll(producers);
         Assert.Equal(0, ran);
 
         GameWorld.Frame(0.1f);

@@ -131,15 +131,18 @@ public sealed class BossManager : Transient, IGameManager
     {
         hasConnection = true;
         forgetOpponent();
+        // The search is under way before any answer can arrive: a source that answers at once (the generated
+        // world) must find it running, or its "nobody found" would be overwritten.
+        SearchStarted?.Invoke();
+        searchTime = GameRandom.Range(minSearchTime, maxSearchTime);
+        searchTimer = 0f;
+        searching = true;
+
         var cloud = links.Cloud();
         NewCoroutine(cloud.CheckInternetConnection(connected => hasConnection = connected));
         cloud.GetOpponentData(OpponentsAsked, links.Consumables().Trophies, onReceivedData);
         // A battle starts only while signed in; a failed attempt reports nothing and the search times out.
         if (!cloud.LoggedIn) cloud.AttemptLoginWithCallBack(false, signedIn => searching = signedIn);
-        SearchStarted?.Invoke();
-        searchTime = GameRandom.Range(minSearchTime, maxSearchTime);
-        searchTimer = 0f;
-        searching = true;
     }
 
     /// <summary>The player closed the search.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Torvane.Utility;
 
 namespace Brakka;
 
@@ -43,7 +44,7 @@ public sealed class GameplayLinks
         Achievements = () => Globals.MetaManager.AchievementsHandler,
         Notifications = () => noNotifications,
         LogEvent = (name, _) => Debug.Log("Logged Event : " + name),
-        Save = Saver.Save,
+        Save = () => Saver.Save(Globals.SaveData),
         SubscribeToPause = handler =>
         {
             if (EngineRelay.Instance is { } relay) relay.OnAppPaused += handler;
