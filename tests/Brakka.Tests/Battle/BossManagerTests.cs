@@ -254,12 +254,12 @@ public sealed class BossManagerTests : IDisposable
             callback(true);
         }
 
-        public void GetOpponentData(int numberOfOpponents, long trophies, CloudPlayersCallback callBack) =>
+        public void GetOpponentData(int numberOfOpponents, long trophies, Action<List<CloudPlayerData>, bool> callBack) =>
             callBack(Fails ? new() : Players.Take(numberOfOpponents).ToList(), !Fails);
 
-        public void GetLeaderboardData(CloudPlayersCallback callBack) => callBack(Fails ? new() : Players.ToList(), !Fails);
+        public void GetLeaderboardData(Action<List<CloudPlayerData>, bool> callBack) => callBack(Fails ? new() : Players.ToList(), !Fails);
 
-        public void GetPlayerboardData(CloudPlayersCallback callBack, int trophies) => callBack(Fails ? new() : Players.ToList(), !Fails);
+        public void GetPlayerboardData(Action<List<CloudPlayerData>, bool> callBack, int trophies) => callBack(Fails ? new() : Players.ToList(), !Fails);
 
         public IEnumerator CheckInternetConnection(Action<bool> action)
         {

@@ -36,13 +36,13 @@ public sealed class GeneratedOpponentCloud : IBattleCloud
 
     public void AttemptLoginWithCallBack(bool tryCreateAccount, Action<bool> callback) => callback(true);
 
-    public void GetOpponentData(int numberOfOpponents, long trophies, CloudPlayersCallback callBack) =>
+    public void GetOpponentData(int numberOfOpponents, long trophies, Action<List<CloudPlayerData>, bool> callBack) =>
         callBack(World.Where(p => p.Trophies >= trophies).Take(numberOfOpponents).ToList(), true);
 
-    public void GetLeaderboardData(CloudPlayersCallback callBack) =>
+    public void GetLeaderboardData(Action<List<CloudPlayerData>, bool> callBack) =>
         callBack(World.Skip(Math.Max(0, World.Count - LeaderboardSize)).ToList(), true);
 
-    public void GetPlayerboardData(CloudPlayersCallback callBack, int trophies) =>
+    public void GetPlayerboardData(Action<List<CloudPlayerData>, bool> callBack, int trophies) =>
         callBack(World.Where(p => p.Trophies >= trophies).Take(PlayerboardSize).ToList(), true);
 
     public IEnumerator CheckInternetConnection(Action<bool> action)
