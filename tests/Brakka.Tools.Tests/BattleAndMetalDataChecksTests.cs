@@ -37,7 +37,7 @@ public class BattleAndMetalDataChecksTests
     public void Slots_must_be_five_open_the_first_and_grow_in_price()
     {
         var problems = new List<string>();
-        BattleAndMetalDataChecks.CheckSlots("Data/AllMinerGameData",
+        BattleAndMetalDataChecks.CheckSlots(
         [
             new MinerGameData { _unlockCost = "10", _fistUpgradeCost = "50" },
             new MinerGameData { _unlockCost = "1000", _fistUpgradeCost = "40", _ExponentialIncrease = 1f },
@@ -46,11 +46,11 @@ public class BattleAndMetalDataChecksTests
 
         Assert.Equal(
         [
-            "Data/AllMinerGameData: lists 3 slots; the save holds 5.",
-            "Data/AllMinerGameData: slot 0 is open from the start; its unlock cost must be 0.",
-            "Data/AllMinerGameData: slot 1 has a cost growth of 1; it must be above 1 so levels cost more.",
-            "Data/AllMinerGameData: slot 1 upgrades cheaper (40) than slot 0 (50).",
-            "Data/AllMinerGameData: slot 2 needs a first upgrade cost of whole gold above 0.",
+            "lists 3 slots; the save holds 5.",
+            "slot 0 is open from the start; its unlock cost must be 0.",
+            "slot 1 has a cost growth of 1; it must be above 1 so levels cost more.",
+            "slot 1 upgrades cheaper (40) than slot 0 (50).",
+            "slot 2 needs a first upgrade cost of whole gold above 0.",
         ], problems);
     }
 
@@ -63,6 +63,6 @@ public class BattleAndMetalDataChecksTests
 
         BattleAndMetalDataChecks.CheckSmeltingItems(new AllSmeltingGameData { Data = items }, problems);
 
-        Assert.Equal(["Data/AllSmeltingGamerData: Mace _goldPerItem must be a whole number of at least 2, so smelting an ore pays more than selling it."], problems);
+        Assert.Equal(["Mace _goldPerItem must be a whole number of at least 2, so smelting an ore pays more than selling it."], problems);
     }
 }

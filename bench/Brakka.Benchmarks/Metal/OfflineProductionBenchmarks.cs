@@ -45,7 +45,7 @@ public class OfflineProductionBenchmarks
             save.MiningData._Miners[i]._Level = 40;
             save.MiningData._Miners[i]._CurrentOreMining = (int)ores[i];
         }
-        consumables = new ConsumableManager(save.ConsumableData, save.PlayerData, () => { }, _ => { });
+        consumables = new ConsumableManager(save.ConsumableData, save.PlayerData, () => { });
         achievements = new AchievementsHandler(save.PlayerData.AchievementsData, () => consumables, () => { });
         links = new GameplayLinks
         {

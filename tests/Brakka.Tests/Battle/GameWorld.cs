@@ -34,7 +34,7 @@ public sealed class GameWorld : IDisposable
         Clock = clock ?? new FixedClock(Start);
         Engine.Clock.Source = Clock;
         Save = save ?? NewSave();
-        Consumables = new ConsumableManager(Save.ConsumableData, Save.PlayerData, CountSave, _ => { });
+        Consumables = new ConsumableManager(Save.ConsumableData, Save.PlayerData, CountSave);
         Achievements = new AchievementsHandler(Save.PlayerData.AchievementsData, () => Consumables, CountSave);
         Links = new GameplayLinks
         {

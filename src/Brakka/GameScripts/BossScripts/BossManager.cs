@@ -9,7 +9,7 @@ namespace Brakka;
 /// whole fight at once, applies and saves trophies, wins, losses and the streak, then replays the rounds one every
 /// two seconds. Also runs the guide's scripted first battle and owns the trophy boards.
 /// </summary>
-public sealed class BossManager : Transient, IGameManager
+public sealed partial class BossManager : Transient, IGameManager
 {
     public const int TrophiesReward = 30;
     public const int WinStreakBonusPerWin = 10;
@@ -45,8 +45,6 @@ public sealed class BossManager : Transient, IGameManager
     private float roundTimer;
     private bool nextRoundReady;
     private bool lastResult;
-
-    public BossManager() : this(Globals.SaveData, GameplayLinks.FromGlobals()) { }
 
     public BossManager(SaveDataV2 save, GameplayLinks links)
     {

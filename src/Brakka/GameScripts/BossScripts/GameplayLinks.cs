@@ -1,14 +1,11 @@
-using Engine;
-using Torvane.Utility;
-
 namespace Brakka;
 
 /// <summary>
-/// What the battle and metal managers use from the rest of the game. The game takes every link from
-/// <see cref="Globals"/> (<see cref="FromGlobals"/>); tests and the simulation hand in their own. Links are read
+/// What the battle and metal managers use from the rest of the game. The game takes every link from the
+/// service registry; tests and the simulation hand in their own. Links are read
 /// when used, not when the managers are built, because the meta manager builds its managers one after another.
 /// </summary>
-public sealed class GameplayLinks
+public sealed partial class GameplayLinks
 {
     public required Func<ConsumableManager> Consumables { get; init; }
 
@@ -35,25 +32,4 @@ public sealed class GameplayLinks
 
     /// <summary>Where opponents and trophy boards come from.</summary>
     public required Func<IBattleCloud> Cloud { get; init; }
-
-    private static readonly ILocalNotificationHandler noNotifications = new DummyLocalNotificationHandler();
-
-    public static GameplayLinks FromGlobals() => new()
-    {
-        Consumables = () => Globals.MetaManager.ConsumableManager,
-        Achievements = () => Globals.MetaManager.AchievementsHandler,
-        Notifications = () => noNotifications,
-        LogEvent = (name, _) => Debug.Log("Logged Event : " + name),
-        Save = () => Saver.Save(Globals.SaveData),
-        SubscribeToPause = handler =>
-        {
-            if (EngineRelay.Instance is { } relay) relay.OnAppPaused += handler;
-        },
-        SubscribeToPreSave = handler => Saver.PreSave += handler,
-        PlayerStats = () => Globals.MetaManager.CharacterManager.EquipmentManager.PlayerStats,
-        PlaySound = type => Globals.SoundManager.PlaySoundEffect(type),
-        Cloud = () => generatedWorld ??= new GeneratedOpponentCloud(),
-    };
-
-    private static GeneratedOpponentCloud? generatedWorld;
 }

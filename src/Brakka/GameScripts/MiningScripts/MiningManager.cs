@@ -8,7 +8,7 @@ namespace Brakka;
 /// Owns the five miners and the shared ore bag: adds mined ore and its experience, grants the ore produced while
 /// the game was away, sells ore, hands ore to the smelters and schedules the bag-full reminder.
 /// </summary>
-public sealed class MiningManager : Transient, IGameManager
+public sealed partial class MiningManager : Transient, IGameManager
 {
     /// <summary>Notification id of the bag-full reminder.</summary>
     public const int BagFullNotificationId = 4;
@@ -24,8 +24,6 @@ public sealed class MiningManager : Transient, IGameManager
 
     /// <summary>Gems a capacity purchase costs.</summary>
     public const int InventoryIncreaseCost = 30;
-
-    public MiningManager() : this(Globals.SaveData, GameplayLinks.FromGlobals()) { }
 
     public MiningManager(SaveDataV2 save, GameplayLinks links)
     {

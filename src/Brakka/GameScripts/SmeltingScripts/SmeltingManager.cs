@@ -5,7 +5,7 @@ using Torvane.Tech.Flow;
 namespace Brakka;
 
 /// <summary>Owns the five smelters, pays their runs and schedules the smelting reminder when the game goes away.</summary>
-public sealed class SmeltingManager : Transient, IGameManager
+public sealed partial class SmeltingManager : Transient, IGameManager
 {
     public const int SmelterNotificationId = 3;
 
@@ -14,8 +14,6 @@ public sealed class SmeltingManager : Transient, IGameManager
 
     public const string SmelterFinishedTitle = "Smelter Finished!";
     public const string SmelterFinishedText = "Start smelting more metal!";
-
-    public SmeltingManager() : this(Globals.SaveData, GameplayLinks.FromGlobals()) { }
 
     public SmeltingManager(SaveDataV2 save, GameplayLinks links)
     {
