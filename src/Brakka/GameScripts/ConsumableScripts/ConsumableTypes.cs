@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace Brakka;
+
+/// <summary>What the player can hold and spend. <see cref="RealMoney"/> is not stored; no operation accepts it.</summary>
+[JsonConverter(typeof(JsonStringEnumConverter<ConsumableTypes>))]
+public enum ConsumableTypes
+{
+    SoftCurrency = 0,
+    HardCurrency = 1,
+    Trophies = 2,
+    RealMoney = 3,
+}

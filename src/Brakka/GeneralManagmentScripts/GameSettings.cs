@@ -1,0 +1,29 @@
+namespace Brakka;
+
+/// <summary>
+/// Per-installation settings that are configuration, not program text. The executable fills
+/// <see cref="Current"/> from its options before start-up; tests set their own.
+/// </summary>
+public sealed record GameSettings
+{
+    /// <summary>"embedded" for the in-process world, else the address of a game-services server.</summary>
+    public string Services { get; init; } = EmbeddedServices;
+
+    /// <summary>Suffix of the e-mail address each installation's account is made from.</summary>
+    public string EmailSuffix { get; init; } = "@players.brakka.local";
+
+    /// <summary>Application key of the advertisement network; empty where there is none.</summary>
+    public string AdAppKey { get; init; } = "";
+
+    /// <summary>Address probed for connectivity; empty means the server's health endpoint.</summary>
+    public string ProbeAddress { get; init; } = "";
+
+    /// <summary>Store page the rating prompt opens.</summary>
+    public string StorePage { get; init; } = "";
+
+    public const string EmbeddedServices = "embedded";
+
+    public bool UsesEmbeddedServices => string.Equals(Services, EmbeddedServices, StringComparison.OrdinalIgnoreCase);
+
+    public static GameSettings Current { get; set; } = new();
+}
