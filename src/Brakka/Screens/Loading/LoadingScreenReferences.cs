@@ -2,7 +2,8 @@ using Engine;
 
 namespace Brakka;
 
-/// <summary>Links to the widgets of the loading screen, on its root object; filled by the screen's layout.</summary>
+/// <summary>On the Loading screen's root: the progress bar of the start-up steps.</summary>
 public class LoadingScreenReferences : Component
 {
+    public LoadingProgressBar _ProgressBar = null!;
 }
