@@ -1,0 +1,67 @@
+using Engine;
+
+namespace Torvane.SavingLoading.Binary;
+
+/// <summary>Saves one root record to a file in the binary form and loads it back.</summary>
+public static class BinarySaveLoadUtility
+{
+    /// <summary>
+    /// Writes <paramref name="data"/> to <paramref name="savePath"/> atomically: into a temporary file in the same
+    /// folder, flushed to disk, then renamed over the target. A failure at any point leaves the old file as it was.
+    /// </summary>
+    public static void Save(string savePath, BaseDataModel data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        AtomicFile.Write(savePath, stream =>
+        {
+            using var serialiser = new BinarySerialiser(stream, leaveOpen: true);
+            data.Serialise(serialiser);
+        });
+        Debug.Log("Saved : " + savePath);
+    }
+
+    /// <summary>The record read from <paramref name="savePath"/>, or null (with a warning) when there is no such file.</summary>
+    /// <exception cref="SerialisationException">The file is truncated or corrupt.</exception>
+    public static T? Load<T>(string savePath) where T : BaseDataModel, new()
+    {
+        if (!File.Exists(savePath))
+        {
+            Debug.LogWarning("File load path doesnt exsist : " + savePath);
+            return null;
+        }
+        using var stream = new FileStream(savePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        return Load<T>(stream);
+    }
+
+    /// <summary>The bytes of <paramref name="data"/> in the binary form.</summary>
+    public static byte[] Serialise(BaseDataModel data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        using var memory = new MemoryStream();
+        Save(memory, data);
+        return memory.ToArray();
+    }
+
+    /// <summary>Writes <paramref name="data"/> to <paramref name="stream"/> from its position; the stream stays open.</summary>
+    public static void Save(Stream stream, BaseDataModel data)
+    {
+        using var serialiser = new BinarySerialiser(stream, leaveOpen: true);
+        data.Serialise(serialiser);
+    }
+
+    /// <summary>A record read from <paramref name="bytes"/>.</summary>
+    public static T Deserialise<T>(byte[] bytes) where T : BaseDataModel, new()
+    {
+        using var memory = new MemoryStream(bytes, writable: false);
+        return Load<T>(memory);
+    }
+
+    /// <summary>A record read from <paramref name="stream"/> from its position; the stream stays open.</summary>
+    public static T Load<T>(Stream stream) where T : BaseDataModel, new()
+    {
+        using var deserialiser = new BinaryDeserialiser(stream, leaveOpen: true);
+        var record = new T();
+        record.Deserialise(deserialiser);
+        return record;
+    }
+}
