@@ -89,7 +89,8 @@ internal sealed class SampleRecord : BaseDataModel
         serialiser.WriteLongArray(Longs, "Longs");
         serialiser.WriteFloatArray(Floats, "Floats");
         serialiser.WriteBoolArray(Flags, "Flags");
-        serialiser.WriteSerializable(Nested.Serialise, "Nested");
+        // Nested records write themselves inline, as every saved record does.
+        Nested.Serialise(serialiser);
         serialiser.WriteSerializableArray(Items.Select(i => (Action<ISerialiser>)i.Serialise).ToArray(), "Items");
     }
 

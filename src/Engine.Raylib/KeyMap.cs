@@ -1,0 +1,42 @@
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>Which window key stands for which engine key.</summary>
+internal static class KeyMap
+{
+    public static readonly (KeyboardKey Window, KeyCode Engine)[] Keys = build();
+
+    private static (KeyboardKey, KeyCode)[] build()
+    {
+        var keys = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Backspace, KeyCode.Backspace),
+            (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+            (KeyboardKey.Escape, KeyCode.Escape),
+            (KeyboardKey.Space, KeyCode.Space),
+            (KeyboardKey.Delete, KeyCode.Delete),
+            (KeyboardKey.Insert, KeyCode.Insert),
+            (KeyboardKey.Home, KeyCode.Home),
+            (KeyboardKey.End, KeyCode.End),
+            (KeyboardKey.PageUp, KeyCode.PageUp),
+            (KeyboardKey.PageDown, KeyCode.PageDown),
+            (KeyboardKey.Up, KeyCode.UpArrow),
+            (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Left, KeyCode.LeftArrow),
+            (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift),
+            (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl),
+            (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt),
+            (KeyboardKey.RightAlt, KeyCode.RightAlt),
+        };
+        for (int i = 0; i <= 9; i++) keys.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 26; i++) keys.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 12; i++) keys.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return keys.ToArray();
+    }
+}

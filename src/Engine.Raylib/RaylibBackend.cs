@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record RaylibOptions
+{
+    public string Title { get; init; } = "Brakka";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool FullScreen { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Try to open the sound device (off for tests that want no sound).</summary>
+    public bool Audio { get; init; } = true;
+}
+
+/// <summary>
+/// The real window: a resizable window (portrait by default) with VSync and a 60 fps target, mouse, wheel and
+/// keyboard into <see cref="Input"/>, sound when a device exists, F11 for full screen and PNG screenshots.
+/// Escape does not close the window; the game decides what it means.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private static readonly Color background = new(24, 20, 32, 255);
+    private readonly RaylibAudioDevice? audio;
+    private bool firstFrame = true;
+    private bool fullScreen;
+    private string? screenshotPath;
+    private bool disposed;
+
+    public RaylibBackend(RaylibOptions? options = null)
+    {
+        options ??= new RaylibOptions();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened; check that a display is available (DISPLAY on Linux) or run with --headless.");
+        RL.SetWindowMinSize(270, 480);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(options.TargetFps);
+        if (options.Audio) audio = RaylibAudioDevice.TryOpen();
+        Screen.fullScreen = options.FullScreen;
+        applyFullScreen();
+    }
+
+    public string Name => "window";
+
+    public int Width => RL.GetScreenWidth();
+
+    public int Height => RL.GetScreenHeight();
+
+    public bool ShouldClose => RL.WindowShouldClose();
+
+    public bool IsPaused => RL.IsWindowMinimized() || !RL.IsWindowFocused();
+
+    public IAudioDevice? AudioDevice => audio;
+
+    public bool CanScreenshot => true;
+
+    /// <summary>Draws a plain loading picture when nothing else drew this frame.</summary>
+    public bool SceneDrew { get; set; }
+
+    public float BeginFrame()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+        applyFullScreen();
+        if (firstFrame)
+        {
+            firstFrame = false;
+            return 1f / 60f;
+        }
+        return RL.GetFrameTime();
+    }
+
+    public void PollInput(InputFrame input)
+    {
+        input.MousePosition = RL.GetMousePosition();
+        input.MouseWheel = RL.GetMouseWheelMoveV();
+        for (int b = 0; b < InputFrame.MouseButtons; b++)
+        {
+            var button = (MouseButton)b;
+            if (RL.IsMouseButtonPressed(button)) input.PressButton(b);
+            if (RL.IsMouseButtonReleased(button)) input.ReleaseButton(b);
+            input.ButtonsHeld[b] = RL.IsMouseButtonDown(button);
+        }
+        foreach (var (window, engine) in KeyMap.Keys)
+        {
+            if (RL.IsKeyPressed(window)) input.PressKey(engine);
+            if (RL.IsKeyReleased(window)) input.ReleaseKey(engine);
+            if (RL.IsKeyPressedRepeat(window) && engine == KeyCode.Backspace) input.KeysDown.Add(engine);
+        }
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (!char.IsControl((char)c)) input.Typed.Append(char.ConvertFromUtf32(c));
+    }
+
+    public void BeginDraw()
+    {
+        SceneDrew = false;
+        RL.BeginDrawing();
+        RL.ClearBackground(background);
+    }
+
+    public void Present()
+    {
+        if (!SceneDrew) drawLoadingPicture();
+        if (screenshotPath != null)
+        {
+            capture(screenshotPath);
+            screenshotPath = null;
+        }
+        RL.EndDrawing();
+    }
+
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio?.Dispose();
+        RL.CloseWindow();
+    }
+
+    private void applyFullScreen()
+    {
+        if (Screen.fullScreen == fullScreen) return;
+        fullScreen = Screen.fullScreen;
+        // Borderless full screen keeps the desktop's resolution and switches back cleanly.
+        RL.ToggleBorderlessWindowed();
+    }
+
+    private void drawLoadingPicture()
+    {
+        int w = Width, h = Height;
+        var size = Math.Max(20, w / 9);
+        var title = "Brakka";
+        RL.DrawText(title, (w - RL.MeasureText(title, size)) / 2, h / 2 - size, size, new Color(240, 200, 90, 255));
+        var small = Math.Max(10, size / 3);
+        var loading = "Loading...";
+        RL.DrawText(loading, (w - RL.MeasureText(loading, small)) / 2, h / 2 + small, small, Color.RayWhite);
+    }
+
+    private static void capture(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // Drawing is batched; send what is queued before reading the pixels back.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (!RL.ExportImage(image, path))
+                Debug.LogError($"The screenshot could not be written to {path}.");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,138 @@
+namespace Engine;
+
+/// <summary>
+/// Runs the game's frames on a backend. Each frame: poll input → UI events → every enabled component's
+/// Update (scene order) → engine routines → end-of-frame waits → the main-thread queue → destructions →
+/// layout → draw. Pausing (window minimised or unfocused) and resuming reach components as
+/// OnApplicationPause(true/false); closing the window or <see cref="RequestQuit"/> delivers OnApplicationQuit
+/// once and stops the loop. Preferences with unsaved changes are written on pause and on quit.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private bool paused;
+    private bool quitRequested;
+
+    public EngineHost(IPlatformBackend backend)
+    {
+        Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        AudioListener.Device = backend.AudioDevice;
+        Screen.SetSize(backend.Width, backend.Height);
+        Current = this;
+    }
+
+    /// <summary>The host running the frames (the last one made).</summary>
+    public static EngineHost? Current { get; private set; }
+
+    public IPlatformBackend Backend { get; }
+
+    /// <summary>True once the quit was delivered; no more frames run.</summary>
+    public bool HasQuit { get; private set; }
+
+    public bool IsPaused => paused;
+
+    /// <summary>Raised in the input step of a frame in which Escape went down (close the top popup or panel).</summary>
+    public event Action? EscapePressed;
+
+    /// <summary>Pointer and keyboard events to the UI, after input is polled (the UI event system hooks in here).</summary>
+    public event Action? UiEvents;
+
+    /// <summary>Layout of the UI after the frame's logic.</summary>
+    public event Action? LayoutStep;
+
+    /// <summary>Drawing the scene, just before the backend presents.</summary>
+    public event Action? DrawStep;
+
+    /// <summary>Asks the loop to deliver the quit and stop after the current frame.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Runs one frame (nothing once the host has quit).</summary>
+    public void RunFrame()
+    {
+        if (HasQuit) return;
+        var seconds = Backend.BeginFrame();
+        Time.BeginFrame(seconds);
+        Screen.SetSize(Backend.Width, Backend.Height);
+
+        var input = Input.current;
+        input.BeginFrame();
+        Backend.PollInput(input);
+        deliverPause(Backend.IsPaused);
+        if (input.KeysDown.Contains(KeyCode.Escape)) safely(EscapePressed);
+        safely(UiEvents);
+
+        Scene.RunUpdates();
+        Routines.RunFrame();
+        Routines.RunEndOfFrame();
+        MainThread.RunPending();
+        Scene.RunPendingDestroys();
+        AudioListener.Device?.Update();
+
+        safely(LayoutStep);
+        Backend.BeginDraw();
+        safely(DrawStep);
+        Backend.Present();
+
+        if (quitRequested || Backend.ShouldClose) quit();
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count && !HasQuit; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until the game quits.</summary>
+    public void Run()
+    {
+        while (!HasQuit) RunFrame();
+    }
+
+    public void Dispose()
+    {
+        if (Current == this) Current = null;
+        if (AudioListener.Device == Backend.AudioDevice) AudioListener.Device = null;
+        Backend.Dispose();
+    }
+
+    private void deliverPause(bool nowPaused)
+    {
+        if (nowPaused == paused) return;
+        paused = nowPaused;
+        Scene.BroadcastPause(nowPaused);
+        if (nowPaused) savePreferences();
+    }
+
+    private void quit()
+    {
+        HasQuit = true;
+        Scene.BroadcastQuit();
+        savePreferences();
+    }
+
+    private static void savePreferences()
+    {
+        try
+        {
+            if (PlayerPrefs.HasUnsavedChanges) PlayerPrefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The preferences could not be saved to {PlayerPrefs.FilePath}: {e.Message}");
+        }
+    }
+
+    private static void safely(Action? step)
+    {
+        if (step == null) return;
+        foreach (var handler in step.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+}

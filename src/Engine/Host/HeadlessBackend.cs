@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A backend without a window: each frame lasts a fixed step (1/60 s unless told otherwise), input comes
+/// from <see cref="Script"/>, nothing is drawn and there is no sound device. With <c>realTime</c> it also waits
+/// so that frames run at the step's rate (for <c>--headless</c> runs); tests leave it off and step instantly.
+/// </summary>
+public sealed class HeadlessBackend : IPlatformBackend
+{
+    private readonly Stopwatch pacing = Stopwatch.StartNew();
+    private long frames;
+
+    public HeadlessBackend(float stepSeconds = 1f / 60f, bool realTime = false, int width = 540, int height = 960)
+    {
+        if (stepSeconds <= 0f) throw new ArgumentOutOfRangeException(nameof(stepSeconds), stepSeconds, "The frame step must be positive.");
+        StepSeconds = stepSeconds;
+        RealTime = realTime;
+        Width = width;
+        Height = height;
+    }
+
+    public string Name => "headless";
+
+    public float StepSeconds { get; set; }
+
+    public bool RealTime { get; }
+
+    public int Width { get; set; }
+
+    public int Height { get; set; }
+
+    /// <summary>Input to feed, one frame's worth per frame.</summary>
+    public ScriptedInput Script { get; } = new();
+
+    public bool ShouldClose { get; private set; }
+
+    public bool IsPaused { get; set; }
+
+    public IAudioDevice? AudioDevice => null;
+
+    public bool CanScreenshot => false;
+
+    /// <summary>Acts like the user closing the window.</summary>
+    public void Close() => ShouldClose = true;
+
+    public float BeginFrame()
+    {
+        frames++;
+        if (RealTime)
+        {
+            var due = TimeSpan.FromSeconds(frames * (double)StepSeconds);
+            var wait = due - pacing.Elapsed;
+            if (wait > TimeSpan.Zero) System.Threading.Thread.Sleep(wait);
+        }
+        return StepSeconds;
+    }
+
+    public void PollInput(InputFrame input) => Script.ApplyNext(input);
+
+    public void BeginDraw()
+    {
+    }
+
+    public void Present()
+    {
+    }
+
+    public void RequestScreenshot(string path) =>
+        throw new NotSupportedException("Screenshots need the window; the headless backend draws nothing.");
+
+    public void Dispose()
+    {
+    }
+}
+
+/// <summary>
+/// Queued input for the headless backend. Each queued step is one frame: a press and its release are two
+/// frames, as they would be from a real mouse. Positions are window pixels with the origin at the top left.
+/// </summary>
+public sealed class ScriptedInput
+{
+    private readonly Queue<Action<InputFrame>> steps = new();
+
+    public int Pending => steps.Count;
+
+    /// <summary>Queues a frame that does whatever <paramref name="step"/> writes.</summary>
+    public void Enqueue(Action<InputFrame> step) => steps.Enqueue(step);
+
+    /// <summary>A frame with nothing new (the pointer and held buttons stay).</summary>
+    public void Idle() => steps.Enqueue(static _ => { });
+
+    public void MoveMouse(Vector2 position) => steps.Enqueue(f => f.MousePosition = position);
+
+    public void PressMouse(Vector2 position, int button = 0) => steps.Enqueue(f =>
+    {
+        f.MousePosition = position;
+        f.PressButton(button);
+    });
+
+    public void ReleaseMouse(Vector2 position, int button = 0) => steps.Enqueue(f =>
+    {
+        f.MousePosition = position;
+        f.ReleaseButton(button);
+    });
+
+    /// <summary>Press and release at one point: two frames.</summary>
+    public void Click(Vector2 position, int button = 0)
+    {
+        PressMouse(position, button);
+        ReleaseMouse(position, button);
+    }
+
+    public void Wheel(float notches) => steps.Enqueue(f => f.MouseWheel = new Vector2(0f, notches));
+
+    /// <summary>Key down in one frame, up in the next.</summary>
+    public void Key(KeyCode key)
+    {
+        steps.Enqueue(f => f.PressKey(key));
+        steps.Enqueue(f => f.ReleaseKey(key));
+    }
+
+    /// <summary>Types the text in one frame.</summary>
+    public void Type(string text) => steps.Enqueue(f => f.Typed.Append(text));
+
+    public void Clear() => steps.Clear();
+
+    internal void ApplyNext(InputFrame frame)
+    {
+        if (steps.TryDequeue(out var step)) step(frame);
+    }
+}

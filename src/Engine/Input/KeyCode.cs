@@ -1,0 +1,52 @@
+namespace Engine;
+
+/// <summary>Keyboard keys the game and the widgets can ask about.</summary>
+public enum KeyCode
+{
+    None,
+    Backspace,
+    Tab,
+    Return,
+    Escape,
+    Space,
+    Delete,
+    Insert,
+    Home,
+    End,
+    PageUp,
+    PageDown,
+    UpArrow,
+    DownArrow,
+    LeftArrow,
+    RightArrow,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    LeftAlt,
+    RightAlt,
+    KeypadEnter,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>The stage of a finger's contact.</summary>
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger on the screen. Positions are in window pixels with the origin at the bottom left.</summary>
+public struct Touch
+{
+    public int fingerId;
+    public System.Numerics.Vector2 position;
+    public System.Numerics.Vector2 deltaPosition;
+    public TouchPhase phase;
+    public int tapCount;
+}

@@ -1,0 +1,41 @@
+namespace Engine;
+
+/// <summary>
+/// What scene objects and components share: a name, and the static <c>Instantiate</c> and <c>Destroy</c> that
+/// component code calls without qualification.
+/// </summary>
+public abstract class EngineObject
+{
+    public abstract string name { get; set; }
+
+    /// <summary>Copies a template object with its whole subtree under <paramref name="parent"/> (a root when null).</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent = null) =>
+        SceneCloner.Clone(template, parent);
+
+    /// <summary>Copies the template component's object and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T template, Transform? parent = null) where T : Component
+    {
+        var copy = SceneCloner.Clone(template.gameObject, parent);
+        var index = template.gameObject.components.IndexOf(template);
+        return (T)copy.components[index];
+    }
+
+    /// <summary>
+    /// Removes an object (with its subtree) or a component at the end of the current frame, so loops over
+    /// children may destroy them safely. Disable and destroy hooks run then.
+    /// </summary>
+    public static void Destroy(EngineObject? target)
+    {
+        if (target == null) return;
+        Scene.RequestDestroy(target);
+    }
+
+    /// <summary>Removes an object or component at once.</summary>
+    public static void DestroyImmediate(EngineObject? target)
+    {
+        if (target == null) return;
+        Scene.DestroyNow(target);
+    }
+
+    public override string ToString() => $"{name} ({GetType().Name})";
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// A test that needs a display. It runs when DISPLAY is set or when Xvfb is installed (the test then starts
+/// its own virtual screen); otherwise it is skipped with the reason, unless REQUIRE_ALL_TESTS=1, in which case
+/// it runs and fails with that reason.
+/// </summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (VirtualDisplay.CanProvide || Environment.GetEnvironmentVariable("REQUIRE_ALL_TESTS") == "1") return;
+        Skip = VirtualDisplay.MissingReason;
+    }
+}
+
+/// <summary>Gives the test process a display: the existing one, or an Xvfb server started on first use.</summary>
+public static class VirtualDisplay
+{
+    private static readonly object gate = new();
+    private static Process? server;
+
+    public const string MissingReason = "needs a display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
+
+    public static bool CanProvide => hasDisplay() || xvfbPath() != null;
+
+    /// <summary>Makes sure DISPLAY points at a working X server, or fails saying why.</summary>
+    public static void Ensure()
+    {
+        lock (gate)
+        {
+            if (hasDisplay()) return;
+            var xvfb = xvfbPath() ?? throw new InvalidOperationException("This test " + MissingReason + ".");
+            for (int number = 90; number < 110; number++)
+            {
+                if (File.Exists($"/tmp/.X{number}-lock")) continue;
+                var process = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+                {
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                })!;
+                var socket = $"/tmp/.X11-unix/X{number}";
+                var waited = Stopwatch.StartNew();
+                while (!File.Exists(socket) && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10))
+                    System.Threading.Thread.Sleep(50);
+                if (process.HasExited || !File.Exists(socket))
+                {
+                    if (!process.HasExited) process.Kill();
+                    continue;
+                }
+                server = process;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => stop();
+                setDisplay($":{number}");
+                return;
+            }
+            throw new InvalidOperationException("Xvfb is installed but no virtual display could be started on :90 to :109.");
+        }
+    }
+
+    private static void stop()
+    {
+        try
+        {
+            if (server is { HasExited: false }) server.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    private static bool hasDisplay() => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static string? xvfbPath()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':'))
+        {
+            var candidate = Path.Combine(folder, "Xvfb");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    // The window library reads DISPLAY from the native environment, which Environment.SetEnvironmentVariable does not change.
+    private static void setDisplay(string value)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", value);
+        setenv("DISPLAY", value, 1);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv(string name, string value, int overwrite);
+}
