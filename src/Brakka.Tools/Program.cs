@@ -1,1 +1,8 @@
-return 0;
+using Brakka.Tools;
+using Engine;
+
+// brakka-tools: command-line tools for players and developers. Every command is a class implementing
+// IToolCommand anywhere in this project; the dispatcher finds them by themselves.
+Debug.SetConsoleEnabled(false);
+Debug.AddSink(new StandardErrorLogSink());
+return ToolDispatcher.FromThisAssembly().Run(args, Console.Out, Console.Error);

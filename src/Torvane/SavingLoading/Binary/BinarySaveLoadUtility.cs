@@ -12,11 +12,10 @@ public static class BinarySaveLoadUtility
     public static void Save(string savePath, BaseDataModel data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        AtomicFile.Write(savePath, stream =>
-        {
-            using var serialiser = new BinarySerialiser(stream, leaveOpen: true);
-            data.Serialise(serialiser);
-        });
+        // The whole record is written to memory first, so a record that fails half-way never reaches the disk.
+        using var memory = new MemoryStream();
+        Save(memory, data);
+        AtomicFile.WriteAllBytes(savePath, memory.GetBuffer().AsSpan(0, (int)memory.Length));
         Debug.Log("Saved : " + savePath);
     }
 

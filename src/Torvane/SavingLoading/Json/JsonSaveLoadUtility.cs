@@ -9,7 +9,9 @@ public static class JsonSaveLoadUtility
     public static void Save(string savePath, BaseDataModel data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        AtomicFile.Write(savePath, stream => Save(stream, data));
+        using var memory = new MemoryStream();
+        Save(memory, data);
+        AtomicFile.WriteAllBytes(savePath, memory.GetBuffer().AsSpan(0, (int)memory.Length));
         Debug.Log("Saved : " + savePath);
     }
 

@@ -1,0 +1,48 @@
+namespace Brakka.Services.Client;
+
+/// <summary>
+/// Hands service answers to the game's main thread. The game passes the engine's queue (<c>MainThread.Post</c>);
+/// every task the service clients return completes inside a posted action, so its continuations run on the main
+/// thread, whether the answer is a success, a fault or a cancellation.
+/// </summary>
+public sealed class MainThreadDispatcher(Action<Action> post)
+{
+    public void Post(Action action) => post(action);
+
+    /// <param name="beforeAnswer">Runs on the main thread with a successful result, just before the answer is given.</param>
+    public Task<T> Deliver<T>(Task<T> work, Action<T>? beforeAnswer = null)
+    {
+        // Continuations of this source run synchronously where it is completed: inside the posted action.
+        var answer = new TaskCompletionSource<T>();
+        work.ContinueWith(done => post(() =>
+        {
+            if (done.IsCanceled) answer.SetCanceled();
+            else if (done.IsFaulted) answer.SetException(done.Exception!.InnerExceptions);
+            else
+            {
+                beforeAnswer?.Invoke(done.Result);
+                answer.SetResult(done.Result);
+            }
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return answer.Task;
+    }
+
+    public Task Deliver(Task work) => Deliver(work.ContinueWith(done =>
+    {
+        done.GetAwaiter().GetResult();
+        return true;
+    }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default));
+}
+
+public static class MainThreadTaskExtensions
+{
+    /// <summary>
+    /// Runs <paramref name="continuation"/> when a service task ends, however it ends. Service tasks complete on the
+    /// main thread, and the continuation runs synchronously at that moment, so it runs on the main thread too.
+    /// </summary>
+    public static Task ContinueWithOnMainThread<T>(this Task<T> task, Action<Task<T>> continuation) =>
+        task.ContinueWith(continuation, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    public static Task ContinueWithOnMainThread(this Task task, Action<Task> continuation) =>
+        task.ContinueWith(continuation, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+}

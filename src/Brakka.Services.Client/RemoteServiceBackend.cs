@@ -1,0 +1,122 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Brakka.Services.Core;
+using Brakka.Services.Core.Http;
+
+namespace Brakka.Services.Client;
+
+/// <summary>The game services server over HTTP (docs/api.md), with the token returned at sign-in.</summary>
+public sealed class RemoteServiceBackend : IServiceBackend
+{
+    private readonly HttpClient _http;
+    private readonly bool _ownsHttp;
+    private string? _token;
+
+    /// <param name="http">A client whose base address is the server's; made here when not given.</param>
+    public RemoteServiceBackend(Uri serverAddress, HttpClient? http = null)
+    {
+        _ownsHttp = http is null;
+        _http = http ?? new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
+        _http.BaseAddress ??= serverAddress;
+    }
+
+    public async Task<bool> IsAvailableAsync(CancellationToken cancellationToken)
+    {
+        try
+        {
+            using var response = await _http.GetAsync("healthz", cancellationToken).ConfigureAwait(false);
+            return response.IsSuccessStatusCode;
+        }
+        catch (HttpRequestException)
+        {
+            return false;
+        }
+    }
+
+    public async Task<Account> CreateAccountAsync(string email, string password, CancellationToken cancellationToken)
+    {
+        var account = await SendAsync<AccountResponse>(HttpMethod.Post, "v1/accounts", new CredentialsRequest(email, password), false, cancellationToken).ConfigureAwait(false);
+        return new Account(account.AccountId, account.Email, account.DeviceId);
+    }
+
+    public async Task<Account> SignInAsync(string email, string password, CancellationToken cancellationToken)
+    {
+        var session = await SendAsync<SessionResponse>(HttpMethod.Post, "v1/sessions", new CredentialsRequest(email, password), false, cancellationToken).ConfigureAwait(false);
+        _token = session.Token;
+        return new Account(session.Account.AccountId, session.Account.Email, session.Account.DeviceId);
+    }
+
+    public async Task<IReadOnlyList<StoredDocument>> QueryAsync(DocumentQuery query, CancellationToken cancellationToken)
+    {
+        var path = $"v1/collections/{Uri.EscapeDataString(query.Collection)}/query";
+        var result = await SendAsync<QueryResponse>(HttpMethod.Post, path, QueryRequest.From(query), false, cancellationToken).ConfigureAwait(false);
+        return result.Documents.Select(d => new StoredDocument(d.DocumentId, d.Data)).ToArray();
+    }
+
+    public async Task<string> AddAsync(string collection, JsonObject document, CancellationToken cancellationToken)
+    {
+        var path = $"v1/collections/{Uri.EscapeDataString(collection)}/documents";
+        return (await SendAsync<AddDocumentResponse>(HttpMethod.Post, path, document, true, cancellationToken).ConfigureAwait(false)).DocumentId;
+    }
+
+    public Task SetAsync(string collection, string documentId, JsonObject document, CancellationToken cancellationToken)
+    {
+        var path = $"v1/collections/{Uri.EscapeDataString(collection)}/documents/{Uri.EscapeDataString(documentId)}";
+        return SendAsync<object>(HttpMethod.Put, path, document, true, cancellationToken);
+    }
+
+    public Task LogEventAsync(string name, IReadOnlyDictionary<string, JsonNode?> parameters, CancellationToken cancellationToken) =>
+        SendAsync<object>(HttpMethod.Post, "v1/analytics/events", new AnalyticsEventRequest(name, parameters.ToDictionary()), _token is not null, cancellationToken);
+
+    private async Task<T> SendAsync<T>(HttpMethod method, string path, object body, bool signedIn, CancellationToken cancellationToken) where T : class
+    {
+        using var request = new HttpRequestMessage(method, path) { Content = JsonContent.Create(body, body.GetType(), options: Wire.Options) };
+        if (signedIn)
+        {
+            if (_token is null) throw new ServiceException(ServiceErrorKind.Unauthenticated, "Sign in first: writing a document needs a signed-in account.");
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _token);
+        }
+        HttpResponseMessage response;
+        try
+        {
+            response = await _http.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        }
+        catch (HttpRequestException error)
+        {
+            throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server at {_http.BaseAddress} cannot be reached: {error.Message}");
+        }
+        using (response)
+        {
+            if (response.IsSuccessStatusCode)
+            {
+                if (typeof(T) == typeof(object)) return (T)new object();
+                return await response.Content.ReadFromJsonAsync<T>(Wire.Options, cancellationToken).ConfigureAwait(false)
+                    ?? throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server answered {path} with an empty body.");
+            }
+            throw await ErrorOfAsync(response, cancellationToken).ConfigureAwait(false);
+        }
+    }
+
+    private static async Task<ServiceException> ErrorOfAsync(HttpResponseMessage response, CancellationToken cancellationToken)
+    {
+        var retryAfter = response.Headers.RetryAfter?.Delta;
+        try
+        {
+            var error = await response.Content.ReadFromJsonAsync<ErrorResponse>(Wire.Options, cancellationToken).ConfigureAwait(false);
+            if (error is not null) return new ServiceException(Wire.KindOf(error.Error.Code), error.Error.Message, retryAfter);
+        }
+        catch (JsonException)
+        {
+            // Not one of our error bodies (a proxy's page, say): fall through to the status.
+        }
+        return new ServiceException(ServiceErrorKind.Unavailable, $"The game server answered {(int)response.StatusCode} {response.ReasonPhrase}.", retryAfter);
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        if (_ownsHttp) _http.Dispose();
+        return ValueTask.CompletedTask;
+    }
+}

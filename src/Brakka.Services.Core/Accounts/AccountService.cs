@@ -1,0 +1,115 @@
+using System.Data.Common;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Brakka.Services.Core;
+
+/// <summary>
+/// E-mail and password accounts. Passwords are kept only as salted PBKDF2 hashes and sign-in tokens only as their
+/// SHA-256 hashes, so the database never holds a secret that could be replayed.
+/// </summary>
+public sealed class AccountService(ServiceDatabase database, ServiceLimits limits, TimeProvider time)
+{
+    /// <summary>Device ids with this prefix belong to seeded opponents; no account may take one.</summary>
+    public const string BotDevicePrefix = "bot-";
+    public const int MinPasswordLength = 8;
+    public const int MaxPasswordLength = 128;
+    private const string WrongCredentials = "The e-mail or password is incorrect.";
+
+    private readonly SignInThrottle _throttle = new(database, time);
+
+    public async Task<Account> CreateAsync(string email, string password, CancellationToken cancellationToken = default)
+    {
+        var normalised = NormaliseEmail(email);
+        var deviceId = DeviceIdOf(email.Trim());
+        if (deviceId.StartsWith(BotDevicePrefix, StringComparison.OrdinalIgnoreCase))
+            throw ServiceException.Invalid($"Device ids starting with '{BotDevicePrefix}' are reserved for generated opponents.");
+        if (password is null || password.Length < MinPasswordLength || password.Length > MaxPasswordLength)
+            throw ServiceException.Invalid($"A password is {MinPasswordLength} to {MaxPasswordLength} characters long.");
+
+        var account = new Account(DocumentService.NewDocumentId(), normalised, deviceId);
+        var hash = PasswordHasher.Hash(password);
+        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        await using var command = connection.Command("""
+            INSERT INTO accounts (account_id, email, device_id, password_hash, created_ms)
+            VALUES (@id, @email, @device, @hash, @now)
+            ON CONFLICT DO NOTHING
+            """)
+            .WithParameter("@id", account.AccountId).WithParameter("@email", account.Email).WithParameter("@device", account.DeviceId)
+            .WithParameter("@hash", hash).WithParameter("@now", time.GetUtcNow().ToUnixTimeMilliseconds());
+        if (await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false) == 0)
+            throw new ServiceException(ServiceErrorKind.AlreadyExists, "An account with this e-mail address or device already exists; sign in instead.");
+        return account;
+    }
+
+    /// <param name="address">The caller's network address, for the per-address failure limit.</param>
+    public async Task<SignInResult> SignInAsync(string email, string password, string address, CancellationToken cancellationToken = default)
+    {
+        var normalised = NormaliseEmail(email);
+        var accountKey = SignInThrottle.AccountKey(normalised);
+        var addressKey = SignInThrottle.AddressKey(address);
+        await _throttle.CheckAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
+
+        var (account, storedHash) = await FindByEmailAsync(normalised, cancellationToken).ConfigureAwait(false);
+        var valid = false;
+        if (account is null) PasswordHasher.SpendVerifyTime(password ?? "");
+        else valid = PasswordHasher.Verify(password ?? "", storedHash!);
+        if (!valid)
+        {
+            await _throttle.RecordFailureAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
+            throw new ServiceException(ServiceErrorKind.Unauthenticated, WrongCredentials);
+        }
+        await _throttle.ClearAsync(accountKey, cancellationToken).ConfigureAwait(false);
+
+        var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+        var expires = time.GetUtcNow() + limits.TokenLifetime;
+        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        await using var command = connection.Command("INSERT INTO sessions (token_hash, account_id, expires_ms) VALUES (@hash, @account, @expires)")
+            .WithParameter("@hash", HashToken(token)).WithParameter("@account", account!.AccountId).WithParameter("@expires", expires.ToUnixTimeMilliseconds());
+        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        return new SignInResult(account, token, expires);
+    }
+
+    /// <summary>The account a token was issued to, or an unauthenticated error when it is unknown or expired.</summary>
+    public async Task<Account> AuthenticateAsync(string? token, CancellationToken cancellationToken = default)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 128)
+            throw new ServiceException(ServiceErrorKind.Unauthenticated, "Sign in first: this request needs the token returned by sign-in.");
+        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        await using var command = connection.Command("""
+            SELECT a.account_id, a.email, a.device_id FROM sessions s JOIN accounts a ON a.account_id = s.account_id
+            WHERE s.token_hash = @hash AND s.expires_ms > @now
+            """).WithParameter("@hash", HashToken(token)).WithParameter("@now", time.GetUtcNow().ToUnixTimeMilliseconds());
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
+            throw new ServiceException(ServiceErrorKind.Unauthenticated, "The sign-in token is unknown or has expired; sign in again.");
+        return new Account(reader.GetString(0), reader.GetString(1), reader.GetString(2));
+    }
+
+    private async Task<(Account? Account, string? Hash)> FindByEmailAsync(string normalisedEmail, CancellationToken cancellationToken)
+    {
+        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        await using var command = connection.Command("SELECT account_id, email, device_id, password_hash FROM accounts WHERE email = @email")
+            .WithParameter("@email", normalisedEmail);
+        await using DbDataReader reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false);
+        if (!await reader.ReadAsync(cancellationToken).ConfigureAwait(false)) return (null, null);
+        return (new Account(reader.GetString(0), reader.GetString(1), reader.GetString(2)), reader.GetString(3));
+    }
+
+    public static string HashToken(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+
+    private static string NormaliseEmail(string email)
+    {
+        var trimmed = (email ?? "").Trim();
+        DeviceIdOf(trimmed);
+        return trimmed.ToLowerInvariant();
+    }
+
+    private static string DeviceIdOf(string email)
+    {
+        var at = email.LastIndexOf('@');
+        if (email.Length > 254 || at <= 0 || at == email.Length - 1 || email.Any(char.IsWhiteSpace))
+            throw ServiceException.Invalid("The e-mail address is not valid: it needs a name, an '@' and a domain, at most 254 characters, no spaces.");
+        return email[..at];
+    }
+}

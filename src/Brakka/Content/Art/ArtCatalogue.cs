@@ -1,0 +1,98 @@
+namespace Brakka;
+
+/// <summary>
+/// All generated pictures by name. The first run draws them and keeps them as PNG files in
+/// "&lt;data folder&gt;/art-cache/&lt;art version&gt;/"; later runs read the files back, which is much faster than
+/// drawing. A missing or unreadable file is drawn again, and a new art version starts a new folder.
+/// </summary>
+public sealed class ArtCatalogue
+{
+    private const string CompleteMarker = "complete";
+
+    private readonly Dictionary<string, ArtPicture> pictures;
+
+    private ArtCatalogue(Dictionary<string, ArtPicture> pictures, int drawn)
+    {
+        this.pictures = pictures;
+        DrawnThisRun = drawn;
+    }
+
+    /// <summary>How many pictures had to be drawn (not read from the cache) when this catalogue was loaded.</summary>
+    public int DrawnThisRun { get; }
+
+    public int Count => pictures.Count;
+
+    public IEnumerable<string> Names => pictures.Keys;
+
+    public static string CacheFolder(string dataFolder) =>
+        Path.Combine(dataFolder, "art-cache", ArtBook.ArtVersion.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Draws everything without touching the disk (tools and tests).</summary>
+    public static ArtCatalogue Draw(IReadOnlyList<ArtDefinition>? definitions = null)
+    {
+        definitions ??= ArtBook.All;
+        var drawn = new ArtPicture[definitions.Count];
+        Parallel.For(0, definitions.Count, i => drawn[i] = ArtRenderer.Render(definitions[i]));
+        return new ArtCatalogue(drawn.ToDictionary(p => p.Name), drawn.Length);
+    }
+
+    /// <summary>Reads the cached pictures of this art version from the data folder, drawing and caching any that are missing.</summary>
+    public static ArtCatalogue Load(string dataFolder, IReadOnlyList<ArtDefinition>? definitions = null)
+    {
+        definitions ??= ArtBook.All;
+        string folder = CacheFolder(dataFolder);
+        Directory.CreateDirectory(folder);
+        bool complete = File.Exists(Path.Combine(folder, CompleteMarker));
+        var loaded = new ArtPicture[definitions.Count];
+        int drawn = 0;
+        Parallel.For(0, definitions.Count, i =>
+        {
+            ArtDefinition definition = definitions[i];
+            string file = Path.Combine(folder, definition.Name + ".png");
+            if (complete && tryRead(file, definition, out ArtPicture? cached))
+            {
+                loaded[i] = cached;
+                return;
+            }
+            Interlocked.Increment(ref drawn);
+            ArtPicture picture = ArtRenderer.Render(definition);
+            // The file holds the straight pixels themselves, so reading it back gives exactly these bytes.
+            using (var straight = ArtRenderer.ToBitmap(picture))
+                writeAtomically(straight, file);
+            loaded[i] = picture;
+        });
+        if (drawn > 0) File.WriteAllText(Path.Combine(folder, CompleteMarker), definitions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return new ArtCatalogue(loaded.ToDictionary(p => p.Name), drawn);
+    }
+
+    public bool Contains(string name) => pictures.ContainsKey(name);
+
+    public bool TryGet(string name, out ArtPicture picture) => pictures.TryGetValue(name, out picture!);
+
+    public ArtPicture Get(string name) =>
+        pictures.TryGetValue(name, out ArtPicture? picture)
+            ? picture
+            : throw new KeyNotFoundException($"No generated picture is called '{name}'. The names are listed by 'Brakka.Tools art sheet'.");
+
+    private static bool tryRead(string file, ArtDefinition definition, out ArtPicture picture)
+    {
+        picture = null!;
+        if (!File.Exists(file)) return false;
+        try
+        {
+            picture = ArtRenderer.ReadPng(file, definition.Name, definition.Border);
+            return picture.Width == definition.Width && picture.Height == definition.Height;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
+
+    private static void writeAtomically(SkiaSharp.SKBitmap bitmap, string file)
+    {
+        string temporary = file + "." + Environment.CurrentManagedThreadId + ".tmp";
+        ArtRenderer.WritePng(bitmap, temporary);
+        File.Move(temporary, file, overwrite: true);
+    }
+}

@@ -1,0 +1,43 @@
+using SkiaSharp;
+
+namespace Brakka;
+
+/// <summary>
+/// The equipment icons: three variants for every kind and rarity, named "Icon_&lt;Kind&gt;_&lt;Rarity&gt;_&lt;n&gt;"
+/// (n from 1). Each kind and rarity owns a block of <see cref="IdsPerPair"/> catalogue numbers, so an icon's
+/// number is (kind × 5 + rarity) × 14 + (n − 1): the first Rare Helmet is 448.
+/// </summary>
+public static class EquipmentIcons
+{
+    public const int VariantsPerPair = 3;
+    public const int IdsPerPair = 14;
+    public const int Size = 128;
+
+    public static string SpriteName(AllEquipmentTypes kind, RarityLevels rarity, int variant) =>
+        $"Icon_{kind}_{rarity}_{variant + 1}";
+
+    public static int IconId(AllEquipmentTypes kind, RarityLevels rarity, int variant) =>
+        ((int)kind * Enum.GetValues<RarityLevels>().Length + (int)rarity) * IdsPerPair + variant;
+
+    public static IEnumerable<(AllEquipmentTypes Kind, RarityLevels Rarity, int Variant)> All()
+    {
+        foreach (AllEquipmentTypes kind in Enum.GetValues<AllEquipmentTypes>())
+            foreach (RarityLevels rarity in Enum.GetValues<RarityLevels>())
+                for (int variant = 0; variant < VariantsPerPair; variant++)
+                    yield return (kind, rarity, variant);
+    }
+
+    public static IEnumerable<ArtDefinition> Definitions() =>
+        All().Select(icon => new ArtDefinition(SpriteName(icon.Kind, icon.Rarity, icon.Variant), Size, Size,
+            c => Paint(c, icon.Kind, icon.Rarity, icon.Variant)));
+
+    public static void Paint(SKCanvas c, AllEquipmentTypes kind, RarityLevels rarity, int variant)
+    {
+        IconFrameArt.Back(c, rarity);
+        c.Save();
+        c.Scale(0.9f, 0.9f, 50, 50);
+        EquipmentArt.Draw(c, kind, EquipmentArt.Style.For(rarity, variant));
+        c.Restore();
+        IconFrameArt.Front(c, rarity);
+    }
+}

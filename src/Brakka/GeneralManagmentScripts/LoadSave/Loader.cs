@@ -1,0 +1,90 @@
+using System.Globalization;
+using Engine;
+using Torvane.SavingLoading.Binary;
+using Torvane.SavingLoading.Preferences;
+
+namespace Brakka;
+
+/// <summary>
+/// Finds and reads the save at start-up, or builds a new one from the authored starting save. An unreadable
+/// save is moved aside (never overwritten) before the new one is written, and the log says where it went.
+/// </summary>
+public static class Loader
+{
+    public const string SaveFileName = "playerV2.sav";
+    public const string UnreadableSuffix = ".unreadable-";
+    public const string UnreadableTimeFormat = "yyyyMMdd'T'HHmmss'Z'";
+
+    /// <summary>The bag size of every new save, whatever the authored data says.</summary>
+    public const int NewSaveBagCapacity = 20;
+
+    /// <summary>The only save the game reads and writes; follows the data folder at call time.</summary>
+    public static string MobileSavePath => Path.Combine(Application.persistentDataPath, SaveFileName);
+
+    public static string getSaveLocation() => MobileSavePath;
+
+    /// <summary>The save to run with; a missing or unreadable file gives a new save instead of a failure.</summary>
+    public static SaveDataV2 Load()
+    {
+        var root = new SaveDataV2();
+        var path = MobileSavePath;
+        if (File.Exists(path))
+        {
+            Debug.LogWarning("Loading Save");
+            try
+            {
+                var loaded = BinarySaveLoadUtility.Load<SaveDataV2>(path)
+                             ?? throw new FileNotFoundException("The save disappeared while it was being read.", path);
+                loaded.Initialise(new PreferencesPlayerDataManager());
+                return loaded;
+            }
+            catch (Exception exception)
+            {
+                Debug.LogError("Failed to load save : " + exception.Message);
+                MoveAside(path);
+            }
+        }
+        else
+        {
+            Debug.LogWarning("New User!");
+        }
+        return createNewSave(root);
+    }
+
+    /// <summary>
+    /// Renames an unreadable save to playerV2.sav.unreadable-&lt;UTC time&gt; beside it and logs where it went.
+    /// Returns the new path, or null when the file could not be moved (the log says so).
+    /// </summary>
+    public static string? MoveAside(string path)
+    {
+        var stamp = Clock.UtcNow.ToString(UnreadableTimeFormat, CultureInfo.InvariantCulture);
+        var target = path + UnreadableSuffix + stamp;
+        // Two failures within one second must not overwrite the first copy.
+        for (int attempt = 1; File.Exists(target); attempt++) target = path + UnreadableSuffix + stamp + "-" + attempt;
+        try
+        {
+            File.Move(path, target);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not move the unreadable save {path} aside ({exception.Message}); it will be replaced by a new save.");
+            return null;
+        }
+        Debug.LogWarning("The unreadable save was kept as " + target);
+        return target;
+    }
+
+    private static SaveDataV2 createNewSave(SaveDataV2 root)
+    {
+        Debug.LogWarning("Creating New Save!");
+        Debug.LogWarning("Setting up as new user");
+        // A new player starts every stored preference again: ad removal, rating prompts, boost expiries.
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
+        root.Clone(SaveFile.Load(SaveFile.StartDataPath).GetSaveData());
+        root.CharacterData.Inventory.Capacity = NewSaveBagCapacity;
+        Saver.Save(root);
+        root.Initialise(new PreferencesPlayerDataManager());
+        return root;
+    }
+}

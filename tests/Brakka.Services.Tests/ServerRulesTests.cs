@@ -1,0 +1,100 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Text;
+using System.Text.Json.Nodes;
+using Brakka.Services.Core.Http;
+using Brakka.Services.Tests.Support;
+
+namespace Brakka.Services.Tests;
+
+public sealed class ServerRulesTests(StorageFixture storage) : IClassFixture<StorageFixture>
+{
+    [Theory, SqliteStorage, PostgresStorage]
+    public async Task The_server_refuses_what_the_rules_forbid_with_clear_errors(StorageKind kind)
+    {
+        await using var host = new ServerHost(storage.NewDatabase(kind));
+        var alice = await host.SignedInClientAsync("alice");
+        var bob = await host.SignedInClientAsync("bob");
+        var anonymous = host.CreateClient();
+
+        var added = await alice.PostAsJsonAsync("/v1/collections/Trophies/documents", new JsonObject { ["Id"] = "alice", ["Trophies"] = 30 });
+        Assert.Equal(HttpStatusCode.Created, added.StatusCode);
+        var documentId = (await added.Content.ReadFromJsonAsync<AddDocumentResponse>(Wire.Options))!.DocumentId;
+
+        var cases = new (string Name, Func<Task<HttpResponseMessage>> Send, HttpStatusCode Status, string Code, string Message)[]
+        {
+            ("overwrite another player's document", () => bob.PutAsJsonAsync($"/v1/collections/Trophies/documents/{documentId}", new JsonObject { ["Id"] = "bob", ["Trophies"] = 9999 }),
+                HttpStatusCode.Forbidden, "permission_denied", "belongs to another player"),
+            ("add a document for another player", () => bob.PostAsJsonAsync("/v1/collections/Trophies/documents", new JsonObject { ["Id"] = "alice", ["Trophies"] = 0 }),
+                HttpStatusCode.Forbidden, "permission_denied", "own device id"),
+            ("write without signing in", () => anonymous.PostAsJsonAsync("/v1/collections/Trophies/documents", new JsonObject { ["Id"] = "alice" }),
+                HttpStatusCode.Unauthorized, "unauthenticated", "Sign in first"),
+            ("write with a made-up token", () => Send(HttpMethod.Post, "/v1/collections/Trophies/documents", """{"Id":"alice"}""", "Bearer forged"),
+                HttpStatusCode.Unauthorized, "unauthenticated", "unknown or has expired"),
+            ("sign in with a wrong password", () => anonymous.PostAsJsonAsync("/v1/sessions", new CredentialsRequest("alice@players.brakka.test", "wrong-password"), Wire.Options),
+                HttpStatusCode.Unauthorized, "unauthenticated", "incorrect"),
+            ("an unknown document field", () => alice.PostAsJsonAsync("/v1/collections/Trophies/documents", new JsonObject { ["Id"] = "alice", ["Gold"] = 1 }),
+                HttpStatusCode.BadRequest, "invalid_argument", "Unknown field 'Gold' in collection Trophies"),
+            ("an unknown query property", () => Send(HttpMethod.Post, "/v1/collections/Trophies/query", """{"orderBy":"Trophies","sql":"1=1"}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "'sql'"),
+            ("a query limit above the cap", () => Send(HttpMethod.Post, "/v1/collections/Trophies/query", """{"orderBy":"Trophies","limit":5000}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "above the maximum of 100"),
+            ("an oversized request", () => Send(HttpMethod.Post, "/v1/collections/Trophies/query", "{\"orderBy\":\"" + new string('x', 20_000) + "\"}"),
+                HttpStatusCode.RequestEntityTooLarge, "payload_too_large", "limit of 16384 bytes"),
+            ("a body that is not JSON", () => Send(HttpMethod.Post, "/v1/sessions", "email=alice"),
+                HttpStatusCode.BadRequest, "invalid_argument", "not what this endpoint takes"),
+        };
+        foreach (var (name, send, status, code, message) in cases)
+        {
+            var response = await send();
+            var error = await response.Content.ReadFromJsonAsync<ErrorResponse>(Wire.Options);
+            Assert.True(response.StatusCode == status, $"{name}: {response.StatusCode}");
+            Assert.Equal(code, error!.Error.Code);
+            Assert.Contains(message, error.Error.Message);
+        }
+
+        var stored = await anonymous.PostAsJsonAsync("/v1/collections/Trophies/query", new QueryRequest { WhereField = "Id", WhereValue = "alice" }, Wire.Options);
+        var documents = (await stored.Content.ReadFromJsonAsync<QueryResponse>(Wire.Options))!.Documents;
+        Assert.Equal("""{"Id":"alice","Trophies":30}""", Assert.Single(documents).Data.ToJsonString());
+
+        Task<HttpResponseMessage> Send(HttpMethod method, string path, string body, string? authorization = null)
+        {
+            var request = new HttpRequestMessage(method, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            if (authorization is not null) request.Headers.TryAddWithoutValidation("Authorization", authorization);
+            return anonymous.SendAsync(request);
+        }
+    }
+
+    [Theory, SqliteStorage, PostgresStorage]
+    public async Task Repeated_wrong_passwords_are_slowed_with_a_retry_time(StorageKind kind)
+    {
+        await using var host = new ServerHost(storage.NewDatabase(kind));
+        var client = host.CreateClient();
+        var credentials = new CredentialsRequest("carol@players.brakka.test", "installation-secret-1");
+        (await client.PostAsJsonAsync("/v1/accounts", credentials, Wire.Options)).EnsureSuccessStatusCode();
+
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 7; i++)
+            statuses.Add((await client.PostAsJsonAsync("/v1/sessions", credentials with { Password = "guess-number-" + i }, Wire.Options)).StatusCode);
+        Assert.Equal(Enumerable.Repeat(HttpStatusCode.Unauthorized, 6).Append(HttpStatusCode.TooManyRequests), statuses);
+
+        var locked = await client.PostAsJsonAsync("/v1/sessions", credentials, Wire.Options);
+        Assert.Equal(HttpStatusCode.TooManyRequests, locked.StatusCode);
+        Assert.NotNull(locked.Headers.RetryAfter?.Delta);
+        Assert.Contains("Too many failed sign-ins", (await locked.Content.ReadFromJsonAsync<ErrorResponse>(Wire.Options))!.Error.Message);
+    }
+
+    [Fact]
+    public async Task A_seeded_server_is_healthy_and_lists_its_bots_by_trophies()
+    {
+        await using var host = new ServerHost(storage.NewDatabase(StorageKind.Sqlite), seedBots: 30);
+        var client = host.CreateClient();
+        Assert.Equal("""{"status":"ok"}""", await client.GetStringAsync("/healthz"));
+
+        var board = await client.PostAsJsonAsync("/v1/collections/Trophies/query", new QueryRequest { OrderBy = "Trophies", StartAt = 0, LimitToLast = 15 }, Wire.Options);
+        var trophies = (await board.Content.ReadFromJsonAsync<QueryResponse>(Wire.Options))!.Documents.Select(d => (int)d.Data["Trophies"]!).ToArray();
+        Assert.Equal(15, trophies.Length);
+        Assert.Equal(trophies.Order(), trophies);
+        Assert.Equal(6000, trophies[^1]);
+    }
+}

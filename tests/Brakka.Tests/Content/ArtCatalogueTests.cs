@@ -1,0 +1,63 @@
+namespace Brakka.Tests.Content;
+
+public sealed class ArtCatalogueTests : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "brakka-art-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+
+    private static IReadOnlyList<ArtDefinition> sample() =>
+        ArtBook.All.Where(d => d.Name is "Icon_Helmet_Rare_1" or "Ore_Ruby" or "I_GoldCoin" or "UI_Button_Green" or "BG_Home").ToList();
+
+    [Fact]
+    public void The_first_load_draws_and_caches_and_the_next_reads_the_same_pixels_back()
+    {
+        ArtCatalogue first = ArtCatalogue.Load(dataFolder, sample());
+        ArtCatalogue second = ArtCatalogue.Load(dataFolder, sample());
+
+        Assert.Equal(5, first.DrawnThisRun);
+        Assert.Equal(0, second.DrawnThisRun);
+        foreach (string name in first.Names)
+        {
+            ArtPicture drawn = first.Get(name), read = second.Get(name);
+            Assert.Equal((drawn.Width, drawn.Height, drawn.Border), (read.Width, read.Height, read.Border));
+            Assert.Equal(drawn.Rgba, read.Rgba);
+        }
+        Assert.True(File.Exists(Path.Combine(ArtCatalogue.CacheFolder(dataFolder), "Ore_Ruby.png")));
+    }
+
+    [Fact]
+    public void A_damaged_or_missing_cached_picture_is_drawn_again()
+    {
+        ArtCatalogue.Load(dataFolder, sample());
+        string folder = ArtCatalogue.CacheFolder(dataFolder);
+        File.WriteAllText(Path.Combine(folder, "Ore_Ruby.png"), "not a picture");
+        File.Delete(Path.Combine(folder, "BG_Home.png"));
+
+        ArtCatalogue again = ArtCatalogue.Load(dataFolder, sample());
+
+        Assert.Equal(2, again.DrawnThisRun);
+        Assert.Equal(again.Get("Ore_Ruby").Rgba, ArtRenderer.Render(sample().Single(d => d.Name == "Ore_Ruby")).Rgba);
+    }
+
+    [Fact]
+    public void Asking_for_an_unknown_picture_names_it()
+    {
+        ArtCatalogue catalogue = ArtCatalogue.Draw(sample());
+        var error = Assert.Throws<KeyNotFoundException>(() => catalogue.Get("Icon_Teapot"));
+        Assert.Contains("Icon_Teapot", error.Message);
+    }
+
+    [Fact]
+    public void Every_picture_name_is_unique_and_the_text_tag_sprites_exist()
+    {
+        var names = ArtBook.All.Select(d => d.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Contains("I_GoldCoin", names);
+        Assert.Contains("HardCurrency", names);
+        Assert.Contains("S_Sword10", names);
+    }
+}
