@@ -19,7 +19,10 @@ public static class BrakkaSceneLayout
 
     public static BrakkaScene Build()
     {
+        // Built inactive and shown at the end, so that every component wakes with its references filled in,
+        // as it would when a scene is loaded.
         var canvas = new GameObject(CanvasName);
+        canvas.SetActive(false);
         canvas.AddComponent<Canvas>();
         var canvasRoot = canvas.transform;
 
@@ -44,6 +47,7 @@ public static class BrakkaSceneLayout
         popupReferences._AdWatchPopupReferences = AdWatchPopupLayout.Build(popups.transform);
         popupReferences._PurchasePopupScreenReferences = PurchasePopupLayout.Build(popups.transform);
 
+        canvas.SetActive(true);
         return new BrakkaScene(canvas, screenReferences, popupReferences);
     }
 }

@@ -8,5 +8,5 @@ public class HelpButton : Component
     public string _helpDescription = "";
     public Button _button = null!;
 
-    public override void Awake() => _button.onClick.AddListener(() => BrakkaPopupUtility.ShowHelpPopup(_helpDescription));
+    protected override void Awake() => _button.onClick.AddListener(() => BrakkaPopupUtility.ShowHelpPopup(_helpDescription));
 }

@@ -13,7 +13,7 @@ public class TabButton : Component
 
     public event Action? OnButtonPressed;
 
-    public override void Awake() => _button.onClick.AddListener(() => OnButtonPressed?.Invoke());
+    protected override void Awake() => _button.onClick.AddListener(() => OnButtonPressed?.Invoke());
 
     public void Select(bool isSelected)
     {
