@@ -80,4 +80,96 @@ public static class UiKit
     }
 
     public static Vector2 V(float x, float y) => new(x, y);
+
+    public enum Align { Left, Centre, Right }
+
+    /// <summary>A panel filling its parent: a rounded plate of the colour, or a plain rectangle.</summary>
+    public static Image Panel(Transform parent, string name, Color color, bool rounded = true, bool raycastTarget = false)
+    {
+        var node = Node(parent, name);
+        var image = node.AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = raycastTarget;
+        if (rounded)
+        {
+            image.sprite = RoundedSprites.Plate;
+            image.type = Image.Type.Sliced;
+        }
+        return image;
+    }
+
+    /// <summary>A single-line label filling its parent, vertically centred.</summary>
+    public static Text Label(Transform parent, string name, string text, float size, Color color, Align align)
+    {
+        var node = Node(parent, name);
+        var label = node.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.raycastTarget = false;
+        label.alignment = align switch
+        {
+            Align.Left => TextAnchor.MiddleLeft,
+            Align.Right => TextAnchor.MiddleRight,
+            _ => TextAnchor.MiddleCenter,
+        };
+        return label;
+    }
+
+    /// <summary>
+    /// A rounded button of the face colour with a centred "Label" child. It brightens under the pointer and
+    /// darkens while pressed; the face colour itself is the image's colour, so code may recolour it.
+    /// </summary>
+    public static Button MakeButton(Transform parent, string name, string label, Color face, Color textColor, float textSize)
+    {
+        var image = Panel(parent, name, face, rounded: true, raycastTarget: true);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.colors = new ColorBlock
+        {
+            normalColor = Color.white,
+            highlightedColor = new Color(0.92f, 0.94f, 1f, 1f),
+            pressedColor = new Color(0.75f, 0.77f, 0.85f, 1f),
+            disabledColor = new Color(0.55f, 0.55f, 0.6f, 0.6f),
+            colorMultiplier = 1f,
+            fadeDuration = 0.08f,
+        };
+        var text = Label(image.transform, "Label", label, textSize, textColor, Align.Centre);
+        Inset(text.gameObject, 8f, 4f, 8f, 4f);
+        return button;
+    }
+
+    /// <summary>
+    /// An icon from the game's sprite library by name; until the library has it, a round badge of the
+    /// fallback colour stands in.
+    /// </summary>
+    public static Image Icon(Transform parent, string name, string spriteName, Color fallback)
+    {
+        var node = Node(parent, name);
+        var image = node.AddComponent<Image>();
+        image.raycastTarget = false;
+        var sprite = TextSpriteAssets.Find(spriteName, 0);
+        if (sprite != null)
+        {
+            image.sprite = sprite;
+            image.preserveAspect = true;
+        }
+        else
+        {
+            image.sprite = RoundedSprites.Disc;
+            image.color = fallback;
+        }
+        return image;
+    }
+
+    /// <summary>A rounded bar that fills from the left by its fill amount.</summary>
+    public static Image FillBar(Transform parent, string name, Color color)
+    {
+        var image = Panel(parent, name, color);
+        image.type = Image.Type.Filled;
+        image.fillMethod = Image.FillMethod.Horizontal;
+        image.fillOrigin = Image.Origin.Left;
+        image.fillAmount = 0f;
+        return image;
+    }
 }

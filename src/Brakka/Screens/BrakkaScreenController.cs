@@ -40,4 +40,13 @@ public class BrakkaScreenController : ScreenController
     public void ShowNavigationButtons(bool show) => BottomNavButtons.gameObject.SetActive(show);
 
     public void ShowConsumablesBar(bool show) => ConsumableUI.gameObject.SetActive(show);
+
+    /// <summary>Starts the first-time guide over the current screen.</summary>
+    public void StartOnboardingScreen()
+    {
+        var onboarding = ScreenReferences._OnboardingScreen
+            ?? throw new InvalidOperationException("The scene has no first-time guide overlay: the screen references lack _OnboardingScreen.");
+        onboarding.Setup();
+        onboarding.StartOnboarding();
+    }
 }

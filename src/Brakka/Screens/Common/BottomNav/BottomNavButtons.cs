@@ -28,19 +28,37 @@ public class BottomNavButtons : Component
         _upgradeButton.onClick.AddListener(() => gotoScreen(ScreenType.Upgrade));
         _metalButton.onClick.AddListener(() => gotoScreen(ScreenType.Metal));
         _screenController.OnScreenChanged += onScreenChanged;
+        Globals.OnboardingManager.OnFinishedOnboardingState += onFinishedOnboardingState;
     }
 
     private void gotoScreen(ScreenType screenType)
     {
         _screenController.GotoScreen(screenType);
-        Globals.SoundManager?.PlaySoundEffect(SoundType.Click);
+        Globals.SoundManager.PlaySoundEffect(SoundType.Click);
     }
 
     private void onScreenChanged(uint screenId)
     {
-        foreach (var button in buttons()) button.image.color = Color.white;
+        foreach (var button in buttons()) imageOf(button).color = Color.white;
         var highlighted = buttonOf(screenId);
-        if (highlighted != null) highlighted.image.color = _highlightColor;
+        if (highlighted != null) imageOf(highlighted).color = _highlightColor;
+    }
+
+    /// <summary>The guide moves the player on to the screen of its next step.</summary>
+    private void onFinishedOnboardingState(OnboardingState finishedState)
+    {
+        switch (finishedState)
+        {
+            case OnboardingState.Intro:
+                gotoScreen(ScreenType.Loot);
+                break;
+            case OnboardingState.GotoCharacter:
+                gotoScreen(ScreenType.Character);
+                break;
+            case OnboardingState.InventoryIntro:
+                gotoScreen(ScreenType.Boss);
+                break;
+        }
     }
 
     private Button? buttonOf(uint screenId) => screenId switch
@@ -54,6 +72,9 @@ public class BottomNavButtons : Component
         // Loading and the Shop have no button of their own.
         _ => null,
     };
+
+    private static Image imageOf(Button button) =>
+        button.GetComponent<Image>() ?? throw new InvalidOperationException($"The navigation button '{button.name}' has no image.");
 
     private Button[] buttons() => [_homeButton, _lootButton, _characterButton, _battleButton, _upgradeButton, _metalButton];
 }

@@ -2,7 +2,10 @@ using Torvane.Framework.Screen.Model;
 
 namespace Brakka;
 
-/// <summary>What the equipment details popup shows; callers fill it before opening the popup.</summary>
+/// <summary>The item the details popup shows, and whether it offers the sell and equip buttons.</summary>
 public class EquipmentDetailPopupModel : IScreenModel
 {
+    public EquipmentDataV2? EquipmentData { get; set; }
+
+    public bool ShowActionButtonPanelShowEquipButton { get; set; }
 }
