@@ -43,6 +43,17 @@ public class MigrationTests
         Assert.Empty(upgraded.RarityTypes);
     }
 
+    [Fact]
+    public void The_game_bag_upgrade_splits_each_old_total_over_the_six_stats()
+    {
+        var old = SaveBytes.Read<SaveDataV2>(LegacySaves.Root(1)).CharacterData.Inventory;
+
+        var upgraded = V2Upgrader.GetUpdatedInventoryData(old);
+
+        Assert.Equal(87, V2Upgrader.GetStatTotal(upgraded.Inventory[0].Stats));
+        Assert.Equal(147, V2Upgrader.GetStatTotal(upgraded.EquipedItems[0].Stats));
+    }
+
     [Theory]
     [InlineData(40, 5, 6, 250)] // 30 × (6 + 4) + 20 × 5 − 150
     [InlineData(20, 3, 3, 0)] // nothing was bought

@@ -24,26 +24,34 @@ public class SaveLifeCycleTests
     }
 
     [Fact]
-    public void The_starting_save_holds_every_list_ladder_miner_and_smelter_a_new_game_needs()
+    public void The_starting_save_is_complete_and_starts_with_nothing_to_migrate()
     {
-        var start = SaveFile.Load(SaveFile.StartDataPath).GetSaveData();
+        var start = SaveFile.Load(SaveFile.StartDataPath);
 
-        Assert.Equal(3, start.StoredVersion);
-        Assert.Equal(string.Empty, start.PlayerData.PlayerName);
-        Assert.Equal(10, start.CharacterData.Inventory.EquipmentTypes.Count);
-        Assert.Equal(5, start.CharacterData.Inventory.RarityTypes.Count);
-        Assert.Equal(Enum.GetValues<StatTypes>(), start.CharacterData.StatsData.Upgraders.Select(u => u.StatType));
-        var ladders = start.PlayerData.AchievementsData.All.ToList();
-        Assert.Equal(Enum.GetValues<AchievementTypes>(), ladders.Select(l => l.Type));
-        Assert.All(ladders, l =>
-        {
-            Assert.Equal(5, l.UnlockAmounts.Length);
-            Assert.True(l.UnlockAmounts.Zip(l.UnlockAmounts.Skip(1)).All(p => p.First < p.Second), "milestones increase");
-            Assert.All(l.RewardAmounts, r => Assert.True(r > 0));
-        });
-        Assert.Equal([1, 0, 0, 0, 0], start.MiningData._Miners.Select(m => m._Level));
-        Assert.Equal([1, 0, 0, 0, 0], start.SmelterData._SmelterData.Select(s => s._Level));
-        Assert.True(start.PlayerData.HasUpgradeToV2 && start.PlayerData.HasDoneRefundVersionOne);
+        Assert.Null(start.FirstFault());
+        Assert.Equal(3, start.GetSaveData().StoredVersion);
+        Assert.True(start.GetSaveData().PlayerData.HasUpgradeToV2 && start.GetSaveData().PlayerData.HasDoneRefundVersionOne);
+    }
+
+    public static TheoryData<string, Action<SaveDataV2>> BrokenStarts => new()
+    {
+        { "per-slot lists", s => s.CharacterData.Inventory.EquipmentTypes.RemoveAt(0) },
+        { "per-rarity lists", s => s.CharacterData.Inventory.RarityTypes.Clear() },
+        { "no stat upgrade for Speed", s => s.CharacterData.StatsData.Upgraders.RemoveAll(u => u.StatType == StatTypes.Speed) },
+        { "the Fights achievement ladder has the type", s => s.PlayerData.AchievementsData.Fightschievements.Type = AchievementTypes.Weapons },
+        { "milestone 3 at 1", s => s.PlayerData.AchievementsData.StatsAchievements.UnlockAmounts[2] = 1 },
+        { "rewards nothing for milestone 5", s => s.PlayerData.AchievementsData.ItemsSmeltedAchievements.RewardAmounts[4] = 0 },
+        { "first miner must be unlocked", s => s.MiningData._Miners[0]._Level = 0 },
+        { "smelter slots", s => s.SmelterData._SmelterData = s.SmelterData._SmelterData[..4] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenStarts))]
+    public void An_incomplete_starting_save_names_what_it_lacks(string expected, Action<SaveDataV2> breakIt)
+    {
+        var start = SaveFile.Load(SaveFile.StartDataPath);
+        breakIt(start.GetSaveData());
+        Assert.Contains(expected, start.FirstFault());
     }
 
     [Fact]

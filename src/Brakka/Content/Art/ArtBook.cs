@@ -18,6 +18,7 @@ public static class ArtBook
         all.AddRange(CurrencyArt.Definitions());
         all.AddRange(InterfaceArt.Definitions());
         all.AddRange(BackgroundArt.Definitions());
+        all.AddRange(CharacterPartArt.Definitions());
         return all;
     }
 }

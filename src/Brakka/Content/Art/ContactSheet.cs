@@ -24,6 +24,7 @@ public static class ContactSheet
             gallery("Currency, trophies, boosts and shop", CurrencyArt.Definitions().Select(d => d.Name)),
             gallery("Interface (nine-slice pictures shown stretched)", InterfaceArt.Definitions().Select(d => d.Name), stretch: true),
             gallery("Backgrounds", BackgroundArt.Names, cellWidth: 135, cellHeight: 240),
+            characterSection(),
         };
         if (onlySection is not null)
             sections = sections.Where(s => s.Heading.Contains(onlySection, StringComparison.OrdinalIgnoreCase)).ToList();
@@ -100,6 +101,45 @@ public static class ContactSheet
                 else picture(c, list[i], left, top, w, h);
                 label(c, list[i], left, top + cellHeight + 22, SKColors.White, small: true);
             }
+        });
+    }
+
+    private static Section characterSection()
+    {
+        const int poseWidth = 190, poseHeight = 250;
+        string[] poses = CharacterClips.Triggers;
+        int lookWidth = poses.Length * poseWidth;
+        int width = LabelWidth + lookWidth;
+        IReadOnlyList<CharacterLook> looks = CharacterLook.All;
+        int height = 60 + looks.Count * (poseHeight + Gap);
+        var cache = new Dictionary<string, SKBitmap>();
+        SKBitmap bitmapOf(string name)
+        {
+            if (!cache.TryGetValue(name, out SKBitmap? bitmap)) cache[name] = bitmap = ArtRenderer.RenderBitmap(definitions[name]);
+            return bitmap;
+        }
+        return new Section("Characters", width, height, c =>
+        {
+            title(c, "Characters (each look in each pose, parts as the game animates them)");
+            for (int p = 0; p < poses.Length; p++)
+                label(c, poses[p], LabelWidth + p * poseWidth + poseWidth / 2f, 56, new SKColor(0xFF, 0xD8, 0x70), center: true);
+            for (int i = 0; i < looks.Count; i++)
+            {
+                CharacterLook look = looks[i];
+                float top = 64 + i * (poseHeight + Gap);
+                label(c, $"{look.Class} {look.Number}", 0, top + poseHeight / 2f, SKColors.White);
+                for (int p = 0; p < poses.Length; p++)
+                {
+                    float left = LabelWidth + p * poseWidth;
+                    using (var stage = new SKPaint { Color = new SKColor(0x36, 0x38, 0x48) })
+                        c.DrawRoundRect(new SKRect(left + 4, top, left + poseWidth - 4, top + poseHeight), 10, 10, stage);
+                    RigClip clip = CharacterClips.For(look.Class, poses[p]);
+                    PaintKit.GroundShadow(c, left + poseWidth / 2f, top + poseHeight - 22, 40, 8);
+                    CharacterPainter.Draw(c, look, clip, CharacterClips.KeyMoment(clip), left + poseWidth / 2f, top + poseHeight - 22, 0.78f, bitmapOf);
+                }
+            }
+            foreach (SKBitmap bitmap in cache.Values) bitmap.Dispose();
+            cache.Clear();
         });
     }
 

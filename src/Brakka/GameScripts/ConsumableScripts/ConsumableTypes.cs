@@ -1,9 +1,6 @@
-using System.Text.Json.Serialization;
-
 namespace Brakka;
 
 /// <summary>What the player can hold and spend. <see cref="RealMoney"/> is not stored; no operation accepts it.</summary>
-[JsonConverter(typeof(JsonStringEnumConverter<ConsumableTypes>))]
 public enum ConsumableTypes
 {
     SoftCurrency = 0,

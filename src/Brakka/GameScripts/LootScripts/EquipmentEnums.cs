@@ -1,9 +1,6 @@
-using System.Text.Json.Serialization;
-
 namespace Brakka;
 
 /// <summary>How rare an item is; rarer items have more stat points and sell for more.</summary>
-[JsonConverter(typeof(JsonStringEnumConverter<RarityLevels>))]
 public enum RarityLevels
 {
     Common = 0,
@@ -14,7 +11,6 @@ public enum RarityLevels
 }
 
 /// <summary>The ten equipment slots of a character.</summary>
-[JsonConverter(typeof(JsonStringEnumConverter<UsedEquipmentTypes>))]
 public enum UsedEquipmentTypes
 {
     Weapon = 0,
@@ -33,7 +29,6 @@ public enum UsedEquipmentTypes
 /// The concrete kinds of equipment, used for icons and class restrictions. The weapon kinds share their numbers
 /// with the classes that wear them. <see cref="Accessroies"/> and <see cref="ShinPads"/> are never generated.
 /// </summary>
-[JsonConverter(typeof(JsonStringEnumConverter<AllEquipmentTypes>))]
 public enum AllEquipmentTypes
 {
     Sword = 0,

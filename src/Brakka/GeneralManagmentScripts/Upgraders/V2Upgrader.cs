@@ -6,6 +6,10 @@ namespace Brakka;
 /// </summary>
 public static class V2Upgrader
 {
+    /// <summary>Upgrades <paramref name="data"/> with the equipment generator's stat split.</summary>
+    public static InventoryDataV2 GetUpdatedInventoryData(InventoryDataV2 data) =>
+        GetUpdatedInventoryData(data, EquipmentGenerator.GenerateStats);
+
     /// <summary>Upgrades <paramref name="data"/>, splitting each item's total with <paramref name="generateStats"/>.</summary>
     public static InventoryDataV2 GetUpdatedInventoryData(InventoryDataV2 data, Func<long, BaseStatsDataV2> generateStats)
     {

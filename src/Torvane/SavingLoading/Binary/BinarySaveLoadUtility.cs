@@ -5,6 +5,11 @@ namespace Torvane.SavingLoading.Binary;
 /// <summary>Saves one root record to a file in the binary form and loads it back.</summary>
 public static class BinarySaveLoadUtility
 {
+    private const int MaximumKeptStagingBytes = 8 * 1024 * 1024;
+
+    [ThreadStatic]
+    private static MemoryStream? staging;
+
     /// <summary>
     /// Writes <paramref name="data"/> to <paramref name="savePath"/> atomically: into a temporary file in the same
     /// folder, flushed to disk, then renamed over the target. A failure at any point leaves the old file as it was.
@@ -13,9 +18,19 @@ public static class BinarySaveLoadUtility
     {
         ArgumentNullException.ThrowIfNull(data);
         // The whole record is written to memory first, so a record that fails half-way never reaches the disk.
-        using var memory = new MemoryStream();
-        Save(memory, data);
-        AtomicFile.WriteAllBytes(savePath, memory.GetBuffer().AsSpan(0, (int)memory.Length));
+        // The staging buffer is kept between saves (taken out while in use), so a save does not regrow it.
+        var memory = staging ?? new MemoryStream();
+        staging = null;
+        try
+        {
+            memory.SetLength(0);
+            Save(memory, data);
+            AtomicFile.WriteAllBytes(savePath, memory.GetBuffer().AsSpan(0, (int)memory.Length));
+        }
+        finally
+        {
+            if (memory.Capacity <= MaximumKeptStagingBytes) staging = memory;
+        }
         Debug.Log("Saved : " + savePath);
     }
 

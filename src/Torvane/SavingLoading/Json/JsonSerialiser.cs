@@ -21,6 +21,8 @@ public sealed class JsonSerialiser : ISerialiser, IDisposable
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private const int FlushThreshold = 32 * 1024;
+
     private readonly Stream stream;
     private readonly bool leaveOpen;
     private readonly Utf8JsonWriter writer;
@@ -40,11 +42,11 @@ public sealed class JsonSerialiser : ISerialiser, IDisposable
     public void WriteUInt(uint value, string paramaterName) =>
         throw new NotImplementedException("Unsigned integers are not implemented in the JSON save form.");
 
-    public void WriteInt(int value, string paramaterName) => writeText(value.ToString(CultureInfo.InvariantCulture), paramaterName);
+    public void WriteInt(int value, string paramaterName) => writeNumber(value, paramaterName);
 
-    public void WriteLong(long value, string paramaterName) => writeText(value.ToString(CultureInfo.InvariantCulture), paramaterName);
+    public void WriteLong(long value, string paramaterName) => writeNumber(value, paramaterName);
 
-    public void WriteFloat(float value, string paramaterName) => writeText(FloatText(value), paramaterName);
+    public void WriteFloat(float value, string paramaterName) => writeNumber(value, paramaterName);
 
     public void WriteBool(bool value, string paramaterName)
     {
@@ -79,29 +81,29 @@ public sealed class JsonSerialiser : ISerialiser, IDisposable
     public void WriteIntArray(int[] values, string paramaterName)
     {
         startArray(values, paramaterName);
-        foreach (var value in values) writer.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
-        writer.WriteEndArray();
+        foreach (var value in values) writeNumberValue(value);
+        endArray();
     }
 
     public void WriteLongArray(long[] values, string paramaterName)
     {
         startArray(values, paramaterName);
-        foreach (var value in values) writer.WriteStringValue(value.ToString(CultureInfo.InvariantCulture));
-        writer.WriteEndArray();
+        foreach (var value in values) writeNumberValue(value);
+        endArray();
     }
 
     public void WriteFloatArray(float[] values, string paramaterName)
     {
         startArray(values, paramaterName);
-        foreach (var value in values) writer.WriteStringValue(FloatText(value));
-        writer.WriteEndArray();
+        foreach (var value in values) writeNumberValue(value);
+        endArray();
     }
 
     public void WriteBoolArray(bool[] values, string paramaterName)
     {
         startArray(values, paramaterName);
         foreach (var value in values) writer.WriteBooleanValue(value);
-        writer.WriteEndArray();
+        endArray();
     }
 
     public void WriteSerializableArray(Action<ISerialiser>[] serialisers, string paramaterName)
@@ -110,7 +112,7 @@ public sealed class JsonSerialiser : ISerialiser, IDisposable
         name(paramaterName);
         writer.WriteStartArray();
         foreach (var serialise in serialisers) writeObject(serialise);
-        writer.WriteEndArray();
+        endArray();
     }
 
     /// <summary>Closes the root object and writes everything out.</summary>
@@ -144,11 +146,38 @@ public sealed class JsonSerialiser : ISerialiser, IDisposable
         writer.WriteStringValue(text);
     }
 
+    /// <summary>A number as a JSON string, formatted without allocating.</summary>
+    private void writeNumber<T>(T value, string paramaterName) where T : ISpanFormattable
+    {
+        name(paramaterName);
+        writeNumberValue(value);
+    }
+
+    private void writeNumberValue<T>(T value) where T : ISpanFormattable
+    {
+        Span<char> text = stackalloc char[32];
+        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        writer.WriteStringValue(text[..length]);
+    }
+
     private void writeObject(Action<ISerialiser> serialise)
     {
         writer.WriteStartObject();
         serialise(this);
         writer.WriteEndObject();
+        flushWhenFull();
+    }
+
+    private void endArray()
+    {
+        writer.WriteEndArray();
+        flushWhenFull();
+    }
+
+    /// <summary>Hands large pending output to the stream, so a big save never sits whole in the writer's buffer.</summary>
+    private void flushWhenFull()
+    {
+        if (writer.BytesPending >= FlushThreshold) writer.Flush();
     }
 
     private void startArray(Array values, string paramaterName)

@@ -10,8 +10,13 @@ namespace Torvane.Tech.Flow;
 /// </remarks>
 public class Transient
 {
-    private readonly List<Transient> dependants = new();
-    private CurrentState state = CurrentState.Active;
+    private static readonly Transient[] noDependants = [];
+
+    // Most nodes never own anything, so the list is made on the first addition.
+    private List<Transient>? dependants;
+
+    /// <summary>The node's state; read by the update pass directly.</summary>
+    internal CurrentState State = CurrentState.Active;
 
     /// <summary>Slot in the update list, or -1 once the node has left it. Kept by <see cref="UpdateList"/>.</summary>
     internal int UpdateSlot = -1;
@@ -28,11 +33,11 @@ public class Transient
     protected Transient? Parent { get; private set; }
 
     /// <summary>The owned nodes, in order of addition.</summary>
-    public IReadOnlyList<Transient> Dependants => dependants;
+    public IReadOnlyList<Transient> Dependants => (IReadOnlyList<Transient>?)dependants ?? noDependants;
 
-    public bool IsDeleted => state == CurrentState.Deleted;
+    public bool IsDeleted => State == CurrentState.Deleted;
 
-    protected bool IsPaused => state == CurrentState.Paused;
+    protected bool IsPaused => State == CurrentState.Paused;
 
     /// <summary>
     /// The update list: every live node in order of construction. Running <see cref="UpdateAll"/> updates each
@@ -55,7 +60,7 @@ public class Transient
     public T AddDependant<T>(T dependant) where T : Transient
     {
         ArgumentNullException.ThrowIfNull(dependant);
-        dependants.Add(dependant);
+        (dependants ??= new List<Transient>()).Add(dependant);
         dependant.SetParent(this);
         DependantAdded(dependant);
         return dependant;
@@ -66,6 +71,7 @@ public class Transient
     {
         // Searched from the end: an owner deletes its dependants last to first, so each removal finds its node at
         // once and deleting a large owner stays linear.
+        if (dependants is null) return;
         int index = dependants.LastIndexOf(dependant);
         if (index >= 0) dependants.RemoveAt(index);
     }
@@ -79,11 +85,12 @@ public class Transient
     /// </summary>
     public virtual void Delete()
     {
-        if (state == CurrentState.Deleted) return;
-        state = CurrentState.Deleted;
+        if (State == CurrentState.Deleted) return;
+        State = CurrentState.Deleted;
         OnDeleted?.Invoke();
         UpdateList.Remove(this);
         Parent?.RemoveDependant(this);
+        if (dependants is null) return;
         for (int i = dependants.Count - 1; i >= 0; i--)
         {
             // A dependant's deletion may take others with it (its handlers can delete siblings).
@@ -97,15 +104,15 @@ public class Transient
     /// <summary>Stops the node's updates until <see cref="Resume"/>; its dependants keep running.</summary>
     public void Pause()
     {
-        if (state == CurrentState.Deleted) return;
-        state = CurrentState.Paused;
+        if (State == CurrentState.Deleted) return;
+        State = CurrentState.Paused;
     }
 
     /// <summary>Makes a paused node active again; a deleted node stays deleted.</summary>
     public void Resume()
     {
-        if (state == CurrentState.Deleted) return;
-        state = CurrentState.Active;
+        if (State == CurrentState.Deleted) return;
+        State = CurrentState.Active;
     }
 
     /// <summary>A new <see cref="Timer"/> of <paramref name="duration"/> seconds, owned by this node.</summary>
@@ -142,8 +149,6 @@ public class Transient
     {
     }
 
-    internal void UpdateIfActive()
-    {
-        if (state == CurrentState.Active) OnUpdate();
-    }
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void RunUpdate() => OnUpdate();
 }

@@ -56,32 +56,53 @@ internal static class UpdateList
                 "Transient.UpdateAll was called from inside an update; it runs once per frame, from the entry component only.");
         passRunning = true;
         int end = used;
-        int write = 0;
-        int read = 0;
+        int write;
         try
         {
-            for (; read < end; read++)
-            {
-                var node = slots[read];
-                if (node is null) continue;
-                if (write != read) moveSlot(node, read, write);
-                write++;
-                node.UpdateIfActive();
-            }
+            write = visit(end);
         }
-        finally
+        catch
         {
-            // Keep, in order, what the pass did not reach (an update threw) and the nodes created during the pass.
-            for (int i = Math.Max(read, write); i < used; i++)
-            {
-                var node = slots[i];
-                if (node is null) continue;
-                if (write != i) moveSlot(node, i, write);
-                write++;
-            }
-            used = write;
+            // Nodes only ever move down into empty slots, so the list is still in order: close every gap.
+            compact();
             passRunning = false;
+            throw;
         }
+        // Nodes created during the pass follow, in order.
+        for (int i = end; i < used; i++)
+        {
+            var node = slots[i];
+            if (node is null) continue;
+            if (write != i) moveSlot(node, i, write);
+            write++;
+        }
+        used = write;
+        passRunning = false;
+    }
+
+    /// <summary>Updates the active nodes of the first <paramref name="end"/> slots, closing gaps as it goes.</summary>
+    /// <returns>The number of slots the visited nodes occupy afterwards.</returns>
+    private static int visit(int end)
+    {
+        int write = 0;
+        // Kept in a local for speed; an update that adds nodes may grow the array, so it is re-read after each one.
+        var array = slots;
+        for (int read = 0; read < end; read++)
+        {
+            var node = array[read];
+            if (node is null) continue;
+            if (write != read)
+            {
+                array[write] = node;
+                array[read] = null;
+                node.UpdateSlot = write;
+            }
+            write++;
+            if (node.State != CurrentState.Active) continue;
+            node.RunUpdate();
+            array = slots;
+        }
+        return write;
     }
 
     private static void moveSlot(Transient node, int from, int to)

@@ -1,0 +1,157 @@
+using static Brakka.ClipChannel;
+using static Brakka.CharacterRig;
+using static Brakka.RigClip;
+
+namespace Brakka;
+
+/// <summary>
+/// The animations of the characters, by animator trigger: "attack1", "hurt1", "dead", "skill2", and the idle
+/// loop they return to; and the battle widget's "PreGame" and "EndGame". Values are offsets from the rest pose.
+/// </summary>
+public static class CharacterClips
+{
+    public const string Idle = "idle", Attack = "attack1", Hurt = "hurt1", Dead = "dead", Skill = "skill2";
+    public const string PreGame = "PreGame", EndGame = "EndGame";
+
+    /// <summary>The poses the contact sheet shows, in order.</summary>
+    public static readonly string[] Triggers = [Idle, Attack, Hurt, Dead, Skill];
+
+    public static RigClip For(CharacterClasses characterClass, string trigger) => trigger switch
+    {
+        Idle => idle,
+        Attack => characterClass switch
+        {
+            CharacterClasses.Warrior => warriorAttack,
+            CharacterClasses.Archer => archerAttack,
+            _ => wizardAttack,
+        },
+        Hurt => hurt,
+        Dead => dead,
+        Skill => characterClass switch
+        {
+            CharacterClasses.Warrior => warriorSkill,
+            CharacterClasses.Archer => archerSkill,
+            _ => wizardSkill,
+        },
+        _ => throw new ArgumentException($"No character clip answers the trigger '{trigger}'.", nameof(trigger)),
+    };
+
+    /// <summary>The moment of a clip that shows it best, for still pictures.</summary>
+    public static float KeyMoment(RigClip clip) => clip.Name switch
+    {
+        Idle => 0.8f,
+        Attack => clip.Length * 0.55f,
+        Hurt => 0.1f,
+        Dead => clip.Length,
+        _ => clip.Length * 0.4f,
+    };
+
+    private static readonly RigClip idle = new(Idle, 1.6f, loop: true, holdLastPose: false,
+    [
+        Track(Body, MoveY, 0, 0, 0.8f, -2.5f, 1.6f, 0),
+        Track(Head, Rotate, 0, 0, 0.8f, 3, 1.6f, 0),
+        Track(ArmFront, Rotate, 0, 0, 0.8f, 4, 1.6f, 0),
+        Track(ArmBack, Rotate, 0, 0, 0.8f, -4, 1.6f, 0),
+        Track(Back, Rotate, 0, 0, 0.8f, 2, 1.6f, 0),
+    ]);
+
+    private static readonly RigClip warriorAttack = new(Attack, 0.7f, false, false,
+    [
+        Track(ArmFront, Rotate, 0, 0, 0.25f, 130, 0.3f, 130, 0.42f, -30, 0.55f, -30, 0.7f, 0),
+        Track(Weapon, Rotate, 0, 0, 0.25f, 25, 0.42f, -15, 0.7f, 0),
+        Track(Body, Rotate, 0, 0, 0.25f, 8, 0.42f, -12, 0.7f, 0),
+        Track(Body, MoveX, 0, 0, 0.25f, -4, 0.42f, 16, 0.7f, 0),
+        Track(Head, Rotate, 0, 0, 0.25f, 5, 0.42f, -6, 0.7f, 0),
+        Track(LegFront, Rotate, 0, 0, 0.25f, 0, 0.42f, 22, 0.7f, 0),
+        Track(LegBack, Rotate, 0, 0, 0.25f, 0, 0.42f, -16, 0.7f, 0),
+    ]);
+
+    private static readonly RigClip archerAttack = new(Attack, 0.8f, false, false,
+    [
+        Track(ArmFront, Rotate, 0, 0, 0.2f, 66, 0.6f, 66, 0.8f, 0),
+        Track(Weapon, Rotate, 0, 0, 0.2f, -36, 0.6f, -36, 0.8f, 0),
+        Track(ArmBack, Rotate, 0, 0, 0.2f, 82, 0.45f, 72, 0.5f, 120, 0.8f, 0),
+        Track(Body, MoveX, 0, 0, 0.45f, -6, 0.5f, 4, 0.8f, 0),
+        Track(Body, Rotate, 0, 0, 0.45f, 4, 0.5f, -3, 0.8f, 0),
+        Track(Head, Rotate, 0, 0, 0.2f, -4, 0.6f, -4, 0.8f, 0),
+    ]);
+
+    private static readonly RigClip wizardAttack = new(Attack, 0.8f, false, false,
+    [
+        Track(ArmFront, Rotate, 0, 0, 0.3f, 110, 0.45f, 70, 0.6f, 70, 0.8f, 0),
+        Track(Weapon, Rotate, 0, 0, 0.3f, -40, 0.45f, -70, 0.6f, -70, 0.8f, 0),
+        Track(Weapon, Scale, 0, 1, 0.3f, 1, 0.45f, 1.15f, 0.8f, 1),
+        Track(ArmBack, Rotate, 0, 0, 0.3f, 40, 0.45f, 70, 0.8f, 0),
+        Track(Body, Rotate, 0, 0, 0.3f, 6, 0.45f, -8, 0.8f, 0),
+        Track(Body, MoveX, 0, 0, 0.3f, -3, 0.45f, 8, 0.8f, 0),
+    ]);
+
+    private static readonly RigClip hurt = new(Hurt, 0.45f, false, false,
+    [
+        Track(Body, Rotate, 0, 0, 0.08f, 14, 0.45f, 0),
+        Track(Body, MoveX, 0, 0, 0.08f, -10, 0.45f, 0),
+        Track(Head, Rotate, 0, 0, 0.08f, 12, 0.45f, 0),
+        Track(ArmFront, Rotate, 0, 0, 0.08f, 18, 0.45f, 0),
+        Track(ArmBack, Rotate, 0, 0, 0.08f, -18, 0.45f, 0),
+        Track("", MoveX, 0, 0, 0.08f, -6, 0.45f, 0),
+        Track("", Red, 0, 0, 0.05f, 1, 0.3f, 0),
+    ]);
+
+    private static readonly RigClip dead = new(Dead, 1f, false, holdLastPose: true,
+    [
+        Track("", Rotate, 0, 0, 0.15f, -8, 0.55f, 90, 0.7f, 82, 0.85f, 90),
+        Track("", MoveX, 0, 0, 0.55f, 90, 1f, 90),
+        Track("", MoveY, 0, 0, 0.55f, 28, 1f, 28),
+        Track(ArmFront, Rotate, 0, 0, 0.55f, 60, 1f, 50),
+        Track(ArmBack, Rotate, 0, 0, 0.55f, 80, 1f, 70),
+        Track(Head, Rotate, 0, 0, 0.55f, 18, 1f, 14),
+        Track(LegFront, Rotate, 0, 0, 0.55f, 12, 1f, 10),
+        Track("", Darken, 0, 0, 0.85f, 0.4f, 1f, 0.4f),
+    ]);
+
+    private static readonly RigClip warriorSkill = new(Skill, 1f, false, false,
+    [
+        Track("", MoveY, 0, 0, 0.3f, 50, 0.55f, 50, 0.75f, 0),
+        Track(Body, Rotate, 0, 0, 0.15f, 0, 0.55f, -360, 1f, -360),
+        Track(ArmFront, Rotate, 0, 0, 0.2f, 90, 0.55f, 90, 0.9f, 0),
+        Track(ArmBack, Rotate, 0, 0, 0.2f, -60, 0.55f, -60, 0.9f, 0),
+        Track(LegFront, Rotate, 0, 0, 0.3f, 30, 0.75f, 0),
+        Track(LegBack, Rotate, 0, 0, 0.3f, -30, 0.75f, 0),
+    ]);
+
+    private static readonly RigClip archerSkill = new(Skill, 0.9f, false, false,
+    [
+        Track("", MoveY, 0, 0, 0.3f, 44, 0.6f, 0),
+        Track(ArmFront, Rotate, 0, 0, 0.2f, 50, 0.6f, 50, 0.9f, 0),
+        Track(Weapon, Rotate, 0, 0, 0.2f, -20, 0.6f, -20, 0.9f, 0),
+        Track(ArmBack, Rotate, 0, 0, 0.2f, 70, 0.35f, 60, 0.4f, 110, 0.9f, 0),
+        Track(LegFront, Rotate, 0, 0, 0.3f, 35, 0.6f, 0),
+        Track(LegBack, Rotate, 0, 0, 0.3f, -25, 0.6f, 0),
+        Track(Body, Rotate, 0, 0, 0.3f, 10, 0.6f, 0),
+    ]);
+
+    private static readonly RigClip wizardSkill = new(Skill, 1f, false, false,
+    [
+        Track("", MoveY, 0, 0, 0.3f, 24, 0.7f, 24, 1f, 0),
+        Track(ArmFront, Rotate, 0, 0, 0.3f, 150, 0.7f, 150, 1f, 0),
+        Track(Weapon, Rotate, 0, 0, 0.3f, -150, 0.7f, -150, 1f, 0),
+        Track(Weapon, Scale, 0, 1, 0.4f, 1.3f, 0.7f, 1.2f, 1f, 1),
+        Track(ArmBack, Rotate, 0, 0, 0.3f, 120, 0.7f, 120, 1f, 0),
+        Track(Head, Rotate, 0, 0, 0.3f, 8, 0.7f, 8, 1f, 0),
+        Track(Back, Rotate, 0, 0, 0.3f, -10, 0.7f, -6, 1f, 0),
+    ]);
+
+    /// <summary>The battle widget pops in before a fight ...</summary>
+    public static readonly RigClip BattleWidgetPreGame = new(PreGame, 0.5f, false, true,
+    [
+        Track("", Scale, 0, 0.6f, 0.35f, 1.06f, 0.5f, 1f),
+        Track("", Alpha, 0, 0, 0.3f, 1, 0.5f, 1),
+    ]);
+
+    /// <summary>... and shrinks away after it.</summary>
+    public static readonly RigClip BattleWidgetEndGame = new(EndGame, 0.4f, false, true,
+    [
+        Track("", Scale, 0, 1f, 0.4f, 0.8f),
+        Track("", Alpha, 0, 1, 0.4f, 0),
+    ]);
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Brakka;
+
+/// <summary>
+/// Assembles a character from its part pictures in a pose, with the same rig and clips the game plays, so that
+/// still pictures (the contact sheet, previews) show exactly what the battle shows.
+/// </summary>
+public static class CharacterPainter
+{
+    /// <summary>
+    /// Draws the character with its feet at (<paramref name="x"/>, <paramref name="y"/>) of the canvas, <paramref name="scale"/>
+    /// pixels per layout unit, at <paramref name="time"/> seconds into <paramref name="clip"/>.
+    /// </summary>
+    public static void Draw(SKCanvas canvas, CharacterLook look, RigClip clip, float time, float x, float y, float scale,
+        Func<string, SKBitmap> pictures)
+    {
+        Vector4 tint = clip.TintAt(time);
+        var world = new Dictionary<string, Matrix3x2>();
+        PartOffset rootOffset = clip.OffsetOf("", time);
+        world[""] = Matrix3x2.CreateScale(rootOffset.Scale) * Matrix3x2.CreateRotation(radians(rootOffset.Rotate)) * Matrix3x2.CreateTranslation(rootOffset.Move);
+        foreach (RigPart part in CharacterRig.Parts(look.Class))
+        {
+            PartOffset offset = clip.OffsetOf(part.Name, time);
+            Matrix3x2 local = Matrix3x2.CreateScale(offset.Scale)
+                * Matrix3x2.CreateRotation(radians(part.Rotation + offset.Rotate))
+                * Matrix3x2.CreateTranslation(part.Position + offset.Move);
+            Matrix3x2 partWorld = local * world[part.Parent];
+            world[part.Name] = partWorld;
+            if (part.Picture is not { } picture) continue;
+
+            PartBox box = CharacterPartArt.Box(look.Class, picture);
+            SKBitmap bitmap = pictures(CharacterPartArt.SpriteName(look.Class, look.Number, picture));
+            // Layout space has Y up; the canvas has Y down.
+            var toCanvas = new SKMatrix(
+                partWorld.M11 * scale, partWorld.M21 * scale, (partWorld.M31 * scale) + x,
+                -partWorld.M12 * scale, -partWorld.M22 * scale, (-partWorld.M32 * scale) + y,
+                0, 0, 1);
+            canvas.Save();
+            canvas.Concat(in toCanvas);
+            // The picture's top-left corner in the part's own (Y up) space, then flip the picture upright.
+            canvas.Translate(-box.PivotX * box.Width, (1f - box.PivotY) * box.Height);
+            canvas.Scale(1f, -1f);
+            float shade = part.Shade;
+            using var paint = new SKPaint { IsAntialias = true };
+            paint.ColorFilter = SKColorFilter.CreateColorMatrix(
+            [
+                tint.X * shade, 0, 0, 0, 0,
+                0, tint.Y * shade, 0, 0, 0,
+                0, 0, tint.Z * shade, 0, 0,
+                0, 0, 0, tint.W, 0,
+            ]);
+            using SKImage image = SKImage.FromBitmap(bitmap);
+            canvas.DrawImage(image, new SKRect(0, 0, box.Width, box.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+            canvas.Restore();
+        }
+    }
+
+    private static float radians(float degrees) => degrees * MathF.PI / 180f;
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Brakka;
+
+/// <summary>
+/// One part of a character: its parent part ("" for the character object itself), the picture it shows (none for
+/// the body joint), where its pivot rests relative to the parent's pivot (layout units, Y up), its rest turn, and
+/// how much darker it is drawn (the far arm and leg).
+/// </summary>
+public sealed record RigPart(string Name, string Parent, CharacterPicture? Picture, Vector2 Position, float Rotation, float Shade = 1f);
+
+/// <summary>
+/// How the parts of each class fit together, standing on the origin and facing right. The order is the draw
+/// order: parents come before their children, later parts draw on top.
+/// </summary>
+public static class CharacterRig
+{
+    public const string LegBack = "LegBack", LegFront = "LegFront", Body = "Body", Back = "Back", ArmBack = "ArmBack",
+        Torso = "Torso", Head = "Head", ArmFront = "ArmFront", Weapon = "Weapon";
+
+    /// <summary>The height of a standing character in layout units, for fitting it into a frame.</summary>
+    public const float StandingHeight = 220f;
+
+    private const float FarShade = 0.72f;
+
+    public static IReadOnlyList<RigPart> Parts(CharacterClasses characterClass)
+    {
+        (Vector2 backAt, float backTurn, float armFront, float weapon, float armBack) = characterClass switch
+        {
+            CharacterClasses.Warrior => (new Vector2(-24, 36), 0f, 30f, -60f, -10f),
+            CharacterClasses.Archer => (new Vector2(-20, 42), -25f, 22f, -52f, 12f),
+            _ => (new Vector2(-6, 68), 0f, 42f, -42f, -6f),
+        };
+        return
+        [
+            new RigPart(LegBack, "", CharacterPicture.Leg, new Vector2(9, 60), 0f, FarShade),
+            new RigPart(LegFront, "", CharacterPicture.Leg, new Vector2(-7, 60), 0f),
+            new RigPart(Body, "", null, new Vector2(0, 58), 0f),
+            new RigPart(Back, Body, CharacterPicture.Back, backAt, backTurn),
+            new RigPart(ArmBack, Body, CharacterPicture.Arm, new Vector2(16, 64), armBack, FarShade),
+            new RigPart(Torso, Body, CharacterPicture.Torso, Vector2.Zero, 0f),
+            new RigPart(Head, Body, CharacterPicture.Head, new Vector2(3, 70), 0f),
+            new RigPart(ArmFront, Body, CharacterPicture.Arm, new Vector2(-10, 64), armFront),
+            new RigPart(Weapon, ArmFront, CharacterPicture.Weapon, new Vector2(0, -41), weapon),
+        ];
+    }
+}
