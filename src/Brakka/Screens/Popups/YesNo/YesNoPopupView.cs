@@ -1,3 +1,4 @@
+using Engine.UI;
 using Torvane.Framework.Screen.Popup;
 
 namespace Brakka;
@@ -26,7 +27,7 @@ public class YesNoPopupView : BasePopupView<YesNoPopupReferences, YesNoPopupMode
         showButton(r._NoButton, r._NoButtonText, Model.NoText);
     }
 
-    private static void showButton(Engine.Button button, Engine.Text label, string? text)
+    private static void showButton(Engine.UI.Button button, Engine.UI.Text label, string? text)
     {
         button.gameObject.SetActive(text != null);
         label.text = text ?? "";
