@@ -19,11 +19,15 @@ public class ConsumableUI : Component
         _addHardCurrencyButton.onClick.AddListener(onAddHardCurrencyButtonPressed);
     }
 
-    private void updateSoftCurrency() =>
-        _softCurrencyText.text = CurrencyTextConverter.ConvertToThousandsMillions(Globals.SaveData.ConsumableData.CurrentSoftCurrency);
+    private void updateSoftCurrency()
+    {
+    }
 
-    private void updateHardCurrency() =>
-        _hardCurrencyText.text = Globals.SaveData.ConsumableData.CurrentHardCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private void updateHardCurrency()
+    {
+    }
 
-    private void onAddHardCurrencyButtonPressed() => Globals.GameController.BrakkaScreenController.GotoScreen(ScreenType.Shop);
+    private void onAddHardCurrencyButtonPressed()
+    {
+    }
 }
