@@ -21,6 +21,9 @@ public sealed record RaylibOptions
 
     /// <summary>Try to open the sound device (off for tests that want no sound).</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>Font family for texts (a fontconfig pattern on Linux); bold texts add ":bold".</summary>
+    public string FontFamily { get; init; } = "DejaVu Sans";
 }
 
 /// <summary>
@@ -30,8 +33,9 @@ public sealed record RaylibOptions
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
-    private static readonly Color background = new(24, 20, 32, 255);
+    private static readonly Raylib_cs.Color background = new(24, 20, 32, 255);
     private readonly RaylibAudioDevice? audio;
+    private readonly RaylibRenderer renderer;
     private bool firstFrame = true;
     private bool fullScreen;
     private string? screenshotPath;
@@ -51,6 +55,7 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
         if (options.Audio) audio = RaylibAudioDevice.TryOpen();
+        renderer = new RaylibRenderer(FontLocator.Find(options.FontFamily, bold: false), FontLocator.Find(options.FontFamily + ":bold", bold: true));
         Screen.fullScreen = options.FullScreen;
         applyFullScreen();
     }
@@ -67,10 +72,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public IAudioDevice? AudioDevice => audio;
 
-    public bool CanScreenshot => true;
+    public IRenderer? Renderer => renderer;
 
-    /// <summary>Draws a plain loading picture when nothing else drew this frame.</summary>
-    public bool SceneDrew { get; set; }
+    public bool CanScreenshot => true;
 
     public float BeginFrame()
     {
@@ -107,14 +111,16 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void BeginDraw()
     {
-        SceneDrew = false;
         RL.BeginDrawing();
         RL.ClearBackground(background);
+        renderer.BeginFrame();
     }
 
     public void Present()
     {
-        if (!SceneDrew) drawLoadingPicture();
+        // Until the game shows its first canvas, a plain loading picture stands in.
+        if (!renderer.DrewSomething) drawLoadingPicture();
+        RL.EndScissorMode();
         if (screenshotPath != null)
         {
             capture(screenshotPath);
@@ -130,6 +136,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (disposed) return;
         disposed = true;
         audio?.Dispose();
+        renderer.Dispose();
         RL.CloseWindow();
     }
 
@@ -146,10 +153,10 @@ public sealed class RaylibBackend : IPlatformBackend
         int w = Width, h = Height;
         var size = Math.Max(20, w / 9);
         var title = "Brakka";
-        RL.DrawText(title, (w - RL.MeasureText(title, size)) / 2, h / 2 - size, size, new Color(240, 200, 90, 255));
+        RL.DrawText(title, (w - RL.MeasureText(title, size)) / 2, h / 2 - size, size, new Raylib_cs.Color(240, 200, 90, 255));
         var small = Math.Max(10, size / 3);
         var loading = "Loading...";
-        RL.DrawText(loading, (w - RL.MeasureText(loading, small)) / 2, h / 2 + small, small, Color.RayWhite);
+        RL.DrawText(loading, (w - RL.MeasureText(loading, small)) / 2, h / 2 + small, small, Raylib_cs.Color.RayWhite);
     }
 
     private static void capture(string path)

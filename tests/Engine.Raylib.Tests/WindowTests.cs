@@ -14,6 +14,8 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose()
     {
+        if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep)
+            foreach (var png in Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories)) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
         Scene.Clear();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
@@ -49,6 +51,66 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(6, counter.Updates);
         Assert.True(File.Exists(shot), $"no screenshot at {shot}");
         Assert.True(distinctColours(shot) >= 3, "the screenshot shows fewer than three colours: the loading picture was not drawn");
+    }
+
+    [DisplayFact]
+    public void A_script_draws_the_canvas_in_the_window_and_screenshots_show_it()
+    {
+        VirtualDisplay.Ensure();
+        Scene.Clear();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var panel = new GameObject("Panel");
+        panel.transform.SetParent(canvas.transform);
+        panel.transform.sizeDelta = new System.Numerics.Vector2(1080f, 960f);   // the middle half of the screen
+        var image = panel.AddComponent<Engine.UI.Image>();
+        image.color = new Engine.Color(1f, 0f, 0f);
+        var clicks = 0;
+        panel.AddComponent<Engine.UI.Button>().onClick.AddListener(() => clicks++);
+        var label = new GameObject("Label");
+        label.transform.SetParent(panel.transform);
+        var text = label.AddComponent<Engine.UI.Text>();
+        text.text = "Loot <color=#00FF00>now</color>";
+        text.fontSize = 120f;
+        text.raycastTarget = false;
+        var shot = Path.Combine(folder, "panel.png");
+
+        using (var host = new EngineHost(new RaylibBackend(new RaylibOptions { Width = 270, Height = 480, Audio = false })))
+        {
+            UiScript.Parse($"frames 2\nclick Canvas/Panel\nscreenshot {shot}\nquit").Run(new UiDriver(host));
+            Assert.True(host.HasQuit);
+        }
+
+        Assert.Equal(1, clicks);
+        var (centre, corner, greens) = sample(shot, 135, 240);
+        // Red, a little darker while the pointer is over the button.
+        Assert.True(centre.Item1 > 200 && centre.Item2 < 40 && centre.Item3 < 40, $"the panel's centre shows {centre}, not red");
+        Assert.False(corner.Item1 > 200 && corner.Item2 < 40, "the bar above the panel is red");
+        Assert.True(greens > 20, "the green word of the rich text was not drawn");
+    }
+
+    private static unsafe ((int, int, int) Centre, (int, int, int) Corner, int Greens) sample(string png, int x, int y)
+    {
+        var image = RL.LoadImage(png);
+        try
+        {
+            var colours = RL.LoadImageColors(image);
+            (int, int, int) at(int px, int py)
+            {
+                var c = colours[py * image.Width + px];
+                return (c.R, c.G, c.B);
+            }
+            var greens = 0;
+            for (int i = 0; i < image.Width * image.Height; i++)
+                if (colours[i].G > 200 && colours[i].R < 80) greens++;
+            var result = (at(x, y - 60), at(2, 2), greens);
+            RL.UnloadImageColors(colours);
+            return result;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     private static unsafe int distinctColours(string png)

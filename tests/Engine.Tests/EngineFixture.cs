@@ -47,6 +47,9 @@ public abstract class EngineFixture : IDisposable
         Clock.Source = SystemClock.Instance;
         AudioListener.Device = null;
         Debug.SetConsoleEnabled(false);
+        TextMetrics.Measurer = ApproximateTextMeasurer.Instance;
+        Engine.UI.TextSpriteAssets.Clear();
+        Screen.SetSize(540, 960);
     }
 }
 

@@ -16,6 +16,7 @@ public sealed class EngineHost : IDisposable
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
         AudioListener.Device = backend.AudioDevice;
+        TextMetrics.Measurer = backend.Renderer ?? (ITextMeasurer)ApproximateTextMeasurer.Instance;
         Screen.SetSize(backend.Width, backend.Height);
         Current = this;
     }
@@ -42,6 +43,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>Drawing the scene, just before the backend presents.</summary>
     public event Action? DrawStep;
 
+    /// <summary>Input added on top of the backend's (the UI driver and scripts), one step per frame.</summary>
+    public ScriptedInput InjectedInput { get; } = new();
+
     /// <summary>Asks the loop to deliver the quit and stop after the current frame.</summary>
     public void RequestQuit() => quitRequested = true;
 
@@ -56,8 +60,10 @@ public sealed class EngineHost : IDisposable
         var input = Input.current;
         input.BeginFrame();
         Backend.PollInput(input);
+        InjectedInput.ApplyNext(input);
         deliverPause(Backend.IsPaused);
         if (input.KeysDown.Contains(KeyCode.Escape)) safely(EscapePressed);
+        safely(UI.UiSystem.ProcessEvents);
         safely(UiEvents);
 
         Scene.RunUpdates();
@@ -67,8 +73,11 @@ public sealed class EngineHost : IDisposable
         Scene.RunPendingDestroys();
         AudioListener.Device?.Update();
 
+        safely(UI.UiSystem.RunLayout);
         safely(LayoutStep);
         Backend.BeginDraw();
+        var renderer = Backend.Renderer;
+        if (renderer != null) safely(() => UI.UiSystem.Draw(renderer));
         safely(DrawStep);
         Backend.Present();
 
@@ -90,6 +99,7 @@ public sealed class EngineHost : IDisposable
     {
         if (Current == this) Current = null;
         if (AudioListener.Device == Backend.AudioDevice) AudioListener.Device = null;
+        if (ReferenceEquals(TextMetrics.Measurer, Backend.Renderer)) TextMetrics.Measurer = ApproximateTextMeasurer.Instance;
         Backend.Dispose();
     }
 

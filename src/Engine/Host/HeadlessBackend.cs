@@ -41,6 +41,8 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public IAudioDevice? AudioDevice => null;
 
+    public IRenderer? Renderer => null;
+
     public bool CanScreenshot => false;
 
     /// <summary>Acts like the user closing the window.</summary>
@@ -77,12 +79,15 @@ public sealed class HeadlessBackend : IPlatformBackend
 }
 
 /// <summary>
-/// Queued input for the headless backend. Each queued step is one frame: a press and its release are two
-/// frames, as they would be from a real mouse. Positions are window pixels with the origin at the top left.
+/// Queued input: each queued step is one frame, so a press and its release are two frames, as they would be
+/// from a real mouse. Positions are window pixels with the origin at the top left. Once a pointer step has
+/// run, the scripted pointer position and button state hold in every later frame (over a real mouse).
 /// </summary>
 public sealed class ScriptedInput
 {
     private readonly Queue<Action<InputFrame>> steps = new();
+    private readonly bool[] held = new bool[InputFrame.MouseButtons];
+    private Vector2? pointer;
 
     public int Pending => steps.Count;
 
@@ -92,17 +97,19 @@ public sealed class ScriptedInput
     /// <summary>A frame with nothing new (the pointer and held buttons stay).</summary>
     public void Idle() => steps.Enqueue(static _ => { });
 
-    public void MoveMouse(Vector2 position) => steps.Enqueue(f => f.MousePosition = position);
+    public void MoveMouse(Vector2 position) => steps.Enqueue(_ => pointer = position);
 
     public void PressMouse(Vector2 position, int button = 0) => steps.Enqueue(f =>
     {
-        f.MousePosition = position;
+        pointer = position;
+        held[button] = true;
         f.PressButton(button);
     });
 
     public void ReleaseMouse(Vector2 position, int button = 0) => steps.Enqueue(f =>
     {
-        f.MousePosition = position;
+        pointer = position;
+        held[button] = false;
         f.ReleaseButton(button);
     });
 
@@ -127,8 +134,12 @@ public sealed class ScriptedInput
 
     public void Clear() => steps.Clear();
 
-    internal void ApplyNext(InputFrame frame)
+    /// <summary>Writes the next queued frame (if any) into <paramref name="frame"/>.</summary>
+    public void ApplyNext(InputFrame frame)
     {
         if (steps.TryDequeue(out var step)) step(frame);
+        if (pointer is not { } position) return;
+        frame.MousePosition = position;
+        for (int b = 0; b < held.Length; b++) frame.ButtonsHeld[b] = held[b];
     }
 }

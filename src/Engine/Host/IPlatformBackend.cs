@@ -32,6 +32,9 @@ public interface IPlatformBackend : IDisposable
     /// <summary>The window is minimised or lost focus.</summary>
     bool IsPaused { get; }
 
+    /// <summary>What the UI draws with; null when nothing is drawn (headless).</summary>
+    IRenderer? Renderer { get; }
+
     /// <summary>The sound output, or null to run silent.</summary>
     IAudioDevice? AudioDevice { get; }
 

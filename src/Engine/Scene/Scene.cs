@@ -22,6 +22,7 @@ public static class Scene
         roots.Clear();
         pendingDestroy.Clear();
         Routines.Clear();
+        UI.UiSystem.Reset();
         Layout.MarkDirty();
     }
 

@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EngineTexture = Engine.Texture2D;
+using EngineColor = Engine.Color;
+using EngineRect = Engine.Rect;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the UI's triangles and text with the window library: engine textures are uploaded on first use
+/// (and again after they change), clipping uses the scissor, and text uses a TrueType font found on the system.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly Font regular;
+    private readonly Font bold;
+    private readonly bool ownsFonts;
+    private readonly Raylib_cs.Texture2D white;
+    private readonly Stack<EngineRect> clips = new();
+    private readonly List<Uploaded> uploads = new();
+
+    private sealed class Uploaded
+    {
+        public Raylib_cs.Texture2D Texture;
+        public int Version;
+    }
+
+    public RaylibRenderer(string? regularFont, string? boldFont)
+    {
+        var blank = RL.GenImageColor(1, 1, Raylib_cs.Color.White);
+        white = RL.LoadTextureFromImage(blank);
+        RL.UnloadImage(blank);
+
+        var loadedRegular = FontLocator.Load(regularFont);
+        if (loadedRegular is { } r)
+        {
+            regular = r;
+            bold = FontLocator.Load(boldFont) ?? r;
+            ownsFonts = true;
+        }
+        else
+        {
+            Debug.LogWarning("No TrueType font was found on this system; the built-in font is used (install fonts-dejavu-core for the intended look).");
+            regular = bold = RL.GetFontDefault();
+        }
+    }
+
+    /// <summary>Something was drawn since <see cref="BeginFrame"/>.</summary>
+    public bool DrewSomething { get; private set; }
+
+    public void BeginFrame()
+    {
+        DrewSomething = false;
+        clips.Clear();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public float MeasureWidth(string text, float fontSize, bool isBold)
+    {
+        if (text.Length == 0) return 0f;
+        var font = isBold ? bold : regular;
+        return RL.MeasureTextEx(font, text, fontSize, spacingFor(font, fontSize)).X;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    public void DrawTriangles(EngineTexture? texture, ReadOnlySpan<UiVertex> vertices, EngineColor color)
+    {
+        if (vertices.Length < 3) return;
+        DrewSomething = true;
+        var id = texture == null ? white.Id : textureOf(texture).Id;
+        Rlgl.CheckRenderBatchLimit(vertices.Length);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        foreach (var v in vertices)
+        {
+            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+            Rlgl.Vertex2f(v.position.X, v.position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, float rotationDegrees, bool isBold, EngineColor color)
+    {
+        if (text.Length == 0) return;
+        DrewSomething = true;
+        var font = isBold ? bold : regular;
+        RL.DrawTextPro(font, text, position, Vector2.Zero, rotationDegrees, fontSize, spacingFor(font, fontSize),
+            new Raylib_cs.Color(color.R8, color.G8, color.B8, color.A8));
+    }
+
+    public void PushClip(EngineRect windowRect)
+    {
+        var clip = clips.Count > 0 ? clips.Peek().Intersect(windowRect) : windowRect;
+        clips.Push(clip);
+        scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        if (clips.Count > 0) scissor(clips.Peek());
+        else RL.EndScissorMode();
+    }
+
+    public void Dispose()
+    {
+        foreach (var upload in uploads) RL.UnloadTexture(upload.Texture);
+        uploads.Clear();
+        RL.UnloadTexture(white);
+        if (ownsFonts)
+        {
+            RL.UnloadFont(regular);
+            if (bold.Texture.Id != regular.Texture.Id) RL.UnloadFont(bold);
+        }
+    }
+
+    // The built-in font is tiny and needs a gap between letters; TrueType fonts carry their own.
+    private static float spacingFor(Font font, float fontSize) => font.Texture.Id == RL.GetFontDefault().Texture.Id ? fontSize / 10f : 0f;
+
+    private static void scissor(EngineRect r)
+    {
+        RL.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+    }
+
+    private unsafe Raylib_cs.Texture2D textureOf(EngineTexture texture)
+    {
+        if (texture.DeviceHandle is Uploaded known)
+        {
+            if (known.Version != texture.version)
+            {
+                fixed (byte* pixels = texture.pixels) RL.UpdateTexture(known.Texture, pixels);
+                known.Version = texture.version;
+            }
+            return known.Texture;
+        }
+        Raylib_cs.Texture2D uploaded;
+        fixed (byte* pixels = texture.pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            uploaded = RL.LoadTextureFromImage(image);
+        }
+        RL.SetTextureFilter(uploaded, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        RL.SetTextureWrap(uploaded, TextureWrap.Clamp);
+        var entry = new Uploaded { Texture = uploaded, Version = texture.version };
+        uploads.Add(entry);
+        texture.DeviceHandle = entry;
+        return uploaded;
+    }
+}
+
+/// <summary>Finds and loads a TrueType font: fontconfig on Linux, the system font folders on Windows and macOS.</summary>
+internal static class FontLocator
+{
+    private const int BaseSize = 64;
+
+    /// <summary>Letters the game's texts use: ASCII, Latin-1, Latin Extended-A and a few symbols.</summary>
+    private static readonly int[] codepoints = Enumerable.Range(32, 95)
+        .Concat(Enumerable.Range(160, 224))
+        .Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x00D7])
+        .Distinct()
+        .ToArray();
+
+    public static Font? Load(string? path)
+    {
+        if (path == null || !File.Exists(path)) return null;
+        var font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>The file of the best match for a family ("DejaVu Sans", "DejaVu Sans:bold"), or null.</summary>
+    public static string? Find(string pattern, bool bold)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) return fromFontconfig(pattern);
+        var candidates = OperatingSystem.IsWindows()
+            ? windowsCandidates(bold)
+            : bold
+                ? ["/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf"]
+                : new[] { "/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf" };
+        return candidates.FirstOrDefault(File.Exists);
+    }
+
+    private static string[] windowsCandidates(bool bold)
+    {
+        var folder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts");
+        return (bold ? new[] { "segoeuib.ttf", "arialbd.ttf" } : ["segoeui.ttf", "arial.ttf"]).Select(f => Path.Combine(folder, f)).ToArray();
+    }
+
+    private static string? fromFontconfig(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var file = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(5000);
+            // Bitmap and Type 1 fonts cannot be loaded; only take TrueType or OpenType files.
+            return file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? file : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>A script line that could not be read or done; the message starts with the line number.</summary>
+public sealed class UiScriptException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// A replayable session: one command a line, run through a <see cref="UiDriver"/>.
+/// <code>
+/// # comments start with a hash
+/// click Canvas/HomeScreen/PlayButton
+/// drag Canvas/Inventory/List 0 -600      (reference pixels, Y down)
+/// type Brakka the Bold
+/// key Return
+/// wait 2.5                               (seconds of game time)
+/// frames 10
+/// screenshot out/home.png                (relative to the working folder)
+/// quit
+/// </code>
+/// </summary>
+public sealed class UiScript
+{
+    private readonly List<(int Line, string Command, string Argument)> commands;
+
+    private UiScript(string source, List<(int, string, string)> commands)
+    {
+        Source = source;
+        this.commands = commands;
+    }
+
+    public string Source { get; }
+
+    public int Count => commands.Count;
+
+    public static UiScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UiScriptException($"The script {path} could not be read: {e.Message}", e);
+        }
+        return Parse(text, path);
+    }
+
+    public static UiScript Parse(string text, string source = "script")
+    {
+        var list = new List<(int, string, string)>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var space = line.IndexOfAny([' ', '\t']);
+            var command = (space < 0 ? line : line[..space]).ToLowerInvariant();
+            var argument = space < 0 ? "" : line[(space + 1)..].Trim();
+            var number = i + 1;
+            string? problem = command switch
+            {
+                "click" or "screenshot" or "key" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
+                "type" => null,
+                "drag" => parseDrag(argument, out _, out _, out _) ? null : "\"drag\" needs a path and two numbers: drag PATH DX DY",
+                "wait" => parseNumber(argument, out var s) && s >= 0 ? null : "\"wait\" needs a number of seconds",
+                "frames" => int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : "\"frames\" needs a whole number",
+                "quit" => null,
+                _ => $"unknown command \"{command}\" (use click, drag, type, key, wait, frames, screenshot or quit)",
+            };
+            if (problem != null) throw new UiScriptException($"{source} line {number}: {problem}.");
+            list.Add((number, command, argument));
+        }
+        return new UiScript(source, list);
+    }
+
+    /// <summary>Runs every command; stops after "quit". Failures name the line and what was missing.</summary>
+    public void Run(UiDriver driver)
+    {
+        foreach (var (line, command, argument) in commands)
+        {
+            if (driver.Host.HasQuit) return;
+            try
+            {
+                switch (command)
+                {
+                    case "click":
+                        driver.Click(argument);
+                        break;
+                    case "drag":
+                        parseDrag(argument, out var path, out var dx, out var dy);
+                        driver.Drag(path, dx, dy);
+                        break;
+                    case "type":
+                        driver.Type(argument);
+                        break;
+                    case "key":
+                        driver.Key(argument);
+                        break;
+                    case "wait":
+                        parseNumber(argument, out var seconds);
+                        driver.StepSeconds(seconds);
+                        break;
+                    case "frames":
+                        driver.StepFrames(int.Parse(argument, CultureInfo.InvariantCulture));
+                        break;
+                    case "screenshot":
+                        driver.Screenshot(argument);
+                        break;
+                    case "quit":
+                        driver.Host.RequestQuit();
+                        driver.Host.RunFrame();
+                        return;
+                }
+            }
+            catch (UiDriverException e)
+            {
+                throw new UiScriptException($"{Source} line {line}: {command} failed: {e.Message}", e);
+            }
+        }
+    }
+
+    private static bool parseDrag(string argument, out string path, out float dx, out float dy)
+    {
+        path = "";
+        dx = dy = 0f;
+        var parts = argument.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 3 || !parseNumber(parts[^2], out dx) || !parseNumber(parts[^1], out dy)) return false;
+        path = string.Join(' ', parts[..^2]);
+        return true;
+    }
+
+    private static bool parseNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>A colour with straight alpha, components in [0, 1].</summary>
+public struct Color : IEquatable<Color>
+{
+    public float r;
+    public float g;
+    public float b;
+    public float a;
+
+    public Color(float r, float g, float b, float a = 1f)
+    {
+        this.r = r;
+        this.g = g;
+        this.b = b;
+        this.a = a;
+    }
+
+    public static Color white => new(1f, 1f, 1f);
+    public static Color black => new(0f, 0f, 0f);
+    public static Color clear => new(0f, 0f, 0f, 0f);
+    public static Color red => new(1f, 0f, 0f);
+    public static Color green => new(0f, 1f, 0f);
+    public static Color blue => new(0f, 0f, 1f);
+    public static Color yellow => new(1f, 0.92f, 0.016f);
+    public static Color gray => new(0.5f, 0.5f, 0.5f);
+    public static Color grey => gray;
+    public static Color cyan => new(0f, 1f, 1f);
+    public static Color magenta => new(1f, 0f, 1f);
+
+    /// <summary>From 0-255 components.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+
+    public static Color operator *(Color x, float f) => new(x.r * f, x.g * f, x.b * f, x.a * f);
+
+    public static Color Lerp(Color x, Color y, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+    }
+
+    /// <summary>The same colour with another alpha.</summary>
+    public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
+
+    public readonly byte R8 => toByte(r);
+    public readonly byte G8 => toByte(g);
+    public readonly byte B8 => toByte(b);
+    public readonly byte A8 => toByte(a);
+
+    private static byte toByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
+
+    public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
+
+    public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
+
+    public static bool operator ==(Color x, Color y) => x.Equals(y);
+
+    public static bool operator !=(Color x, Color y) => !x.Equals(y);
+
+    public override readonly string ToString() => $"RGBA({r:0.###}, {g:0.###}, {b:0.###}, {a:0.###})";
+}
+
+/// <summary>Colours written as text: "#RGB", "#RRGGBB", "#RRGGBBAA" or a few names.</summary>
+public static class ColorUtility
+{
+    private static readonly Dictionary<string, Color> names = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["white"] = Color.white, ["black"] = Color.black, ["red"] = Color.red, ["green"] = Color.green,
+        ["blue"] = Color.blue, ["yellow"] = Color.yellow, ["grey"] = Color.gray, ["gray"] = Color.gray,
+        ["cyan"] = Color.cyan, ["magenta"] = Color.magenta, ["orange"] = new Color(1f, 0.5f, 0f),
+        ["purple"] = new Color(0.63f, 0.13f, 0.94f), ["clear"] = Color.clear,
+    };
+
+    public static bool TryParseHtmlString(string? text, out Color color)
+    {
+        color = Color.white;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        text = text.Trim().Trim('"');
+        if (!text.StartsWith('#')) return names.TryGetValue(text, out color);
+        var hex = text[1..];
+        if (hex.Length is 3 or 4) hex = string.Concat(hex.Select(c => $"{c}{c}"));
+        if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value)) return false;
+        if (hex.Length == 6) value = value << 8 | 0xFF;
+        color = Color.FromBytes((byte)(value >> 24), (byte)(value >> 16), (byte)(value >> 8), (byte)value);
+        return true;
+    }
+
+    /// <summary>"RRGGBB".</summary>
+    public static string ToHtmlStringRGB(Color color) => $"{color.R8:X2}{color.G8:X2}{color.B8:X2}";
+
+    /// <summary>"RRGGBBAA".</summary>
+    public static string ToHtmlStringRGBA(Color color) => $"{color.R8:X2}{color.G8:X2}{color.B8:X2}{color.A8:X2}";
+}
