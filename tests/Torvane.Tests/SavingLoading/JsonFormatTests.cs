@@ -84,6 +84,8 @@ public sealed class JsonFormatTests
         { "{\"B\":\"1\"}", r => r.ReadInt("A"), "Actual Token:PropertyName, Actual Value:B. Expected Token:PropertyName, Expected Value:A" },
         { "{\"A\":\"1\"}", r => r.ReadIntArray("A"), "Actual Token:String, Actual Value:1. Expected Token:StartArray, Expected Value:" },
         { "{}", r => r.ReadString("Name"), "Actual Token:EndObject, Actual Value:. Expected Token:PropertyName, Expected Value:Name" },
+        { "{\"Name\":{}}", r => r.ReadString("Name"), "Actual Token:StartObject, Actual Value:. Expected Token:String, Expected Value:" },
+        { "{\"A\":[[]]}", r => r.ReadIntArray("A"), "Actual Token:StartArray, Actual Value:. Expected Token:String, Expected Value:" },
         { "{\"L\":[\"x\"]}", r => r.ReadDeserialisableArray(_ => { }, "L"), "Actual Token:String, Actual Value:x. Expected Token:StartObject, Expected Value:" },
         { "{\"L\":[{\"X\":\"1\",\"Y\":\"2\"}]}", r => r.ReadDeserialisableArray(e => e.ReadInt("X"), "L"), "Actual Token:PropertyName, Actual Value:Y. Expected Token:EndObject, Expected Value:" },
     };

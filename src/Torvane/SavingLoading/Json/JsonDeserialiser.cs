@@ -160,11 +160,20 @@ public sealed class JsonDeserialiser : IDeserialiser, IDisposable
         }
     }
 
+    /// <summary>The text of the single value stored under <paramref name="paramaterName"/>.</summary>
     private string readValue(string paramaterName)
     {
         expect(JsonTokenType.PropertyName, paramaterName);
         next();
+        requireScalar();
         return tokenText;
+    }
+
+    /// <summary>An object or array where one value was expected is a mismatch too.</summary>
+    private void requireScalar()
+    {
+        if (tokenType is JsonTokenType.String or JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False) return;
+        requireCurrent(JsonTokenType.String, "");
     }
 
     private T[] readArray<T>(string paramaterName, Func<string, string, T> parse)
@@ -176,6 +185,7 @@ public sealed class JsonDeserialiser : IDeserialiser, IDisposable
         {
             next();
             if (tokenType == JsonTokenType.EndArray) return values.ToArray();
+            requireScalar();
             values.Add(parse(tokenText, paramaterName));
         }
     }

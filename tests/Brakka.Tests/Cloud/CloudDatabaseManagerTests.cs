@@ -1,0 +1,141 @@
+using System.Text.Json.Nodes;
+using Brakka.Services.Client;
+using Brakka.Services.Core;
+using Engine;
+
+namespace Brakka.Tests.Cloud;
+
+public sealed class CloudDatabaseManagerTests : CloudTestBase
+{
+    private string World => Path.Combine(Root, "world");
+
+    private Installation Player(string deviceId, long trophies, IGameServices? services = null)
+    {
+        var player = new Installation(deviceId, services ?? Worlds.Embedded(World), Root);
+        player.Save.ConsumableData.CurrentTrophies = trophies;
+        player.Save.MiningData.TotalMiningExp = 5_000_000_000L;
+        player.Save.SmelterData._ExpEarnt = 77;
+        return player;
+    }
+
+    private static DocumentQuery ById(string collection, string id) => new() { Collection = collection, WhereField = "Id", WhereValue = id };
+
+    [Theory]
+    [InlineData(6000, true, true, true)]
+    [InlineData(6001, true, true, false)]
+    [InlineData(0, false, true, false)]
+    [InlineData(0, true, false, false)]
+    public void The_profile_is_published_at_the_loaded_event_by_the_rules(long gems, bool chosenClass, bool finishedGuide, bool published)
+    {
+        var player = Player("device-p", 120);
+        player.Save.ConsumableData.CurrentHardCurrency = gems;
+        player.Save.PlayerData.HasCompletedClasses = chosenClass;
+        player.Save.PlayerData.HasCompletedOnboarding = finishedGuide;
+        player.Start().RaiseLoaded();
+
+        Assert.Equal(gems > 6000, player.Save.PlayerData.IsAVIP);
+        var profiles = Worlds.Query(World, ById("PlayerData", "device-p"));
+        Assert.Equal(published ? 1 : 0, profiles.Count);
+        if (!published) return;
+
+        Assert.Equal("""{"Id":"device-p","Name":"Hero device-p","AvatarID":2,"Trophies":120,"MiningExp":5000000000,"SmeltingExp":77,"Stats":{"Strength":20,"Dexterity":21,"Vitality":22,"Intelligence":23,"Defence":24,"Speed":25},"Class":1}""",
+            profiles[0].Data.ToJsonString());
+        Assert.Equal("""{"Id":"device-p","Trophies":120}""", Assert.Single(Worlds.Query(World, ById("Trophies", "device-p"))).Data.ToJsonString());
+        Assert.Equal(5_000_000_000L, (long)Assert.Single(Worlds.Query(World, ById("Mining", "device-p"))).Data["_TotalExp"]!);
+        Assert.Equal(77, (long)Assert.Single(Worlds.Query(World, ById("Smelting", "device-p"))).Data["_TotalExp"]!);
+        Assert.Equal(["Send Trophies Data", "Send Player Data", "Send Mining Data", "Send Smelting Data"], Log.Messages.Where(m => m.StartsWith("Send ")));
+    }
+
+    [Fact]
+    public void A_later_start_overwrites_every_document_of_the_player_instead_of_adding()
+    {
+        var services = Worlds.Embedded(World);
+        var player = Player("device-d", 30, services).Start();
+        // Two trophy documents with this player's Id, as a lost answer and a retry could leave behind.
+        foreach (var trophies in new[] { 1, 2 })
+        {
+            var add = services.Database.Collection("Trophies").AddAsync(new JsonObject { ["Id"] = "device-d", ["Trophies"] = trophies });
+            Frames.Until(() => add.IsCompleted);
+            Assert.True(add.IsCompletedSuccessfully);
+        }
+
+        player.RaiseLoaded();
+        player.Save.ConsumableData.CurrentTrophies = 90;
+        Frames.Run(runSendData(player));
+
+        Assert.Equal([90, 90], Worlds.Query(World, ById("Trophies", "device-d")).Select(d => (int)d.Data["Trophies"]!));
+        Assert.Single(Worlds.Query(World, ById("PlayerData", "device-d")));
+    }
+
+    private static System.Collections.IEnumerator runSendData(Installation player)
+    {
+        var send = player.Manager.DatabaseManager!.SendData();
+        while (!send.IsCompleted) yield return null;
+        Frames.Settle();
+    }
+
+    [Fact]
+    public void Opponents_are_the_valid_profiles_at_or_above_my_trophies_highest_first()
+    {
+        var services = Worlds.Embedded(World, () => CloudWorldSeed.Bots(level => new CloudPlayerData
+        {
+            Name = "Bot" + level,
+            Trophies = level * 30L,
+            Stats = new BaseStatsDataV2(1, 2, 3, 4, 5, 6), // too weak to list, until seeding lifts them
+        }, topLevel: 20, perLevel: 1));
+        var me = Player("device-me", 150, services).Start();
+        me.RaiseLoaded();
+
+        var weakling = Player("device-weak", 160, Worlds.Embedded(World));
+        weakling.Stats = new BaseStatsDataV2(9, 50, 50, 50, 50, 50);
+        weakling.Start().RaiseLoaded();
+
+        var (opponents, success) = me.Read(cb => me.Manager.GetOpponentData(10, 150, cb));
+        Assert.True(success);
+        Assert.Equal(10 - 1, opponents.Count); // ten ranked, the weak profile left out
+        Assert.Equal(opponents.OrderByDescending(p => p.Trophies).Select(p => p.Trophies), opponents.Select(p => p.Trophies));
+        Assert.All(opponents, p => Assert.True(p.Trophies >= 150 && p.Stats.IsDataValid()));
+        Assert.Contains(opponents, p => p.Id == "device-me"); // the search removes the player's own entry itself
+        Assert.DoesNotContain(opponents, p => p.Id == "device-weak");
+
+        var (leaders, _) = me.Read(me.Manager.GetLeaderboardData);
+        Assert.Equal(15, leaders.Count);
+        Assert.Equal(600, leaders[0].Trophies);
+        var (board, _) = me.Read(cb => me.Manager.GetPlayerboardData(cb, 150));
+        Assert.Equal(12 - 1, board.Count); // twelve ranked, the weak profile left out
+        Assert.Equal(150, board[^1].Trophies);
+    }
+
+    [Fact]
+    public void A_failed_profile_fetch_reports_the_partial_list_then_the_whole_list()
+    {
+        var fetches = 0;
+        var backend = new FlakyBackend(new EmbeddedServiceBackend(Path.Combine(World, GameServicesFactory.WorldFileName), () => SimpleBotGenerator.Generate(10)),
+            query => query.Collection == "PlayerData" && query.WhereField == "Id" && ++fetches == 2);
+        var player = Player("device-f", 0, new GameServicesClient(backend, new MainThreadDispatcher(MainThread.Post))).Start();
+
+        var answers = new List<(int Count, bool Success)>();
+        player.Manager.GetOpponentData(4, 0, (players, success) => answers.Add((players.Count, success)));
+        Frames.Until(() => answers.Count == 2);
+
+        Assert.Equal([(1, false), (3, true)], answers);
+        Assert.Contains("Couldnt Get Data", Log.Messages);
+    }
+
+    [Fact]
+    public void Without_services_the_reads_answer_no_data_at_once_and_nothing_is_created()
+    {
+        var player = new Installation("device-off", GameServicesFactory.Create("http://127.0.0.1:9/", Root, MainThread.Post), Root).Start();
+
+        Assert.Null(player.Manager.DatabaseManager);
+        Assert.Null(player.Manager.AuthenticationManager);
+        Assert.False(player.Manager.LoggedIn);
+        Assert.Contains(Log.Lines, l => l.Type == LogType.Error && l.Message.StartsWith("Could not resolve all cloud dependencies: UnavailableOther"));
+
+        var answers = new List<bool>();
+        player.Manager.GetOpponentData(10, 0, (players, success) => answers.Add(success || players.Count > 0));
+        player.Manager.GetLeaderboardData((players, success) => answers.Add(success || players.Count > 0));
+        player.Manager.GetPlayerboardData((players, success) => answers.Add(success || players.Count > 0), 0);
+        Assert.Equal([false, false, false], answers);
+    }
+}

@@ -1,0 +1,213 @@
+using System.Collections;
+using Brakka.Services.Client;
+using Brakka.Services.Core;
+using Engine;
+using Torvane.Services;
+
+namespace Brakka.Tests.Cloud;
+
+/// <summary>Records every log line (type and text) while a test runs.</summary>
+public sealed class LogRecorder : ILogSink, IDisposable
+{
+    private readonly List<(LogType Type, string Message)> _lines = [];
+
+    public LogRecorder()
+    {
+        Debug.SetConsoleEnabled(false);
+        Debug.AddSink(this);
+    }
+
+    public IReadOnlyList<(LogType Type, string Message)> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    public IEnumerable<string> Messages => Lines.Select(l => l.Message);
+
+    public void Write(LogType type, string message, string stackTrace)
+    {
+        lock (_lines) _lines.Add((type, message));
+    }
+
+    public void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
+
+    public void Dispose()
+    {
+        Debug.RemoveSink(this);
+        Debug.SetConsoleEnabled(true);
+    }
+}
+
+/// <summary>Drives the main-thread queue the way the frame loop does, until a condition holds.</summary>
+public static class Frames
+{
+    public static void Until(Func<bool> done)
+    {
+        var giveUp = DateTime.UtcNow.AddSeconds(60); // a hang guard, not a speed check
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "The cloud call never answered on the main thread.");
+            MainThread.RunPending();
+            if (!done()) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs a stepped routine to its end, one step per frame.</summary>
+    public static void Run(IEnumerator routine)
+    {
+        var giveUp = DateTime.UtcNow.AddSeconds(60);
+        while (routine.MoveNext())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "The routine never ended.");
+            MainThread.RunPending();
+            Thread.Sleep(1);
+        }
+        MainThread.RunPending();
+    }
+
+    /// <summary>Lets every call in flight answer (no new posts for a while).</summary>
+    public static void Settle()
+    {
+        var quietSince = DateTime.UtcNow;
+        var giveUp = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow - quietSince < TimeSpan.FromMilliseconds(300) && DateTime.UtcNow < giveUp)
+        {
+            if (MainThread.PendingCount > 0)
+            {
+                MainThread.RunPending();
+                quietSince = DateTime.UtcNow;
+            }
+            Thread.Sleep(2);
+        }
+    }
+}
+
+/// <summary>
+/// One installation: its data folder, its save, its stats and its cloud manager over the given services. The
+/// loaded event is raised by <see cref="RaiseLoaded"/>, as start-up does once the game has loaded.
+/// </summary>
+public sealed class Installation
+{
+    private readonly List<Action> _loaded = [];
+
+    public Installation(string deviceId, IGameServices services, string root)
+    {
+        DeviceId = deviceId;
+        DataFolder = Path.Combine(root, deviceId);
+        Directory.CreateDirectory(DataFolder);
+        Services = services;
+        Save.PlayerData.PlayerName = "Hero " + deviceId;
+        Save.PlayerData.HasCompletedClasses = true;
+        Save.PlayerData.HasCompletedOnboarding = true;
+        Save.PlayerData.Class = CharacterClasses.Archer;
+        Save.PlayerData.CharacterSpriteID = 2;
+        Links = new CloudLinks { SaveData = () => Save, PlayerStats = () => Stats, SubscribeToLoaded = _loaded.Add, DeviceId = () => DeviceId };
+        Manager = new CloudManager(services, new CloudSettings(), Links);
+    }
+
+    public string DeviceId { get; }
+    public string DataFolder { get; }
+    public IGameServices Services { get; }
+    public SaveDataV2 Save { get; } = new();
+    public BaseStatsDataV2 Stats { get; set; } = new(20, 21, 22, 23, 24, 25);
+    public CloudLinks Links { get; }
+    public CloudManager Manager { get; }
+
+    /// <summary>Start-up: the dependency check, sign-in (waited for) and the database manager.</summary>
+    public Installation Start()
+    {
+        Application.persistentDataPath = DataFolder;
+        Manager.Initialise();
+        Frames.Run(Manager.LoadASync());
+        if (Manager.AuthenticationManager is { } auth) Frames.Until(() => auth.LoggedIn);
+        return this;
+    }
+
+    public void RaiseLoaded()
+    {
+        foreach (var handler in _loaded) handler();
+        Frames.Settle();
+    }
+
+    public (List<CloudPlayerData> Players, bool Success) Read(Action<Action<List<CloudPlayerData>, bool>> read)
+    {
+        (List<CloudPlayerData>, bool)? answer = null;
+        read((players, success) => answer = (players, success));
+        Frames.Until(() => answer is not null);
+        return answer!.Value;
+    }
+}
+
+public static class Worlds
+{
+    public static IGameServices Embedded(string folder, Func<IEnumerable<BotProfile>>? bots = null) =>
+        GameServicesFactory.Create("embedded", folder, MainThread.Post, bots);
+
+    /// <summary>Every query of the world, the service layer itself, for checking what was stored.</summary>
+    public static IReadOnlyList<StoredDocument> Query(string folder, DocumentQuery query)
+    {
+        var layer = GameServiceLayer.OpenAsync(Path.Combine(folder, GameServicesFactory.WorldFileName)).GetAwaiter().GetResult();
+        try
+        {
+            return layer.Documents.QueryAsync(query).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            layer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    public static IReadOnlyList<AnalyticsEvent> Events(string folder)
+    {
+        var layer = GameServiceLayer.OpenAsync(Path.Combine(folder, GameServicesFactory.WorldFileName)).GetAwaiter().GetResult();
+        try
+        {
+            return layer.Analytics.RecentAsync(20).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            layer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+}
+
+/// <summary>A backend that passes everything through, except the queries it is told to fail.</summary>
+public sealed class FlakyBackend(IServiceBackend inner, Func<DocumentQuery, bool> fails) : IServiceBackend
+{
+    public Task<bool> IsAvailableAsync(CancellationToken ct) => inner.IsAvailableAsync(ct);
+    public Task<Account> CreateAccountAsync(string email, string password, CancellationToken ct) => inner.CreateAccountAsync(email, password, ct);
+    public Task<Account> SignInAsync(string email, string password, CancellationToken ct) => inner.SignInAsync(email, password, ct);
+    public Task<IReadOnlyList<StoredDocument>> QueryAsync(DocumentQuery query, CancellationToken ct) =>
+        fails(query) ? Task.FromException<IReadOnlyList<StoredDocument>>(new ServiceException(ServiceErrorKind.Unavailable, "The line dropped.")) : inner.QueryAsync(query, ct);
+    public Task<string> AddAsync(string collection, System.Text.Json.Nodes.JsonObject document, CancellationToken ct) => inner.AddAsync(collection, document, ct);
+    public Task SetAsync(string collection, string documentId, System.Text.Json.Nodes.JsonObject document, CancellationToken ct) => inner.SetAsync(collection, documentId, document, ct);
+    public Task LogEventAsync(string name, IReadOnlyDictionary<string, System.Text.Json.Nodes.JsonNode?> parameters, CancellationToken ct) => inner.LogEventAsync(name, parameters, ct);
+    public ValueTask DisposeAsync() => inner.DisposeAsync();
+}
+
+/// <summary>A fresh temporary folder per test, removed afterwards, with the process-wide engine state reset.</summary>
+public abstract class CloudTestBase : IDisposable
+{
+    protected CloudTestBase()
+    {
+        Directory.CreateDirectory(Root);
+        MainThread.Clear();
+        AnalyticsUtility.Handler = new DummyAnalyticsHandler();
+        InternetConnectionChecker.ProbeAddress = null;
+    }
+
+    protected string Root { get; } = Path.Combine(Path.GetTempPath(), "brakka-cloud-tests", Guid.NewGuid().ToString("N"));
+
+    protected LogRecorder Log { get; } = new();
+
+    public virtual void Dispose()
+    {
+        Log.Dispose();
+        MainThread.Clear();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
+    }
+}
