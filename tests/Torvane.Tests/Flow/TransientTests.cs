@@ -191,4 +191,21 @@ public sealed class TransientTests
         Assert.Equal(["before", "thrower", "after"], log);
         foreach (var node in new[] { before, thrower, after }) node.Delete();
     }
+
+    [Fact]
+    public void UpdateAllFromInsideAnUpdateIsRefusedAndThePassCarriesOnNextFrame()
+    {
+        var nested = new RecordingNode("nested", log);
+        var after = new RecordingNode("after", log);
+        nested.DuringUpdate = Transient.UpdateAll;
+
+        Assert.Throws<InvalidOperationException>(() => Frames.Run());
+        nested.DuringUpdate = null;
+        log.Clear();
+        Frames.Run();
+
+        Assert.Equal(["nested", "after"], log);
+        nested.Delete();
+        after.Delete();
+    }
 }
