@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Torvane.Tech.Animation.Components;
 using Torvane.Tech.Animation.Components.Wiggle;
 using Torvane.Tech.Flow;
@@ -175,6 +176,38 @@ public sealed class SceneAnimatorTests : IDisposable
         Assert.Equal(xs[3], xs[4]);
         Assert.NotEqual(xs[0], xs[2]);
         Assert.Equal(rest.Y, go.transform.localPosition.Y);
+    }
+
+    [Fact]
+    public void The_group_alpha_animator_fades_every_label_and_image_below_its_rectangle_and_keeps_their_colours()
+    {
+        var panel = new GameObject("Panel");
+        var label = new GameObject("Label");
+        label.transform.SetParent(panel.transform);
+        var text = label.AddComponent<Text>();
+        text.color = new Color(0.2f, 0.4f, 0.6f);
+        var icon = new GameObject("Icon");
+        icon.transform.SetParent(label.transform);
+        var image = icon.AddComponent<Image>();
+        image.color = Color.red;
+        var fade = new CodeBase.UIGroupAlphaAnimator(1f, 0f, panel.transform, 1f);
+
+        fade.RunAnimation();
+        stage.Frames(5);
+
+        Assert.Equal(0.5f, text.color.a, 3);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, text.color.a), text.color);
+        Assert.Equal(Color.red.WithAlpha(image.color.a), image.color);
+        Assert.Equal(0.5f, image.color.a, 3);
+        fade.Delete();
+    }
+
+    [Fact]
+    public void Colours_are_eased_channel_by_channel()
+    {
+        Color eased = Torvane.Tech.Animation.Easing.EasingInterpolator.Interpolate(new Color(0, 1, 0, 1), new Color(1, 0, 0.5f, 0), 0.5f, 2f,
+            Torvane.Tech.Animation.Easing.EasingType.Linear, Torvane.Tech.Animation.Easing.EasingMethod.In);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.25f, 0.5f), eased);
     }
 
     [Fact]

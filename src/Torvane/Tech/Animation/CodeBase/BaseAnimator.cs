@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.UI;
 using Torvane.Tech.Animation.Easing;
 using Torvane.Tech.Animation.Settings;
 using Torvane.Tech.Flow;

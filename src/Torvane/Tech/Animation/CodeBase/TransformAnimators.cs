@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Torvane.Tech.Animation.Settings;
 
 namespace Torvane.Tech.Animation.CodeBase;

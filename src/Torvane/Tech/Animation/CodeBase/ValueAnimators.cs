@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine;
+using Engine.UI;
 using Torvane.Tech.Animation.Easing;
 using Torvane.Tech.Animation.Settings;
 
@@ -71,4 +73,15 @@ public class Vector3Animator : StoredValueAnimator<Vector3, Vector3AnimatorSetti
         Vector3 eased = EasingInterpolator.Interpolate(startValue, endValue, normalisedTime, Settings.AnimationDurationInSeconds, easingType, easingMethod);
         return new Vector3(Settings.LockX ? startValue.X : eased.X, Settings.LockY ? startValue.Y : eased.Y, Settings.LockZ ? startValue.Z : eased.Z);
     }
+}
+
+public class ColourAnimator : StoredValueAnimator<Color, ColourAnimatorSettings>
+{
+    public ColourAnimator(Color startValue, Color endValue, float durationInSeconds)
+        : this(startValue, endValue, new ColourAnimatorSettings { AnimationDurationInSeconds = durationInSeconds }) { }
+
+    public ColourAnimator(Color startValue, Color endValue, ColourAnimatorSettings settings) : base(startValue, endValue, settings) { }
+
+    public override Color CalculateValue(Color startValue, Color endValue, float normalisedTime, EasingType easingType, EasingMethod easingMethod) =>
+        EasingInterpolator.Interpolate(startValue, endValue, normalisedTime, Settings.AnimationDurationInSeconds, easingType, easingMethod);
 }

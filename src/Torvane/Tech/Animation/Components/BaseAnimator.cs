@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Torvane.Tech.Animation.CodeBase;
 
 namespace Torvane.Tech.Animation.Components;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine;
+using Engine.UI;
 
 namespace Torvane.Tech.Animation.Easing;
 
@@ -38,6 +40,16 @@ public static class EasingInterpolator
             Interpolate(startValue.X, endValue.X, normalisedTime, durationInSeconds, easingType, easingMethod),
             Interpolate(startValue.Y, endValue.Y, normalisedTime, durationInSeconds, easingType, easingMethod),
             Interpolate(startValue.Z, endValue.Z, normalisedTime, durationInSeconds, easingType, easingMethod));
+    }
+
+    public static Color Interpolate(Color startValue, Color endValue, float normalisedTime, float durationInSeconds,
+        EasingType easingType, EasingMethod easingMethod)
+    {
+        return new Color(
+            Interpolate(startValue.r, endValue.r, normalisedTime, durationInSeconds, easingType, easingMethod),
+            Interpolate(startValue.g, endValue.g, normalisedTime, durationInSeconds, easingType, easingMethod),
+            Interpolate(startValue.b, endValue.b, normalisedTime, durationInSeconds, easingType, easingMethod),
+            Interpolate(startValue.a, endValue.a, normalisedTime, durationInSeconds, easingType, easingMethod));
     }
 
     private static IEaser easerFor(EasingType easingType)

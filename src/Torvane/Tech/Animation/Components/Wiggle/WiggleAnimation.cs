@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Torvane.Tech.Animation.CodeBase;
 
 namespace Torvane.Tech.Animation.Components.Wiggle;
