@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+
 namespace Brakka;
 
 /// <summary>Rich-text tags, price colours and duration texts shared by the screens.</summary>
@@ -11,6 +14,10 @@ public static partial class TextUtility
 
     /// <summary>Placed in front of trophy counts on the battle screens.</summary>
     public const string TrophyIconString = "<sprite=\"S_Sword10\" index=0> ";
+
+    /// <summary>The base text colour while the amount held covers the price, otherwise opaque pure red.</summary>
+    public static Color GetCanAffordTextColor(BigInteger held, BigInteger amount, Color baseTextColor) =>
+        held >= amount ? baseTextColor : new Color(1f, 0f, 0f, 1f);
 
     /// <summary>
     /// Hours and minutes from an hour on ("1 h 2 m"), minutes and seconds above a minute ("2 m 5 s"), otherwise the

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Brakka.Tests.Utility;
 
@@ -43,4 +44,15 @@ public class TextTests
     [Fact]
     public void Negative_durations_read_as_seconds() =>
         Assert.Equal("-5 seconds", TextUtility.GetFormattedTimeString(-5));
+
+    [Theory]
+    [InlineData(100, 100, false)]
+    [InlineData(101, 100, false)]
+    [InlineData(99, 100, true)]
+    public void A_price_is_red_only_when_the_player_cannot_afford_it(long held, long price, bool red)
+    {
+        var baseColour = new Color(0.2f, 0.2f, 0.25f);
+        var colour = TextUtility.GetCanAffordTextColor(held, price, baseColour);
+        Assert.Equal(red ? new Color(1f, 0f, 0f, 1f) : baseColour, colour);
+    }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Brakka;
 
 /// <summary>
@@ -126,9 +128,11 @@ public sealed class Inventory
             order.RemoveRange(start, group.Count);
             order.AddRange(byLevel);
         }
-        // Items whose rarity is not one of the five keep their place at the end rather than vanishing.
+        // An item of no known rarity or slot cannot be shown or sold; say so rather than fail the whole bag.
         foreach (var item in data.Inventory)
-            if (item.RarityLevel < 0 || item.RarityLevel >= RarityCount) order.Add(item);
+            if (item.RarityLevel < 0 || item.RarityLevel >= RarityCount || item.EquipmentType < 0 || item.EquipmentType >= SlotCount)
+                Debug.LogWarning($"Item {item.ID} has rarity {item.RarityLevel} and slot {item.EquipmentType}, which do not exist; it was left out of the bag");
+        order.RemoveAll(item => item.EquipmentType < 0 || item.EquipmentType >= SlotCount);
 
         data.Inventory.Clear();
         foreach (var list in data.EquipmentTypes) list.list.Clear();
@@ -176,9 +180,12 @@ public sealed class Inventory
 
     private void append(EquipmentDataV2 item)
     {
+        // Both lists are found first, so an item of an unknown slot or rarity is refused before anything changes.
+        var slot = slotList(item.EquipmentType);
+        var rarity = rarityList(item.RarityLevel);
         data.Inventory.Add(item);
-        slotList(item.EquipmentType).Add(item);
-        rarityList(item.RarityLevel).Add(item);
+        slot.Add(item);
+        rarity.Add(item);
     }
 
     private List<EquipmentDataV2> slotList(int slot)

@@ -1,0 +1,25 @@
+using System.Collections;
+using Torvane.Framework;
+
+namespace Brakka;
+
+/// <summary>The game's controller: shows the Loading screen while every screen loads, then the Home screen.</summary>
+public class BrakkaGameController : GameController
+{
+    public BrakkaGameController(BrakkaScreenController screenController)
+        : base(screenController)
+    {
+        BrakkaScreenController = screenController;
+    }
+
+    public BrakkaScreenController BrakkaScreenController { get; }
+
+    public override IEnumerator LoadASync()
+    {
+        BrakkaScreenController.GotoScreen(ScreenType.Loading);
+        yield return BrakkaScreenController.LoadAsync();
+        BrakkaScreenController.GotoScreen(ScreenType.Home);
+    }
+
+    public void DoOnboarding() => BrakkaScreenController.StartOnboardingScreen();
+}

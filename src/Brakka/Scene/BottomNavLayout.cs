@@ -1,0 +1,33 @@
+using Engine;
+using Engine.UI;
+
+namespace Brakka;
+
+/// <summary>The navigation bar across the bottom of the game: six equal buttons, one per main screen.</summary>
+public static class BottomNavLayout
+{
+    public static BottomNavButtons Build(Transform parent)
+    {
+        var bar = UiKit.Node(parent, "BottomNav");
+        UiKit.BottomStrip(bar, ScreenLayoutKit.NavBarHeight);
+        UiKit.Panel(bar.transform, "Plate", Palette.Bar, rounded: false, raycastTarget: true);
+
+        var nav = bar.AddComponent<BottomNavButtons>();
+        nav._homeButton = button(bar, "HomeButton", "Home", 0);
+        nav._lootButton = button(bar, "LootButton", "Loot", 1);
+        nav._characterButton = button(bar, "CharacterButton", "Hero", 2);
+        nav._battleButton = button(bar, "BattleButton", "Battle", 3);
+        nav._upgradeButton = button(bar, "UpgradeButton", "Upgrade", 4);
+        nav._metalButton = button(bar, "MetalButton", "Metal", 5);
+        nav._highlightColor = Palette.Accent;
+        return nav;
+    }
+
+    private static Button button(GameObject bar, string name, string label, int index)
+    {
+        // The face is white so the image colour alone shows the highlight (white = not the current screen).
+        var button = UiKit.MakeButton(bar.transform, name, label, Color.white, Palette.TextDark, Palette.LabelSize);
+        UiKit.Column(button.gameObject, index / 6f, (index + 1) / 6f, 12f);
+        return button;
+    }
+}

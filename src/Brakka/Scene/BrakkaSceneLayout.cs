@@ -1,0 +1,54 @@
+using Engine;
+using Engine.UI;
+
+namespace Brakka;
+
+/// <summary>The user interface of the game as built by <see cref="BrakkaSceneLayout.Build"/>.</summary>
+/// <param name="Canvas">The "MainCanvas" root object.</param>
+/// <param name="ScreenReferences">Every screen root and the two bars, for the screen controller.</param>
+/// <param name="PopupReferences">Every popup root, for the screen controller.</param>
+public sealed record BrakkaScene(GameObject Canvas, BrakkaScreenReferences ScreenReferences, BrakkaPopupReferences PopupReferences);
+
+/// <summary>
+/// Builds the whole user interface under one canvas, in drawing order: the screens (all hidden), the currency
+/// bar and the navigation bar over them, the Loading screen over the bars (shown from the first frame), and
+/// the popups over everything.
+/// </summary>
+public static class BrakkaSceneLayout
+{
+    public const string CanvasName = "MainCanvas";
+
+    public static BrakkaScene Build()
+    {
+        // Built inactive and shown at the end, so that every component wakes with its references filled in,
+        // as it would when a scene is loaded.
+        var canvas = new GameObject(CanvasName);
+        canvas.SetActive(false);
+        canvas.AddComponent<Canvas>();
+        var canvasRoot = canvas.transform;
+
+        var screens = UiKit.Node(canvasRoot, "Screens");
+        var screenReferences = screens.AddComponent<BrakkaScreenReferences>();
+        screenReferences._HomeScreenReferences = HomeScreenLayout.Build(screens.transform);
+        screenReferences._LootScreenReferences = LootScreenLayout.Build(screens.transform);
+        screenReferences._ShopScreenReferences = ShopScreenLayout.Build(screens.transform);
+        screenReferences._CharacterScreenReferences = CharacterScreenLayout.Build(screens.transform);
+        screenReferences._BossSceenReferences = BossScreenLayout.Build(screens.transform);
+        screenReferences._UpgradeSceenReferences = UpgradeScreenLayout.Build(screens.transform);
+        screenReferences._MetalScreenReferences = MetalScreenLayout.Build(screens.transform);
+
+        screenReferences._ConsumableUI = ConsumablesBarLayout.Build(canvasRoot);
+        screenReferences._BottomNavButtons = BottomNavLayout.Build(canvasRoot);
+        screenReferences._LoadingScreenReferences = LoadingScreenLayout.Build(canvasRoot);
+
+        var popups = UiKit.Node(canvasRoot, "Popups");
+        var popupReferences = popups.AddComponent<BrakkaPopupReferences>();
+        popupReferences._EquipmentDetailPopupReferences = EquipmentDetailPopupLayout.Build(popups.transform);
+        popupReferences._YesNoPopupReferences = YesNoPopupLayout.Build(popups.transform);
+        popupReferences._AdWatchPopupReferences = AdWatchPopupLayout.Build(popups.transform);
+        popupReferences._PurchasePopupScreenReferences = PurchasePopupLayout.Build(popups.transform);
+
+        canvas.SetActive(true);
+        return new BrakkaScene(canvas, screenReferences, popupReferences);
+    }
+}

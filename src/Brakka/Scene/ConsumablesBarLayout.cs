@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Brakka;
+
+/// <summary>The currency bar across the top of the game: gold on the left, gems and the add-gems button on the right.</summary>
+public static class ConsumablesBarLayout
+{
+    public static ConsumableUI Build(Transform parent)
+    {
+        var bar = UiKit.Node(parent, "ConsumablesBar");
+        UiKit.TopStrip(bar, ScreenLayoutKit.TopBarHeight);
+        UiKit.Panel(bar.transform, "Plate", Palette.Bar, rounded: false, raycastTarget: true);
+
+        var gold = UiKit.Panel(bar.transform, "Gold", Palette.Panel).gameObject;
+        UiKit.Column(gold, 0f, 0.5f, 18f);
+        var goldIcon = UiKit.Icon(gold.transform, "Icon", "I_GoldCoin", Palette.Accent);
+        UiKit.At(goldIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(80f, 80f), UiKit.V(60f, 0f));
+        var goldText = UiKit.Label(gold.transform, "GoldText", "0", Palette.HeadingSize, Palette.Accent, UiKit.Align.Left);
+        UiKit.Inset(goldText.gameObject, 120f, 0f, 20f, 0f);
+
+        var gems = UiKit.Panel(bar.transform, "Gems", Palette.Panel).gameObject;
+        UiKit.Column(gems, 0.5f, 1f, 18f);
+        var gemIcon = UiKit.Icon(gems.transform, "Icon", "HardCurrency", Palette.Gem);
+        UiKit.At(gemIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(80f, 80f), UiKit.V(60f, 0f));
+        var gemText = UiKit.Label(gems.transform, "GemsText", "0", Palette.HeadingSize, Palette.Gem, UiKit.Align.Left);
+        UiKit.Inset(gemText.gameObject, 120f, 0f, 120f, 0f);
+        var add = UiKit.MakeButton(gems.transform, "AddGemsButton", "+", Palette.Positive, Palette.TextLight, Palette.HeadingSize);
+        UiKit.At(add.gameObject, UiKit.V(1f, 0.5f), UiKit.V(84f, 84f), UiKit.V(-56f, 0f));
+
+        var ui = bar.AddComponent<ConsumableUI>();
+        ui._softCurrencyText = goldText;
+        ui._hardCurrencyText = gemText;
+        ui._addHardCurrencyButton = add;
+        return ui;
+    }
+}

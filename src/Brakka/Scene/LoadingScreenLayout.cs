@@ -1,0 +1,42 @@
+using Engine;
+
+namespace Brakka;
+
+/// <summary>
+/// The Loading screen: the game's name and a progress bar with the current step. Unlike the other screens
+/// it starts shown, so that the very first frames of start-up already have something on screen; it sits over
+/// the two bars and catches every press until loading ends.
+/// </summary>
+public static class LoadingScreenLayout
+{
+    public static LoadingScreenReferences Build(Transform parent)
+    {
+        var root = UiKit.Node(parent, "LoadingScreen");
+        UiKit.Panel(root.transform, "Background", Palette.Background, rounded: false, raycastTarget: true);
+
+        var title = UiKit.Label(root.transform, "Title", "BRAKKA", 150f, Palette.Accent, UiKit.Align.Centre);
+        UiKit.At(title.gameObject, UiKit.V(0.5f, 0.62f), UiKit.V(1000f, 220f));
+        var motto = UiKit.Label(root.transform, "Motto", "Loot. Fight. Smelt.", Palette.BodySize, Palette.TextMuted, UiKit.Align.Centre);
+        UiKit.At(motto.gameObject, UiKit.V(0.5f, 0.62f), UiKit.V(1000f, 80f), UiKit.V(0f, -150f));
+
+        var barArea = UiKit.Node(root.transform, "Progress");
+        UiKit.At(barArea, UiKit.V(0.5f, 0.3f), UiKit.V(860f, 200f));
+        var track = UiKit.Panel(barArea.transform, "Track", Palette.Track);
+        UiKit.TopStrip(track.gameObject, 64f);
+        var fill = UiKit.FillBar(track.transform, "Fill", Palette.Accent);
+        UiKit.Inset(fill.gameObject, 8f, 8f, 8f, 8f);
+        var percent = UiKit.Label(track.transform, "Percent", "0%", Palette.LabelSize, Palette.TextDark, UiKit.Align.Centre);
+        var step = UiKit.Label(barArea.transform, "Step", "Starting", Palette.BodySize, Palette.TextLight, UiKit.Align.Centre);
+        UiKit.BottomStrip(step.gameObject, 80f, 20f);
+
+        var bar = barArea.AddComponent<LoadingProgressBar>();
+        bar._Fill = fill;
+        bar._StepText = step;
+        bar._PercentText = percent;
+        bar.SetProgress(0f, "Starting");
+
+        var references = root.AddComponent<LoadingScreenReferences>();
+        references._ProgressBar = bar;
+        return references;
+    }
+}

@@ -1,0 +1,54 @@
+using Engine;
+
+namespace Brakka;
+
+/// <summary>
+/// White rounded shapes drawn once in code and tinted by each image: a nine-sliced plate for panels and
+/// buttons, and a disc for badges. One texture each, shared by every widget.
+/// </summary>
+public static class RoundedSprites
+{
+    private static Sprite? plate;
+    private static Sprite? disc;
+
+    /// <summary>A rounded rectangle whose corners keep the game's corner radius at any size.</summary>
+    public static Sprite Plate => plate ??= makePlate();
+
+    /// <summary>A filled circle.</summary>
+    public static Sprite Disc => disc ??= makeDisc();
+
+    private static Sprite makePlate()
+    {
+        var radius = (int)Palette.Corner;
+        var size = radius * 2 + 8;
+        var texture = Texture2D.FromRgba(size, size, roundedRect(size, radius), "RoundedPlate");
+        return Sprite.Create(texture, new System.Numerics.Vector4(radius, radius, radius, radius), "RoundedPlate");
+    }
+
+    private static Sprite makeDisc()
+    {
+        const int size = 96;
+        var texture = Texture2D.FromRgba(size, size, roundedRect(size, size / 2), "Disc");
+        return Sprite.Create(texture, default, "Disc");
+    }
+
+    // White pixels whose alpha covers a rounded rectangle of the given corner radius, anti-aliased over one pixel.
+    private static byte[] roundedRect(int size, int radius)
+    {
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var cx = Math.Clamp(x + 0.5f, radius, size - radius);
+            var cy = Math.Clamp(y + 0.5f, radius, size - radius);
+            var dx = x + 0.5f - cx;
+            var dy = y + 0.5f - cy;
+            var distance = MathF.Sqrt(dx * dx + dy * dy);
+            var coverage = Math.Clamp(radius - distance + 0.5f, 0f, 1f);
+            var i = (y * size + x) * 4;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            pixels[i + 3] = (byte)MathF.Round(coverage * 255f);
+        }
+        return pixels;
+    }
+}

@@ -1,0 +1,62 @@
+using Engine;
+using Engine.UI;
+
+namespace Brakka;
+
+/// <summary>
+/// The navigation bar at the bottom of every screen: one button per main screen, the current screen's button
+/// highlighted. The highlight follows the controller's screen-changed event, so it is right however the screen
+/// was changed. No button is ever locked: panels that cover the screen hide the whole bar instead.
+/// </summary>
+public class BottomNavButtons : Component
+{
+    public Button _homeButton = null!;
+    public Button _lootButton = null!;
+    public Button _characterButton = null!;
+    public Button _battleButton = null!;
+    public Button _upgradeButton = null!;
+    public Button _metalButton = null!;
+    public Color _highlightColor = new(1f, 0.78f, 0.3f, 1f);
+    public BrakkaScreenController _screenController = null!;
+
+    public void Initialise(BrakkaScreenController screenController)
+    {
+        _screenController = screenController;
+        _homeButton.onClick.AddListener(() => gotoScreen(ScreenType.Home));
+        _lootButton.onClick.AddListener(() => gotoScreen(ScreenType.Loot));
+        _characterButton.onClick.AddListener(() => gotoScreen(ScreenType.Character));
+        _battleButton.onClick.AddListener(() => gotoScreen(ScreenType.Boss));
+        _upgradeButton.onClick.AddListener(() => gotoScreen(ScreenType.Upgrade));
+        _metalButton.onClick.AddListener(() => gotoScreen(ScreenType.Metal));
+        _screenController.OnScreenChanged += onScreenChanged;
+    }
+
+    private void gotoScreen(ScreenType screenType)
+    {
+        _screenController.GotoScreen(screenType);
+    }
+
+    private void onScreenChanged(uint screenId)
+    {
+        foreach (var button in buttons()) imageOf(button).color = Color.white;
+        var highlighted = buttonOf(screenId);
+        if (highlighted != null) imageOf(highlighted).color = _highlightColor;
+    }
+
+    private Button? buttonOf(uint screenId) => screenId switch
+    {
+        (uint)ScreenType.Home => _homeButton,
+        (uint)ScreenType.Loot => _lootButton,
+        (uint)ScreenType.Character => _characterButton,
+        (uint)ScreenType.Boss => _battleButton,
+        (uint)ScreenType.Upgrade => _upgradeButton,
+        (uint)ScreenType.Metal => _metalButton,
+        // Loading and the Shop have no button of their own.
+        _ => null,
+    };
+
+    private static Image imageOf(Button button) =>
+        button.GetComponent<Image>() ?? throw new InvalidOperationException($"The navigation button '{button.name}' has no image.");
+
+    private Button[] buttons() => [_homeButton, _lootButton, _characterButton, _battleButton, _upgradeButton, _metalButton];
+}

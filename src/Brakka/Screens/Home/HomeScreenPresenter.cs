@@ -1,0 +1,12 @@
+namespace Brakka;
+
+/// <summary>Reacts to the home screen's view.</summary>
+public class HomeScreenPresenter : BrakkaScreenPresenter<HomeScreenModel, HomeScreenView>
+{
+    public HomeScreenPresenter(HomeScreenModel model, HomeScreenView view, BrakkaScreenController screenController)
+        : base(model, view, screenController)
+    {
+    }
+
+    public override uint ScreenId => (uint)ScreenType.Home;
+}

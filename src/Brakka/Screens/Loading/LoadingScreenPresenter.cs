@@ -1,0 +1,28 @@
+namespace Brakka;
+
+/// <summary>
+/// The Loading screen. While the controller loads the screens it moves the bar over what is left of it, so
+/// the earlier start-up steps (save, services, managers) and the screens share one bar.
+/// </summary>
+public class LoadingScreenPresenter : BrakkaScreenPresenter<LoadingScreenModel, LoadingScreenView>
+{
+    public const string LoadingScreensStep = "Preparing screens";
+
+    private float startOfScreens = -1f;
+
+    public LoadingScreenPresenter(LoadingScreenModel model, LoadingScreenView view, BrakkaScreenController screenController)
+        : base(model, view, screenController)
+    {
+        screenController.OnLoadProgress += onLoadProgress;
+    }
+
+    public override uint ScreenId => (uint)ScreenType.Loading;
+
+    private void onLoadProgress(int loaded, int total)
+    {
+        var bar = View.ScreenReferences._ProgressBar;
+        if (loaded == 0 || startOfScreens < 0f) startOfScreens = bar.Progress;
+        var fraction = total == 0 ? 1f : (float)loaded / total;
+        bar.SetProgress(startOfScreens + (1f - startOfScreens) * fraction, LoadingScreensStep);
+    }
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Brakka;
+
+/// <summary>Links to the widgets of the shop screen, on its root object; filled by the screen's layout.</summary>
+public class ShopScreenReferences : Component
+{
+}
