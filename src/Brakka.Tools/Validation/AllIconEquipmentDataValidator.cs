@@ -5,7 +5,7 @@ namespace Brakka.Tools.Validation;
 /// <summary>
 /// The equipment icon catalogue: one entry per kind, one list per rarity in each, an icon for every kind and rarity
 /// that loot can produce, unique icon numbers whose kind and rarity agree with their place, and the guide's first
-/// item (448, a Rare Helmet).
+/// item (448, a Rare Helmet), and pictures the art generator draws.
 /// </summary>
 public sealed class AllIconEquipmentDataValidator : IAssetValidator
 {
@@ -28,6 +28,7 @@ public sealed class AllIconEquipmentDataValidator : IAssetValidator
 
     public static string? FirstFault(AllIconEquipmentData catalogue)
     {
+        var pictures = EquipmentIcons.All().Select(i => EquipmentIcons.SpriteName(i.Kind, i.Rarity, i.Variant)).ToHashSet(StringComparer.Ordinal);
         var kinds = new HashSet<AllEquipmentTypes>();
         var ids = new HashSet<int>();
         foreach (var entry in catalogue.EquipmentTypes)
@@ -44,7 +45,7 @@ public sealed class AllIconEquipmentDataValidator : IAssetValidator
                     if (!ids.Add(icon.ID)) return $"the icon number {icon.ID} is used twice";
                     if (icon.Type != entry.type || icon.Rarity != wrapper.RarityLevels)
                         return $"icon {icon.ID} says {icon.Rarity} {icon.Type} but stands in the {wrapper.RarityLevels} {entry.type} list";
-                    if (string.IsNullOrWhiteSpace(icon.IconSprite)) return $"icon {icon.ID} names no picture";
+                    if (!pictures.Contains(icon.IconSprite)) return $"icon {icon.ID} names the picture \"{icon.IconSprite}\", which the art does not draw";
                 }
             }
         }

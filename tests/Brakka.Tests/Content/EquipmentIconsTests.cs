@@ -18,7 +18,26 @@ public class EquipmentIconsTests
     public void Icon_448_is_the_first_rare_helmet()
     {
         Assert.Equal(448, EquipmentIcons.IconId(AllEquipmentTypes.Helmet, RarityLevels.Rare, 0));
-        Assert.Equal("Icon_Helmet_Rare_1", EquipmentIcons.SpriteName(AllEquipmentTypes.Helmet, RarityLevels.Rare, 0));
+        Assert.Equal("Helmet_Rare_1", EquipmentIcons.SpriteName(AllEquipmentTypes.Helmet, RarityLevels.Rare, 0));
+    }
+
+    [Fact]
+    public void Every_icon_of_the_authored_catalogue_is_a_generated_picture_with_its_number()
+    {
+        var catalogue = Engine.Resources.Load<AllIconEquipmentData>(AllIconEquipmentData.AssetPath);
+        var names = ArtBook.All.Select(d => d.Name).ToHashSet();
+        int count = 0;
+        foreach (IconEquipmentData kind in catalogue.EquipmentTypes)
+            foreach (IconListWrapper wrapper in kind.IconLists)
+                for (int i = 0; i < wrapper.IconList.Count; i++)
+                {
+                    IconData icon = wrapper.IconList[i];
+                    Assert.Contains(icon.IconSprite, names);
+                    Assert.Equal(EquipmentIcons.SpriteName(icon.Type, icon.Rarity, i), icon.IconSprite);
+                    Assert.Equal(EquipmentIcons.IconId(icon.Type, icon.Rarity, i), icon.ID);
+                    count++;
+                }
+        Assert.Equal(EquipmentIcons.All().Count(), count);
     }
 
     [Fact]

@@ -124,6 +124,29 @@ public class SaveTreeVersionTests
         Assert.Equal(30, read.RarityTypes[1].list[0].Level);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void A_damaged_count_fails_the_read_instead_of_allocating_or_reading_nothing(int count)
+    {
+        // A bag record whose first list claims an impossible number of items.
+        var bag = SaveBytes.Write(writer =>
+        {
+            writer.WriteInt(2, "SerialisedVersion");
+            writer.WriteInt(count, "Inventory");
+        });
+        // A mining record whose miner count is impossible.
+        var mining = SaveBytes.Write(writer =>
+        {
+            writer.WriteInt(1, "SerialisedVersion");
+            writer.WriteInt(count, "TotalMiners");
+            new MinerPlayerData().Serialise(writer);
+        });
+
+        Assert.Throws<Torvane.SavingLoading.SerialisationException>(() => SaveBytes.Read<InventoryDataV2>(bag));
+        Assert.Throws<Torvane.SavingLoading.SerialisationException>(() => SaveBytes.Read<MiningPlayerData>(mining));
+    }
+
     [Fact]
     public void Impossible_stored_stats_are_replaced_in_the_game_and_kept_by_verbatim_reads()
     {

@@ -5,7 +5,7 @@ public sealed class SaveToJsonCommand : IToolCommand
 {
     public IReadOnlyList<string> Path { get; } = ["save", "to-json"];
     public string Usage => "INPUT.sav";
-    public string Summary => "Print a binary save (playerV2.sav) in its JSON form on standard output.";
+    public string Summary => "Print a binary save (playerV2.sav) in its JSON form on standard output; older layouts come out in the current one.";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output, TextWriter error)
     {
