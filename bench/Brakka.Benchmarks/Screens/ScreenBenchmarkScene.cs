@@ -1,20 +1,27 @@
 using Engine;
 using Engine.UI;
-using Torvane.Tech.Flow;
 
 namespace Brakka.Benchmarks.Screens;
 
 /// <summary>The game's scene and screen controller for the benchmarks, and a grid of item tiles made with the game's kit.</summary>
 public static class ScreenBenchmarkScene
 {
-    public static (BrakkaScene Scene, BrakkaScreenController Controller) Build()
+    /// <summary>
+    /// Starts the game headless as the desktop does, for a returning player (no first-time guide over the
+    /// screens), and returns the screen controller once start-up has finished.
+    /// </summary>
+    public static BrakkaScreenController Start(EngineHost host, string dataFolder)
     {
-        new GameObject("Frame").AddComponent<UpdateTreeDriver>();
-        var scene = BrakkaSceneLayout.Build();
-        var controller = new BrakkaScreenController(scene.ScreenReferences, scene.PopupReferences);
-        var loading = new Coroutine(new BrakkaGameController(controller).LoadASync(), startimmediately: true);
-        while (!loading.IsDeleted) Transient.UpdateAll();
-        return (scene, controller);
+        Directory.CreateDirectory(dataFolder);
+        Application.persistentDataPath = dataFolder;
+        var save = Loader.Load();
+        save.PlayerData.HasCompletedClasses = true;
+        save.PlayerData.HasCompletedOnboarding = true;
+        Saver.Save(save);
+        var bootstrap = StartScene.Build(isDevBuild: false);
+        for (var frame = 0; frame < 600 && !bootstrap.StartupFinished; frame++) host.RunFrame();
+        if (!bootstrap.StartupFinished) throw new InvalidOperationException("The game did not finish starting within 600 frames.");
+        return Globals.GameController.BrakkaScreenController;
     }
 
     /// <summary>Puts a scrolling four-column grid of tiles in the screen's content area; returns each tile's level label.</summary>
@@ -48,10 +55,5 @@ public static class ScreenBenchmarkScene
             UiKit.BottomStrip(levels[i].gameObject, 50f, 8f);
         }
         return levels;
-    }
-
-    private sealed class UpdateTreeDriver : Component
-    {
-        protected override void Update() => Transient.UpdateAll();
     }
 }

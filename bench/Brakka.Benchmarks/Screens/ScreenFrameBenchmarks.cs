@@ -2,12 +2,11 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.UI;
-using Torvane.Tech.Flow;
 
 namespace Brakka.Benchmarks.Screens;
 
 /// <summary>
-/// The game's own user interface per frame: the whole scene as the layouts build it (eight screens, four
+/// The game's own user interface per frame, started headless as on the desktop: the whole scene as the layouts build it (eight screens, four
 /// popups, both bars, the Loading screen) with the Loot screen shown and holding a scrolling grid of 100 item
 /// tiles of five widgets each (frame, button, icon, level, badge): 500 widgets on one real screen, under the
 /// currency and navigation bars. The reference is a plain loop placing 500 rectangles by hand.
@@ -23,6 +22,7 @@ public class ScreenFrameBenchmarks
     private readonly Vector2[] pointer = new Vector2[64];
     private readonly Rect[] plain = new Rect[Tiles * 5];
     private int step;
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "brakka-screen-bench", Guid.NewGuid().ToString("N"));
 
     [GlobalSetup]
     public void Setup()
@@ -30,9 +30,8 @@ public class ScreenFrameBenchmarks
         Debug.SetConsoleEnabled(false);
         Scene.Clear();
         host = new EngineHost(new HeadlessBackend(width: 540, height: 960));
-        var ui = ScreenBenchmarkScene.Build();
-        controller = ui.Controller;
-        levels = ScreenBenchmarkScene.FillWithTiles(ui.Scene.ScreenReferences._LootScreenReferences, Tiles);
+        controller = ScreenBenchmarkScene.Start(host, dataFolder);
+        levels = ScreenBenchmarkScene.FillWithTiles(controller.ScreenReferences._LootScreenReferences, Tiles);
         controller.GotoScreen(ScreenType.Loot);
         for (var i = 0; i < pointer.Length; i++) pointer[i] = new Vector2(30f + i * 7f, 200f + i * 9f);
         host.RunFrames(2);
@@ -43,6 +42,7 @@ public class ScreenFrameBenchmarks
     {
         host.Dispose();
         Scene.Clear();
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 
     [Benchmark(Baseline = true, Description = "plain loop placing 500 rectangles")]

@@ -70,18 +70,17 @@ public sealed class TourSmokeTests : IDisposable
         return seen.Count;
     }
 
-    // The screen part of the picture (between the bars), coarsely sampled.
+    // Every pixel of the screen part of the picture: between the currency bar and the navigation bar.
     private static string fingerprint(SKBitmap image)
     {
-        var (scale, left, bottom) = mapping(image);
-        var samples = new System.Text.StringBuilder();
-        for (var ry = 300f; ry < 1600f; ry += 100f)
-        for (var rx = 60f; rx < 1080f; rx += 120f)
-        {
-            var c = image.GetPixel((int)(left + rx * scale), (int)(bottom - ry * scale));
-            samples.Append(c.Red / 32).Append(c.Green / 32).Append(c.Blue / 32);
-        }
-        return samples.ToString();
+        var (scale, _, bottom) = mapping(image);
+        var top = (int)(bottom - (1920f - 150f) * scale);
+        var end = (int)(bottom - 230f * scale);
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        for (var y = top; y < end; y++)
+        for (var x = 0; x < image.Width; x++)
+            hash.AppendData(BitConverter.GetBytes((uint)image.GetPixel(x, y)));
+        return Convert.ToHexString(hash.GetHashAndReset());
     }
 
     // A point of the i-th navigation button's face, above its label.

@@ -19,15 +19,11 @@ public class ConsumableUI : Component
         _addHardCurrencyButton.onClick.AddListener(onAddHardCurrencyButtonPressed);
     }
 
-    private void updateSoftCurrency()
-    {
-    }
+    private void updateSoftCurrency() =>
+        _softCurrencyText.text = CurrencyTextConverter.ConvertToThousandsMillions(Globals.SaveData.ConsumableData.CurrentSoftCurrency);
 
-    private void updateHardCurrency()
-    {
-    }
+    private void updateHardCurrency() =>
+        _hardCurrencyText.text = Globals.SaveData.ConsumableData.CurrentHardCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private void onAddHardCurrencyButtonPressed()
-    {
-    }
+    private void onAddHardCurrencyButtonPressed() => Globals.GameController.BrakkaScreenController.GotoScreen(ScreenType.Shop);
 }
