@@ -19,6 +19,13 @@ public class ConsumableUI : Component
         _addHardCurrencyButton.onClick.AddListener(onAddHardCurrencyButtonPressed);
     }
 
+    /// <summary>The currency events are class-wide: a destroyed bar must stop listening to them.</summary>
+    protected override void OnDestroy()
+    {
+        ConsumableManager.SoftCurrencyChange -= updateSoftCurrency;
+        ConsumableManager.HardCurrencyChange -= updateHardCurrency;
+    }
+
     private void updateSoftCurrency() =>
         _softCurrencyText.text = CurrencyTextConverter.ConvertToThousandsMillions(Globals.SaveData.ConsumableData.CurrentSoftCurrency);
 
