@@ -10,7 +10,7 @@ public sealed class ArtCatalogueTests : IDisposable
     }
 
     private static IReadOnlyList<ArtDefinition> sample() =>
-        ArtBook.All.Where(d => d.Name is "Icon_Helmet_Rare_1" or "Ore_Ruby" or "I_GoldCoin" or "UI_Button_Green" or "BG_Home").ToList();
+        ArtBook.All.Where(d => d.Name is "Helmet_Rare_1" or "Ore_Ruby" or "I_GoldCoin" or "UI_Button_Green" or "BG_Home").ToList();
 
     [Fact]
     public void The_first_load_draws_and_caches_and_the_next_reads_the_same_pixels_back()

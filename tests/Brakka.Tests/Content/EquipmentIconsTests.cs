@@ -18,7 +18,7 @@ public class EquipmentIconsTests
     public void Icon_448_is_the_first_rare_helmet()
     {
         Assert.Equal(448, EquipmentIcons.IconId(AllEquipmentTypes.Helmet, RarityLevels.Rare, 0));
-        Assert.Equal("Icon_Helmet_Rare_1", EquipmentIcons.SpriteName(AllEquipmentTypes.Helmet, RarityLevels.Rare, 0));
+        Assert.Equal("Helmet_Rare_1", EquipmentIcons.SpriteName(AllEquipmentTypes.Helmet, RarityLevels.Rare, 0));
     }
 
     [Fact]

@@ -3,22 +3,22 @@ using SkiaSharp;
 namespace Brakka;
 
 /// <summary>
-/// The equipment icons: three variants for every kind and rarity, named "Icon_&lt;Kind&gt;_&lt;Rarity&gt;_&lt;n&gt;"
-/// (n from 1), as the icon catalogue "Data/AllIconEquipmentData" names them. Each kind and rarity owns a block of
-/// <see cref="IdsPerPair"/> catalogue numbers (room for more variants without renumbering), so an icon's number is
-/// (kind × 5 + rarity) × 14 + (n − 1): the first Rare Helmet is 448.
+/// The equipment icons: three variants for every kind and rarity, named "&lt;Kind&gt;_&lt;Rarity&gt;_&lt;n&gt;"
+/// (n from 1), as the icon catalogue "Data/AllIconEquipmentData" names them. The catalogue numbers them in its
+/// order from <see cref="FirstIconId"/>, kind by kind, rarity by rarity, variant by variant, so the first Rare
+/// Helmet is 448.
 /// </summary>
 public static class EquipmentIcons
 {
     public const int VariantsPerPair = 3;
-    public const int IdsPerPair = 14;
+    public const int FirstIconId = 352;
     public const int Size = 128;
 
     public static string SpriteName(AllEquipmentTypes kind, RarityLevels rarity, int variant) =>
-        $"Icon_{kind}_{rarity}_{variant + 1}";
+        $"{kind}_{rarity}_{variant + 1}";
 
     public static int IconId(AllEquipmentTypes kind, RarityLevels rarity, int variant) =>
-        ((int)kind * Enum.GetValues<RarityLevels>().Length + (int)rarity) * IdsPerPair + variant;
+        FirstIconId + ((int)kind * Enum.GetValues<RarityLevels>().Length + (int)rarity) * VariantsPerPair + variant;
 
     public static IEnumerable<(AllEquipmentTypes Kind, RarityLevels Rarity, int Variant)> All()
     {
