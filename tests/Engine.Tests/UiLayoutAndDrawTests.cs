@@ -94,6 +94,24 @@ public sealed class UiLayoutAndDrawTests : UiFixture
         Assert.Equal(1, text.lineCount);
     }
 
+    [Theory]
+    [InlineData("1234567890", 36f)]   // ten letters of 0.55 size must fit 200 wide
+    [InlineData("12", 40f)]           // short: grows to the largest allowed
+    [InlineData("one two three four five six", 20f)] // two lines of 24 fit 50 high; at 21 they would not
+    public void Best_fit_picks_the_largest_whole_size_that_fits(string content, float expected)
+    {
+        var text = Place(Canvas, "Amount", 0f, 0f, 200f, 50f).AddComponent<Text>();
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 10f;
+        text.resizeTextMaxSize = 40f;
+        text.text = content;
+
+        Assert.Equal(expected, text.drawnFontSize);
+        var renderer = new RecordingRenderer();
+        UiSystem.Draw(renderer);
+        Assert.All(renderer.Texts, t => Assert.Equal(expected * 0.5f, t.Size));
+    }
+
     [Fact]
     public void Text_wraps_at_its_width_draws_coloured_pieces_and_inline_sprites_at_text_height()
     {

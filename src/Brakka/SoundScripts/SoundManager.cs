@@ -17,9 +17,11 @@ public sealed partial class SoundManager : Component
     private readonly Dictionary<SoundType, AudioSource> _activeSoundEffects = new();
     private PlayerDataV2? player;
 
-    public float SoundEffectVolume { get; private set; } = 1f;
+    /// <summary>Silent until <see cref="Setup(PlayerDataV2)"/> brings the player's own volume.</summary>
+    public float SoundEffectVolume { get; private set; }
 
-    public float BGMusicVolume { get; private set; } = 1f;
+    /// <summary>Silent until <see cref="Setup(PlayerDataV2)"/> brings the player's own volume, so the loop never starts loud.</summary>
+    public float BGMusicVolume { get; private set; }
 
     /// <summary>The effect sources that exist right now, by type.</summary>
     public IReadOnlyDictionary<SoundType, AudioSource> ActiveSoundEffects => _activeSoundEffects;

@@ -14,6 +14,43 @@ public static class Application
 
     /// <summary>Folder beside the executable that holds the authored resources.</summary>
     public static string resourcesPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>The game's version, as the executable reports it.</summary>
+    public static string version { get; set; } =
+        typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    /// <summary>Ends the game after the current frame (the quit is delivered to components first).</summary>
+    public static void Quit() => EngineHost.Current?.RequestQuit();
+
+    /// <summary>Opens a web address in the player's browser. Only http and https addresses are opened.</summary>
+    public static void OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogWarning($"Not opening \"{url}\": only http and https addresses are opened.");
+            return;
+        }
+        UrlOpener(address);
+    }
+
+    /// <summary>How addresses are opened; tests replace it.</summary>
+    public static Action<Uri> UrlOpener { get; set; } = openWithSystem;
+
+    private static void openWithSystem(Uri address)
+    {
+        // The address goes as a single argument, never through a shell.
+        var start = OperatingSystem.IsWindows()
+            ? new System.Diagnostics.ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true }
+            : new System.Diagnostics.ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open", [address.AbsoluteUri]) { UseShellExecute = false };
+        try
+        {
+            using var process = System.Diagnostics.Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Debug.LogWarning($"The address {address} could not be opened: {e.Message}");
+        }
+    }
 }
 
 /// <summary>Where the platform keeps per-user application data.</summary>

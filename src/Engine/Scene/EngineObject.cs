@@ -37,5 +37,36 @@ public abstract class EngineObject
         Scene.DestroyNow(target);
     }
 
+    /// <summary>Kept for familiarity: there is one scene, and nothing is unloaded with it.</summary>
+    public static void DontDestroyOnLoad(EngineObject target)
+    {
+    }
+
+    /// <summary>The first component of the type in the scene, depth first in sibling order (active objects only unless asked).</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in Scene.roots)
+        {
+            var go = root.gameObject;
+            if (go.destroyed || (!includeInactive && !go.activeSelf)) continue;
+            var found = go.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the type in the scene, in scene order.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in Scene.roots.ToArray())
+        {
+            var go = root.gameObject;
+            if (go.destroyed || (!includeInactive && !go.activeSelf)) continue;
+            found.AddRange(go.GetComponentsInChildren<T>(includeInactive));
+        }
+        return found.ToArray();
+    }
+
     public override string ToString() => $"{name} ({GetType().Name})";
 }

@@ -25,6 +25,9 @@ public sealed class Canvas : Component
     /// <summary>Window pixels per reference unit.</summary>
     public static float scaleFactor => CanvasMapping.Current.Scale;
 
+    /// <summary>Brings every rectangle up to date now.</summary>
+    public static void ForceUpdateCanvases() => UiSystem.RunLayout();
+
     protected internal override void Awake() => transform.Stretch();
 
     protected internal override void OnEnable() => Layout.MarkDirty();

@@ -57,6 +57,11 @@ public sealed class Text : Graphic, ILayoutElement
     private bool rich = true;
     private TextLayout? cachedWrapped;
     private TextLayout? cachedUnwrapped;
+    private bool bestFit;
+    private float bestFitMin = 10f;
+    private float bestFitMax = 40f;
+    private (float, float, int) fitKey;
+    private float fitSize;
 
     public string text
     {
@@ -85,6 +90,37 @@ public sealed class Text : Graphic, ILayoutElement
 
     public bool supportRichText { get => rich; set { if (rich != value) { rich = value; changed(); } } }
 
+    /// <summary>Shrinks the text (down to <see cref="resizeTextMinSize"/>) until it fits its rectangle; grows it up to <see cref="resizeTextMaxSize"/>.</summary>
+    public bool resizeTextForBestFit { get => bestFit; set { if (bestFit != value) { bestFit = value; changed(); } } }
+
+    public float resizeTextMinSize { get => bestFitMin; set { if (bestFitMin != value) { bestFitMin = value; changed(); } } }
+
+    public float resizeTextMaxSize { get => bestFitMax; set { if (bestFitMax != value) { bestFitMax = value; changed(); } } }
+
+    /// <summary>The size the text is drawn at: <see cref="fontSize"/>, or the best fit when that is on.</summary>
+    public float drawnFontSize
+    {
+        get
+        {
+            if (!bestFit) return size;
+            var r = transform.rect;
+            var key = (r.width, r.height, TextMetrics.Version);
+            if (fitKey == key && fitSize > 0f) return fitSize;
+            // Whole sizes, largest first that fits: a binary search over [min, max].
+            int low = (int)MathF.Ceiling(MathF.Min(bestFitMin, bestFitMax)), high = (int)MathF.Floor(MathF.Max(bestFitMin, bestFitMax));
+            int best = low;
+            while (low <= high)
+            {
+                int middle = (low + high) / 2;
+                if (fits(middle, r)) { best = middle; low = middle + 1; }
+                else high = middle - 1;
+            }
+            fitKey = key;
+            fitSize = best;
+            return best;
+        }
+    }
+
     /// <summary>Width of the longest line without wrapping.</summary>
     public float preferredWidth => layoutFor(float.PositiveInfinity).Width;
 
@@ -102,6 +138,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     private void changed()
     {
+        fitSize = 0f;
         cachedWrapped = null;
         cachedUnwrapped = null;
         Layout.MarkDirty();
@@ -109,13 +146,22 @@ public sealed class Text : Graphic, ILayoutElement
 
     private float wrapWidth() => horizontal == HorizontalWrapMode.Wrap ? transform.rect.width : float.PositiveInfinity;
 
+    private bool fits(float candidate, Rect r)
+    {
+        var layout = build(candidate, wrapWidth());
+        return layout.Height <= r.height + 0.01f && layout.Width <= r.width + 0.01f;
+    }
+
+    private TextLayout build(float fontSizeToUse, float width) =>
+        TextLayout.Build(TextLayout.Parse(value, rich, fontSizeToUse, style == FontStyle.Bold, color), width, fontSizeToUse, spacing, TextMetrics.Measurer, TextMetrics.Version, color);
+
     private TextLayout layoutFor(float width)
     {
         var unwrapped = float.IsPositiveInfinity(width);
         var known = unwrapped ? cachedUnwrapped : cachedWrapped;
-        if (known != null && known.Matches(width, TextMetrics.Version, color)) return known;
-        var pieces = TextLayout.Parse(value, rich, size, style == FontStyle.Bold, color);
-        var layout = TextLayout.Build(pieces, width, size, spacing, TextMetrics.Measurer, TextMetrics.Version, color);
+        var drawn = unwrapped ? size : drawnFontSize;
+        if (known != null && known.Matches(width, TextMetrics.Version, color) && known.FontSize == drawn) return known;
+        var layout = build(drawn, width);
         if (unwrapped) cachedUnwrapped = layout;
         else cachedWrapped = layout;
         return layout;
@@ -199,12 +245,14 @@ internal sealed class TextLayout
 
     public float Height { get; private set; }
 
+    public float FontSize { get; private set; }
+
     public bool Matches(float wrapWidth, int version, Color color) =>
         (wrapWidth == width || (float.IsInfinity(wrapWidth) && float.IsInfinity(width))) && version == measurerVersion && color == baseColor;
 
     public static TextLayout Build(List<Piece> pieces, float wrapWidth, float baseSize, float lineSpacing, ITextMeasurer measurer, int version, Color color)
     {
-        var layout = new TextLayout { width = wrapWidth, measurerVersion = version, baseColor = color };
+        var layout = new TextLayout { width = wrapWidth, measurerVersion = version, baseColor = color, FontSize = baseSize };
         var line = new Line();
         float x = 0f;
         float tallest = 0f;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using SkiaSharp;
 using Engine.UI;
 
 namespace Brakka.Tests.Content;
@@ -72,5 +74,53 @@ public sealed class CharacterModelTests : IDisposable
         Assert.True(head.r > 0.95f && head.g < 0.7f && head.b < 0.7f, head.ToString());
         host.RunFrames(20);
         Assert.Equal(Color.white, model.PartTransform(CharacterRig.Head).gameObject.GetComponent<Image>()!.color);
+    }
+
+    [Theory]
+    [InlineData(CharacterClasses.Warrior, CharacterClips.Attack)]
+    [InlineData(CharacterClasses.Wizard, CharacterClips.Skill)]
+    [InlineData(CharacterClasses.Archer, CharacterClips.Dead)]
+    public void The_game_draws_a_pose_as_the_contact_sheet_shows_it(CharacterClasses characterClass, string trigger)
+    {
+        // The window is half the reference size, so one layout unit is half a pixel.
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        UiSystem.RunLayout();
+        CharacterModel model = CharacterModel.Create(characterClass, 2, canvasObject.transform);
+        model.transform.position = new Vector3(540, 600, 0);
+        RigClip clip = CharacterClips.For(characterClass, trigger);
+        model.ApplyPose(clip, CharacterClips.KeyMoment(clip));
+        UiSystem.RunLayout();
+        using var engine = new SkiaUiRenderer(540, 960);
+        UiSystem.Draw(engine);
+
+        using var expected = new SKBitmap(new SKImageInfo(540, 960, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(expected))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var bitmaps = new Dictionary<string, SKBitmap>();
+            CharacterPainter.Draw(canvas, CharacterLook.Of(characterClass, 2), clip, CharacterClips.KeyMoment(clip), 270, 660, 0.5f,
+                name => bitmaps.TryGetValue(name, out var b) ? b : bitmaps[name] = ArtRenderer.ToBitmap(SpriteLibrary.Catalogue.Get(name)));
+            foreach (var b in bitmaps.Values) b.Dispose();
+        }
+
+        (double difference, int covered) = compare(engine.Bitmap, expected);
+        Assert.True(covered > 2000, $"only {covered} pixels drawn");
+        Assert.True(difference < 0.03, $"the engine's drawing differs from the painter's by {difference:P1}");
+    }
+
+    private static (double Difference, int Covered) compare(SKBitmap a, SKBitmap b)
+    {
+        double total = 0;
+        int covered = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (p.Alpha == 0 && q.Alpha == 0) continue;
+                covered++;
+                total += (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) + Math.Abs(p.Alpha - q.Alpha)) / (4 * 255.0);
+            }
+        return (covered == 0 ? 1 : total / covered, covered);
     }
 }

@@ -113,8 +113,19 @@ public class SaveLifeCycleTests
         // The failure comes from the middle of the tree, after the first records have been written.
         var broken = SaveBytes.Read<SaveDataV2>(LegacySaves.Root(3));
         broken.CharacterData.Inventory.Inventory.Add(new ExplodingItem());
-        Assert.Throws<IOException>(() => Saver.Save(broken));
+        var reported = new List<string>();
+        Saver.SaveFailed += reported.Add;
+        try
+        {
+            Saver.Save(broken);
+        }
+        finally
+        {
+            Saver.SaveFailed -= reported.Add;
+        }
 
+        Assert.Contains("The disk is full.", Assert.Single(reported));
+        Assert.Contains(folder.Errors, e => e.Contains("Your last save is kept"));
         Assert.Equal(["playerV2.sav"], folder.SaveFiles());
         Assert.Equal(previousBytes, File.ReadAllBytes(folder.SavePath));
         SaveBytes.AssertSameContent(before, Loader.Load());

@@ -52,8 +52,8 @@ public sealed class DataValidateCommandTests : IDisposable
     {
         { "Data/AllIconEquipmentData", c => lists(c, "Bow").First(l => (string)l!["RarityLevels"]! == "Epic")!["IconList"] = new JsonArray(), "no icon for Epic Bow" },
         { "Data/AllIconEquipmentData", c => c["EquipmentTypes"]!.AsArray().Add(JsonNode.Parse("""{"type":"Ring","IconLists":[]}""")), "the kind Ring has two entries" },
-        { "Data/AllIconEquipmentData", c => lists(c, "Ring")[0]!["IconList"]![0]!["ID"] = 0, "the icon number 0 is used twice" },
-        { "Data/AllIconEquipmentData", c => lists(c, "Ring")[0]!["IconList"]![0]!["IconSprite"] = "Icon_Ring", "which the art does not draw" },
+        { "Data/AllIconEquipmentData", c => lists(c, "Ring")[0]!["IconList"]![0]!["ID"] = 352, "the icon number 352 is used twice" },
+        { "Data/AllIconEquipmentData", c => lists(c, "Ring")[0]!["IconList"]![0]!["IconSprite"] = "Ring", "which the art does not draw" },
         { "Data/AllIconEquipmentData", c => lists(c, "Helmet")[2]!["IconList"]![0]!["ID"] = 9_999, "no icon 448" },
         { "Data/AdventureCalculatorData", d => d["RarityChance"] = new JsonArray(1, 2, 3), "RarityChance holds 3 weights" },
         { "Data/AdventureCalculatorData", d => d["RarityChance"] = new JsonArray(0, 0, 0, 0, 0), "add up to zero" },

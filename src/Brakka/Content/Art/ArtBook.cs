@@ -6,7 +6,7 @@ namespace Brakka;
 /// </summary>
 public static class ArtBook
 {
-    public const int ArtVersion = 1;
+    public const int ArtVersion = 2;
 
     public static IReadOnlyList<ArtDefinition> All { get; } = build();
 

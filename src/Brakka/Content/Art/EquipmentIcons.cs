@@ -36,7 +36,9 @@ public static class EquipmentIcons
     {
         IconFrameArt.Back(c, rarity);
         c.Save();
-        c.Scale(0.9f, 0.9f, 50, 50);
+        // Long weapons lie along the diagonal and can be drawn larger than the compact pieces.
+        float scale = kind is AllEquipmentTypes.Sword or AllEquipmentTypes.Bow or AllEquipmentTypes.Staff ? 1f : 0.9f;
+        c.Scale(scale, scale, 50, 50);
         EquipmentArt.Draw(c, kind, EquipmentArt.Style.For(rarity, variant));
         c.Restore();
         IconFrameArt.Front(c, rarity);

@@ -14,8 +14,10 @@ public static class IconFrameArt
         SKColor hue = RarityArt.Frame(rarity);
         var tile = new SKRect(4, 4, 96, 96);
         using var paint = new SKPaint { IsAntialias = true };
+        // Gold items on a legendary tile need a deeper ground to stand out from it.
+        float depth = rarity == RarityLevels.Legendary ? 0.12f : 0f;
         paint.Shader = SKShader.CreateRadialGradient(new SKPoint(50, 42), 70,
-            [ColourMath.Mix(hue, new SKColor(0x30, 0x2C, 0x3A), 0.6f), ColourMath.Mix(hue, new SKColor(0x14, 0x12, 0x1C), 0.85f)],
+            [ColourMath.Mix(hue, new SKColor(0x30, 0x2C, 0x3A), 0.6f + depth), ColourMath.Mix(hue, new SKColor(0x14, 0x12, 0x1C), 0.85f + depth)],
             SKShaderTileMode.Clamp);
         c.DrawRoundRect(tile, 14, 14, paint);
         if (rarity >= RarityLevels.Rare) Glow(c, 50, 50, 44, hue, 0.2f + (int)rarity * 0.08f);
@@ -52,7 +54,7 @@ public static class IconFrameArt
         c.ClipPath(clip, SKClipOperation.Intersect, true);
         using var paint = new SKPaint { IsAntialias = true };
         paint.Shader = SKShader.CreateRadialGradient(new SKPoint(50, 50), 60,
-            [hue.Lighten(0.3f).WithAlpha(120), hue.WithAlpha(0)], SKShaderTileMode.Clamp);
+            [hue.Lighten(0.3f).WithAlpha(80), hue.WithAlpha(0)], SKShaderTileMode.Clamp);
         for (int i = 0; i < 12; i++)
         {
             float a0 = i * MathF.PI / 6f, a1 = a0 + MathF.PI / 14f;

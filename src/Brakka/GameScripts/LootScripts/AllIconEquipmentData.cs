@@ -62,7 +62,7 @@ public sealed class IconListWrapper
 
 /// <summary>
 /// One equipment icon. <see cref="IconSprite"/> names the picture that the art generator draws for it
-/// ("Icon_Helmet_Rare_1": kind, rarity and variant).
+/// ("Helmet_Rare_1": kind, rarity and variant).
 /// </summary>
 public sealed class IconData
 {

@@ -1,3 +1,4 @@
+using Engine;
 using Torvane.SavingLoading.Binary;
 
 namespace Brakka;
@@ -11,10 +12,30 @@ public static class Saver
     /// <summary>Raised before every write, so running state (miner progress …) can be copied into the records.</summary>
     public static event Action? PreSave;
 
-    /// <summary>Writes the given root (used while a new save is built, before it becomes the loaded one).</summary>
+    /// <summary>Raised with a message the player can act on when the save could not be written.</summary>
+    public static event Action<string>? SaveFailed;
+
+    /// <summary>Writes the loaded save.</summary>
+    public static void Save() => Save(Globals.SaveData);
+
+    /// <summary>
+    /// Writes the given root (used while a new save is built, before it becomes the loaded one). A failed write
+    /// (disk full, folder not writable) keeps the previous save on disk and the game running; the next save tries
+    /// again.
+    /// </summary>
     public static void Save(SaveDataV2 data)
     {
         PreSave?.Invoke();
-        BinarySaveLoadUtility.Save(Loader.MobileSavePath, data);
+        var path = Loader.MobileSavePath;
+        try
+        {
+            BinarySaveLoadUtility.Save(path, data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var message = $"Could not save the game to {path}: {e.Message}. Your last save is kept; free some disk space or check the folder's permissions.";
+            Debug.LogError(message);
+            SaveFailed?.Invoke(message);
+        }
     }
 }

@@ -1,0 +1,103 @@
+using Engine;
+using Engine.Raylib;
+
+namespace Brakka.Desktop;
+
+/// <summary>Prepares the data folder, the log and the settings, picks the backend and runs the game.</summary>
+public static class GameRunner
+{
+    public static int Run(GameOptions options)
+    {
+        string dataFolder = options.DataDir ?? DataFolder.Default();
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder '{dataFolder}': {e.Message}. Choose another with --data-dir.");
+            return 3;
+        }
+        Application.persistentDataPath = dataFolder;
+        using var logFile = new FileLogSink(dataFolder);
+        Debug.AddSink(logFile);
+
+        GameSettings.Current = new GameSettings
+        {
+            Services = options.Services,
+            EmailSuffix = options.EmailSuffix,
+            AdAppKey = options.AdAppKey,
+            ProbeAddress = options.ProbeAddress,
+            StorePage = options.StorePage,
+        };
+
+        IPlatformBackend backend;
+        try
+        {
+            backend = options.Headless
+                ? new HeadlessBackend(realTime: true)
+                : new RaylibBackend(new RaylibOptions { Width = options.Width, Height = options.Height, FullScreen = options.Fullscreen });
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Cannot open the game window: {e.Message}. Run with --headless to play without one.");
+            return 4;
+        }
+
+        using var host = new EngineHost(backend);
+        var bootstrap = StartScene.Build(options.DevBuild);
+        Debug.Log($"Brakka starting ({backend.Name}), data in {dataFolder}");
+
+        if (options.ListObjects)
+        {
+            runUntil(host, () => bootstrap.StartupFinished, maximumFrames: 60 * 60);
+            foreach (var path in new UiDriver(host).ListActiveObjectPaths()) Console.WriteLine(path);
+            quit(host);
+            return 0;
+        }
+
+        if (options.Script != null)
+        {
+            try
+            {
+                var script = UiScript.Load(options.Script);
+                runUntil(host, () => bootstrap.StartupFinished, maximumFrames: 60 * 60);
+                script.Run(new UiDriver(host));
+            }
+            catch (Exception e) when (e is UiScriptException or UiDriverException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+            finally
+            {
+                quit(host);
+            }
+            return 0;
+        }
+
+        if (options.Frames > 0)
+        {
+            host.RunFrames(options.Frames);
+            quit(host);
+            return 0;
+        }
+
+        host.Run();
+        return 0;
+    }
+
+    /// <summary>Quits as closing the window would: the game saves with the quit time.</summary>
+    private static void quit(EngineHost host)
+    {
+        if (host.HasQuit) return;
+        host.RequestQuit();
+        host.RunFrame();
+    }
+
+    private static void runUntil(EngineHost host, Func<bool> done, int maximumFrames)
+    {
+        for (int i = 0; i < maximumFrames && !done() && !host.HasQuit; i++) host.RunFrame();
+        if (!done()) throw new InvalidOperationException("Start-up did not finish; see the log.");
+    }
+}

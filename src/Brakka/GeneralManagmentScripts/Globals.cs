@@ -1,0 +1,105 @@
+using System.Collections;
+using Engine;
+using Torvane.Utility;
+
+namespace Brakka;
+
+/// <summary>
+/// The registry every part of the game reaches the loaded save and the long-lived services through.
+/// Filled by the two start-up stages that <see cref="Bootstrap"/> runs one after the other.
+/// </summary>
+public static class Globals
+{
+    /// <summary>Raised once, when start-up has finished.</summary>
+    public static event Action? OnLoaded;
+
+    public static SaveDataV2 SaveData { get; private set; } = null!;
+
+    public static AdsManager AdManager { get; private set; } = null!;
+
+    public static BrakkaGameController GameController { get; private set; } = null!;
+
+    public static SoundManager SoundManager { get; private set; } = null!;
+
+    public static MetaManager MetaManager { get; private set; } = null!;
+
+    public static OnboardingManager OnboardingManager { get; private set; } = null!;
+
+    public static bool IsDevBuild;
+
+    private static bool loaded;
+
+    /// <summary>True once start-up has finished.</summary>
+    public static bool IsLoaded => loaded;
+
+    /// <summary>First stage: the save and the services.</summary>
+    public static IEnumerator Initialise()
+    {
+        SaveData = Loader.Load();
+        AdManager = new AdsManager(new Torvane.Framework.Ads.DummyAdsManager(), () => SaveData.BossData.Wins);
+        var soundObject = GameObject.Find("SoundManager")
+            ?? throw new InvalidOperationException("The start scene has no object named \"SoundManager\".");
+        SoundManager = soundObject.GetComponent<SoundManager>()
+            ?? throw new InvalidOperationException("The \"SoundManager\" object has no sound manager component.");
+        OnboardingManager = new OnboardingManager(SaveData.PlayerData.HasCompletedOnboarding, onOnboardingCompleted);
+        yield return null;
+    }
+
+    /// <summary>Second stage: the catalogue, the managers, the screens, saving on pause and quit.</summary>
+    public static IEnumerator LoadASync(BrakkaScreenReferences screenReferences, BrakkaPopupReferences popupReferences)
+    {
+        SoundManager.Setup(SaveData.PlayerData);
+        yield return DataManager.LoadAsync();
+
+        MetaManager = new MetaManager();
+        yield return MetaManager.LoadASync();
+
+        var screenController = new BrakkaScreenController(screenReferences, popupReferences);
+        GameController = new BrakkaGameController(screenController);
+        yield return GameController.LoadASync();
+
+        EngineRelay.Instance!.OnAppPaused += onAppPaused;
+        EngineRelay.Instance.OnAppQuit += onAppQuit;
+
+        loaded = true;
+        OnLoaded?.Invoke();
+
+        // A new player chooses class, look and name first; the class-selection panel joins here.
+        if (SaveData.PlayerData.HasCompletedClasses && !SaveData.PlayerData.HasCompletedOnboarding)
+            GameController.BrakkaScreenController.StartOnboardingScreen();
+    }
+
+    private static void onAppPaused(bool paused)
+    {
+        if (!loaded || !paused) return;
+        saveWithQuitTime();
+    }
+
+    private static void onAppQuit() => saveWithQuitTime();
+
+    private static void saveWithQuitTime()
+    {
+        SaveData.QuitTime = Clock.Now;
+        Saver.Save();
+    }
+
+    private static void onOnboardingCompleted()
+    {
+        SaveData.PlayerData.HasCompletedOnboarding = true;
+        Saver.Save();
+    }
+
+    /// <summary>Forgets everything, so a test can start the game again in the same process.</summary>
+    public static void ResetForTests()
+    {
+        OnLoaded = null;
+        SaveData = null!;
+        AdManager = null!;
+        GameController = null!;
+        SoundManager = null!;
+        MetaManager = null!;
+        OnboardingManager = null!;
+        IsDevBuild = false;
+        loaded = false;
+    }
+}

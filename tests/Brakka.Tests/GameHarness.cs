@@ -1,0 +1,78 @@
+using Engine;
+using Torvane.Tech.Flow;
+
+namespace Brakka.Tests;
+
+/// <summary>
+/// The whole game, headless, in a data folder of its own: builds the start scene, steps frames, and tears
+/// everything down again (scene, update tree, registry, preferences) so the next test starts clean.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public GameHarness(Action<string>? prepareDataFolder = null, DateTime? startTime = null)
+    {
+        DataFolder = Directory.CreateTempSubdirectory("brakka-game").FullName;
+        reset();
+        Application.persistentDataPath = DataFolder;
+        Engine.Clock.Source = Clock = new FixedClock(startTime ?? new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        PlayerPrefs.Reload();
+        prepareDataFolder?.Invoke(DataFolder);
+        Backend = new HeadlessBackend();
+        Host = new EngineHost(Backend);
+        Driver = new UiDriver(Host);
+        Bootstrap = StartScene.Build(isDevBuild: false);
+    }
+
+    public string DataFolder { get; }
+
+    public string SavePath => Path.Combine(DataFolder, Loader.SaveFileName);
+
+    public FixedClock Clock { get; }
+
+    public HeadlessBackend Backend { get; }
+
+    public EngineHost Host { get; }
+
+    public UiDriver Driver { get; }
+
+    public Bootstrap Bootstrap { get; }
+
+    /// <summary>Steps frames until both start-up stages have finished.</summary>
+    public GameHarness Start(int maximumFrames = 600)
+    {
+        for (int i = 0; i < maximumFrames && !Bootstrap.StartupFinished; i++) Host.RunFrame();
+        Assert.True(Bootstrap.StartupFinished, "start-up did not finish within " + maximumFrames + " frames");
+        return this;
+    }
+
+    public void Frames(int count) => Host.RunFrames(count);
+
+    /// <summary>Runs frames covering the given seconds of game time, advancing the wall clock with them.</summary>
+    public void Seconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Backend.StepSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(Backend.StepSeconds));
+            Host.RunFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        reset();
+        Engine.Clock.Source = SystemClock.Instance;
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+    }
+
+    private static void reset()
+    {
+        foreach (var node in Transient.Updated)
+            if (!node.IsDeleted) node.Delete();
+        Scene.Clear();
+        Globals.ResetForTests();
+        Time.Reset();
+        Input.Frame.Reset();
+    }
+}
