@@ -71,14 +71,21 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (vertices.Length < 3) return;
         DrewSomething = true;
         var id = texture == null ? white.Id : textureOf(texture).Id;
-        Rlgl.CheckRenderBatchLimit(vertices.Length);
+        var triangles = vertices.Length / 3;
+        Rlgl.CheckRenderBatchLimit(triangles * 4);
+        // The batch keeps its texture only in quad mode (switching mode resets it), so each triangle goes
+        // as a quad whose last corner repeats, as the library's own shapes do.
         Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
-        foreach (var v in vertices)
+        for (int t = 0; t < triangles; t++)
         {
-            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-            Rlgl.Vertex2f(v.position.X, v.position.Y);
+            for (int corner = 0; corner < 4; corner++)
+            {
+                var v = vertices[t * 3 + Math.Min(corner, 2)];
+                Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+                Rlgl.Vertex2f(v.position.X, v.position.Y);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

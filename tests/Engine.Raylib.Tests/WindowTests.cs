@@ -73,6 +73,11 @@ public sealed class WindowTests : IDisposable
         text.text = "Loot <color=#00FF00>now</color>";
         text.fontSize = 120f;
         text.raycastTarget = false;
+        var badge = new GameObject("Badge");
+        badge.transform.SetParent(canvas.transform);
+        badge.transform.anchoredPosition = new System.Numerics.Vector2(0f, 720f);   // above the panel, centre at (135, 60) in the window
+        badge.transform.sizeDelta = new System.Numerics.Vector2(200f, 200f);
+        badge.AddComponent<Engine.UI.Image>().sprite = Sprite.Create(Texture2D.Solid(4, 4, new Engine.Color(0f, 0f, 1f), "Blue"));
         var shot = Path.Combine(folder, "panel.png");
 
         using (var host = new EngineHost(new RaylibBackend(new RaylibOptions { Width = 270, Height = 480, Audio = false })))
@@ -82,14 +87,15 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.Equal(1, clicks);
-        var (centre, corner, greens) = sample(shot, 135, 240);
+        var (centre, corner, greens, badgeColour) = sample(shot, 135, 240);
+        Assert.Equal((0, 0, 255), badgeColour);   // the sprite's texture, not a plain white quad
         // Red, a little darker while the pointer is over the button.
         Assert.True(centre.Item1 > 200 && centre.Item2 < 40 && centre.Item3 < 40, $"the panel's centre shows {centre}, not red");
         Assert.False(corner.Item1 > 200 && corner.Item2 < 40, "the bar above the panel is red");
         Assert.True(greens > 20, "the green word of the rich text was not drawn");
     }
 
-    private static unsafe ((int, int, int) Centre, (int, int, int) Corner, int Greens) sample(string png, int x, int y)
+    private static unsafe ((int, int, int) Centre, (int, int, int) Corner, int Greens, (int, int, int) Badge) sample(string png, int x, int y)
     {
         var image = RL.LoadImage(png);
         try
@@ -103,7 +109,7 @@ public sealed class WindowTests : IDisposable
             var greens = 0;
             for (int i = 0; i < image.Width * image.Height; i++)
                 if (colours[i].G > 200 && colours[i].R < 80) greens++;
-            var result = (at(x, y - 60), at(2, 2), greens);
+            var result = (at(x, y - 60), at(2, 2), greens, at(135, 60));
             RL.UnloadImageColors(colours);
             return result;
         }

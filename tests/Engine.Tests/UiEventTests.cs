@@ -100,10 +100,15 @@ public sealed class UiEventTests : UiFixture
         Assert.Equal(4000f, scroll.content!.rect.height);
         Assert.Equal(1f, scroll.verticalNormalizedPosition);
 
+        var row = GameObject.Find("Row1")!.GetComponent<Button>()!;
+        var pressedDuringScroll = new List<bool>();
+        scroll.onValueChanged.AddListener(_ => pressedDuringScroll.Add(row.isPointerDown));
         Driver.Drag("Row1", 0f, -6f);     // below the drag threshold: still a click
         Driver.Drag("Row1", 0f, -500f);   // up the screen: the content moves up
 
         Assert.Equal(["Row1"], clicks);
+        Assert.NotEmpty(pressedDuringScroll);
+        Assert.DoesNotContain(true, pressedDuringScroll); // the row let go once the list took the drag
         // 500 dragged, plus the glide of the release frame.
         Assert.InRange(scroll.content.anchoredPosition.Y, 500f, 560f);
         Assert.True(scroll.velocity.Y > 0f, "a flick keeps the content moving");

@@ -12,9 +12,33 @@ public sealed class MetaManager : Transient
 {
     // Managers join here as they are built, each in its place of the three orders below.
 
+    /// <summary>
+    /// Constructs the managers in the update order: loot, character, consumables, battle, player, shop items,
+    /// achievements, mining, smelting. Each constructor may already read the loaded save and the services of the
+    /// first start-up stage.
+    /// </summary>
     public MetaManager()
     {
+        LootManager = AddDependant(new LootManager());
+        CharacterManager = AddDependant(new CharacterManager());
+        ConsumableManager = AddDependant(new ConsumableManager());
+        PlayerManager = AddDependant(new PlayerManager());
+        ShopManager = AddDependant(new ShopGameManager());
+        AchievementsHandler = AddDependant(new AchievementsHandler());
     }
+
+    public LootManager LootManager { get; }
+
+    public CharacterManager CharacterManager { get; }
+
+    public ConsumableManager ConsumableManager { get; }
+
+    public PlayerManager PlayerManager { get; }
+
+    /// <summary>The shop's equipment offer.</summary>
+    public ShopGameManager ShopManager { get; }
+
+    public AchievementsHandler AchievementsHandler { get; }
 
     /// <summary>Loads every manager, one after the other, then sets them all up in one step.</summary>
     public IEnumerator LoadASync()
@@ -27,11 +51,20 @@ public sealed class MetaManager : Transient
 
     private IEnumerable<IGameManager> loadingOrder()
     {
-        yield break;
+        yield return LootManager;
+        yield return CharacterManager;
+        yield return ConsumableManager;
+        yield return PlayerManager;
+        yield return ShopManager;
+        yield return AchievementsHandler;
     }
 
     private IEnumerable<IGameManager> setupOrder()
     {
-        yield break;
+        yield return LootManager;
+        yield return CharacterManager;
+        yield return ConsumableManager;
+        yield return ShopManager;
+        yield return AchievementsHandler;
     }
 }

@@ -167,6 +167,13 @@ public static class EventSystem
             if (Vector2.Distance(data.position, data.pressPosition) < DragThreshold) return;
             data.dragging = true;
             data.eligibleForClick = false;
+            // A button pressed at the start of a scroll lets go: it is the list that moves now.
+            if (data.pointerPress != null && data.pointerPress != data.pointerDrag)
+            {
+                var pressed = data.pointerPress;
+                data.pointerPress = null;
+                Handlers.Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+            }
             Handlers.Send<IBeginDragHandler>(data.pointerDrag, h => h.OnBeginDrag(data));
             // The whole distance since the press counts, so the content keeps up with the finger.
             var pending = data.delta;
