@@ -48,7 +48,7 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
         var normalised = NormaliseEmail(email);
         var accountKey = SignInThrottle.AccountKey(normalised);
         var addressKey = SignInThrottle.AddressKey(address);
-        await _throttle.CheckAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
+        var hadFailures = await _throttle.CheckAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
 
         var (account, storedHash) = await FindByEmailAsync(normalised, cancellationToken).ConfigureAwait(false);
         var valid = false;
@@ -59,7 +59,7 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
             await _throttle.RecordFailureAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
             throw new ServiceException(ServiceErrorKind.Unauthenticated, WrongCredentials);
         }
-        await _throttle.ClearAsync(accountKey, cancellationToken).ConfigureAwait(false);
+        if (hadFailures) await _throttle.ClearAsync(accountKey, cancellationToken).ConfigureAwait(false);
 
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         var expires = time.GetUtcNow() + limits.TokenLifetime;

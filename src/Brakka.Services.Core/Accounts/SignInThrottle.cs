@@ -15,17 +15,27 @@ public sealed class SignInThrottle(ServiceDatabase database, TimeProvider time)
     public static string AccountKey(string normalisedEmail) => "account:" + normalisedEmail;
     public static string AddressKey(string address) => "address:" + address;
 
-    /// <summary>Refuses the attempt while either key is locked.</summary>
-    public async Task CheckAsync(string accountKey, string addressKey, CancellationToken cancellationToken)
+    /// <summary>
+    /// Refuses the attempt while either key is locked. Returns whether the account has failures on record, so that a
+    /// success only writes (to clear them) when there is something to clear.
+    /// </summary>
+    public async Task<bool> CheckAsync(string accountKey, string addressKey, CancellationToken cancellationToken)
     {
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.Command("SELECT MAX(locked_until_ms) FROM sign_in_failures WHERE throttle_key IN (@account, @address)")
+        await using var command = connection.Command("SELECT throttle_key, locked_until_ms FROM sign_in_failures WHERE throttle_key IN (@account, @address)")
             .WithParameter("@account", accountKey).WithParameter("@address", addressKey);
-        var result = await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
-        if (result is null or DBNull) return;
-        var lockedUntil = Convert.ToInt64(result, System.Globalization.CultureInfo.InvariantCulture);
-        if (lockedUntil <= now) return;
+        var lockedUntil = 0L;
+        var accountHasFailures = false;
+        await using (var reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false))
+        {
+            while (await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
+            {
+                accountHasFailures |= reader.GetString(0) == accountKey;
+                lockedUntil = Math.Max(lockedUntil, Convert.ToInt64(reader.GetValue(1), System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+        if (lockedUntil <= now) return accountHasFailures;
         var wait = TimeSpan.FromMilliseconds(lockedUntil - now);
         throw new ServiceException(ServiceErrorKind.TooManyRequests,
             $"Too many failed sign-ins; try again in {Math.Ceiling(wait.TotalSeconds)} seconds.", wait);

@@ -11,13 +11,14 @@ namespace Brakka;
 /// <remarks>
 /// Start-up, right after the save has loaded:
 /// <code>
-/// var services = CloudServices.Create(settings, bots);           // embedded world or the configured server
+/// var generator = new PlayerDataGenerator(Resources.Load&lt;PlayerDataGeneratorData&gt;(PlayerDataGenerator.DataPath));
+/// var services = CloudServices.Create(settings, () => CloudWorldSeed.FromGenerator(generator)); // embedded or server
 /// Globals.CloudManager = new CloudManager(services, settings, links);
 /// Globals.CloudManager.Initialise();
 /// yield return Globals.CloudManager.LoadASync();                  // before the shop, ads, notifications, analytics
 /// </code>
 /// </remarks>
-public sealed class CloudManager
+public sealed class CloudManager : IBattleCloud
 {
     private readonly CloudSettings _settings;
     private readonly CloudLinks _links;

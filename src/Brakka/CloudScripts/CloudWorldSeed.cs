@@ -11,6 +11,16 @@ public static class CloudWorldSeed
     /// <summary>Listed profiles need every stat at least this high.</summary>
     public const long MinimumListedStat = 10;
 
+    /// <summary>Opponents per level of a new embedded world.</summary>
+    public const int BotsPerLevel = 2;
+
+    /// <summary>
+    /// The bots of a new embedded world, made by the game's opponent generator (with its tuning loaded): two a level
+    /// from level 0 to the generator's top difficulty, 30 trophies a level.
+    /// </summary>
+    public static IEnumerable<BotProfile> FromGenerator(PlayerDataGenerator generator) =>
+        Bots(generator.GetBoss, Math.Max(1, generator.Data._MaxBossLevelDifficulty), BotsPerLevel);
+
     /// <param name="getBoss">The opponent generator (<c>PlayerDataGenerator.GetBoss</c>).</param>
     public static IEnumerable<BotProfile> Bots(Func<int, CloudPlayerData> getBoss, int topLevel, int perLevel)
     {

@@ -49,12 +49,8 @@ public sealed class TwoInstallationsTests : CloudTestBase
     {
         var world = Path.Combine(Root, "alone");
         Application.persistentDataPath = world;
-        var services = CloudServices.Create(new CloudSettings(), () => CloudWorldSeed.Bots(level => new CloudPlayerData
-        {
-            Name = "Rival",
-            Trophies = level * 30L,
-            Stats = new BaseStatsDataV2(level, level, level, level, level, level),
-        }, topLevel: 200, perLevel: 2));
+        var generator = new PlayerDataGenerator(Resources.Load<PlayerDataGeneratorData>(PlayerDataGenerator.DataPath));
+        var services = CloudServices.Create(new CloudSettings(), () => CloudWorldSeed.FromGenerator(generator));
         var newcomer = new Installation("device-new", services, Root);
         newcomer.Save.PlayerData.HasCompletedOnboarding = false;
         newcomer.Start().RaiseLoaded();
@@ -67,7 +63,8 @@ public sealed class TwoInstallationsTests : CloudTestBase
         Assert.Equal(10, opponents.Count);
         Assert.All(opponents, p => Assert.StartsWith("bot-", p.Id));
         var (leaders, _) = newcomer.Read(newcomer.Manager.GetLeaderboardData);
-        Assert.Equal(6000, leaders[0].Trophies);
+        Assert.Equal(generator.Data._MaxBossLevelDifficulty * PlayerDataGenerator.TrophiesPerLevel, leaders[0].Trophies);
+        Assert.All(leaders, p => Assert.True(p.Stats.IsDataValid()));
         Assert.True(File.Exists(Path.Combine(world, Brakka.Services.Client.GameServicesFactory.WorldFileName)));
     }
 }

@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Net.Sockets;
+using System.Text.Json.Nodes;
+using Brakka.Services.Core;
+using Brakka.Services.Core.Http;
+using Npgsql;
+
+namespace Brakka.Benchmarks.Services;
+
+/// <summary>
+/// A bounded load run against a real server process on 127.0.0.1: N simulated players each sign up and sign in,
+/// publish their four documents the way the game does (a probe, then per collection a lookup by Id and an add), and
+/// run one opponent search (the ranking query, then each listed profile fetched one after another). Prints median
+/// and p99 latency and throughput per phase, as a Markdown table.
+/// <code>dotnet run -c Release --project bench/Brakka.Benchmarks -- services-load --db sqlite|postgres [--players 1000] [--concurrency 32]</code>
+/// </summary>
+public static class ServicesLoadRun
+{
+    private static readonly TimeSpan Deadline = TimeSpan.FromMinutes(15);
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var provider = Option(args, "--db", "sqlite");
+        var players = int.Parse(Option(args, "--players", "1000"), CultureInfo.InvariantCulture);
+        var concurrency = int.Parse(Option(args, "--concurrency", "32"), CultureInfo.InvariantCulture);
+        if (players is < 1 or > 5000 || concurrency is < 1 or > 256)
+            throw new ArgumentException("--players is 1 to 5000 and --concurrency 1 to 256: the run stays bounded.");
+
+        using var stop = new CancellationTokenSource(Deadline);
+        var (database, cleanup) = await PrepareDatabaseAsync(provider);
+        var port = FreePort();
+        var server = StartServer(database, port);
+        try
+        {
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = concurrency })
+            {
+                BaseAddress = new Uri($"http://127.0.0.1:{port}/"),
+                Timeout = TimeSpan.FromSeconds(30),
+            };
+            await WaitHealthyAsync(http, stop.Token);
+
+            var tokens = new string[players];
+            var results = new List<(string Phase, Phase Figures)>
+            {
+                ("Sign-up (PBKDF2 hash, insert)", await RunPhaseAsync(players, concurrency, stop.Token, i =>
+                    PostAsync(http, "v1/accounts", new CredentialsRequest(Email(i), Password(i)), null, stop.Token))),
+                ("Sign-in (PBKDF2 check, token)", await RunPhaseAsync(players, concurrency, stop.Token, async i =>
+                {
+                    var response = await PostAsync(http, "v1/sessions", new CredentialsRequest(Email(i), Password(i)), null, stop.Token);
+                    tokens[i] = (await response.Content.ReadFromJsonAsync<SessionResponse>(Wire.Options, stop.Token))!.Token;
+                    return response;
+                })),
+                ("Publication (5 lookups, 4 adds)", await RunPhaseAsync(players, concurrency, stop.Token, i => PublishAsync(http, i, tokens[i], stop.Token))),
+                ("Opponent search (ranking + up to 10 profiles)", await RunPhaseAsync(players, concurrency, stop.Token, i => SearchAsync(http, i, stop.Token))),
+            };
+
+            Console.WriteLine($"Services load run: {players} players, {concurrency} at a time, server on {provider} at 127.0.0.1:{port}");
+            Console.WriteLine();
+            Console.WriteLine("| Phase | Median | p99 | Throughput |");
+            Console.WriteLine("|---|---:|---:|---:|");
+            foreach (var (name, figures) in results)
+                Console.WriteLine($"| {name} | {figures.Median:0.0} ms | {figures.P99:0.0} ms | {figures.PerSecond:0} players/s |");
+            return 0;
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill(entireProcessTree: true);
+            await server.WaitForExitAsync(CancellationToken.None);
+            await cleanup();
+        }
+    }
+
+    private sealed record Phase(double Median, double P99, double PerSecond);
+
+    private static async Task<Phase> RunPhaseAsync(int players, int concurrency, CancellationToken stop, Func<int, Task<HttpResponseMessage>> act)
+    {
+        var latencies = new double[players];
+        using var gate = new SemaphoreSlim(concurrency);
+        var wall = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
+        {
+            await gate.WaitAsync(stop);
+            try
+            {
+                var started = Stopwatch.GetTimestamp();
+                using var response = await act(i);
+                latencies[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            }
+            finally
+            {
+                gate.Release();
+            }
+        }));
+        wall.Stop();
+        Array.Sort(latencies);
+        return new Phase(Percentile(latencies, 0.5), Percentile(latencies, 0.99), players / wall.Elapsed.TotalSeconds);
+    }
+
+    private static double Percentile(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+
+    private static async Task<HttpResponseMessage> PublishAsync(HttpClient http, int player, string token, CancellationToken stop)
+    {
+        var id = DeviceId(player);
+        var trophies = player * 6 % 6000;
+        await QueryAsync(http, "PlayerData", new QueryRequest { WhereField = "Id", WhereValue = id }, stop);
+        var documents = new (string Collection, JsonObject Document)[]
+        {
+            ("Trophies", new JsonObject { ["Id"] = id, ["Trophies"] = trophies }),
+            ("PlayerData", new JsonObject
+            {
+                ["Id"] = id, ["Name"] = "Player" + player, ["AvatarID"] = player % 5, ["Trophies"] = trophies, ["MiningExp"] = player, ["SmeltingExp"] = player,
+                ["Stats"] = new JsonObject { ["Strength"] = 20, ["Dexterity"] = 20, ["Vitality"] = 20, ["Intelligence"] = 20, ["Defence"] = 20, ["Speed"] = 20 },
+                ["Class"] = player % 3,
+            }),
+            ("Mining", new JsonObject { ["Id"] = id, ["_TotalExp"] = player }),
+            ("Smelting", new JsonObject { ["Id"] = id, ["_TotalExp"] = player }),
+        };
+        HttpResponseMessage last = null!;
+        foreach (var (collection, document) in documents)
+        {
+            await QueryAsync(http, collection, new QueryRequest { WhereField = "Id", WhereValue = id }, stop);
+            last?.Dispose();
+            last = await PostAsync(http, $"v1/collections/{collection}/documents", document, token, stop);
+        }
+        return last;
+    }
+
+    private static async Task<HttpResponseMessage> SearchAsync(HttpClient http, int player, CancellationToken stop)
+    {
+        var ranking = await QueryAsync(http, "Trophies", new QueryRequest { OrderBy = "Trophies", StartAt = player * 6 % 6000, Limit = 10 }, stop);
+        HttpResponseMessage last = new(HttpStatusCode.OK);
+        foreach (var document in ranking.Documents)
+        {
+            last.Dispose();
+            last = await PostAsync(http, "v1/collections/PlayerData/query", new QueryRequest { WhereField = "Id", WhereValue = document.Data["Id"]!.DeepClone() }, null, stop);
+        }
+        return last;
+    }
+
+    private static async Task<QueryResponse> QueryAsync(HttpClient http, string collection, QueryRequest query, CancellationToken stop)
+    {
+        using var response = await PostAsync(http, $"v1/collections/{collection}/query", query, null, stop);
+        return (await response.Content.ReadFromJsonAsync<QueryResponse>(Wire.Options, stop))!;
+    }
+
+    private static async Task<HttpResponseMessage> PostAsync(HttpClient http, string path, object body, string? token, CancellationToken stop)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = JsonContent.Create(body, body.GetType(), options: Wire.Options) };
+        if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        var response = await http.SendAsync(request, stop);
+        if (!response.IsSuccessStatusCode)
+            throw new InvalidOperationException($"{path} answered {(int)response.StatusCode}: {await response.Content.ReadAsStringAsync(stop)}");
+        return response;
+    }
+
+    private static string DeviceId(int player) => $"load-{player:D5}";
+    private static string Email(int player) => DeviceId(player) + "@load.brakka.test";
+    private static string Password(int player) => $"load-secret-{player:D5}-x";
+
+    private static async Task<(string Database, Func<Task> Cleanup)> PrepareDatabaseAsync(string provider)
+    {
+        if (provider == "sqlite")
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "brakka-load-" + Guid.NewGuid().ToString("N"));
+            return (Path.Combine(folder, "world.db"), () =>
+            {
+                Directory.Delete(folder, recursive: true);
+                return Task.CompletedTask;
+            });
+        }
+        var setting = Environment.GetEnvironmentVariable("BRAKKA_TEST_POSTGRES")
+            ?? throw new InvalidOperationException("--db postgres needs BRAKKA_TEST_POSTGRES (see .ci/run).");
+        var builder = new NpgsqlConnectionStringBuilder(setting);
+        var schema = "load_" + Guid.NewGuid().ToString("N");
+        await using (var connection = new NpgsqlConnection(setting))
+        {
+            await connection.OpenAsync();
+            await new NpgsqlCommand($"CREATE SCHEMA {schema}", connection).ExecuteNonQueryAsync();
+        }
+        builder.SearchPath = schema;
+        return (builder.ConnectionString, async () =>
+        {
+            await using var connection = new NpgsqlConnection(setting);
+            await connection.OpenAsync();
+            await new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", connection).ExecuteNonQueryAsync();
+        });
+    }
+
+    private static Process StartServer(string database, int port)
+    {
+        var server = Path.Combine(AppContext.BaseDirectory, "Brakka.Services.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { server, "--urls", $"http://127.0.0.1:{port}", "--db", database, "--seed-bots", "200" })
+            start.ArgumentList.Add(argument);
+        start.Environment["Logging__LogLevel__Default"] = "Warning";
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, line) => { if (line.Data is not null) Console.Error.WriteLine("server: " + line.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static async Task WaitHealthyAsync(HttpClient http, CancellationToken stop)
+    {
+        for (var attempt = 0; attempt < 300; attempt++)
+        {
+            try
+            {
+                using var response = await http.GetAsync("healthz", stop);
+                if (response.IsSuccessStatusCode) return;
+            }
+            catch (HttpRequestException)
+            {
+                // Not listening yet.
+            }
+            await Task.Delay(100, stop);
+        }
+        throw new TimeoutException("The server did not become healthy within 30 seconds.");
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    private static string Option(string[] args, string name, string fallback)
+    {
+        var index = Array.IndexOf(args, name);
+        return index >= 0 && index + 1 < args.Length ? args[index + 1] : fallback;
+    }
+}
