@@ -43,7 +43,7 @@ public static class StartingScreenLayout
 
             var preview = UiKit.Node(button.transform, "Preview");
             UiKit.Column(preview, 0f, 0.4f, 20f);
-            character(preview.transform, characterClass, scale: 1.5f, raised: 20f);
+            character(preview.transform, characterClass, scale: 1.35f, raised: 15f);
 
             int classType = (int)characterClass;
             button.onClick.AddListener(() => ui.ChooseClass(classType));

@@ -128,17 +128,23 @@ public sealed class StartingUITests : IDisposable
     [InlineData(false)]
     public void A_player_who_finished_class_selection_never_sees_it(bool finishedGuide)
     {
-        start(folder =>
+        game = new GameHarness(folder =>
         {
             var save = Loader.Load();
             save.PlayerData.HasCompletedClasses = true;
             save.PlayerData.HasCompletedOnboarding = finishedGuide;
             BinarySaveLoadUtility.Save(Path.Combine(folder, Loader.SaveFileName), save);
         });
-        game!.Frames(10);
 
-        Assert.False(shown(ClassPanel));
-        Assert.False(shown(LookPanel));
+        for (int frame = 0; frame < 600 && !game.Bootstrap.StartupFinished; frame++)
+        {
+            game.Frames(1);
+            Assert.False(shown(ClassPanel) || shown(LookPanel), $"class selection shown in frame {frame}");
+        }
+        game.Frames(10);
+
+        Assert.True(game.Bootstrap.StartupFinished);
+        Assert.False(shown(ClassPanel) || shown(LookPanel));
         Assert.True(readSave().PlayerData.HasCompletedClasses);
     }
 
