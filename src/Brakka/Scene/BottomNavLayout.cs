@@ -25,8 +25,10 @@ public static class BottomNavLayout
 
     private static Button button(GameObject bar, string name, string label, int index)
     {
-        // The face is white so the image colour alone shows the highlight (white = not the current screen).
+        // The plate carries the face's tone, so the image colour alone shows the highlight: white shows the
+        // plain tone, the highlight colour tints it gold.
         var button = UiKit.MakeButton(bar.transform, name, label, Color.white, Palette.TextDark, Palette.LabelSize);
+        button.GetComponent<Image>()!.sprite = RoundedSprites.PlateOf(Palette.NavFace);
         UiKit.Column(button.gameObject, index / 6f, (index + 1) / 6f, 12f);
         return button;
     }

@@ -12,7 +12,7 @@ public static class LoadingScreenLayout
     public static LoadingScreenReferences Build(Transform parent)
     {
         var root = UiKit.Node(parent, "LoadingScreen");
-        UiKit.Panel(root.transform, "Background", Palette.Background, rounded: false, raycastTarget: true);
+        UiKit.Backdrop(root.transform, "Background", "BG_Loading", Palette.Background);
 
         var title = UiKit.Label(root.transform, "Title", "BRAKKA", 150f, Palette.Accent, UiKit.Align.Centre);
         UiKit.At(title.gameObject, UiKit.V(0.5f, 0.62f), UiKit.V(1000f, 220f));

@@ -16,12 +16,12 @@ public static class ScreenLayoutKit
 
     /// <summary>
     /// A screen's root (inactive, so that exactly one screen shows), its background, a header with the
-    /// screen's title, and an empty "Content" area between the header and the navigation bar.
+    /// screen's title (over the backdrop picture of that name), and an empty "Content" area between the header and the navigation bar.
     /// </summary>
-    public static (GameObject Root, GameObject Content) Screen(Transform parent, string name, string title)
+    public static (GameObject Root, GameObject Content) Screen(Transform parent, string name, string title, string backdrop)
     {
         var root = UiKit.Node(parent, name, active: false);
-        UiKit.Panel(root.transform, "Background", Palette.Background, rounded: false, raycastTarget: true);
+        UiKit.Backdrop(root.transform, "Background", backdrop, Palette.Background);
 
         var header = UiKit.Node(root.transform, "Header");
         UiKit.TopStrip(header, HeaderHeight, TopBarHeight + 10f, 30f);

@@ -44,5 +44,9 @@ public class BrakkaScreenController : ScreenController
     /// <summary>Starts the first-time guide over the current screen.</summary>
     public void StartOnboardingScreen()
     {
+        var onboarding = ScreenReferences._OnboardingScreen
+            ?? throw new InvalidOperationException("The scene has no first-time guide overlay: the screen references lack _OnboardingScreen.");
+        onboarding.Setup();
+        onboarding.StartOnboarding();
     }
 }
