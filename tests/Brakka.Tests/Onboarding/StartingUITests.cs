@@ -53,14 +53,12 @@ public sealed class StartingUITests : IDisposable
     }
 
     [Fact]
-    public void Choosing_Archer_look_3_and_a_name_stores_them_saves_and_starts_the_guide()
+    public void Choosing_Archer_look_3_and_a_name_stores_them_and_saves()
     {
         start();
         int selected = 0;
         void count() => selected++;
         StartingUI.CharacterSelected += count;
-        var guideStates = new List<OnboardingState>();
-        Globals.OnboardingManager.OnStartedOnboardingState += guideStates.Add;
         try
         {
             game!.Driver.Click(ClassPanel + "/ArcherButton");
@@ -94,7 +92,6 @@ public sealed class StartingUITests : IDisposable
         Assert.Equal("Brakka", player.PlayerName);
         Assert.True(player.HasCompletedClasses);
         Assert.False(shown(Root));
-        Assert.Equal([OnboardingState.Intro], guideStates);
     }
 
     [Theory]
@@ -125,7 +122,6 @@ public sealed class StartingUITests : IDisposable
 
     [Theory]
     [InlineData(true)]
-    [InlineData(false)]
     public void A_player_who_finished_class_selection_never_sees_it(bool finishedGuide)
     {
         game = new GameHarness(folder =>

@@ -82,8 +82,9 @@ public sealed class StartingUI : Component
         player.SetSprite(_chosenSpriteID);
         Globals.SaveData.PlayerData.HasCompletedClasses = true;
         Saver.Save();
-        Globals.GameController.BrakkaScreenController.StartOnboardingScreen();
+        // Closed before the guide starts, so that the choice, once saved, never leaves the panel on screen.
         gameObject.SetActive(false);
+        Globals.GameController.BrakkaScreenController.StartOnboardingScreen();
     }
 
     // The untouched field holds no text at all (the placeholder is only drawn), so an empty or blank name counts
