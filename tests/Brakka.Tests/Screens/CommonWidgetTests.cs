@@ -117,6 +117,29 @@ public sealed class CommonWidgetTests : ScreensFixture
     }
 
     [Fact]
+    public void Escape_closes_the_popup_on_top_and_with_none_open_does_nothing()
+    {
+        var errors = new List<string>();
+        void capture(string message, string stack, LogType type) { if (type == LogType.Error) errors.Add(message); }
+        Debug.LogMessageReceived += capture;
+        try
+        {
+            BrakkaPopupUtility.ShowHelpPopup("Escape closes me.");
+            BrakkaPopupUtility.ShowPurchasePopup(new PurchasePopupData(false, "Upgrade stat.", false, 0, 100), _ => { });
+            Driver.Key("Escape");
+            Assert.Equal([Controller.PopupPresenters[(uint)BrakkaPopupType.YesNo]], Controller.PopupStack);
+            Driver.Key("Escape");
+            Driver.Key("Escape");
+        }
+        finally
+        {
+            Debug.LogMessageReceived -= capture;
+        }
+        Assert.Empty(Controller.PopupStack);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void A_yes_answer_runs_the_action_once_and_closes_the_popup()
     {
         var answers = 0;
