@@ -85,11 +85,16 @@ public static class VirtualDisplay
         return null;
     }
 
-    // The window library reads DISPLAY from the native environment, which Environment.SetEnvironmentVariable does not change.
-    private static void setDisplay(string value)
+    private static void setDisplay(string value) => SetNativeEnvironment("DISPLAY", value);
+
+    /// <summary>
+    /// Sets a variable where native libraries see it too (Environment.SetEnvironmentVariable only changes the
+    /// managed copy on Linux).
+    /// </summary>
+    public static void SetNativeEnvironment(string name, string value)
     {
-        Environment.SetEnvironmentVariable("DISPLAY", value);
-        setenv("DISPLAY", value, 1);
+        Environment.SetEnvironmentVariable(name, value);
+        if (!OperatingSystem.IsWindows()) setenv(name, value, 1);
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -52,6 +52,18 @@ public sealed class ArtCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void The_ores_and_smelted_items_of_the_authored_assets_have_pictures()
+    {
+        var names = ArtBook.All.Select(d => d.Name).ToHashSet();
+        var ores = Engine.Resources.Load<AllOreData>("Data/AllOreData").Data;
+        var items = Engine.Resources.Load<AllSmeltingGameData>("Data/AllSmeltingGamerData").Data;
+        Assert.Equal(Enum.GetValues<OreType>().Length, ores.Count);
+        Assert.All(ores, o => Assert.Equal(MetalArt.OreSpriteName(o._OreType), o._Sprite));
+        Assert.All(items, i => Assert.Equal(MetalArt.SmeltingSpriteName(i._Type), i._Sprite));
+        Assert.All(ores.Select(o => o._Sprite).Concat(items.Select(i => i._Sprite)), s => Assert.Contains(s, names));
+    }
+
+    [Fact]
     public void Every_picture_name_is_unique_and_the_text_tag_sprites_exist()
     {
         var names = ArtBook.All.Select(d => d.Name).ToList();

@@ -19,8 +19,8 @@ public static class ContactSheet
         var sections = new List<Section>
         {
             iconSection(),
-            gallery("Ores", MetalArt.OreNames.Select(MetalArt.OreSpriteName)),
-            gallery("Smelting items", MetalArt.SmeltingItemNames.Select(MetalArt.SmeltingSpriteName)),
+            gallery("Ores", Enum.GetValues<OreType>().Select(MetalArt.OreSpriteName)),
+            gallery("Smelting items", Enum.GetValues<SmeltingItemType>().Select(MetalArt.SmeltingSpriteName)),
             gallery("Currency, trophies, boosts and shop", CurrencyArt.Definitions().Select(d => d.Name)),
             gallery("Interface (nine-slice pictures shown stretched)", InterfaceArt.Definitions().Select(d => d.Name), stretch: true),
             gallery("Backgrounds", BackgroundArt.Names, cellWidth: 135, cellHeight: 240),

@@ -59,9 +59,7 @@ public static class SpriteLibrary
     public static Sprite EquipmentIcon(AllEquipmentTypes kind, RarityLevels rarity, int variant = 0) =>
         Get(EquipmentIcons.SpriteName(kind, rarity, variant));
 
-    /// <summary>An ore by its name ("Bronze" … "Diamond").</summary>
-    public static Sprite Ore(string ore) => Get(MetalArt.OreSpriteName(ore));
+    public static Sprite Ore(OreType ore) => Get(MetalArt.OreSpriteName(ore));
 
-    /// <summary>A smelted item by its name ("Dagger" … "Armour").</summary>
-    public static Sprite SmeltingItem(string item) => Get(MetalArt.SmeltingSpriteName(item));
+    public static Sprite SmeltingItem(SmeltingItemType item) => Get(MetalArt.SmeltingSpriteName(item));
 }
