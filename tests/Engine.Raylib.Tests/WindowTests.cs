@@ -117,7 +117,7 @@ public sealed class WindowTests : IDisposable
         source.loop = true;
         source.Play();
         host.RunFrames(12);
-        Assert.True(source.isPlaying);            // restarted each time it ran out
+        Assert.True(source.isPlaying);            // a looping clip streams round without stopping
         source.PlayOneShot(source.clip);
         source.Stop();
         host.RunFrames(2);
