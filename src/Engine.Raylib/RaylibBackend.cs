@@ -44,7 +44,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public RaylibBackend(RaylibOptions? options = null)
     {
         options ??= new RaylibOptions();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The engine logs what matters (no sound device, no font); the library's own notes stay quiet.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);

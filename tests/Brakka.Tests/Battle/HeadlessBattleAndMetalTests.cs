@@ -92,4 +92,24 @@ public class HeadlessBattleAndMetalTests
         game.Frames(3);
         Assert.Equal(gold + 777, Globals.MetaManager.ConsumableManager.SoftCurrency);
     }
+
+    [Fact]
+    public void The_double_mining_speed_boost_runs_the_miners_twice_as_fast_while_it_lasts()
+    {
+        using var game = new GameHarness().Start();
+        var miner = Globals.MetaManager.MiningManager.Miners[0];
+        float step = game.Backend.StepSeconds;
+
+        float before = miner.Timer;
+        game.Frames(10);
+        float plain = miner.Timer - before;
+
+        Globals.SaveData.AdsData!.DoubleMiningSpeedData.SetExpireTime(Clock.UtcNow.AddMinutes(10));
+        before = miner.Timer;
+        game.Frames(10);
+        float boosted = miner.Timer - before;
+
+        Assert.Equal(10 * step, plain, 3);
+        Assert.Equal(2 * plain, boosted, 3);
+    }
 }
