@@ -6,10 +6,10 @@ using Engine.UI;
 namespace Brakka.Benchmarks.Screens;
 
 /// <summary>
-/// The game's own user interface per frame, started headless as on the desktop: the whole scene as the layouts build it (eight screens, four
-/// popups, both bars, the Loading screen) with the Loot screen shown and holding a scrolling grid of 100 item
-/// tiles of five widgets each (frame, button, icon, level, badge): 500 widgets on one real screen, under the
-/// currency and navigation bars. The reference is a plain loop placing 500 rectangles by hand.
+/// The game's own user interface per frame, started headless as on the desktop: the whole scene as the layouts
+/// build it (eight screens, four popups, both bars, the Loading screen) with the Loot screen shown and holding a
+/// scrolling grid of 100 item tiles of five widgets each (plate, button, icon, level, badge): 500 widgets on one
+/// real screen, under the currency and navigation bars. The reference is a plain loop placing 500 rectangles by hand.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]

@@ -74,7 +74,7 @@ public class BoardsUI : Component
             if (!ordered.Any(profile => profile.Name == player))
             {
                 var last = rows[^1];
-                last.SetDisplay(player, Globals.SaveData.ConsumableData.CurrentTrophies.ToString(CultureInfo.InvariantCulture));
+                last.SetDisplay(player, Globals.MetaManager.ConsumableManager.Trophies.ToString(CultureInfo.InvariantCulture));
                 last.gameObject.SetActive(true);
             }
         }
