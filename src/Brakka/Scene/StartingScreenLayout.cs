@@ -97,6 +97,8 @@ public static class StartingScreenLayout
         var confirm = UiKit.MakeButton(panel.transform, "ConfirmButton", "Confirm", Palette.Accent, Palette.TextDark, Palette.HeadingSize);
         UiKit.At(confirm.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(600f, 150f), UiKit.V(0f, -400f));
         confirm.onClick.AddListener(ui.Confirm);
+        // On the desktop, Enter in the name field confirms as the button does.
+        ui._nameField.onSubmit.AddListener(_ => ui.Confirm());
         return panel;
     }
 

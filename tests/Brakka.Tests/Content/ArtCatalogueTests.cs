@@ -73,3 +73,42 @@ public sealed class ArtCatalogueTests : IDisposable
         Assert.Contains("S_Sword10", names);
     }
 }
+
+public sealed class SpriteLibraryTests : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "brakka-sprites-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+
+    [Fact]
+    public void Sprites_carry_their_nine_slice_borders_and_the_text_tags_are_registered()
+    {
+        SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name is "UI_Button_Green" or "Ore_Ruby" || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+
+        Engine.Sprite button = SpriteLibrary.Get("UI_Button_Green");
+        Assert.Equal(new System.Numerics.Vector4(40, 40, 40, 40), button.border);
+        Assert.Same(button, SpriteLibrary.Get("UI_Button_Green"));
+        Assert.False(SpriteLibrary.Ore(OreType.Ruby).hasBorder);
+        Assert.Equal(120, button.texture.width);
+        Assert.Same(SpriteLibrary.Get("I_GoldCoin"), Engine.UI.TextSpriteAssets.Find("I_GoldCoin", 0));
+        Assert.False(SpriteLibrary.TryGet("UI_Teapot", out _));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_still_gives_the_art()
+    {
+        File.WriteAllText(dataFolder, "a file where the folder should be");
+        try
+        {
+            SpriteLibrary.Load(dataFolder);
+            Assert.True(SpriteLibrary.Contains("Icon_Chest"));
+        }
+        finally
+        {
+            File.Delete(dataFolder);
+        }
+    }
+}

@@ -76,6 +76,26 @@ public sealed class CharacterModelTests : IDisposable
         Assert.Equal(Color.white, model.PartTransform(CharacterRig.Head).gameObject.GetComponent<Image>()!.color);
     }
 
+    [Fact]
+    public void The_battle_widget_pops_in_before_the_fight_and_fades_away_after_it()
+    {
+        var widget = new GameObject("BattleUI");
+        var group = widget.AddComponent<CanvasGroup>();
+        var animator = widget.AddComponent<Animator>();
+        BattleWidgetClips.AddTo(animator);
+
+        animator.SetTrigger(CharacterClips.PreGame);
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal(0.6f, widget.transform.localScale.X, 3);
+        host.RunFrames(20);
+        Assert.Equal((1f, 1f), (group.alpha, widget.transform.localScale.X));
+
+        animator.SetTrigger(CharacterClips.EndGame);
+        host.RunFrames(20);
+        Assert.Equal(0f, group.alpha);
+        Assert.Equal(0.8f, widget.transform.localScale.X, 3);
+    }
+
     [Theory]
     [InlineData(CharacterClasses.Warrior, CharacterClips.Attack)]
     [InlineData(CharacterClasses.Wizard, CharacterClips.Skill)]

@@ -94,6 +94,20 @@ public sealed class StartingUITests : IDisposable
         Assert.False(shown(Root));
     }
 
+    [Fact]
+    public void Enter_in_the_name_field_confirms_like_the_button()
+    {
+        start();
+        game!.Driver.Click(ClassPanel + "/WarriorButton");
+        game.Driver.Click(LookPanel + "/NameField");
+        game.Driver.Type("Rook");
+        game.Driver.Key("Return");
+
+        var player = readSave().PlayerData;
+        Assert.Equal(("Rook", CharacterClasses.Warrior, 0, true), (player.PlayerName, player.Class, player.CharacterSpriteID, player.HasCompletedClasses));
+        Assert.False(shown(Root));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
