@@ -22,6 +22,7 @@ public static class ContactSheet
             gallery("Ores", Enum.GetValues<OreType>().Select(MetalArt.OreSpriteName)),
             gallery("Smelting items", Enum.GetValues<SmeltingItemType>().Select(MetalArt.SmeltingSpriteName)),
             gallery("Currency, trophies, boosts and shop", CurrencyArt.Definitions().Select(d => d.Name)),
+            gallery("Navigation, stats and buttons", GameIconArt.Definitions().Select(d => d.Name)),
             gallery("Interface (nine-slice pictures shown stretched)", InterfaceArt.Definitions().Select(d => d.Name), stretch: true),
             gallery("Backgrounds", BackgroundArt.Names, cellWidth: 135, cellHeight: 240),
             characterSection(),
