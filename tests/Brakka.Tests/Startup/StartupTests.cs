@@ -43,6 +43,21 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void The_managers_are_updated_in_the_order_they_were_made()
+    {
+        using var game = new GameHarness(startTime: start).Start();
+
+        var managers = Globals.MetaManager.Dependants.Select(d => d.GetType().Name).ToList();
+        var updateOrder = Transient.Updated.Where(n => Globals.MetaManager.Dependants.Contains(n)).Select(n => n.GetType().Name).ToList();
+
+        Assert.Equal(managers, updateOrder);
+        Assert.Equal(
+            ["LootManager", "CharacterManager", "ConsumableManager", "BossManager", "PlayerManager", "ShopGameManager",
+             "AchievementsHandler", "MiningManager", "SmeltingManager"],
+            managers);
+    }
+
+    [Fact]
     public void Pausing_saves_with_the_pause_time_only_after_start_up_and_resuming_saves_nothing()
     {
         var earlier = new DateTime(2020, 1, 1, 8, 0, 0, DateTimeKind.Local);
