@@ -20,6 +20,11 @@ public static class BrakkaSceneLayout
 
     public static BrakkaScene Build()
     {
+        // The pictures are drawn (or read from their cache in the data folder) only when a window will show
+        // them; headless runs keep the plain palette colours and start faster.
+        if (!SpriteLibrary.IsLoaded && EngineHost.Current?.Backend.Renderer != null)
+            SpriteLibrary.Load(Application.persistentDataPath);
+
         // Built inactive and shown at the end, so that every component wakes with its references filled in,
         // as it would when a scene is loaded.
         var canvas = new GameObject(CanvasName);
