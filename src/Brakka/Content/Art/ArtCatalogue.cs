@@ -31,7 +31,6 @@ public sealed class ArtCatalogue
     public static string CacheFolder(string dataFolder)
     {
         string version = ArtBook.ArtVersion.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _ = ArtText.Typeface;
         return Path.Combine(dataFolder, "art-cache", ArtText.HasFont ? version : version + "-without-font");
     }
 
