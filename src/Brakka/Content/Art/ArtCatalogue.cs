@@ -61,8 +61,30 @@ public sealed class ArtCatalogue
                 writeAtomically(straight, file);
             loaded[i] = picture;
         });
-        if (drawn > 0) File.WriteAllText(Path.Combine(folder, CompleteMarker), definitions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (drawn > 0)
+        {
+            File.WriteAllText(Path.Combine(folder, CompleteMarker), definitions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            removeOlderVersions(folder);
+        }
         return new ArtCatalogue(loaded.ToDictionary(p => p.Name), drawn);
+    }
+
+    // The pictures of earlier art versions are never read again.
+    private static void removeOlderVersions(string currentFolder)
+    {
+        string root = Path.GetDirectoryName(currentFolder)!;
+        foreach (string folder in Directory.GetDirectories(root))
+        {
+            if (Path.GetFullPath(folder) == Path.GetFullPath(currentFolder)) continue;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Engine.Debug.LogWarning($"The old art cache {folder} could not be removed: {e.Message}");
+            }
+        }
     }
 
     public bool Contains(string name) => pictures.ContainsKey(name);
