@@ -136,6 +136,16 @@ public sealed class JsonDeserialiser : IDeserialiser, IDisposable
         }
     }
 
+    /// <summary>
+    /// Closes without the end-of-data check, for a read that the record's own code gave up (a value it rejects):
+    /// that failure, not the properties left unread behind it, is the one to report.
+    /// </summary>
+    public void Abandon()
+    {
+        faulted = true;
+        Dispose();
+    }
+
     private void checkEnd()
     {
         next();
