@@ -185,6 +185,15 @@ public sealed class JsonFormatTests
     }
 
     [Fact]
+    public void AFileSavedWithAByteOrderMarkReadsLikeOneWithout()
+    {
+        // Text editors on some systems put the UTF-8 mark before a file they save.
+        var json = "\uFEFF{\"SerialisedVersion\":\"3\"}"u8.ToArray();
+
+        Assert.Equal(3, JsonSaveLoadUtility.Deserialise<EmptyRecord>(json).ReadVersion);
+    }
+
+    [Fact]
     public void TruncatedJsonFailsAsMalformed()
     {
         var error = Assert.Throws<SerialisationException>(() =>

@@ -43,6 +43,7 @@ public sealed class JsonDeserialiser : IDeserialiser, IDisposable
         state = new JsonReaderState(options);
         try
         {
+            skipByteOrderMark();
             expect(JsonTokenType.StartObject, "");
         }
         catch
@@ -261,6 +262,14 @@ public sealed class JsonDeserialiser : IDeserialiser, IDisposable
             }
             source = refill(source);
         }
+    }
+
+    /// <summary>Steps over the UTF-8 mark that some text editors put at the start of a file they save.</summary>
+    private void skipByteOrderMark()
+    {
+        var source = buffer!;
+        while (end - start < 3 && !finalBlock) source = refill(source);
+        if (source.AsSpan(start, end - start).StartsWith("\uFEFF"u8)) start += 3;
     }
 
     /// <summary>Reads the single value that starts <paramref name="text"/> (after blanks and a comma) as the token.</summary>
