@@ -30,6 +30,19 @@ public sealed class ArtCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void Drawing_a_new_art_version_removes_the_pictures_of_older_ones()
+    {
+        string old = Path.Combine(dataFolder, "art-cache", "0");
+        Directory.CreateDirectory(old);
+        File.WriteAllText(Path.Combine(old, "Ore_Ruby.png"), "old");
+
+        ArtCatalogue.Load(dataFolder, sample());
+
+        Assert.False(Directory.Exists(old));
+        Assert.True(Directory.Exists(ArtCatalogue.CacheFolder(dataFolder)));
+    }
+
+    [Fact]
     public void A_damaged_or_missing_cached_picture_is_drawn_again()
     {
         ArtCatalogue.Load(dataFolder, sample());

@@ -40,7 +40,13 @@ public sealed class ValueAnimatorTests : IDisposable
     {
         var values = new List<float>();
         int completed = 0;
-        FloatAnimator a = animator(new AnimatorSettings { AnimationDurationInSeconds = 1f, EasingMethod = EasingMethod.In }, values, () => completed++);
+        bool runningWhenCompleted = false;
+        FloatAnimator? a = null;
+        a = animator(new AnimatorSettings { AnimationDurationInSeconds = 1f, EasingMethod = EasingMethod.In }, values, () =>
+        {
+            completed++;
+            runningWhenCompleted = a!.IsRunning;
+        });
 
         a.RunAnimation();
         Frames.Run(15, 0.1f);
@@ -49,6 +55,7 @@ public sealed class ValueAnimatorTests : IDisposable
         for (int i = 1; i < 10; i++) Assert.True(values[i] > values[i - 1]);
         Assert.Equal(10f, a.GetValue());
         Assert.Equal(1, completed);
+        Assert.True(runningWhenCompleted);
         Assert.False(a.IsRunning);
     }
 

@@ -153,7 +153,8 @@ public static class ContactSheet
         c.Save();
         c.Translate(x, y);
         c.Scale(scale);
-        c.DrawImageNinePatch(image, centre, new SKRect(0, 0, w / scale, h / scale), new SKPaint { IsAntialias = true });
+        using var paint = new SKPaint { IsAntialias = true };
+        c.DrawImageNinePatch(image, centre, new SKRect(0, 0, w / scale, h / scale), SKFilterMode.Linear, paint);
         c.Restore();
     }
 
@@ -163,7 +164,9 @@ public static class ContactSheet
     {
         ArtDefinition definition = definitions[name];
         using SKBitmap bitmap = ArtRenderer.RenderBitmap(definition);
-        c.DrawBitmap(bitmap, new SKRect(x, y, x + w, y + h), new SKPaint { IsAntialias = true });
+        using SKImage image = SKImage.FromBitmap(bitmap);
+        using var paint = new SKPaint { IsAntialias = true };
+        c.DrawImage(image, new SKRect(x, y, x + w, y + h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
     }
 
     private static SKTypeface typeface => ArtText.Typeface;
