@@ -5,16 +5,21 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Sound through the window library's audio device. Each clip is uploaded once; every play gets its own alias
-/// so the same effect can overlap itself. Looping voices are restarted when they run out.
+/// so the same effect can overlap itself. Looping clips (the background music) play as streams that wrap
+/// round without a gap.
 /// </summary>
 internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly List<Voice> voices = new();
+    private readonly List<LoopVoice> loops = new();
     private readonly List<Sound> uploaded = new();
+    // Streams read their WAV bytes while they play, so the bytes stay pinned for the device's lifetime.
+    private readonly Dictionary<AudioClip, byte[]> wavOf = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Opens the audio device; null when there is none (the game then runs silent).</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        AlsaQuiet.Apply();
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Debug.LogWarning("No sound device could be opened; the game runs silent.");
@@ -23,7 +28,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
-        var voice = new Voice(RL.LoadSoundAlias(soundOf(clip)), loop);
+        if (loop) return playLoop(clip, volume);
+        var voice = new Voice(RL.LoadSoundAlias(soundOf(clip)));
         voice.Volume = volume;
         RL.PlaySound(voice.Sound);
         voices.Add(voice);
@@ -32,15 +38,21 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Update()
     {
+        for (int i = loops.Count - 1; i >= 0; i--)
+        {
+            var loop = loops[i];
+            if (!loop.Stopped)
+            {
+                RL.UpdateMusicStream(loop.Music);
+                continue;
+            }
+            RL.UnloadMusicStream(loop.Music);
+            loops.RemoveAt(i);
+        }
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var voice = voices[i];
             if (!voice.Stopped && RL.IsSoundPlaying(voice.Sound)) continue;
-            if (!voice.Stopped && voice.Loop)
-            {
-                RL.PlaySound(voice.Sound);
-                continue;
-            }
             voice.Finish();
             RL.UnloadSoundAlias(voice.Sound);
             voices.RemoveAt(i);
@@ -49,11 +61,33 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        foreach (var loop in loops) RL.UnloadMusicStream(loop.Music);
+        loops.Clear();
         foreach (var voice in voices) RL.UnloadSoundAlias(voice.Sound);
         voices.Clear();
         foreach (var sound in uploaded) RL.UnloadSound(sound);
         uploaded.Clear();
         RL.CloseAudioDevice();
+    }
+
+    private unsafe IAudioVoice playLoop(AudioClip clip, float volume)
+    {
+        if (!wavOf.TryGetValue(clip, out var wav))
+        {
+            wav = Wav.Encode(clip);
+            wavOf[clip] = wav;
+        }
+        Music music;
+        var type = ".wav\0"u8;
+        fixed (byte* fileType = type)
+        fixed (byte* data = wav)
+            music = RL.LoadMusicStreamFromMemory((sbyte*)fileType, data, wav.Length);
+        music.Looping = true;
+        var voice = new LoopVoice(music);
+        voice.Volume = volume;
+        RL.PlayMusicStream(music);
+        loops.Add(voice);
+        return voice;
     }
 
     private unsafe Sound soundOf(AudioClip clip)
@@ -76,17 +110,39 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    private sealed class Voice(Sound sound, bool loop) : IAudioVoice
+    private sealed class LoopVoice(Music music) : IAudioVoice
+    {
+        public Music Music { get; } = music;
+
+        public bool Stopped { get; private set; }
+
+        public bool IsPlaying => !Stopped && RL.IsMusicStreamPlaying(Music);
+
+        public float Volume
+        {
+            set
+            {
+                if (!Stopped) RL.SetMusicVolume(Music, value);
+            }
+        }
+
+        public void Stop()
+        {
+            if (Stopped) return;
+            Stopped = true;
+            RL.StopMusicStream(Music);
+        }
+    }
+
+    private sealed class Voice(Sound sound) : IAudioVoice
     {
         private bool finished;
 
         public Sound Sound { get; } = sound;
 
-        public bool Loop { get; } = loop;
-
         public bool Stopped { get; private set; }
 
-        public bool IsPlaying => !finished && !Stopped && (Loop || RL.IsSoundPlaying(Sound));
+        public bool IsPlaying => !finished && !Stopped && RL.IsSoundPlaying(Sound);
 
         public float Volume
         {
@@ -105,4 +161,72 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         public void Finish() => finished = true;
     }
+}
+
+/// <summary>PCM float samples as a 16-bit WAV file in memory.</summary>
+internal static class Wav
+{
+    /// <summary>A pinned array, so the audio library may keep reading it.</summary>
+    public static byte[] Encode(AudioClip clip)
+    {
+        var samples = clip.data;
+        int dataBytes = samples.Length * 2;
+        var bytes = GC.AllocateArray<byte>(44 + dataBytes, pinned: true);
+        var span = bytes.AsSpan();
+        static void text(Span<byte> target, int at, string s)
+        {
+            for (int i = 0; i < 4; i++) target[at + i] = (byte)s[i];
+        }
+        text(span, 0, "RIFF");
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[4..], 36 + dataBytes);
+        text(span, 8, "WAVE");
+        text(span, 12, "fmt ");
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)clip.channels);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.frequency);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.frequency * clip.channels * 2);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(clip.channels * 2));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        text(span, 36, "data");
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            var value = (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32768f, 32767f);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], value);
+        }
+        return bytes;
+    }
+}
+
+/// <summary>
+/// Keeps the Linux sound library from printing its own error lines when there is no sound card; the engine
+/// reports that case once in the log instead.
+/// </summary>
+internal static unsafe class AlsaQuiet
+{
+    private static bool applied;
+
+    public static void Apply()
+    {
+        if (applied || !OperatingSystem.IsLinux()) return;
+        applied = true;
+        try
+        {
+            snd_lib_error_set_handler(&ignore);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No ALSA on this machine: nothing to quieten.
+        }
+    }
+
+    // The handler is variadic in C; the fixed arguments are all it needs to take to ignore the message.
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void ignore(byte* file, int line, byte* function, int error, byte* format)
+    {
+    }
+
+    [System.Runtime.InteropServices.DllImport("libasound.so.2")]
+    private static extern int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void> handler);
 }

@@ -44,7 +44,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public RaylibBackend(RaylibOptions? options = null)
     {
         options ??= new RaylibOptions();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The engine logs what matters (no sound device, no font); the library's own notes stay quiet.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
@@ -107,6 +108,14 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (!char.IsControl((char)c)) input.Typed.Append(char.ConvertFromUtf32(c));
+        var control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        if (control && RL.IsKeyPressed(KeyboardKey.V))
+        {
+            // Paste as if typed; line breaks and other control characters are left out.
+            var pasted = RL.GetClipboardText_() ?? "";
+            foreach (var ch in pasted)
+                if (!char.IsControl(ch)) input.Typed.Append(ch);
+        }
     }
 
     public void BeginDraw()

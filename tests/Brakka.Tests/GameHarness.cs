@@ -72,6 +72,8 @@ public sealed class GameHarness : IDisposable
             if (!node.IsDeleted) node.Delete();
         Scene.Clear();
         Globals.ResetForTests();
+        ConsumableManager.ResetEventsForTests();
+        TapButton.ResetEventsForTests();
         Time.Reset();
         Input.Frame.Reset();
     }

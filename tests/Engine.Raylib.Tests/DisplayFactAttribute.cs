@@ -21,7 +21,6 @@ public sealed class DisplayFactAttribute : FactAttribute
 public static class VirtualDisplay
 {
     private static readonly object gate = new();
-    private static Process? server;
 
     public const string MissingReason = "needs a display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
 
@@ -34,38 +33,32 @@ public static class VirtualDisplay
         {
             if (hasDisplay()) return;
             var xvfb = xvfbPath() ?? throw new InvalidOperationException("This test " + MissingReason + ".");
-            for (int number = 90; number < 110; number++)
+            // Xvfb picks a free display itself and writes its number once it accepts connections.
+            var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
             {
-                if (File.Exists($"/tmp/.X{number}-lock")) continue;
-                var process = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                })!;
-                var socket = $"/tmp/.X11-unix/X{number}";
-                var waited = Stopwatch.StartNew();
-                while (!File.Exists(socket) && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(10))
-                    System.Threading.Thread.Sleep(50);
-                if (process.HasExited || !File.Exists(socket))
-                {
-                    if (!process.HasExited) process.Kill();
-                    continue;
-                }
-                server = process;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => stop();
-                setDisplay($":{number}");
-                return;
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            })!;
+            var line = process.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out var number))
+            {
+                if (!process.HasExited) stop(process);
+                throw new InvalidOperationException($"Xvfb did not start a virtual display: {process.StandardError.ReadToEnd()}");
             }
-            throw new InvalidOperationException("Xvfb is installed but no virtual display could be started on :90 to :109.");
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => stop(process);
+            setDisplay($":{number}");
         }
     }
 
-    private static void stop()
+    // A polite stop lets Xvfb remove its lock file and socket; a hard kill would leave them behind.
+    private static void stop(Process process)
     {
         try
         {
-            if (server is { HasExited: false }) server.Kill();
+            if (process.HasExited) return;
+            kill(process.Id, 15);
+            if (!process.WaitForExit(3000)) process.Kill();
         }
         catch (InvalidOperationException)
         {
@@ -85,13 +78,21 @@ public static class VirtualDisplay
         return null;
     }
 
-    // The window library reads DISPLAY from the native environment, which Environment.SetEnvironmentVariable does not change.
-    private static void setDisplay(string value)
+    private static void setDisplay(string value) => SetNativeEnvironment("DISPLAY", value);
+
+    /// <summary>
+    /// Sets a variable where native libraries see it too (Environment.SetEnvironmentVariable only changes the
+    /// managed copy on Linux).
+    /// </summary>
+    public static void SetNativeEnvironment(string name, string value)
     {
-        Environment.SetEnvironmentVariable("DISPLAY", value);
-        setenv("DISPLAY", value, 1);
+        Environment.SetEnvironmentVariable(name, value);
+        if (!OperatingSystem.IsWindows()) setenv(name, value, 1);
     }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }

@@ -95,6 +95,35 @@ public sealed class WindowTests : IDisposable
         Assert.True(greens > 20, "the green word of the rich text was not drawn");
     }
 
+    [DisplayFact]
+    public void Sounds_play_through_the_audio_device_end_loop_and_stop()
+    {
+        VirtualDisplay.Ensure();
+        // A sound card that discards what it plays, so the device path runs on machines without speakers.
+        var config = Path.Combine(folder, "asound.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        VirtualDisplay.SetNativeEnvironment("ALSA_CONFIG_PATH", config);
+        Scene.Clear();
+        var source = new GameObject("Speaker").AddComponent<AudioSource>();
+        var samples = new float[2205];
+        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.06f) * 0.2f;
+        source.clip = new AudioClip("Tap", samples, channels: 1, frequency: 44100); // 0.05 s
+
+        using var host = new EngineHost(new RaylibBackend(new RaylibOptions { Width = 100, Height = 100 }));
+        if (OperatingSystem.IsLinux()) Assert.NotNull(host.Backend.AudioDevice);
+        source.Play();
+        host.RunFrames(12);                       // 0.2 s at the window's 60 frames a second
+        Assert.False(source.isPlaying);
+        source.loop = true;
+        source.Play();
+        host.RunFrames(12);
+        Assert.True(source.isPlaying);            // a looping clip streams round without stopping
+        source.PlayOneShot(source.clip);
+        source.Stop();
+        host.RunFrames(2);
+        Assert.False(source.isPlaying);
+    }
+
     private static unsafe ((int, int, int) Centre, (int, int, int) Corner, int Greens, (int, int, int) Badge) sample(string png, int x, int y)
     {
         var image = RL.LoadImage(png);

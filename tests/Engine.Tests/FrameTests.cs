@@ -187,4 +187,65 @@ public sealed class FrameTests : EngineFixture
         source.Stop();
         Assert.False(source.isPlaying);
     }
+
+    private sealed class FakeDevice : IAudioDevice
+    {
+        public readonly List<FakeVoice> Voices = new();
+
+        public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+        {
+            var voice = new FakeVoice { Clip = clip.name, Volume = volume, Loop = loop };
+            Voices.Add(voice);
+            return voice;
+        }
+
+        public void Update()
+        {
+        }
+    }
+
+    private sealed class FakeVoice : IAudioVoice
+    {
+        public string Clip = "";
+        public bool Loop;
+        public bool Stopped;
+
+        public bool IsPlaying => !Stopped;
+
+        public float Volume { get; set; }
+
+        public void Stop() => Stopped = true;
+    }
+
+    [Fact]
+    public void With_a_device_sources_play_at_their_volume_times_the_master_volume_and_stop_when_disabled()
+    {
+        var device = new FakeDevice();
+        AudioListener.Device = device;
+        AudioListener.volume = 0.5f;
+        try
+        {
+            var source = probe.gameObject.AddComponent<AudioSource>();
+            source.clip = new AudioClip("Music", new float[44100], 1, 44100);
+            source.volume = 0.8f;
+            source.loop = true;
+            source.Play();
+            source.PlayOneShot(new AudioClip("Tap", new float[100], 1, 44100), 0.5f);
+            source.volume = 0.4f;
+
+            Assert.Equal(["Music", "Tap"], device.Voices.Select(v => v.Clip));
+            Assert.Equal(0.2f, device.Voices[0].Volume, 5);   // 0.4 of a master 0.5
+            Assert.Equal(0.2f, device.Voices[1].Volume, 5);   // 0.8 * 0.5 * 0.5 when it started
+            Assert.True(device.Voices[0].Loop);
+            Assert.True(source.isPlaying);
+
+            source.enabled = false;
+            Assert.All(device.Voices, v => Assert.True(v.Stopped));
+            Assert.False(source.isPlaying);
+        }
+        finally
+        {
+            AudioListener.volume = 1f;
+        }
+    }
 }

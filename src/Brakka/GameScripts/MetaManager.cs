@@ -22,9 +22,13 @@ public sealed class MetaManager : Transient
         LootManager = AddDependant(new LootManager());
         CharacterManager = AddDependant(new CharacterManager());
         ConsumableManager = AddDependant(new ConsumableManager());
+        BossManager = AddDependant(new BossManager());
         PlayerManager = AddDependant(new PlayerManager());
         ShopManager = AddDependant(new ShopGameManager());
         AchievementsHandler = AddDependant(new AchievementsHandler());
+        // Mining before smelting: both subscribe to the pause event here, in this order.
+        MiningManager = AddDependant(new MiningManager());
+        SmeltingManager = AddDependant(new SmeltingManager());
     }
 
     public LootManager LootManager { get; }
@@ -33,12 +37,18 @@ public sealed class MetaManager : Transient
 
     public ConsumableManager ConsumableManager { get; }
 
+    public BossManager BossManager { get; }
+
     public PlayerManager PlayerManager { get; }
 
     /// <summary>The shop's equipment offer.</summary>
     public ShopGameManager ShopManager { get; }
 
     public AchievementsHandler AchievementsHandler { get; }
+
+    public MiningManager MiningManager { get; }
+
+    public SmeltingManager SmeltingManager { get; }
 
     /// <summary>Loads every manager, one after the other, then sets them all up in one step.</summary>
     public IEnumerator LoadASync()
@@ -55,8 +65,11 @@ public sealed class MetaManager : Transient
         yield return CharacterManager;
         yield return ConsumableManager;
         yield return PlayerManager;
+        yield return BossManager;
         yield return ShopManager;
         yield return AchievementsHandler;
+        yield return MiningManager;
+        yield return SmeltingManager;
     }
 
     private IEnumerable<IGameManager> setupOrder()
@@ -64,7 +77,10 @@ public sealed class MetaManager : Transient
         yield return LootManager;
         yield return CharacterManager;
         yield return ConsumableManager;
+        yield return BossManager;
         yield return ShopManager;
         yield return AchievementsHandler;
+        yield return MiningManager;
+        yield return SmeltingManager;
     }
 }

@@ -80,9 +80,19 @@ public static class Globals
         loaded = true;
         OnLoaded?.Invoke();
 
-        // A new player chooses class, look and name first; the class-selection panel joins here.
-        if (SaveData.PlayerData.HasCompletedClasses && !SaveData.PlayerData.HasCompletedOnboarding)
+        // A new player chooses class, look and name first; confirming them starts the guide.
+        if (!SaveData.PlayerData.HasCompletedClasses)
+        {
+            var startingScreen = GameObject.Find(StartingUI.SceneObjectName)
+                ?? throw new InvalidOperationException("The start scene has no object named \"StartingScreen\".");
+            var startingUI = startingScreen.GetComponent<StartingUI>()
+                ?? throw new InvalidOperationException("The \"StartingScreen\" object has no class-selection component.");
+            startingUI.Open();
+        }
+        else if (!SaveData.PlayerData.HasCompletedOnboarding)
+        {
             GameController.BrakkaScreenController.StartOnboardingScreen();
+        }
     }
 
     private static void onAppPaused(bool paused)

@@ -7,7 +7,7 @@ public static class BossScreenLayout
 {
     public static BossScreenReferences Build(Transform parent)
     {
-        var (root, _) = ScreenLayoutKit.Screen(parent, "BossScreen", "Battle");
+        var (root, _) = ScreenLayoutKit.Screen(parent, "BossScreen", "Battle", "BG_Battle");
         return root.AddComponent<BossScreenReferences>();
     }
 }

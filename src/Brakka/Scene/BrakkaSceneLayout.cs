@@ -11,8 +11,8 @@ public sealed record BrakkaScene(GameObject Canvas, BrakkaScreenReferences Scree
 
 /// <summary>
 /// Builds the whole user interface under one canvas, in drawing order: the screens (all hidden), the currency
-/// bar and the navigation bar over them, the Loading screen over the bars (shown from the first frame), and
-/// the popups over everything.
+/// bar and the navigation bar over them, the Loading screen over the bars (shown from the first frame), the
+/// popups, and the first-time guide's overlay over everything.
 /// </summary>
 public static class BrakkaSceneLayout
 {
@@ -20,6 +20,11 @@ public static class BrakkaSceneLayout
 
     public static BrakkaScene Build()
     {
+        // The pictures are drawn (or read from their cache in the data folder) only when a window will show
+        // them; headless runs keep the plain palette colours and start faster.
+        if (!SpriteLibrary.IsLoaded && EngineHost.Current?.Backend.Renderer != null)
+            SpriteLibrary.Load(Application.persistentDataPath);
+
         // Built inactive and shown at the end, so that every component wakes with its references filled in,
         // as it would when a scene is loaded.
         var canvas = new GameObject(CanvasName);
@@ -47,6 +52,8 @@ public static class BrakkaSceneLayout
         popupReferences._YesNoPopupReferences = YesNoPopupLayout.Build(popups.transform);
         popupReferences._AdWatchPopupReferences = AdWatchPopupLayout.Build(popups.transform);
         popupReferences._PurchasePopupScreenReferences = PurchasePopupLayout.Build(popups.transform);
+
+        screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot);
 
         canvas.SetActive(true);
         return new BrakkaScene(canvas, screenReferences, popupReferences);

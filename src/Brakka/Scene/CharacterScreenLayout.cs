@@ -7,7 +7,7 @@ public static class CharacterScreenLayout
 {
     public static CharacterScreenReferences Build(Transform parent)
     {
-        var (root, _) = ScreenLayoutKit.Screen(parent, "CharacterScreen", "Character");
+        var (root, _) = ScreenLayoutKit.Screen(parent, "CharacterScreen", "Character", "BG_Character");
         return root.AddComponent<CharacterScreenReferences>();
     }
 }

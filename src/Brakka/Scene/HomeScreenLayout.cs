@@ -7,7 +7,7 @@ public static class HomeScreenLayout
 {
     public static HomeScreenReferences Build(Transform parent)
     {
-        var (root, _) = ScreenLayoutKit.Screen(parent, "HomeScreen", "Home");
+        var (root, _) = ScreenLayoutKit.Screen(parent, "HomeScreen", "Home", "BG_Home");
         return root.AddComponent<HomeScreenReferences>();
     }
 }

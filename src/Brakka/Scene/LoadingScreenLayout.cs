@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Brakka;
 
@@ -12,22 +13,24 @@ public static class LoadingScreenLayout
     public static LoadingScreenReferences Build(Transform parent)
     {
         var root = UiKit.Node(parent, "LoadingScreen");
-        UiKit.Panel(root.transform, "Background", Palette.Background, rounded: false, raycastTarget: true);
+        UiKit.Backdrop(root.transform, "Background", "BG_Loading", Palette.Background);
 
         var title = UiKit.Label(root.transform, "Title", "BRAKKA", 150f, Palette.Accent, UiKit.Align.Centre);
+        title.fontStyle = FontStyle.Bold;
         UiKit.At(title.gameObject, UiKit.V(0.5f, 0.62f), UiKit.V(1000f, 220f));
         var motto = UiKit.Label(root.transform, "Motto", "Loot. Fight. Smelt.", Palette.BodySize, Palette.TextMuted, UiKit.Align.Centre);
         UiKit.At(motto.gameObject, UiKit.V(0.5f, 0.62f), UiKit.V(1000f, 80f), UiKit.V(0f, -150f));
 
-        var barArea = UiKit.Node(root.transform, "Progress");
-        UiKit.At(barArea, UiKit.V(0.5f, 0.3f), UiKit.V(860f, 200f));
+        var barArea = UiKit.Panel(root.transform, "Progress", Palette.Panel.WithAlpha(0.9f)).gameObject;
+        UiKit.At(barArea, UiKit.V(0.5f, 0.3f), UiKit.V(900f, 250f));
         var track = UiKit.Panel(barArea.transform, "Track", Palette.Track);
-        UiKit.TopStrip(track.gameObject, 64f);
+        UiKit.TopStrip(track.gameObject, 72f, 40f, 40f);
         var fill = UiKit.FillBar(track.transform, "Fill", Palette.Accent);
         UiKit.Inset(fill.gameObject, 8f, 8f, 8f, 8f);
-        var percent = UiKit.Label(track.transform, "Percent", "0%", Palette.LabelSize, Palette.TextDark, UiKit.Align.Centre);
+        var percent = UiKit.Label(track.transform, "Percent", "0%", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        percent.fontStyle = FontStyle.Bold;
         var step = UiKit.Label(barArea.transform, "Step", "Starting", Palette.BodySize, Palette.TextLight, UiKit.Align.Centre);
-        UiKit.BottomStrip(step.gameObject, 80f, 20f);
+        UiKit.BottomStrip(step.gameObject, 80f, 40f, 40f);
 
         var bar = barArea.AddComponent<LoadingProgressBar>();
         bar._Fill = fill;

@@ -7,7 +7,7 @@ public static class LootScreenLayout
 {
     public static LootScreenReferences Build(Transform parent)
     {
-        var (root, _) = ScreenLayoutKit.Screen(parent, "LootScreen", "Loot");
+        var (root, _) = ScreenLayoutKit.Screen(parent, "LootScreen", "Loot", "BG_Loot");
         return root.AddComponent<LootScreenReferences>();
     }
 }

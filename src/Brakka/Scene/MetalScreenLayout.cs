@@ -7,7 +7,7 @@ public static class MetalScreenLayout
 {
     public static MetalScreenReferences Build(Transform parent)
     {
-        var (root, _) = ScreenLayoutKit.Screen(parent, "MetalScreen", "Metal");
+        var (root, _) = ScreenLayoutKit.Screen(parent, "MetalScreen", "Metal", "BG_Metal");
         return root.AddComponent<MetalScreenReferences>();
     }
 }

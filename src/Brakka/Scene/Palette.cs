@@ -23,6 +23,7 @@ public static class Palette
     public static readonly Color TextMuted = rgb(0xA9B0C8);
     public static readonly Color TextDark = rgb(0x1B1F2E);
     public static readonly Color ButtonFace = rgb(0xE9ECF5);
+    public static readonly Color NavFace = rgb(0xD3DAEC);
     public static readonly Color Overlay = new(0.03f, 0.04f, 0.08f, 0.72f);
 
     public const float TitleSize = 72f;

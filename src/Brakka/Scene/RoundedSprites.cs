@@ -10,9 +10,32 @@ public static class RoundedSprites
 {
     private static Sprite? plate;
     private static Sprite? disc;
+    private static readonly Dictionary<Color, Sprite> tonedPlates = new();
 
     /// <summary>A rounded rectangle whose corners keep the game's corner radius at any size.</summary>
     public static Sprite Plate => plate ??= makePlate();
+
+    /// <summary>
+    /// A rounded plate painted in a tone rather than white, for widgets whose image colour code sets to white
+    /// in their normal state (the tone then shows) and to a highlight colour otherwise.
+    /// </summary>
+    public static Sprite PlateOf(Color tone)
+    {
+        if (tonedPlates.TryGetValue(tone, out var sprite)) return sprite;
+        var radius = (int)Palette.Corner;
+        var size = radius * 2 + 8;
+        var pixels = roundedRect(size, radius);
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = tone.R8;
+            pixels[i + 1] = tone.G8;
+            pixels[i + 2] = tone.B8;
+        }
+        var texture = Texture2D.FromRgba(size, size, pixels, "RoundedPlate" + ColorUtility.ToHtmlStringRGB(tone));
+        sprite = Sprite.Create(texture, new System.Numerics.Vector4(radius, radius, radius, radius), texture.name);
+        tonedPlates[tone] = sprite;
+        return sprite;
+    }
 
     /// <summary>A filled circle.</summary>
     public static Sprite Disc => disc ??= makeDisc();

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Brakka;
 
@@ -16,17 +17,18 @@ public static class ScreenLayoutKit
 
     /// <summary>
     /// A screen's root (inactive, so that exactly one screen shows), its background, a header with the
-    /// screen's title, and an empty "Content" area between the header and the navigation bar.
+    /// screen's title (over the backdrop picture of that name), and an empty "Content" area between the header and the navigation bar.
     /// </summary>
-    public static (GameObject Root, GameObject Content) Screen(Transform parent, string name, string title)
+    public static (GameObject Root, GameObject Content) Screen(Transform parent, string name, string title, string backdrop)
     {
         var root = UiKit.Node(parent, name, active: false);
-        UiKit.Panel(root.transform, "Background", Palette.Background, rounded: false, raycastTarget: true);
+        UiKit.Backdrop(root.transform, "Background", backdrop, Palette.Background);
 
         var header = UiKit.Node(root.transform, "Header");
         UiKit.TopStrip(header, HeaderHeight, TopBarHeight + 10f, 30f);
         UiKit.Panel(header.transform, "Plate", Palette.BackgroundTop);
         var label = UiKit.Label(header.transform, "Title", title, Palette.HeadingSize, Palette.TextLight, UiKit.Align.Centre);
+        label.fontStyle = FontStyle.Bold;
         UiKit.Inset(label.gameObject, 30f, 0f, 30f, 0f);
 
         var content = UiKit.Node(root.transform, "Content");
@@ -45,6 +47,7 @@ public static class ScreenLayoutKit
         var panel = UiKit.Panel(root.transform, "Panel", Palette.Panel, raycastTarget: true).gameObject;
         UiKit.At(panel, UiKit.V(0.5f, 0.5f), UiKit.V(940f, panelHeight));
         var heading = UiKit.Label(panel.transform, "Title", title, Palette.HeadingSize, Palette.TextLight, UiKit.Align.Centre);
+        heading.fontStyle = FontStyle.Bold;
         UiKit.TopStrip(heading.gameObject, 110f, 30f, 40f);
         return (root, panel);
     }

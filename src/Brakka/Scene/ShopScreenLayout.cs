@@ -7,7 +7,7 @@ public static class ShopScreenLayout
 {
     public static ShopScreenReferences Build(Transform parent)
     {
-        var (root, _) = ScreenLayoutKit.Screen(parent, "ShopScreen", "Shop");
+        var (root, _) = ScreenLayoutKit.Screen(parent, "ShopScreen", "Shop", "BG_Shop");
         return root.AddComponent<ShopScreenReferences>();
     }
 }

@@ -17,6 +17,7 @@ public static class StartScene
         sound.AddComponent<SoundManager>();
 
         var ui = BrakkaSceneLayout.Build();
+        StartingScreenLayout.Build(ui.Canvas.transform);
 
         // Built inactive so that the entry component wakes with its references filled in.
         var entry = new GameObject(EntryObjectName);

@@ -149,8 +149,7 @@ public static class UiKit
         var node = Node(parent, name);
         var image = node.AddComponent<Image>();
         image.raycastTarget = false;
-        var sprite = TextSpriteAssets.Find(spriteName, 0);
-        if (sprite != null)
+        if (SpriteLibrary.TryGet(spriteName, out var sprite))
         {
             image.sprite = sprite;
             image.preserveAspect = true;
@@ -159,6 +158,21 @@ public static class UiKit
         {
             image.sprite = RoundedSprites.Disc;
             image.color = fallback;
+        }
+        return image;
+    }
+
+    /// <summary>
+    /// A full-size picture from the sprite library (a screen's backdrop), tinted; until the library has it, a
+    /// plain rectangle of the fallback colour. It catches presses, so nothing behind it reacts.
+    /// </summary>
+    public static Image Backdrop(Transform parent, string name, string spriteName, Color fallback)
+    {
+        var image = Panel(parent, name, fallback, rounded: false, raycastTarget: true);
+        if (SpriteLibrary.TryGet(spriteName, out var sprite))
+        {
+            image.sprite = sprite;
+            image.color = new Color(0.62f, 0.66f, 0.78f, 1f);
         }
         return image;
     }

@@ -7,7 +7,7 @@ public static class UpgradeScreenLayout
 {
     public static UpgradeScreenReferences Build(Transform parent)
     {
-        var (root, _) = ScreenLayoutKit.Screen(parent, "UpgradeScreen", "Upgrades");
+        var (root, _) = ScreenLayoutKit.Screen(parent, "UpgradeScreen", "Upgrades", "BG_Character");
         return root.AddComponent<UpgradeScreenReferences>();
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Torvane.Framework.Screen;
 
 namespace Brakka;
@@ -19,6 +20,7 @@ public class BrakkaScreenController : ScreenController
         ConsumableUI.Initialise();
         BottomNavButtons = screenReferences._BottomNavButtons;
         BottomNavButtons.Initialise(this);
+        if (EngineHost.Current != null) EngineHost.Current.EscapePressed += closeTopPopup;
     }
 
     /// <summary>The currency bar at the top of every screen.</summary>
@@ -41,8 +43,18 @@ public class BrakkaScreenController : ScreenController
 
     public void ShowConsumablesBar(bool show) => ConsumableUI.gameObject.SetActive(show);
 
+    /// <summary>Escape closes the popup on top, as its close button would; with none open it does nothing.</summary>
+    private void closeTopPopup()
+    {
+        if (PopupStack.Count > 0) CloseOpenPopUp();
+    }
+
     /// <summary>Starts the first-time guide over the current screen.</summary>
     public void StartOnboardingScreen()
     {
+        var onboarding = ScreenReferences._OnboardingScreen
+            ?? throw new InvalidOperationException("The scene has no first-time guide overlay: the screen references lack _OnboardingScreen.");
+        onboarding.Setup();
+        onboarding.StartOnboarding();
     }
 }

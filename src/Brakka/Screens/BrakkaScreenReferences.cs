@@ -15,4 +15,6 @@ public class BrakkaScreenReferences : Component
     public BossScreenReferences _BossSceenReferences = null!;
     public UpgradeScreenReferences _UpgradeSceenReferences = null!;
     public MetalScreenReferences _MetalScreenReferences = null!;
+    /// <summary>The first-time guide overlay; absent until the guide is part of the scene.</summary>
+    public OnboardingScreen? _OnboardingScreen;
 }

@@ -115,7 +115,7 @@ public sealed class UiDriver
             throw new UiDriverException($"\"{path}\" is outside the window (its centre is at reference point {centre}).");
         var hit = UiRaycaster.Raycast(centre);
         if (hit == null)
-            throw new UiDriverException($"\"{path}\" cannot be pointed at: nothing that takes the pointer is at its centre (no raycast target, or a canvas group blocks it).");
+            throw new UiDriverException($"\"{path}\" cannot be pointed at: nothing that takes the pointer is at its centre (no raycast target there, clipped out of a scroll view, or a canvas group lets the pointer through).");
         var hitTransform = hit.transform;
         if (hitTransform.IsChildOf(t) || t.IsChildOf(hitTransform)) return window;
         throw new UiDriverException($"\"{path}\" is covered by \"{hitTransform.GetPath()}\" at its centre.");

@@ -17,7 +17,7 @@ public sealed class RectTransform : Transform
     private Vector2 anchoredPositionValue;
     private Vector2 sizeDeltaValue = new(100f, 100f);
 
-    private int cachedVersion = -1;
+    private long cachedVersion = -1;
     private Rect cachedRect;
     private Matrix3x2 cachedLocalToWorld;
 
@@ -232,7 +232,7 @@ public static class Layout
     /// <summary>Canvas reference size, portrait.</summary>
     public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
 
-    public static int Version { get; private set; }
+    public static long Version { get; private set; }
 
     /// <summary>Where root objects are placed: the whole reference area.</summary>
     public static Rect RootArea => new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);

@@ -193,7 +193,12 @@ public sealed class Image : Graphic, ILayoutElement
             {
                 var cell = Rect.MinMaxRect(xs[column], ys[row], xs[column + 1], ys[row + 1]);
                 if (cell.width <= 0f || cell.height <= 0f) continue;
-                context.Quad(vertices.Slice(n, 6), m, cell, new Vector2(us[column], vs[row]), new Vector2(us[column + 1], vs[row + 1]));
+                // The stretched middle samples half a texel inside its own area, so the border's colour does not
+                // bleed across it when the texture is smoothed.
+                float u0 = us[column], u1 = us[column + 1], v0 = vs[row], v1 = vs[row + 1];
+                if (column == 1 && u1 - u0 > 1f / tw) { u0 += 0.5f / tw; u1 -= 0.5f / tw; }
+                if (row == 1 && v0 - v1 > 1f / th) { v0 -= 0.5f / th; v1 += 0.5f / th; }
+                context.Quad(vertices.Slice(n, 6), m, cell, new Vector2(u0, v0), new Vector2(u1, v1));
                 n += 6;
             }
         }

@@ -47,7 +47,7 @@ internal static class UiCanvases
 /// </summary>
 public static class UiSystem
 {
-    private static int laidOutVersion = -1;
+    private static long laidOutVersion = -1;
     private static readonly LayoutPass pass = new();
 
     /// <summary>How many layout runs did work (tests and benchmarks).</summary>

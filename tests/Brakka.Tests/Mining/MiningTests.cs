@@ -159,7 +159,7 @@ public sealed class MiningTests : IDisposable
     }
 
     [Fact]
-    public void A_restart_carries_the_ore_in_work_on_from_its_saved_progress_plus_the_time_away()
+    public void A_restart_carries_the_ore_in_work_on_and_grants_the_ores_finished_while_away()
     {
         var manager = mining();
         world.Play(6.5);
@@ -170,9 +170,13 @@ public sealed class MiningTests : IDisposable
 
         world.Clock.Advance(TimeSpan.FromSeconds(27));
         using var later = new GameWorld(world.Reloaded(), world.Clock);
-        var miner = later.Add(new MiningManager(later.Save, later.Links)).Miners[0];
-
+        var restarted = later.Add(new MiningManager(later.Save, later.Links));
+        var miner = restarted.Miners[0];
         Assert.Equal((6 + 27) % 10f, miner.Timer, 3);
+
+        // The 33 seconds of the ore in work and the time away hold three whole ores of 10 seconds.
+        restarted.Setup();
+        Assert.Equal(1 + 3, later.Save.MiningData.Inventory.Count);
     }
 
     [Fact]

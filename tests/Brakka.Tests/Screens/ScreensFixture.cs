@@ -4,46 +4,46 @@ using Torvane.Tech.Flow;
 namespace Brakka.Tests.Screens;
 
 /// <summary>
-/// The game's user interface built as at start-up, in a headless host driven through the real input path.
-/// A frame component stands in for the entry component: it runs the update tree once per frame.
+/// The game started headless as on the desktop, for a returning player whose save has a class and a finished
+/// first-time guide, so nothing covers the screens. Tests drive it through the real input path.
 /// </summary>
 public abstract class ScreensFixture : IDisposable
 {
+    private readonly GameHarness game;
+
     protected ScreensFixture()
     {
-        Scene.Clear();
-        Time.Reset();
-        Input.Frame.Reset();
-        Host = new EngineHost(new HeadlessBackend());
-        Driver = new UiDriver(Host);
-        var frame = new GameObject("Frame");
-        frame.AddComponent<UpdateTreeDriver>();
-        Ui = BrakkaSceneLayout.Build();
+        game = new GameHarness(prepareDataFolder: _ =>
+        {
+            var save = Loader.Load();
+            save.PlayerData.PlayerName = "Tester";
+            save.PlayerData.HasCompletedClasses = true;
+            save.PlayerData.HasCompletedOnboarding = true;
+            Saver.Save(save);
+        }).Start();
+        Controller = Globals.GameController.BrakkaScreenController;
+        References = Controller.ScreenReferences;
     }
 
-    protected EngineHost Host { get; }
+    protected EngineHost Host => game.Host;
 
-    protected UiDriver Driver { get; }
+    protected UiDriver Driver => game.Driver;
 
-    protected BrakkaScene Ui { get; }
+    protected BrakkaScreenController Controller { get; }
+
+    protected BrakkaScreenReferences References { get; }
 
     /// <summary>Runs a stepped routine as the game does, one step per frame, until it ends.</summary>
     protected void RunToEnd(System.Collections.IEnumerator routine, int maxFrames = 600)
     {
         var runner = new Coroutine(routine, startimmediately: true);
         for (var frame = 0; frame < maxFrames && !runner.IsDeleted; frame++) Host.RunFrame();
-        Assert.True(runner.IsDeleted, $"The routine did not end within {maxFrames} frames.");
+        Assert.True(runner.IsDeleted, $"the routine did not end within {maxFrames} frames");
     }
 
-    public virtual void Dispose()
+    public void Dispose()
     {
-        Host.Dispose();
-        Scene.Clear();
+        game.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    private sealed class UpdateTreeDriver : Component
-    {
-        protected override void Update() => Transient.UpdateAll();
     }
 }

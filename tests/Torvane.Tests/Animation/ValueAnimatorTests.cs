@@ -40,7 +40,13 @@ public sealed class ValueAnimatorTests : IDisposable
     {
         var values = new List<float>();
         int completed = 0;
-        FloatAnimator a = animator(new AnimatorSettings { AnimationDurationInSeconds = 1f, EasingMethod = EasingMethod.In }, values, () => completed++);
+        bool runningWhenCompleted = false;
+        FloatAnimator? a = null;
+        a = animator(new AnimatorSettings { AnimationDurationInSeconds = 1f, EasingMethod = EasingMethod.In }, values, () =>
+        {
+            completed++;
+            runningWhenCompleted = a!.IsRunning;
+        });
 
         a.RunAnimation();
         Frames.Run(15, 0.1f);
@@ -49,6 +55,7 @@ public sealed class ValueAnimatorTests : IDisposable
         for (int i = 1; i < 10; i++) Assert.True(values[i] > values[i - 1]);
         Assert.Equal(10f, a.GetValue());
         Assert.Equal(1, completed);
+        Assert.True(runningWhenCompleted);
         Assert.False(a.IsRunning);
     }
 
@@ -79,6 +86,19 @@ public sealed class ValueAnimatorTests : IDisposable
         Frames.Run(40, 0.1f);
 
         Assert.Equal(0, completed);
+        Assert.True(a.IsRunning);
+    }
+
+    [Fact]
+    public void A_loop_without_cycles_or_delays_goes_round_once_a_frame_instead_of_freezing()
+    {
+        var values = new List<float>();
+        FloatAnimator a = animator(new AnimatorSettings { LoopAnimation = true, NumberOfRepeats = 0 }, values);
+
+        a.RunAnimation();
+        Frames.Run(3, 0.1f);
+
+        Assert.Equal([0f, 0f, 0f, 0f], values);
         Assert.True(a.IsRunning);
     }
 
@@ -185,5 +205,48 @@ public sealed class ValueAnimatorTests : IDisposable
         Frames.Run(6, 0.1f);
         Assert.Equal(new Vector3(4, 4, 4), a.GetValue());
         a.Delete();
+    }
+}
+
+[Collection(UpdateTreeCollection.Name)]
+public sealed class CameraAnimatorTests
+{
+    private sealed class Camera : IAnimatedCamera
+    {
+        public Vector3 WorldPosition { get; set; }
+        public Quaternion WorldRotation { get; set; } = Quaternion.Identity;
+        public float FieldOfView { get; set; } = 60f;
+    }
+
+    [Fact]
+    public void A_camera_is_moved_turned_and_zoomed_to_the_end_pose()
+    {
+        var camera = new Camera();
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var end = new CameraAnimationData(new Vector3(0, 5, -10), turned, 40f);
+        var animator = new CameraAnimator(new CameraAnimationData(camera), end, camera, new AnimatorSettings { AnimationDurationInSeconds = 0.5f });
+
+        animator.RunAnimation();
+        Frames.Run(3, 0.1f);
+        Assert.InRange(camera.FieldOfView, 40.1f, 59.9f);
+        Frames.Run(5, 0.1f);
+
+        Assert.Equal(end, new CameraAnimationData(camera));
+        Assert.StartsWith("[CameraAnimationData] WorldPosition: ", end.ToString());
+        animator.Delete();
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 60f, true)]
+    [InlineData(0.000005f, 0f, 60f, true)] // a hair apart still counts as the same place
+    [InlineData(0.001f, 0f, 60f, false)]
+    [InlineData(0f, 0.01f, 60f, false)]
+    [InlineData(0f, 0f, 60.0001f, false)]
+    public void Poses_are_equal_within_a_hair_of_place_and_turn_but_exactly_in_field_of_view(float dx, float angle, float fov, bool equal)
+    {
+        var a = new CameraAnimationData(Vector3.One, Quaternion.Identity, 60f);
+        var b = new CameraAnimationData(Vector3.One + new Vector3(dx, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle), fov);
+        Assert.Equal(equal, a.Equals(b));
+        Assert.False(a.Equals(null));
     }
 }

@@ -6,7 +6,7 @@ namespace Brakka;
 /// </summary>
 public static class ArtBook
 {
-    public const int ArtVersion = 2;
+    public const int ArtVersion = 4;
 
     public static IReadOnlyList<ArtDefinition> All { get; } = build();
 
@@ -17,6 +17,7 @@ public static class ArtBook
         all.AddRange(MetalArt.Definitions());
         all.AddRange(CurrencyArt.Definitions());
         all.AddRange(InterfaceArt.Definitions());
+        all.AddRange(GameIconArt.Definitions());
         all.AddRange(BackgroundArt.Definitions());
         all.AddRange(CharacterPartArt.Definitions());
         return all;

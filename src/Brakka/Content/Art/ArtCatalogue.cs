@@ -24,8 +24,15 @@ public sealed class ArtCatalogue
 
     public IEnumerable<string> Names => pictures.Keys;
 
-    public static string CacheFolder(string dataFolder) =>
-        Path.Combine(dataFolder, "art-cache", ArtBook.ArtVersion.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>
+    /// The cache of this art version. Pictures drawn without a font are kept apart, so that installing one later
+    /// draws the lettered pictures again.
+    /// </summary>
+    public static string CacheFolder(string dataFolder)
+    {
+        string version = ArtBook.ArtVersion.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(dataFolder, "art-cache", ArtText.HasFont ? version : version + "-without-font");
+    }
 
     /// <summary>Draws everything without touching the disk (tools and tests).</summary>
     public static ArtCatalogue Draw(IReadOnlyList<ArtDefinition>? definitions = null)
@@ -61,8 +68,30 @@ public sealed class ArtCatalogue
                 writeAtomically(straight, file);
             loaded[i] = picture;
         });
-        if (drawn > 0) File.WriteAllText(Path.Combine(folder, CompleteMarker), definitions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (drawn > 0)
+        {
+            File.WriteAllText(Path.Combine(folder, CompleteMarker), definitions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            removeOlderVersions(folder);
+        }
         return new ArtCatalogue(loaded.ToDictionary(p => p.Name), drawn);
+    }
+
+    // The pictures of earlier art versions are never read again.
+    private static void removeOlderVersions(string currentFolder)
+    {
+        string root = Path.GetDirectoryName(currentFolder)!;
+        foreach (string folder in Directory.GetDirectories(root))
+        {
+            if (Path.GetFullPath(folder) == Path.GetFullPath(currentFolder)) continue;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Engine.Debug.LogWarning($"The old art cache {folder} could not be removed: {e.Message}");
+            }
+        }
     }
 
     public bool Contains(string name) => pictures.ContainsKey(name);

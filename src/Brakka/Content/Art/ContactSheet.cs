@@ -19,9 +19,10 @@ public static class ContactSheet
         var sections = new List<Section>
         {
             iconSection(),
-            gallery("Ores", MetalArt.OreNames.Select(MetalArt.OreSpriteName)),
-            gallery("Smelting items", MetalArt.SmeltingItemNames.Select(MetalArt.SmeltingSpriteName)),
+            gallery("Ores", Enum.GetValues<OreType>().Select(MetalArt.OreSpriteName)),
+            gallery("Smelting items", Enum.GetValues<SmeltingItemType>().Select(MetalArt.SmeltingSpriteName)),
             gallery("Currency, trophies, boosts and shop", CurrencyArt.Definitions().Select(d => d.Name)),
+            gallery("Navigation, stats and buttons", GameIconArt.Definitions().Select(d => d.Name)),
             gallery("Interface (nine-slice pictures shown stretched)", InterfaceArt.Definitions().Select(d => d.Name), stretch: true),
             gallery("Backgrounds", BackgroundArt.Names, cellWidth: 135, cellHeight: 240),
             characterSection(),
@@ -152,7 +153,8 @@ public static class ContactSheet
         c.Save();
         c.Translate(x, y);
         c.Scale(scale);
-        c.DrawImageNinePatch(image, centre, new SKRect(0, 0, w / scale, h / scale), new SKPaint { IsAntialias = true });
+        using var paint = new SKPaint { IsAntialias = true };
+        c.DrawImageNinePatch(image, centre, new SKRect(0, 0, w / scale, h / scale), SKFilterMode.Linear, paint);
         c.Restore();
     }
 
@@ -162,7 +164,9 @@ public static class ContactSheet
     {
         ArtDefinition definition = definitions[name];
         using SKBitmap bitmap = ArtRenderer.RenderBitmap(definition);
-        c.DrawBitmap(bitmap, new SKRect(x, y, x + w, y + h), new SKPaint { IsAntialias = true });
+        using SKImage image = SKImage.FromBitmap(bitmap);
+        using var paint = new SKPaint { IsAntialias = true };
+        c.DrawImage(image, new SKRect(x, y, x + w, y + h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
     }
 
     private static SKTypeface typeface => ArtText.Typeface;

@@ -127,8 +127,6 @@ public static class InterfaceArt
     public static void Tab(SKCanvas c, bool selected)
     {
         SKColor colour = selected ? new SKColor(0x48, 0x5A, 0x9A) : new SKColor(0x2A, 0x30, 0x48);
-        using var path = new SKPath();
-        path.AddRoundRect(new SKRoundRect(new SKRect(5, 5, 95, 110), 18, 18));
         c.Save();
         c.ClipRect(new SKRect(0, 0, 100, 100));
         roundedShade(c, new SKRect(5, 5, 95, 110), 18, Ink, Ink);

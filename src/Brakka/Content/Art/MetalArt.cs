@@ -9,25 +9,19 @@ namespace Brakka;
 /// </summary>
 public static class MetalArt
 {
-    /// <summary>The ores in the order of their numbers.</summary>
-    public static readonly string[] OreNames = ["Bronze", "Silver", "Gold", "Amethyst", "Saphire", "Ruby", "Diamond"];
+    public static string OreSpriteName(OreType ore) => "Ore_" + ore;
 
-    /// <summary>The smelted item kinds in the order of their numbers.</summary>
-    public static readonly string[] SmeltingItemNames = ["Dagger", "Spear", "Bow", "Staff", "Mace", "Sword", "Axe", "Armour"];
-
-    public static string OreSpriteName(string ore) => "Ore_" + ore;
-
-    public static string SmeltingSpriteName(string item) => "Smelt_" + item;
+    public static string SmeltingSpriteName(SmeltingItemType item) => "Smelt_" + item;
 
     public static IEnumerable<ArtDefinition> Definitions()
     {
-        foreach (string ore in OreNames)
+        foreach (OreType ore in Enum.GetValues<OreType>())
             yield return new ArtDefinition(OreSpriteName(ore), 128, 128, c => Ore(c, ore));
-        foreach (string item in SmeltingItemNames)
+        foreach (SmeltingItemType item in Enum.GetValues<SmeltingItemType>())
             yield return new ArtDefinition(SmeltingSpriteName(item), 128, 128, c => SmeltingItem(c, item));
     }
 
-    public static void Ore(SKCanvas c, string ore)
+    public static void Ore(SKCanvas c, OreType ore)
     {
         GroundShadow(c, 50, 86, 40, 9);
         using (SKPath rock = Polygon(12, 78, 16, 52, 30, 36, 52, 30, 74, 36, 88, 54, 90, 78, 70, 88, 32, 88))
@@ -36,13 +30,13 @@ public static class MetalArt
             FillPath(c, facet, Material.Stone.Light.WithAlpha(70));
         switch (ore)
         {
-            case "Bronze": nuggets(c, Material.Bronze); break;
-            case "Silver": nuggets(c, Material.Silver); break;
-            case "Gold": nuggets(c, Material.Gold); break;
-            case "Amethyst": crystals(c, new SKColor(0xB0, 0x5C, 0xF0)); break;
-            case "Saphire": crystals(c, new SKColor(0x2E, 0x7C, 0xFF)); break;
-            case "Ruby": crystals(c, new SKColor(0xF0, 0x2C, 0x48)); break;
-            case "Diamond": crystals(c, new SKColor(0xC8, 0xF4, 0xFF)); break;
+            case OreType.Bronze: nuggets(c, Material.Bronze); break;
+            case OreType.Silver: nuggets(c, Material.Silver); break;
+            case OreType.Gold: nuggets(c, Material.Gold); break;
+            case OreType.Amethyst: crystals(c, new SKColor(0xB0, 0x5C, 0xF0)); break;
+            case OreType.Saphire: crystals(c, new SKColor(0x2E, 0x7C, 0xFF)); break;
+            case OreType.Ruby: crystals(c, new SKColor(0xF0, 0x2C, 0x48)); break;
+            case OreType.Diamond: crystals(c, new SKColor(0xC8, 0xF4, 0xFF)); break;
             default: throw new ArgumentOutOfRangeException(nameof(ore), ore, "No drawing for this ore.");
         }
     }
@@ -82,19 +76,19 @@ public static class MetalArt
         Sparkle(c, 56, 30, 6, SKColors.White.WithAlpha(240));
     }
 
-    public static void SmeltingItem(SKCanvas c, string item)
+    public static void SmeltingItem(SKCanvas c, SmeltingItemType item)
     {
         var steel = new EquipmentArt.Style(0, Material.Steel, null, new SKColor(0xFF, 0xB0, 0x40));
         switch (item)
         {
-            case "Dagger": dagger(c); break;
-            case "Spear": spear(c); break;
-            case "Bow": EquipmentArt.Bow(c, steel with { Variant = 0 }); break;
-            case "Staff": EquipmentArt.Staff(c, steel with { Variant = 2 }); break;
-            case "Mace": mace(c); break;
-            case "Sword": EquipmentArt.Sword(c, steel with { Variant = 1 }); break;
-            case "Axe": axe(c); break;
-            case "Armour": EquipmentArt.Armor(c, steel with { Metal = Material.Iron }); break;
+            case SmeltingItemType.Dagger: dagger(c); break;
+            case SmeltingItemType.Spear: spear(c); break;
+            case SmeltingItemType.Bow: EquipmentArt.Bow(c, steel with { Variant = 0 }); break;
+            case SmeltingItemType.Staff: EquipmentArt.Staff(c, steel with { Variant = 2 }); break;
+            case SmeltingItemType.Mace: mace(c); break;
+            case SmeltingItemType.Sword: EquipmentArt.Sword(c, steel with { Variant = 1 }); break;
+            case SmeltingItemType.Axe: axe(c); break;
+            case SmeltingItemType.Armour: EquipmentArt.Armor(c, steel with { Metal = Material.Iron }); break;
             default: throw new ArgumentOutOfRangeException(nameof(item), item, "No drawing for this smelted item.");
         }
     }

@@ -6,8 +6,9 @@ namespace Brakka;
 
 /// <summary>
 /// The game's pictures as engine sprites, by name. <see cref="Load"/> reads (or on the first run draws) the art
-/// catalogue; textures are made the first time each sprite is asked for. The sprites the rich-text tags name
-/// ("I_GoldCoin", "HardCurrency", "S_Sword10") are registered for texts as well.
+/// catalogue; the first request for a sprite loads it from the data folder if nobody has. Textures are made the
+/// first time each sprite is asked for. The sprites the rich-text tags name ("I_GoldCoin", "HardCurrency",
+/// "S_Sword10") are registered for texts as well.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -19,10 +20,36 @@ public static class SpriteLibrary
 
     public static bool IsLoaded => catalogue != null;
 
-    public static ArtCatalogue Catalogue => catalogue ?? throw new InvalidOperationException("The art is not loaded yet: call SpriteLibrary.Load first.");
+    /// <summary>The art, loaded from the data folder on first use.</summary>
+    public static ArtCatalogue Catalogue
+    {
+        get
+        {
+            if (catalogue == null) Load(Application.persistentDataPath);
+            return catalogue!;
+        }
+    }
 
-    /// <summary>Loads the art from the cache in the data folder (drawing what is missing) and registers the text sprites.</summary>
-    public static void Load(string dataFolder) => Use(ArtCatalogue.Load(dataFolder));
+    /// <summary>
+    /// Loads the art from the cache in the data folder (drawing what is missing) and registers the text sprites.
+    /// When the folder cannot be written the art is drawn in memory for this run instead.
+    /// </summary>
+    public static void Load(string dataFolder)
+    {
+        ArtCatalogue art;
+        try
+        {
+            art = ArtCatalogue.Load(dataFolder);
+            if (art.DrawnThisRun > 0)
+                Debug.Log($"Drew {art.DrawnThisRun} pictures of the game's art into {ArtCatalogue.CacheFolder(dataFolder)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The art cache in {ArtCatalogue.CacheFolder(dataFolder)} could not be written ({e.Message}); drawing the art for this run only.");
+            art = ArtCatalogue.Draw();
+        }
+        Use(art);
+    }
 
     public static void Use(ArtCatalogue art)
     {
@@ -32,7 +59,7 @@ public static class SpriteLibrary
             if (art.Contains(name)) TextSpriteAssets.Register(name, Get(name));
     }
 
-    public static bool Contains(string name) => catalogue?.Contains(name) == true;
+    public static bool Contains(string name) => Catalogue.Contains(name);
 
     public static Sprite Get(string name)
     {
@@ -59,9 +86,7 @@ public static class SpriteLibrary
     public static Sprite EquipmentIcon(AllEquipmentTypes kind, RarityLevels rarity, int variant = 0) =>
         Get(EquipmentIcons.SpriteName(kind, rarity, variant));
 
-    /// <summary>An ore by its name ("Bronze" … "Diamond").</summary>
-    public static Sprite Ore(string ore) => Get(MetalArt.OreSpriteName(ore));
+    public static Sprite Ore(OreType ore) => Get(MetalArt.OreSpriteName(ore));
 
-    /// <summary>A smelted item by its name ("Dagger" … "Armour").</summary>
-    public static Sprite SmeltingItem(string item) => Get(MetalArt.SmeltingSpriteName(item));
+    public static Sprite SmeltingItem(SmeltingItemType item) => Get(MetalArt.SmeltingSpriteName(item));
 }

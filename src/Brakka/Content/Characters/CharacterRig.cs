@@ -29,7 +29,7 @@ public static class CharacterRig
         {
             CharacterClasses.Warrior => (new Vector2(-24, 36), 0f, 30f, -60f, -10f),
             CharacterClasses.Archer => (new Vector2(-20, 42), -25f, 22f, -52f, 12f),
-            _ => (new Vector2(-6, 68), 0f, 42f, -42f, -6f),
+            _ => (new Vector2(-6, 68), 0f, 42f, -54f, -6f),
         };
         return
         [

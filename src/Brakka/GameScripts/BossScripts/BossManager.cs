@@ -20,7 +20,7 @@ public sealed partial class BossManager : Transient, IGameManager
     /// <summary>Opponents remembered so that the next battles pick someone else.</summary>
     public const int RememberedOpponents = 3;
 
-    public const string BattleCompleteEvent = "BatleComplete";
+    public const string BattleCompleteEvent = AnalyticsUtility.BattleCompleteEvent;
 
     private const float minSearchTime = 2f;
     private const float maxSearchTime = 5f;

@@ -19,11 +19,8 @@ public sealed class GeneratedOpponentCloud : IBattleCloud
     private List<CloudPlayerData>? world;
 
     /// <summary>A world made with the authored opponent tuning.</summary>
-    public GeneratedOpponentCloud() : this(() =>
-    {
-        var loaded = new PlayerDataGenerator(Engine.Resources.Load<PlayerDataGeneratorData>(PlayerDataGenerator.DataPath));
-        return loaded;
-    })
+    public GeneratedOpponentCloud()
+        : this(() => new PlayerDataGenerator(Engine.Resources.Load<PlayerDataGeneratorData>(PlayerDataGenerator.DataPath)))
     {
     }
 

@@ -25,6 +25,14 @@ public sealed partial class ConsumableManager : Transient, IGameManager
     public static event Action? HardCurrencyChange;
     public static event Action? TrophiesChange;
 
+    /// <summary>Drops every subscriber of the three change events, so a test can start the game again in the same process.</summary>
+    public static void ResetEventsForTests()
+    {
+        SoftCurrencyChange = null;
+        HardCurrencyChange = null;
+        TrophiesChange = null;
+    }
+
     public BigInteger SoftCurrency => data.CurrentSoftCurrency;
     public long HardCurrency => data.CurrentHardCurrency;
     public long Trophies => data.CurrentTrophies;

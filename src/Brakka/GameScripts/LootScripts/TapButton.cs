@@ -11,6 +11,9 @@ public sealed partial class TapButton : Component
     /// <summary>The loot button was pressed down while the bag is not full.</summary>
     public static event Action? PointerDown;
 
+    /// <summary>Drops every subscriber, so a test can start the game again in the same process.</summary>
+    public static void ResetEventsForTests() => PointerDown = null;
+
     /// <summary>A press: ignored while the bag is full.</summary>
     public static void Press(bool isBagFull)
     {

@@ -12,7 +12,7 @@ public sealed class Smelter : BaseIdleItem
 {
     public const int MaxMinerLevel = 100;
 
-    public const string StartedEvent = "SmelterStarted";
+    public const string StartedEvent = AnalyticsUtility.SmelterStartedEvent;
 
     private readonly SmeltingManager manager;
 

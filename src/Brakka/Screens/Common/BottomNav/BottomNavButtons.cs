@@ -29,11 +29,13 @@ public class BottomNavButtons : Component
         _upgradeButton.onClick.AddListener(() => gotoScreen(ScreenType.Upgrade));
         _metalButton.onClick.AddListener(() => gotoScreen(ScreenType.Metal));
         _screenController.OnScreenChanged += onScreenChanged;
+        Globals.OnboardingManager.OnFinishedOnboardingState += onFinishedOnboardingState;
     }
 
     private void gotoScreen(ScreenType screenType)
     {
         _screenController.GotoScreen(screenType);
+        Globals.SoundManager.PlaySoundEffect(SoundType.Click);
     }
 
     private void onScreenChanged(uint screenId)
@@ -41,6 +43,23 @@ public class BottomNavButtons : Component
         foreach (var button in buttons()) imageOf(button).color = Color.white;
         var highlighted = buttonOf(screenId);
         if (highlighted != null) imageOf(highlighted).color = _highlightColor;
+    }
+
+    /// <summary>The guide moves the player on to the screen of its next step.</summary>
+    private void onFinishedOnboardingState(OnboardingState finishedState)
+    {
+        switch (finishedState)
+        {
+            case OnboardingState.Intro:
+                gotoScreen(ScreenType.Loot);
+                break;
+            case OnboardingState.GotoCharacter:
+                gotoScreen(ScreenType.Character);
+                break;
+            case OnboardingState.InventoryIntro:
+                gotoScreen(ScreenType.Boss);
+                break;
+        }
     }
 
     private Button? buttonOf(uint screenId) => screenId switch

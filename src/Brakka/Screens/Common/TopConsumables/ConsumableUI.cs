@@ -19,15 +19,18 @@ public class ConsumableUI : Component
         _addHardCurrencyButton.onClick.AddListener(onAddHardCurrencyButtonPressed);
     }
 
-    private void updateSoftCurrency()
+    /// <summary>The currency events are class-wide: a destroyed bar must stop listening to them.</summary>
+    protected override void OnDestroy()
     {
+        ConsumableManager.SoftCurrencyChange -= updateSoftCurrency;
+        ConsumableManager.HardCurrencyChange -= updateHardCurrency;
     }
 
-    private void updateHardCurrency()
-    {
-    }
+    private void updateSoftCurrency() =>
+        _softCurrencyText.text = CurrencyTextConverter.ConvertToThousandsMillions(Globals.SaveData.ConsumableData.CurrentSoftCurrency);
 
-    private void onAddHardCurrencyButtonPressed()
-    {
-    }
+    private void updateHardCurrency() =>
+        _hardCurrencyText.text = Globals.SaveData.ConsumableData.CurrentHardCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void onAddHardCurrencyButtonPressed() => Globals.GameController.BrakkaScreenController.GotoScreen(ScreenType.Shop);
 }

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.UI;
+
+namespace Brakka.Benchmarks.Screens;
+
+/// <summary>The game's scene and screen controller for the benchmarks, and a grid of item tiles made with the game's kit.</summary>
+public static class ScreenBenchmarkScene
+{
+    /// <summary>
+    /// Starts the game headless as the desktop does, for a returning player (no first-time guide over the
+    /// screens), and returns the screen controller once start-up has finished.
+    /// </summary>
+    public static BrakkaScreenController Start(EngineHost host, string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        Application.persistentDataPath = dataFolder;
+        var save = Loader.Load();
+        save.PlayerData.HasCompletedClasses = true;
+        save.PlayerData.HasCompletedOnboarding = true;
+        Saver.Save(save);
+        var bootstrap = StartScene.Build(isDevBuild: false);
+        for (var frame = 0; frame < 600 && !bootstrap.StartupFinished; frame++) host.RunFrame();
+        if (!bootstrap.StartupFinished) throw new InvalidOperationException("The game did not finish starting within 600 frames.");
+        return Globals.GameController.BrakkaScreenController;
+    }
+
+    /// <summary>Puts a scrolling four-column grid of tiles in the screen's content area; returns each tile's level label.</summary>
+    public static Text[] FillWithTiles(Component screenReferences, int count)
+    {
+        var content = screenReferences.transform.Find("Content")!;
+        var view = UiKit.Panel(content, "Grid", Palette.Panel, raycastTarget: true);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        var tiles = UiKit.Node(view.transform, "Tiles").transform;
+        tiles.anchorMin = new System.Numerics.Vector2(0f, 1f);
+        tiles.anchorMax = System.Numerics.Vector2.One;
+        tiles.pivot = new System.Numerics.Vector2(0.5f, 1f);
+        var grid = tiles.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = UiKit.V(230f, 230f);
+        grid.spacing = UiKit.V(16f, 16f);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 4;
+        tiles.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        scroll.content = tiles;
+
+        var levels = new Text[count];
+        for (var i = 0; i < count; i++)
+        {
+            var tile = UiKit.MakeButton(tiles, "Tile" + i, "", Palette.PanelLight, Palette.TextLight, Palette.SmallSize);
+            var icon = UiKit.Icon(tile.transform, "Icon", "Icon_Helmet_Rare_1", Palette.Gem);
+            UiKit.At(icon.gameObject, UiKit.V(0.5f, 0.55f), UiKit.V(150f, 150f));
+            var badge = UiKit.Icon(tile.transform, "Badge", "UI_Circle", Palette.Accent);
+            UiKit.At(badge.gameObject, UiKit.V(1f, 1f), UiKit.V(44f, 44f), UiKit.V(-30f, -30f));
+            levels[i] = tile.transform.Find("Label")!.GetComponent<Text>()!;
+            levels[i].text = "Lv " + i;
+            UiKit.BottomStrip(levels[i].gameObject, 50f, 8f);
+        }
+        return levels;
+    }
+}

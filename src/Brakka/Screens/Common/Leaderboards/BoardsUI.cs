@@ -1,0 +1,83 @@
+using System.Globalization;
+using Engine;
+
+namespace Brakka;
+
+/// <summary>
+/// The battle screen's two trophy boards: the best players, and the players around the player's own trophies.
+/// Each shows a refreshing panel until its first answer, then its rows, best first.
+/// </summary>
+public class BoardsUI : Component
+{
+    public GameObject _leaderboardNamesPanel = null!;
+    public LeaderboardPlayerPanel[] _leaderboardPlayerPanels = [];
+    public GameObject _noLeaderboardText = null!;
+    public GameObject _leaderboardRefreshingPanel = null!;
+    public GameObject _playerboardNamesPanel = null!;
+    public LeaderboardPlayerPanel[] _playerboardPlayerPanels = [];
+    public GameObject _noPlayerboardText = null!;
+    public GameObject _playerRefreshingPanel = null!;
+    public bool _hasDoneFirstSetup;
+
+    private BattleBoardsHandler boards = null!;
+
+    /// <summary>Listens to the boards of the given handler (the battle manager's).</summary>
+    public void Initialise(BattleBoardsHandler boardsHandler)
+    {
+        boards = boardsHandler;
+        boards.PlayerboardsSuccesfullyRefreshed += setupPlayerboard;
+        boards.LeaderboardsSuccesfullyRefreshed += setupLeaderboard;
+    }
+
+    public void Setup()
+    {
+        _leaderboardNamesPanel.SetActive(boards.HasLeaderboard);
+        _leaderboardRefreshingPanel.SetActive(!boards.HasLeaderboard);
+        _noLeaderboardText.SetActive(false);
+        _playerboardNamesPanel.SetActive(boards.HasPlayerBoard);
+        _playerRefreshingPanel.SetActive(!boards.HasPlayerBoard);
+        _noPlayerboardText.SetActive(false);
+    }
+
+    private void setupLeaderboard()
+    {
+        fill(boards.HasLeaderboard, boards.Leaderboard, _leaderboardNamesPanel, _leaderboardPlayerPanels, _noLeaderboardText,
+            _leaderboardRefreshingPanel, addPlayer: false);
+    }
+
+    private void setupPlayerboard()
+    {
+        fill(boards.HasPlayerBoard, boards.PlayerBoard, _playerboardNamesPanel, _playerboardPlayerPanels, _noPlayerboardText,
+            _playerRefreshingPanel, addPlayer: true);
+    }
+
+    private void fill(bool available, List<CloudPlayerData> board, GameObject namesPanel, LeaderboardPlayerPanel[] rows,
+        GameObject noBoardText, GameObject refreshingPanel, bool addPlayer)
+    {
+        namesPanel.SetActive(available);
+        noBoardText.SetActive(!available);
+        refreshingPanel.SetActive(false);
+        if (!available) return;
+
+        // OrderByDescending is stable: equal trophies keep the board's order.
+        var ordered = board.OrderByDescending(profile => profile.Trophies).ToList();
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var within = i < ordered.Count;
+            if (within) rows[i].SetDisplay(ordered[i].Name, ordered[i].Trophies.ToString(CultureInfo.InvariantCulture));
+            rows[i].gameObject.SetActive(within);
+        }
+
+        if (addPlayer && rows.Length > 0)
+        {
+            var player = Globals.SaveData.PlayerData.PlayerName;
+            if (!ordered.Any(profile => profile.Name == player))
+            {
+                var last = rows[^1];
+                last.SetDisplay(player, Globals.MetaManager.ConsumableManager.Trophies.ToString(CultureInfo.InvariantCulture));
+                last.gameObject.SetActive(true);
+            }
+        }
+        _hasDoneFirstSetup = true;
+    }
+}

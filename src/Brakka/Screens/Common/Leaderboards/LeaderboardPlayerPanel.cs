@@ -1,0 +1,19 @@
+using Engine;
+using Engine.UI;
+
+namespace Brakka;
+
+/// <summary>One row of a leaderboard; the player's own row is highlighted.</summary>
+public class LeaderboardPlayerPanel : Component
+{
+    public Text _NameText = null!;
+    public Text _ScoreText = null!;
+    public GameObject _PlayerHighligh = null!;
+
+    public void SetDisplay(string nameText, string scoreText)
+    {
+        _NameText.text = nameText;
+        _ScoreText.text = scoreText;
+        _PlayerHighligh.SetActive(nameText == Globals.SaveData.PlayerData.PlayerName);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Brakka.Desktop.Tests;
+
+/// <summary>Runs the real executable headless, as a player or a bot server would.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("brakka-headless").FullName;
+
+    public void Dispose() => Directory.Delete(dataFolder, true);
+
+    private (int ExitCode, string Output, string Errors) run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not quit after its frames");
+        }
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    [Fact]
+    public void A_headless_run_saves_on_quit_and_the_next_run_loads_that_save()
+    {
+        var first = run("--headless", "--frames", "30", "--data-dir", dataFolder);
+        Assert.True(first.ExitCode == 0, first.Errors);
+        Assert.True(File.Exists(Path.Combine(dataFolder, "playerV2.sav")));
+        Assert.Contains("New User!", first.Errors + first.Output);
+
+        var second = run("--headless", "--frames", "30", "--data-dir", dataFolder);
+        Assert.True(second.ExitCode == 0, second.Errors);
+        Assert.Contains("Loading Save", File.ReadAllText(Path.Combine(dataFolder, "logs", "game.log")));
+    }
+
+    [Fact]
+    public void A_bad_option_exits_non_zero_with_one_clear_line()
+    {
+        var result = run("--frames", "lots", "--data-dir", dataFolder);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("wrong kind", result.Errors);
+        Assert.DoesNotContain("   at ", result.Errors);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_zero()
+    {
+        var result = run("--help");
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("--data-dir", result.Output);
+    }
+}
