@@ -67,16 +67,14 @@ public sealed class CloudDatabaseManager
     public void GetPlayerboardData(Action<List<CloudPlayerData>, bool> callBack, int trophies) =>
         readBoard(trophiesByRank().StartAt(trophies).Limit(PlayerboardSize), callBack, logFault: false);
 
-    private async void onLoggedIn()
+    private void onLoggedIn()
     {
-        try
+        if (!_links.SaveData().PlayerData.HasCompletedOnboarding) return;
+        // Awaited through a continuation rather than an async void handler, so that nothing waits on it.
+        SendData().ContinueWithOnMainThread(sent =>
         {
-            if (_links.SaveData().PlayerData.HasCompletedOnboarding) await SendData();
-        }
-        catch (Exception error)
-        {
-            Debug.LogError("Publishing the profile failed: " + error.Message);
-        }
+            if (sent.IsFaulted) Debug.LogError("Publishing the profile failed: " + sent.Exception!.GetBaseException().Message);
+        });
     }
 
     private void sendTrophiesData()

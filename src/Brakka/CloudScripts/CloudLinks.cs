@@ -17,4 +17,11 @@ public sealed class CloudLinks
 
     /// <summary>This installation's device id.</summary>
     public Func<string> DeviceId { get; init; } = () => Engine.DeviceInfo.deviceUniqueIdentifier;
+
+    public static CloudLinks FromGlobals() => new()
+    {
+        SaveData = () => Globals.SaveData,
+        PlayerStats = () => Globals.MetaManager.CharacterManager.EquipmentManager.PlayerStats,
+        SubscribeToLoaded = handler => Globals.OnLoaded += handler,
+    };
 }

@@ -11,9 +11,17 @@ public static class CloudServices
     /// The embedded world (in the data folder, seeded with <paramref name="bots"/> when new) or the configured server.
     /// Also points the connection check at the right probe address.
     /// </summary>
+    /// <remarks>
+    /// The bots are generated here, on the main thread, and only for a world that does not exist yet: the opponent
+    /// generator draws from the engine's random generator, which belongs to the main thread.
+    /// </remarks>
     public static IGameServices Create(CloudSettings settings, Func<IEnumerable<BotProfile>>? bots = null)
     {
         InternetConnectionChecker.ProbeAddress = settings.EffectiveProbeAddress();
-        return GameServicesFactory.Create(settings.Services, Application.persistentDataPath, MainThread.Post, bots);
+        var dataFolder = Application.persistentDataPath;
+        IReadOnlyList<BotProfile> seed = [];
+        if (bots is not null && GameServicesFactory.IsEmbedded(settings.Services) && !File.Exists(Path.Combine(dataFolder, GameServicesFactory.WorldFileName)))
+            seed = bots().ToList();
+        return GameServicesFactory.Create(settings.Services, dataFolder, MainThread.Post, () => seed);
     }
 }

@@ -15,6 +15,14 @@ public sealed record CloudSettings
     /// <summary>The connection check's address; empty means the server's health endpoint (none in embedded mode).</summary>
     public string ProbeAddress { get; init; } = "";
 
+    /// <summary>The online part of the game's settings.</summary>
+    public static CloudSettings From(GameSettings settings) => new()
+    {
+        Services = settings.Services,
+        EmailSuffix = settings.EmailSuffix,
+        ProbeAddress = settings.ProbeAddress,
+    };
+
     /// <summary>The address the connection check probes, or null when no network is involved (embedded mode).</summary>
     public Uri? EffectiveProbeAddress()
     {

@@ -25,6 +25,11 @@ public static class Globals
 
     public static OnboardingManager OnboardingManager { get; private set; } = null!;
 
+    /// <summary>The online services: sign-in, profiles, opponents and boards.</summary>
+    public static CloudManager CloudManager { get; private set; } = null!;
+
+    public static Torvane.Services.IAnalyticsHandler AnaylticsHandler { get; private set; } = null!;
+
     public static bool IsDevBuild;
 
     private static bool loaded;
@@ -36,7 +41,18 @@ public static class Globals
     public static IEnumerator Initialise()
     {
         SaveData = Loader.Load();
+
+        // The embedded world (seeded with generated opponents when new) or the configured server; sign-in starts
+        // once the services pass their check, publication at the loaded event.
+        var settings = CloudSettings.From(GameSettings.Current);
+        var generator = new PlayerDataGenerator(Resources.Load<PlayerDataGeneratorData>(PlayerDataGenerator.DataPath));
+        CloudManager = new CloudManager(CloudServices.Create(settings, () => CloudWorldSeed.FromGenerator(generator)), settings, CloudLinks.FromGlobals());
+        CloudManager.Initialise();
+        yield return CloudManager.LoadASync();
+
         AdManager = new AdsManager(new Torvane.Framework.Ads.DummyAdsManager(), () => SaveData.BossData.Wins);
+        AnaylticsHandler = AnalyticsFactory.Create(CloudManager.DatabaseManager is null ? null : CloudManager.app.Analytics);
+        AnalyticsUtility.Handler = AnaylticsHandler;
         var soundObject = GameObject.Find("SoundManager")
             ?? throw new InvalidOperationException("The start scene has no object named \"SoundManager\".");
         SoundManager = soundObject.GetComponent<SoundManager>()
@@ -109,6 +125,8 @@ public static class Globals
         SoundManager = null!;
         MetaManager = null!;
         OnboardingManager = null!;
+        CloudManager = null!;
+        AnaylticsHandler = null!;
         IsDevBuild = false;
         loaded = false;
     }

@@ -83,12 +83,12 @@ public sealed class TourSmokeTests : IDisposable
         return Convert.ToHexString(hash.GetHashAndReset());
     }
 
-    // A point of the i-th navigation button's face, above its label.
+    // A point of the i-th navigation button's face, left of its icon and above its label.
     private static SKColor navigationButtonColour(SKBitmap image, int index)
     {
         var (scale, left, bottom) = mapping(image);
-        var x = left + (index + 0.5f) / 6f * 1080f * scale;
-        var y = bottom - 190f * scale;
+        var x = left + ((index + 0.5f) / 6f * 1080f - 62f) * scale;
+        var y = bottom - 120f * scale;
         return image.GetPixel((int)x, (int)y);
     }
 

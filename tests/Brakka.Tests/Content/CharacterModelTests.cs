@@ -97,10 +97,11 @@ public sealed class CharacterModelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(CharacterClasses.Warrior, CharacterClips.Attack)]
-    [InlineData(CharacterClasses.Wizard, CharacterClips.Skill)]
-    [InlineData(CharacterClasses.Archer, CharacterClips.Dead)]
-    public void The_game_draws_a_pose_as_the_contact_sheet_shows_it(CharacterClasses characterClass, string trigger)
+    [InlineData(CharacterClasses.Warrior, CharacterClips.Attack, false)]
+    [InlineData(CharacterClasses.Wizard, CharacterClips.Skill, false)]
+    [InlineData(CharacterClasses.Archer, CharacterClips.Dead, false)]
+    [InlineData(CharacterClasses.Warrior, CharacterClips.Attack, true)] // the opponent faces left
+    public void The_game_draws_a_pose_as_the_contact_sheet_shows_it(CharacterClasses characterClass, string trigger, bool facingLeft)
     {
         // The window is half the reference size, so one layout unit is half a pixel.
         var canvasObject = new GameObject("Canvas");
@@ -108,6 +109,7 @@ public sealed class CharacterModelTests : IDisposable
         UiSystem.RunLayout();
         CharacterModel model = CharacterModel.Create(characterClass, 2, canvasObject.transform);
         model.transform.position = new Vector3(540, 600, 0);
+        if (facingLeft) model.transform.localScale = new Vector3(-1, 1, 1);
         RigClip clip = CharacterClips.For(characterClass, trigger);
         model.ApplyPose(clip, CharacterClips.KeyMoment(clip));
         UiSystem.RunLayout();
@@ -118,6 +120,7 @@ public sealed class CharacterModelTests : IDisposable
         using (var canvas = new SKCanvas(expected))
         {
             canvas.Clear(SKColors.Transparent);
+            if (facingLeft) canvas.Scale(-1, 1, 270, 0);
             var bitmaps = new Dictionary<string, SKBitmap>();
             CharacterPainter.Draw(canvas, CharacterLook.Of(characterClass, 2), clip, CharacterClips.KeyMoment(clip), 270, 660, 0.5f,
                 name => bitmaps.TryGetValue(name, out var b) ? b : bitmaps[name] = ArtRenderer.ToBitmap(SpriteLibrary.Catalogue.Get(name)));

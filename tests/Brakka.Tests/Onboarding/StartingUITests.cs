@@ -53,12 +53,14 @@ public sealed class StartingUITests : IDisposable
     }
 
     [Fact]
-    public void Choosing_Archer_look_3_and_a_name_stores_them_and_saves()
+    public void Choosing_Archer_look_3_and_a_name_stores_them_saves_and_starts_the_guide()
     {
         start();
         int selected = 0;
         void count() => selected++;
         StartingUI.CharacterSelected += count;
+        var guideStates = new List<OnboardingState>();
+        Globals.OnboardingManager.OnStartedOnboardingState += guideStates.Add;
         try
         {
             game!.Driver.Click(ClassPanel + "/ArcherButton");
@@ -92,6 +94,8 @@ public sealed class StartingUITests : IDisposable
         Assert.Equal("Brakka", player.PlayerName);
         Assert.True(player.HasCompletedClasses);
         Assert.False(shown(Root));
+        Assert.Equal([OnboardingState.Intro], guideStates);
+        Assert.True(shown(OnboardingScreenLayout.ObjectName));
     }
 
     [Fact]
@@ -136,6 +140,7 @@ public sealed class StartingUITests : IDisposable
 
     [Theory]
     [InlineData(true)]
+    [InlineData(false)]
     public void A_player_who_finished_class_selection_never_sees_it(bool finishedGuide)
     {
         game = new GameHarness(folder =>
@@ -156,6 +161,7 @@ public sealed class StartingUITests : IDisposable
         Assert.True(game.Bootstrap.StartupFinished);
         Assert.False(shown(ClassPanel) || shown(LookPanel));
         Assert.True(readSave().PlayerData.HasCompletedClasses);
+        Assert.Equal(!finishedGuide, shown(OnboardingScreenLayout.ObjectName));
     }
 
     [Fact]

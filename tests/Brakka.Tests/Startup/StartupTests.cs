@@ -58,6 +58,22 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_player_who_chose_a_class_but_not_finished_the_guide_starts_in_the_guide()
+    {
+        using var game = new GameHarness(existingSave(s =>
+        {
+            s.PlayerData.HasCompletedClasses = true;
+            s.PlayerData.HasCompletedOnboarding = false;
+        }), start);
+        var started = new List<OnboardingState>();
+        Globals.OnLoaded += () => Globals.OnboardingManager.OnStartedOnboardingState += started.Add;
+
+        game.Start();
+
+        Assert.Equal(new[] { OnboardingState.Intro }, started);
+    }
+
+    [Fact]
     public void Pausing_saves_with_the_pause_time_only_after_start_up_and_resuming_saves_nothing()
     {
         var earlier = new DateTime(2020, 1, 1, 8, 0, 0, DateTimeKind.Local);

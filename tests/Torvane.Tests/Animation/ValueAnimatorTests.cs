@@ -90,6 +90,19 @@ public sealed class ValueAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_without_cycles_or_delays_goes_round_once_a_frame_instead_of_freezing()
+    {
+        var values = new List<float>();
+        FloatAnimator a = animator(new AnimatorSettings { LoopAnimation = true, NumberOfRepeats = 0 }, values);
+
+        a.RunAnimation();
+        Frames.Run(3, 0.1f);
+
+        Assert.Equal([0f, 0f, 0f, 0f], values);
+        Assert.True(a.IsRunning);
+    }
+
+    [Fact]
     public void A_zero_duration_warns_and_leaves_the_value()
     {
         var values = new List<float>();

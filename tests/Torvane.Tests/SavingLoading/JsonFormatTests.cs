@@ -148,6 +148,30 @@ public sealed class JsonFormatTests
     }
 
     [Fact]
+    public void ARecordThatRejectsAValueItReadIsReportedWithItsOwnFailure()
+    {
+        // The record's own check fails with properties still unread; the end-of-data check must not replace it.
+        var json = "{\"SerialisedVersion\":\"1\",\"Amount\":\"-4\",\"Later\":\"1\"}"u8.ToArray();
+
+        var error = Assert.Throws<InvalidDataException>(() => JsonSaveLoadUtility.Deserialise<CheckedRecord>(json));
+
+        Assert.Equal("Amount -4 is negative", error.Message);
+    }
+
+    private sealed class CheckedRecord : BaseDataModel
+    {
+        public override int SerialisedVersion => 1;
+
+        public override void Deserialise(IDeserialiser deserialiser)
+        {
+            base.Deserialise(deserialiser);
+            int amount = deserialiser.ReadInt("Amount");
+            if (amount < 0) throw new InvalidDataException($"Amount {amount} is negative");
+            deserialiser.ReadInt("Later");
+        }
+    }
+
+    [Fact]
     public void DateThatDoesNotParseGivesTheDefaultAndLogsAnError()
     {
         using var log = new LogRecorder();
@@ -158,6 +182,15 @@ public sealed class JsonFormatTests
         // Other forms the invariant culture understands are accepted.
         Assert.Equal(new DateTime(2024, 1, 31, 13, 5, 9), reader.ReadDateTime("E"));
         Assert.Contains((LogType.Error, "Failed to parse DateTime for invariant date time: soon"), log.Lines);
+    }
+
+    [Fact]
+    public void AFileSavedWithAByteOrderMarkReadsLikeOneWithout()
+    {
+        // Text editors on some systems put the UTF-8 mark before a file they save.
+        var json = "\uFEFF{\"SerialisedVersion\":\"3\"}"u8.ToArray();
+
+        Assert.Equal(3, JsonSaveLoadUtility.Deserialise<EmptyRecord>(json).ReadVersion);
     }
 
     [Fact]

@@ -24,8 +24,15 @@ public sealed class ArtCatalogue
 
     public IEnumerable<string> Names => pictures.Keys;
 
-    public static string CacheFolder(string dataFolder) =>
-        Path.Combine(dataFolder, "art-cache", ArtBook.ArtVersion.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>
+    /// The cache of this art version. Pictures drawn without a font are kept apart, so that installing one later
+    /// draws the lettered pictures again.
+    /// </summary>
+    public static string CacheFolder(string dataFolder)
+    {
+        string version = ArtBook.ArtVersion.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(dataFolder, "art-cache", ArtText.HasFont ? version : version + "-without-font");
+    }
 
     /// <summary>Draws everything without touching the disk (tools and tests).</summary>
     public static ArtCatalogue Draw(IReadOnlyList<ArtDefinition>? definitions = null)

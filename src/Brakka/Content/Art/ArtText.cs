@@ -7,6 +7,9 @@ public static class ArtText
 {
     public static SKTypeface Typeface { get; } = find();
 
+    /// <summary>Whether a TrueType font was found; without one the few lettered pictures have no letters.</summary>
+    public static bool HasFont { get; private set; }
+
     private static SKTypeface find()
     {
         string[] candidates =
@@ -18,7 +21,11 @@ public static class ArtText
             "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
         ];
         foreach (string path in candidates)
-            if (File.Exists(path) && SKTypeface.FromFile(path) is { } typeface) return typeface;
+            if (File.Exists(path) && SKTypeface.FromFile(path) is { } typeface)
+            {
+                HasFont = true;
+                return typeface;
+            }
         return SKTypeface.Default;
     }
 

@@ -127,29 +127,58 @@ public static class EquipmentArt
     public static void Staff(SKCanvas c, Style s)
     {
         SKColor orb = s.Gem ?? s.Variant switch { 1 => new SKColor(0x66, 0xE0, 0x8A), 2 => new SKColor(0xFF, 0x7A, 0x48), _ => new SKColor(0x7A, 0xC8, 0xFF) };
+        var glass = new Material(orb.Lighten(0.7f), orb, orb.Darken(0.45f));
         c.Save();
         c.RotateDegrees(35, 50, 50);
         Glow(c, 50, 20, 24, orb, 0.8f);
         Shade(c, new SKRect(46, 26, 54, 94), 3, s.Variant == 2 ? Material.DarkWood : Material.Wood);
         Shade(c, new SKRect(44, 60, 56, 68), 2, strap(s));
-        // claws around the orb
-        using (var claw = new SKPath())
+        switch (s.Variant)
         {
-            claw.MoveTo(42, 34);
-            claw.CubicTo(34, 26, 36, 14, 42, 8);
-            claw.LineTo(44, 12);
-            claw.CubicTo(41, 18, 42, 26, 48, 31);
-            claw.Close();
-            claw.MoveTo(58, 34);
-            claw.CubicTo(66, 26, 64, 14, 58, 8);
-            claw.LineTo(56, 12);
-            claw.CubicTo(59, 18, 58, 26, 52, 31);
-            claw.Close();
-            Shade(c, claw, s.Metal, 2.6f);
+            case 1:
+            {
+                // a crescent cradling a small orb
+                using var moon = new SKPath();
+                moon.AddCircle(50, 18, 16);
+                using var bite = new SKPath();
+                bite.AddCircle(50, 10, 13);
+                using SKPath crescent = moon.Op(bite, SKPathOp.Difference) ?? moon;
+                Shade(c, crescent, s.Metal, 2.6f);
+                Ball(c, 50, 14, 6.5f, glass);
+                Circle(c, 48, 12, 1.8f, SKColors.White.WithAlpha(220));
+                Shade(c, new SKRect(43, 30, 57, 36), 3, s.Metal);
+                break;
+            }
+            case 2:
+            {
+                // a raw crystal shard bound to the shaft
+                using SKPath shard = Polygon(50, 0, 59, 14, 56, 32, 44, 32, 41, 14);
+                Shade(c, shard, glass, 2.6f, sheen: false);
+                using SKPath facet = Polygon(50, 0, 59, 14, 50, 30);
+                FillPath(c, facet, SKColors.White.WithAlpha(80));
+                Shade(c, new SKRect(42, 28, 58, 36), 3, s.Metal);
+                break;
+            }
+            default:
+            {
+                using var claw = new SKPath();
+                claw.MoveTo(42, 34);
+                claw.CubicTo(34, 26, 36, 14, 42, 8);
+                claw.LineTo(44, 12);
+                claw.CubicTo(41, 18, 42, 26, 48, 31);
+                claw.Close();
+                claw.MoveTo(58, 34);
+                claw.CubicTo(66, 26, 64, 14, 58, 8);
+                claw.LineTo(56, 12);
+                claw.CubicTo(59, 18, 58, 26, 52, 31);
+                claw.Close();
+                Shade(c, claw, s.Metal, 2.6f);
+                Shade(c, new SKRect(42, 30, 58, 37), 3, s.Metal);
+                Ball(c, 50, 20, 9.5f, glass);
+                Circle(c, 46.5f, 16.5f, 2.6f, SKColors.White.WithAlpha(220));
+                break;
+            }
         }
-        Shade(c, new SKRect(42, 30, 58, 37), 3, s.Metal);
-        Ball(c, 50, 20, 9.5f, new Material(orb.Lighten(0.7f), orb, orb.Darken(0.45f)));
-        Circle(c, 46.5f, 16.5f, 2.6f, SKColors.White.WithAlpha(220));
         c.Restore();
     }
 

@@ -43,6 +43,7 @@ public sealed class JsonDeserialiser : IDeserialiser, IDisposable
         state = new JsonReaderState(options);
         try
         {
+            skipByteOrderMark();
             expect(JsonTokenType.StartObject, "");
         }
         catch
@@ -134,6 +135,16 @@ public sealed class JsonDeserialiser : IDeserialiser, IDisposable
             buffer = null;
             if (!leaveOpen) stream.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Closes without the end-of-data check, for a read that the record's own code gave up (a value it rejects):
+    /// that failure, not the properties left unread behind it, is the one to report.
+    /// </summary>
+    public void Abandon()
+    {
+        faulted = true;
+        Dispose();
     }
 
     private void checkEnd()
@@ -251,6 +262,14 @@ public sealed class JsonDeserialiser : IDeserialiser, IDisposable
             }
             source = refill(source);
         }
+    }
+
+    /// <summary>Steps over the UTF-8 mark that some text editors put at the start of a file they save.</summary>
+    private void skipByteOrderMark()
+    {
+        var source = buffer!;
+        while (end - start < 3 && !finalBlock) source = refill(source);
+        if (source.AsSpan(start, end - start).StartsWith("\uFEFF"u8)) start += 3;
     }
 
     /// <summary>Reads the single value that starts <paramref name="text"/> (after blanks and a comma) as the token.</summary>

@@ -39,10 +39,17 @@ public static class JsonSaveLoadUtility
     public static T Load<T>(Stream stream) where T : BaseDataModel, new()
     {
         var record = new T();
-        using (var deserialiser = new JsonDeserialiser(stream, leaveOpen: true))
+        var deserialiser = new JsonDeserialiser(stream, leaveOpen: true);
+        try
         {
             record.Deserialise(deserialiser);
         }
+        catch
+        {
+            deserialiser.Abandon();
+            throw;
+        }
+        deserialiser.Dispose();
         return record;
     }
 

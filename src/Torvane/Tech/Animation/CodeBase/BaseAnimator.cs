@@ -91,16 +91,26 @@ public abstract class BaseAnimator<T, TSettings> : Transient, IAnimator where TS
         {
             T start = GetStartValue();
             setValue(start);
+            bool waited = false;
             if (Settings.DelayBeforeAnimationInSeconds > 0f)
+            {
+                waited = true;
                 yield return track(NewTimer(Settings.DelayBeforeAnimationInSeconds));
+            }
             for (int repeat = 0; repeat < Settings.NumberOfRepeats; repeat++)
             {
+                waited = true;
                 T end = GetEndValue();
                 yield return track(NewCoroutine(cycle(start, end, outward: true)));
             }
             if (Settings.DelayAfterAnimationInSeconds > 0f)
+            {
+                waited = true;
                 yield return track(NewTimer(Settings.DelayAfterAnimationInSeconds));
+            }
             if (!Settings.LoopAnimation) break;
+            // A loop with no cycles and no delays would otherwise go round for ever inside one frame.
+            if (!waited) yield return null;
         }
         AnimationCompleted?.Invoke();
     }
