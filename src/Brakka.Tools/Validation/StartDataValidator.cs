@@ -14,7 +14,7 @@ public sealed class StartDataValidator : IAssetValidator
         {
             start = SaveFile.Load(AssetPath);
         }
-        catch (Exception failure) when (failure is IOException)
+        catch (Exception failure) when (failure is IOException or InvalidDataException)
         {
             return failure.Message.ReplaceLineEndings(" ");
         }

@@ -1,4 +1,5 @@
 using Engine;
+using Torvane.SavingLoading;
 using Torvane.SavingLoading.Json;
 
 namespace Brakka;
@@ -78,7 +79,9 @@ public class SaveFile
         {
             data = JsonSaveLoadUtility.Load<SaveDataV2>(file);
         }
-        catch (Exception exception) when (exception is not IOException)
+        // Damaged data is a SerialisationException, itself an IOException; other I/O failures (access denied,
+        // the file vanishing) pass as they are.
+        catch (Exception exception) when (exception is SerialisationException or not IOException)
         {
             throw new InvalidDataException($"The authored starting save \"{path}\" ({file}) is damaged: {exception.Message}", exception);
         }

@@ -54,6 +54,34 @@ public class SaveLifeCycleTests
         Assert.Contains(expected, start.FirstFault());
     }
 
+    [Theory]
+    [InlineData("\"Soft\": \"0\"", "\"Soft\": \"lots\"", "\"lots\" for \"Soft\"")]
+    [InlineData("\"Capacity\": \"20\",", "", "Expected Value:Capacity")]
+    [InlineData("\"ExpEarntKey\": \"0\"", "\"ExpEarntKey\": ", "malformed")]
+    public void A_damaged_starting_save_is_reported_naming_the_asset_and_the_damage(string original, string damaged, string cause)
+    {
+        var resources = Application.resourcesPath;
+        var copy = Directory.CreateTempSubdirectory("brakka-start-").FullName;
+        try
+        {
+            var text = File.ReadAllText(System.IO.Path.Combine(resources, SaveFile.StartDataPath + ".json"));
+            Assert.Contains(original, text);
+            Directory.CreateDirectory(System.IO.Path.Combine(copy, "Data"));
+            File.WriteAllText(System.IO.Path.Combine(copy, SaveFile.StartDataPath + ".json"), text.Replace(original, damaged));
+            Application.resourcesPath = copy;
+
+            var error = Assert.Throws<InvalidDataException>(() => SaveFile.Load(SaveFile.StartDataPath));
+
+            Assert.StartsWith("The authored starting save \"Data/StartData\"", error.Message);
+            Assert.Contains(cause, error.Message);
+        }
+        finally
+        {
+            Application.resourcesPath = resources;
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
     [Fact]
     public void An_existing_save_is_loaded_as_it_is_and_the_preferences_are_kept()
     {

@@ -76,6 +76,7 @@ public sealed class DataValidateCommandTests : IDisposable
     [Theory]
     [InlineData("Data/UpgradeStatsData", "{ not json", "is not a valid UpgradeStatsData")]
     [InlineData("Data/AdventureCalculatorData", null, "the asset is missing")]
+    [InlineData("Data/StartData", "{ \"SerialisedVersion\": \"3\" }", "is damaged: Data does not match.")]
     public void An_unreadable_or_missing_required_asset_fails(string asset, string? content, string fault)
     {
         var file = Path.Combine(copy, asset + ".json");
@@ -83,7 +84,7 @@ public sealed class DataValidateCommandTests : IDisposable
         else File.WriteAllText(file, content);
         var (code, _, error) = validate();
         Assert.Equal(1, code);
-        Assert.Contains(asset, error);
+        Assert.StartsWith($"brakka-tools data validate: {asset}: ", error);
         Assert.Contains(fault, error);
     }
 }
