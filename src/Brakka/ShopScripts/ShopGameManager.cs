@@ -48,11 +48,17 @@ public sealed partial class ShopGameManager : Transient, IGameManager
     /// <summary>The time left until the offer is replaced (the shop screen's countdown).</summary>
     public TimeSpan TimeTillReset() => data.ResetTime - Clock.UtcNow;
 
+    /// <summary>
+    /// Once the reset time has passed: the next reset time (first, so an offer that cannot be made is not retried every
+    /// frame), a new offer, then one save holding both, so a run that ends at once does not come back to the old offer
+    /// for a whole period.
+    /// </summary>
     protected override void OnUpdate()
     {
         if (!isSetup || Clock.UtcNow <= data.ResetTime) return;
-        data.SetNextResetTime(save);
+        data.ResetTime = ShopSaveData.NextPeriodStart(Clock.UtcNow);
         fillOffer();
+        save();
         ShopReset?.Invoke(data.ShopItems);
     }
 

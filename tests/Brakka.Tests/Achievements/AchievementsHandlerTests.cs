@@ -50,6 +50,25 @@ public class AchievementsHandlerTests
     }
 
     [Fact]
+    public void The_save_a_collection_writes_holds_both_the_gems_and_the_collected_mark()
+    {
+        var save = EconomyWorld.NewSave();
+        var mining = save.PlayerData.AchievementsData.MetalMinedAchievements;
+        var written = new List<(long Gems, bool Collected, bool NextMarked)>();
+        var consumables = new ConsumableManager(save.ConsumableData, save.PlayerData,
+            () => written.Add((save.ConsumableData.CurrentHardCurrency, mining.CollectedReward[0], mining.IsUnlocked[1])));
+        var achievements = new AchievementsHandler(save.PlayerData.AchievementsData, () => consumables, () => { });
+        achievements.SetAchievement(AchievementTypes.MetalMined, 60, false);
+
+        achievements.UnlockAchievement(AchievementTypes.MetalMined);
+
+        // A run that ends right after a collection must not offer the same reward again.
+        Assert.Equal([(5L, true, true)], written);
+        consumables.Delete();
+        achievements.Delete();
+    }
+
+    [Fact]
     public void Lowering_a_count_never_unmarks_a_milestone()
     {
         var (achievements, _, _) = handler();

@@ -45,6 +45,29 @@ public class EquipmentGeneratorTests
         Assert.True(seen.Count > 1, "the buckets are handed to the stats in random order");
     }
 
+    [Fact]
+    public void The_stats_take_the_unused_buckets_in_order_picked_from_what_is_left()
+    {
+        // Ten points always split into 2, 2, 2, 2, 1, 1 without touching the game's generator, so with a fixed seed
+        // the assignment can be followed draw by draw: each stat in turn takes the picked bucket, and the buckets after
+        // it close up in their order.
+        for (int seed = 0; seed < 20; seed++)
+        {
+            Engine.GameRandom.InitState(seed);
+            var left = new List<long> { 2, 2, 2, 2, 1, 1 };
+            var expected = new long[6];
+            foreach (int stat in new[] { 0, 1, 3, 5, 4, 2 }) // Strength, Dexterity, Intelligence, Speed, Defence, Vitality
+            {
+                int pick = Engine.GameRandom.Range(0, left.Count);
+                expected[stat] = left[pick];
+                left.RemoveAt(pick);
+            }
+
+            Engine.GameRandom.InitState(seed);
+            Assert.Equal(expected, values(EquipmentGenerator.GenerateStats(10)));
+        }
+    }
+
     [Theory]
     [InlineData(0, RarityLevels.Common)]
     [InlineData(59, RarityLevels.Common)]

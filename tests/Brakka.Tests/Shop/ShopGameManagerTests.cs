@@ -69,6 +69,36 @@ public class ShopGameManagerTests
     }
 
     [Fact]
+    public void The_save_a_reset_writes_holds_the_new_offer_with_the_new_reset_time()
+    {
+        var clock = new FixedClock(utc(13, 30, 20));
+        Clock.Source = clock;
+        try
+        {
+            using var world = EconomyWorld.Start();
+            var shopData = new ShopSaveData();
+            var written = new List<(DateTime ResetTime, List<long> Ids)>();
+            var shop = new ShopGameManager(shopData, () => world.Loot, () => CharacterClasses.Warrior,
+                () => written.Add((shopData.ResetTime, shopData.ShopItems.Select(i => i.ID).ToList())));
+            shop.Setup();
+            clock.Advance(TimeSpan.FromMinutes(2));
+
+            Time.BeginFrame(1f / 60f);
+            Transient.UpdateAll();
+
+            // A run that ends right after the reset must not come back to the old offer for a whole period.
+            var save = Assert.Single(written);
+            Assert.Equal(utc(16, 0, 20), save.ResetTime);
+            Assert.Equal(shopData.ShopItems.Select(i => i.ID), save.Ids);
+            shop.Delete();
+        }
+        finally
+        {
+            Clock.Source = SystemClock.Instance;
+        }
+    }
+
+    [Fact]
     public void An_offer_that_survived_a_reload_is_kept_at_set_up()
     {
         using var world = EconomyWorld.Start();

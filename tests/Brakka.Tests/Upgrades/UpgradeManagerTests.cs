@@ -27,6 +27,27 @@ public class UpgradeManagerTests
     }
 
     [Fact]
+    public void The_save_a_purchase_writes_holds_both_the_gold_paid_and_the_level_bought()
+    {
+        var speed = new UpgradeStatsDataV2 { StatType = StatTypes.Speed, Cost = 100 };
+        var stats = new StatsDataV2 { Upgraders = [speed] };
+        var wallet = new ConsumableDataV2 { CurrentSoftCurrency = 1_000 };
+        var written = new List<(BigInteger Gold, int Level, long Cost)>();
+        var consumables = new ConsumableManager(wallet, new PlayerDataV2 { HasDoneRefundVersionOne = true },
+            () => written.Add((wallet.CurrentSoftCurrency, speed.Level, speed.Cost)));
+        var manager = new UpgradeManager(() => consumables, () => EconomyWorld.UpgradeTuning);
+        manager.Initialise(stats);
+        EconomyWorld.RunToEnd(manager.LoadAsync());
+
+        manager.DoUpgrade(StatTypes.Speed);
+        manager.DoUpgrade(StatTypes.Speed);
+
+        // A run that ends right after a purchase must not find the gold gone and the level not bought.
+        Assert.Equal([(900, 1, 104L), (796, 2, 116L)], written);
+        consumables.Delete();
+    }
+
+    [Fact]
     public void Each_level_raises_the_factor_and_the_stats_are_recalculated()
     {
         using var world = EconomyWorld.Start();

@@ -42,17 +42,19 @@ public sealed partial class AchievementsHandler : Transient, IGameManager
     }
 
     /// <summary>
-    /// Pays the next milestone's gems (saving), marks it collected and checks the following one. The panel offers
-    /// this only for a marked milestone.
+    /// Marks the next milestone collected, checks the following one and pays the gems (saving). The payment writes the
+    /// save after the mark, so the file never holds the gems without the collection and the reward cannot be taken
+    /// twice. The panel offers this only for a marked milestone.
     /// </summary>
     public void UnlockAchievement(AchievementTypes type)
     {
         var ladder = ladderForLookup(type);
         int step = nextMilestone(ladder);
         if (step < 0) throw new InvalidOperationException($"The {type} achievements have no reward left to collect");
-        consumables().ReceiveConsumable(ConsumableTypes.HardCurrency, ladder.RewardAmounts[step], true);
+        long reward = ladder.RewardAmounts[step];
         ladder.CollectedReward[step] = true;
         checkNextMilestone(ladder);
+        consumables().ReceiveConsumable(ConsumableTypes.HardCurrency, reward, true);
         AchievementUnlocked?.Invoke();
     }
 

@@ -211,8 +211,8 @@ public sealed class EquipmentGenerator
     {
         int pick = GameRandom.Range(0, left.Length);
         long value = left[pick];
-        // Move the last unused bucket into the gap and shrink the window.
-        left[pick] = left[^1];
+        // Take it out: the unused buckets after it close up, keeping their order.
+        left[(pick + 1)..].CopyTo(left[pick..]);
         left = left[..^1];
         return value;
     }

@@ -72,17 +72,19 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>
-    /// Buys one level: spends the price (saving; the caller has checked the gold), raises the level and sets the next
-    /// price to 4^level + MinCost.
+    /// Buys one level: raises the level, sets the next price to 4^level + MinCost and spends the price paid (the
+    /// caller has checked the gold). The spend writes the save after the level has changed, so the file never holds
+    /// the gold paid without the level bought.
     /// </summary>
     public void DoUpgrade(StatTypes type)
     {
         var record = find(type) ?? throw new InvalidOperationException("Couldnt Find Equipment Type");
         if (record.Level >= data.MaxLevel) return;
 
-        consumables().SpendConsumable(ConsumableTypes.SoftCurrency, record.Cost, true);
+        long price = record.Cost;
         record.Level++;
         record.Cost = NextCost(record.Level, data.MinCost);
+        consumables().SpendConsumable(ConsumableTypes.SoftCurrency, price, true);
         StatUpgraded?.Invoke(record);
     }
 
