@@ -64,6 +64,8 @@ public sealed class Bootstrap : Component
 
     private IEnumerator startup()
     {
+        var bar = ScreenReferences._LoadingScreenReferences?._ProgressBar;
+        if (bar != null) Globals.LoadingProgress = bar.SetProgress;
         yield return Globals.Initialise();
         yield return Globals.LoadASync(ScreenReferences, PopupReferences);
         StartupFinished = true;

@@ -37,10 +37,15 @@ public static class Globals
     /// <summary>True once start-up has finished.</summary>
     public static bool IsLoaded => loaded;
 
+    /// <summary>Where start-up reports how far it is (the Loading screen's bar): a fraction and the step's name.</summary>
+    public static Action<float, string>? LoadingProgress { get; set; }
+
     /// <summary>First stage: the save and the services.</summary>
     public static IEnumerator Initialise()
     {
+        LoadingProgress?.Invoke(0.05f, "Loading your save");
         SaveData = Loader.Load();
+        LoadingProgress?.Invoke(0.15f, "Connecting to the world");
 
         // The embedded world (seeded with generated opponents when new) or the configured server; sign-in starts
         // once the services pass their check, publication at the loaded event.
@@ -49,6 +54,7 @@ public static class Globals
         CloudManager = new CloudManager(CloudServices.Create(settings, () => CloudWorldSeed.FromGenerator(generator)), settings, CloudLinks.FromGlobals());
         CloudManager.Initialise();
         yield return CloudManager.LoadASync();
+        LoadingProgress?.Invoke(0.35f, "Starting services");
 
         AdManager = new AdsManager(new Torvane.Framework.Ads.DummyAdsManager(), () => SaveData.BossData.Wins);
         AnaylticsHandler = AnalyticsFactory.Create(CloudManager.DatabaseManager is null ? null : CloudManager.app.Analytics);
@@ -65,8 +71,10 @@ public static class Globals
     public static IEnumerator LoadASync(BrakkaScreenReferences screenReferences, BrakkaPopupReferences popupReferences)
     {
         SoundManager.Setup(SaveData.PlayerData);
+        LoadingProgress?.Invoke(0.45f, "Loading equipment");
         yield return DataManager.LoadAsync();
 
+        LoadingProgress?.Invoke(0.55f, "Preparing the game");
         MetaManager = new MetaManager();
         yield return MetaManager.LoadASync();
 
@@ -113,6 +121,7 @@ public static class Globals
     {
         SaveData.PlayerData.HasCompletedOnboarding = true;
         Saver.Save();
+        AnalyticsUtility.LogOnBoardingComplete();
     }
 
     /// <summary>Forgets everything, so a test can start the game again in the same process.</summary>
@@ -129,5 +138,6 @@ public static class Globals
         AnaylticsHandler = null!;
         IsDevBuild = false;
         loaded = false;
+        LoadingProgress = null;
     }
 }

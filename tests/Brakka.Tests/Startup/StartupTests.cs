@@ -74,6 +74,25 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void The_loading_bar_moves_forward_through_every_step_to_full()
+    {
+        using var game = new GameHarness(startTime: start);
+        var bar = game.Bootstrap.ScreenReferences._LoadingScreenReferences._ProgressBar;
+        var seen = new List<float>();
+
+        for (int i = 0; i < 600 && !game.Bootstrap.StartupFinished; i++)
+        {
+            game.Frames(1);
+            seen.Add(bar.Progress);
+        }
+
+        Assert.True(game.Bootstrap.StartupFinished);
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.Equal(1f, seen[^1]);
+        Assert.True(seen.Distinct().Count() >= 4, "the bar should stop at several steps on its way");
+    }
+
+    [Fact]
     public void Pausing_saves_with_the_pause_time_only_after_start_up_and_resuming_saves_nothing()
     {
         var earlier = new DateTime(2020, 1, 1, 8, 0, 0, DateTimeKind.Local);
