@@ -18,6 +18,20 @@ public class HeadlessBattleAndMetalTests
         return new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), now).Start();
     }
 
+    /// <summary>
+    /// Steps a quarter second of game time at a time until the condition holds, giving the services' own threads
+    /// (sign-in with its password hashing, the database) real time to answer; false after about ten seconds.
+    /// </summary>
+    private static bool playUntil(GameHarness game, Func<bool> condition)
+    {
+        for (int i = 0; i < 400 && !condition(); i++)
+        {
+            game.Seconds(0.25f);
+            if (!condition()) System.Threading.Thread.Sleep(25);
+        }
+        return condition();
+    }
+
     [Fact]
     public void Battles_run_in_the_game_and_their_results_survive_a_restart_in_the_middle_of_the_replay()
     {
@@ -25,7 +39,9 @@ public class HeadlessBattleAndMetalTests
         using (var game = new GameHarness().Start())
         {
             var boss = Globals.MetaManager.BossManager;
-            Assert.True(boss.BattleboardsHandler.HasLeaderboard);
+            // The boards come from the embedded world, answered on the main thread in later frames.
+            Assert.True(playUntil(game, () => boss.BattleboardsHandler.HasLeaderboard));
+            Assert.NotEmpty(boss.BattleboardsHandler.Leaderboard);
 
             boss.OnBoardingFight(); // the guide's battle against Hercule
             Assert.Equal((1, 30L), (boss.Wins, Globals.MetaManager.ConsumableManager.Trophies));
@@ -34,10 +50,15 @@ public class HeadlessBattleAndMetalTests
             Assert.False(boss.IsFighting);
 
             CloudPlayerData? opponent = null;
+            bool noneFound = false;
             boss.EnemyFound += enemy => opponent = enemy;
+            boss.NoEnemyFound += () => noneFound = true;
+            Assert.True(playUntil(game, () => Globals.CloudManager.LoggedIn), "the installation did not sign in");
             boss.StartSearch();
-            game.Seconds(5.5f);
+            playUntil(game, () => opponent is not null || noneFound);
+            Assert.False(noneFound);
             Assert.NotNull(opponent);
+            Assert.NotEqual(DeviceInfo.deviceUniqueIdentifier, opponent.Id); // someone else of the embedded world
             Assert.True(boss.IsFighting);
             midReplay = File.ReadAllBytes(game.SavePath);
         }

@@ -20,8 +20,7 @@ public sealed class CloudAuthenticationManagerTests : CloudTestBase
         Frames.Until(() => first.LoggedIn);
 
         Assert.Equal("device-7@players.brakka.test", first.EmailLogIn);
-        Assert.Equal(["Start Login", "Attempt Sign In", "Sign in failed", "Attempt Creation", "Creation Successful", "Attempt Sign In", "Logged In Successful"],
-            Log.Messages.Where(m => !m.StartsWith("Signed in ")));
+        Log.AssertInOrder("Start Login", "Attempt Sign In", "Sign in failed", "Attempt Creation", "Creation Successful", "Attempt Sign In", "Logged In Successful");
         Assert.Contains("Signed in " + services.Auth.CurrentUser!.UserId, Log.Messages);
         Assert.Equal([false], loggedInWhenRaised); // raised just before LoggedIn is set
         Assert.DoesNotContain(Log.Messages, m => m.Contains(secret));
@@ -30,7 +29,8 @@ public sealed class CloudAuthenticationManagerTests : CloudTestBase
         var later = new CloudAuthenticationManager(Worlds.Embedded(world).Auth, "device-7", "@players.brakka.test", secret);
         later.Initialise();
         Frames.Until(() => later.LoggedIn);
-        Assert.Equal(["Start Login", "Attempt Sign In", "Logged In Successful"], Log.Messages.Where(m => !m.StartsWith("Signed in ")));
+        Log.AssertInOrder("Start Login", "Attempt Sign In", "Logged In Successful");
+        Assert.DoesNotContain("Attempt Creation", Log.Messages);
     }
 
     [Fact]
@@ -63,11 +63,12 @@ public sealed class CloudAuthenticationManagerTests : CloudTestBase
         var services = GameServicesFactory.Create("http://127.0.0.1:9/", Root, MainThread.Post);
         var manager = new CloudAuthenticationManager(services.Auth, "device-9", "@players.brakka.test", InstallationSecret.GetOrCreate(Root));
         manager.Initialise();
-        Frames.Until(() => Log.Lines.Any(l => l.Type == LogType.Error));
+        Frames.Until(() => Log.Lines.Any(l => l.Type == LogType.Error && l.Message.StartsWith("Account creation failed: ")));
 
         Assert.False(manager.LoggedIn);
-        Assert.Equal(["Start Login", "Attempt Sign In", "Sign in failed", "Attempt Creation", "device-9@players.brakka.test"], Log.Messages.Take(5));
-        Assert.StartsWith("Account creation failed: The game server at http://127.0.0.1:9/ cannot be reached", Log.Lines.Single(l => l.Type == LogType.Error).Message);
+        Log.AssertInOrder("Start Login", "Attempt Sign In", "Sign in failed", "Attempt Creation", "device-9@players.brakka.test");
+        Assert.StartsWith("Account creation failed: The game server at http://127.0.0.1:9/ cannot be reached",
+            Log.Lines.Single(l => l.Type == LogType.Error && l.Message.StartsWith("Account creation failed: ")).Message);
     }
 
     [Fact]

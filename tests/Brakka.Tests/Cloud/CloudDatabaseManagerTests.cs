@@ -43,7 +43,7 @@ public sealed class CloudDatabaseManagerTests : CloudTestBase
         Assert.Equal("""{"Id":"device-p","Trophies":120}""", Assert.Single(Worlds.Query(World, ById("Trophies", "device-p"))).Data.ToJsonString());
         Assert.Equal(5_000_000_000L, (long)Assert.Single(Worlds.Query(World, ById("Mining", "device-p"))).Data["_TotalExp"]!);
         Assert.Equal(77, (long)Assert.Single(Worlds.Query(World, ById("Smelting", "device-p"))).Data["_TotalExp"]!);
-        Assert.Equal(["Send Trophies Data", "Send Player Data", "Send Mining Data", "Send Smelting Data"], Log.Messages.Where(m => m.StartsWith("Send ")));
+        Log.AssertInOrder("Send Trophies Data", "Send Player Data", "Send Mining Data", "Send Smelting Data");
     }
 
     [Fact]

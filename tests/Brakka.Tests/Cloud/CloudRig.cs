@@ -24,6 +24,18 @@ public sealed class LogRecorder : ILogSink, IDisposable
 
     public IEnumerable<string> Messages => Lines.Select(l => l.Message);
 
+    /// <summary>
+    /// The expected lines appear in this order. Other lines may come between them: the engine's log is shared with
+    /// whatever else runs in the process.
+    /// </summary>
+    public void AssertInOrder(params string[] expected)
+    {
+        var next = 0;
+        foreach (var message in Messages)
+            if (next < expected.Length && message == expected[next]) next++;
+        Assert.True(next == expected.Length, $"Missing \"{(next < expected.Length ? expected[next] : "")}\" in order; the log was:\n{string.Join("\n", Messages)}");
+    }
+
     public void Write(LogType type, string message, string stackTrace)
     {
         lock (_lines) _lines.Add((type, message));
@@ -194,6 +206,8 @@ public abstract class CloudTestBase : IDisposable
     protected CloudTestBase()
     {
         Directory.CreateDirectory(Root);
+        // Answers still on their way to earlier tests (other installations in this process) land before this one logs.
+        Frames.Settle();
         MainThread.Clear();
         AnalyticsUtility.Handler = new DummyAnalyticsHandler();
         InternetConnectionChecker.ProbeAddress = null;

@@ -13,7 +13,7 @@ public sealed partial class GameplayLinks
         Consumables = () => Globals.MetaManager.ConsumableManager,
         Achievements = () => Globals.MetaManager.AchievementsHandler,
         Notifications = () => noNotifications,
-        LogEvent = (name, parameters) => AnalyticsUtility.Handler.LogEventWithParameters(name, parameters),
+        LogEvent = (name, parameters) => Globals.AnaylticsHandler.LogEventWithParameters(name, parameters),
         Save = Saver.Save,
         SubscribeToPause = handler =>
         {
@@ -22,10 +22,6 @@ public sealed partial class GameplayLinks
         SubscribeToPreSave = handler => Saver.PreSave += handler,
         PlayerStats = () => Globals.MetaManager.CharacterManager.EquipmentManager.PlayerStats,
         PlaySound = type => Globals.SoundManager.PlaySoundEffect(type),
-        // The generated world stands in until the registry holds the cloud manager; then this becomes
-        // new CloudManagerBattles(Globals.CloudManager).
-        Cloud = () => battles ??= new GeneratedOpponentCloud(),
+        Cloud = () => new CloudManagerBattles(Globals.CloudManager),
     };
-
-    private static IBattleCloud? battles;
 }
