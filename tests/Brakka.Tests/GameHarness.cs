@@ -87,5 +87,7 @@ public sealed class GameHarness : IDisposable
         TapButton.ResetEventsForTests();
         Time.Reset();
         Input.Frame.Reset();
+        // Answers of the previous game's services must not reach the next game.
+        MainThread.Clear();
     }
 }
