@@ -92,6 +92,8 @@ public sealed class NavigationTests : ScreensFixture
         guide.StartOnboarding();
         while (guide.CurrentState != finished) guide.FinishedStep();
         Controller.GotoScreen(ScreenType.Home);
+        // Earlier steps may have clicked already: only this step's click may count.
+        Globals.SoundManager.ActiveSoundEffects.GetValueOrDefault(SoundType.Click)?.Stop();
 
         guide.FinishedStep();
 
