@@ -6,11 +6,17 @@ public static class BenchmarkProgram
 {
     // Run all benchmarks, or pick with --filter '*Transient*'.
     // "services-load" runs the bounded loopback load of the game services instead (Services/ServicesLoadRun.cs).
+    // "window-fps" times the real window's frames on each main screen (Screens/WindowFpsRun.cs).
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "services-load")
         {
             Environment.ExitCode = Services.ServicesLoadRun.RunAsync(args[1..]).GetAwaiter().GetResult();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "window-fps")
+        {
+            Environment.ExitCode = Screens.WindowFpsRun.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchmarkProgram).Assembly).Run(args);

@@ -1,3 +1,4 @@
+using System.Threading;
 using Engine;
 using Torvane.Tech.Flow;
 
@@ -37,11 +38,21 @@ public sealed class GameHarness : IDisposable
 
     public Bootstrap Bootstrap { get; }
 
-    /// <summary>Steps frames until both start-up stages have finished.</summary>
-    public GameHarness Start(int maximumFrames = 600)
+    /// <summary>
+    /// Steps frames until both start-up stages have finished. Start-up waits for the services' check, which
+    /// runs on a worker thread, so the limit is wall-clock time rather than a number of frames.
+    /// </summary>
+    /// <param name="afterEachFrame">Checks to run after every start-up frame (receives the frame's number).</param>
+    public GameHarness Start(Action<int>? afterEachFrame = null, double maximumSeconds = 60)
     {
-        for (int i = 0; i < maximumFrames && !Bootstrap.StartupFinished; i++) Host.RunFrame();
-        Assert.True(Bootstrap.StartupFinished, "start-up did not finish within " + maximumFrames + " frames");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 0; !Bootstrap.StartupFinished && watch.Elapsed.TotalSeconds < maximumSeconds; frame++)
+        {
+            Host.RunFrame();
+            afterEachFrame?.Invoke(frame);
+            if (!Bootstrap.StartupFinished) Thread.Sleep(0);
+        }
+        Assert.True(Bootstrap.StartupFinished, $"start-up did not finish within {maximumSeconds} seconds");
         return this;
     }
 
@@ -76,5 +87,7 @@ public sealed class GameHarness : IDisposable
         TapButton.ResetEventsForTests();
         Time.Reset();
         Input.Frame.Reset();
+        // Answers of the previous game's services must not reach the next game.
+        MainThread.Clear();
     }
 }

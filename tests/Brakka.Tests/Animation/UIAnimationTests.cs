@@ -169,6 +169,47 @@ public sealed class UIAnimationTests : IDisposable
         Assert.Equal(Color.red, image.color);
     }
 
+    public enum Channel { Rotate, XScale, YScale, Colour }
+
+    [Theory]
+    [InlineData(Channel.Rotate)]
+    [InlineData(Channel.XScale)]
+    [InlineData(Channel.YScale)]
+    [InlineData(Channel.Colour)]
+    public void Clamped_channels_read_their_curve_at_the_time_past_the_end(Channel channel)
+    {
+        // A curve authored over twice the way: the last frame (0.3 s of 0.25 s) reads it at 1.2, giving 0.6.
+        var curve = AnimationCurve.Linear(0f, 0f, 2f, 1f);
+        var go = new GameObject("Gauge");
+        go.SetActive(false);
+        var image = go.AddComponent<Image>();
+        var animation = go.AddComponent<UIAnimation>();
+        animation.ThisRect = go.transform;
+        animation.ThisImage = image;
+        animation.AnimationDuration = 0.25f;
+        switch (channel)
+        {
+            case Channel.Rotate: (animation.DoRotate, animation.FromRotation, animation.ToRotation, animation.RotationCurve) = (true, 0f, 1f, curve); break;
+            case Channel.XScale: (animation.DoXScale, animation.FromXScale, animation.ToXScale, animation.ScaleXCurve) = (true, 0f, 1f, curve); break;
+            case Channel.YScale: (animation.DoYScale, animation.FromYScale, animation.ToYScale, animation.ScaleYCurve) = (true, 0f, 1f, curve); break;
+            case Channel.Colour: (animation.DoColor, animation.FromColor, animation.ToColor, animation.ColorCurve) = (true, Color.black, Color.white, curve); break;
+        }
+        go.SetActive(true);
+        animation.BeginAnimation();
+
+        run(animation, 3);
+
+        float reached = channel switch
+        {
+            Channel.Rotate => go.transform.localEulerAngles.Z,
+            Channel.XScale => go.transform.localScale.X,
+            Channel.YScale => go.transform.localScale.Y,
+            _ => image.color.r,
+        };
+        Assert.False(animation.IsPlaying);
+        Assert.Equal(0.6f, reached, 4);
+    }
+
     [Fact]
     public void Beginning_without_a_duration_fails()
     {

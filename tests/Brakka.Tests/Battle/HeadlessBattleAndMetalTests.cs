@@ -9,7 +9,18 @@ public class HeadlessBattleAndMetalTests
     private static byte[] newSave()
     {
         using var game = new GameHarness().Start();
+        settle(game);
         return File.ReadAllBytes(game.SavePath);
+    }
+
+    /// <summary>
+    /// Lets the start-up sign-in and the trophy boards' queries finish before the game is torn down, so that their
+    /// answers, which arrive from service threads, are not delivered into the frames of a later test.
+    /// </summary>
+    private static void settle(GameHarness game)
+    {
+        var boards = Globals.MetaManager.BossManager.BattleboardsHandler;
+        playUntil(game, () => Globals.CloudManager.LoggedIn && boards.HasLeaderboard && boards.HasPlayerBoard && MainThread.PendingCount == 0);
     }
 
     private static GameHarness startWith(SaveDataV2 save, DateTime? now = null)
@@ -71,6 +82,7 @@ public class HeadlessBattleAndMetalTests
         Assert.Equal(reloaded.BossData.Wins, Globals.MetaManager.BossManager.Wins);
         Assert.Equal(reloaded.ConsumableData.CurrentTrophies, Globals.MetaManager.ConsumableManager.Trophies);
         Assert.Equal(0, Globals.MetaManager.BossManager.CurrentWinStreak); // a streak never survives a restart
+        settle(again);
     }
 
     [Fact]
@@ -112,6 +124,7 @@ public class HeadlessBattleAndMetalTests
         Assert.Equal(3, Globals.SaveData.PlayerData.AchievementsData.ItemsSmeltedAchievements.CurrentAmount);
         game.Frames(3);
         Assert.Equal(gold + 777, Globals.MetaManager.ConsumableManager.SoftCurrency);
+        settle(game);
     }
 
     [Fact]
@@ -132,5 +145,6 @@ public class HeadlessBattleAndMetalTests
 
         Assert.Equal(10 * step, plain, 3);
         Assert.Equal(2 * plain, boosted, 3);
+        settle(game);
     }
 }

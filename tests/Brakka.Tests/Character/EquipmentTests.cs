@@ -34,6 +34,21 @@ public class EquipmentTests
     }
 
     [Fact]
+    public void A_negative_stat_read_from_the_save_is_truncated_like_any_other_not_turned_into_the_cap()
+    {
+        using var world = EconomyWorld.Start();
+        var ring = EconomyWorld.Item(1, stat: 0);
+        ring.Stats.Strength = -20;
+        world.Bag.AddEquipment(ring, true);
+
+        world.Equipment.EquipItem(ring);
+
+        // 1.5 × (10 − 20) = −15
+        Assert.Equal(-15, world.Equipment.PlayerStats.Strength);
+        Assert.Equal(-15 + 10 + 10 + 15 + 10 + 10, world.Equipment.PlayerPower);
+    }
+
+    [Fact]
     public void Equipping_over_an_item_then_selling_the_new_one_leaves_the_slot_empty_after_a_reload()
     {
         using var world = EconomyWorld.Start();

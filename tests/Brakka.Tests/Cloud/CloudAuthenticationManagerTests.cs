@@ -63,12 +63,13 @@ public sealed class CloudAuthenticationManagerTests : CloudTestBase
         var services = GameServicesFactory.Create("http://127.0.0.1:9/", Root, MainThread.Post);
         var manager = new CloudAuthenticationManager(services.Auth, "device-9", "@players.brakka.test", InstallationSecret.GetOrCreate(Root));
         manager.Initialise();
-        Frames.Until(() => Log.Lines.Any(l => l.Type == LogType.Error && l.Message.StartsWith("Account creation failed: ")));
+        // Earlier tests' worlds may still log from worker threads, so only this server's failure is looked at.
+        const string failure = "Account creation failed: The game server at http://127.0.0.1:9/ cannot be reached";
+        Frames.Until(() => Log.Lines.Any(l => l.Type == LogType.Error && l.Message.StartsWith(failure)));
 
         Assert.False(manager.LoggedIn);
         Log.AssertInOrder("Start Login", "Attempt Sign In", "Sign in failed", "Attempt Creation", "device-9@players.brakka.test");
-        Assert.StartsWith("Account creation failed: The game server at http://127.0.0.1:9/ cannot be reached",
-            Log.Lines.Single(l => l.Type == LogType.Error && l.Message.StartsWith("Account creation failed: ")).Message);
+        Assert.Single(Log.Lines, l => l.Type == LogType.Error && l.Message.StartsWith(failure));
     }
 
     [Fact]

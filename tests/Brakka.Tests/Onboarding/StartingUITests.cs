@@ -151,11 +151,7 @@ public sealed class StartingUITests : IDisposable
             BinarySaveLoadUtility.Save(Path.Combine(folder, Loader.SaveFileName), save);
         });
 
-        for (int frame = 0; frame < 600 && !game.Bootstrap.StartupFinished; frame++)
-        {
-            game.Frames(1);
-            Assert.False(shown(ClassPanel) || shown(LookPanel), $"class selection shown in frame {frame}");
-        }
+        game.Start(frame => Assert.False(shown(ClassPanel) || shown(LookPanel), $"class selection shown in frame {frame}"));
         game.Frames(10);
 
         Assert.True(game.Bootstrap.StartupFinished);

@@ -80,13 +80,8 @@ public sealed class StartupTests
         var bar = game.Bootstrap.ScreenReferences._LoadingScreenReferences._ProgressBar;
         var seen = new List<float>();
 
-        for (int i = 0; i < 600 && !game.Bootstrap.StartupFinished; i++)
-        {
-            game.Frames(1);
-            seen.Add(bar.Progress);
-        }
+        game.Start(_ => seen.Add(bar.Progress));
 
-        Assert.True(game.Bootstrap.StartupFinished);
         Assert.Equal(seen.OrderBy(p => p), seen);
         Assert.Equal(1f, seen[^1]);
         Assert.True(seen.Distinct().Count() >= 4, "the bar should stop at several steps on its way");

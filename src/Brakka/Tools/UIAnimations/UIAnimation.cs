@@ -196,8 +196,8 @@ public class UIAnimation : Component
 
     private void applyPose()
     {
+        // Every curve is read at the unclamped time; only the move keeps an overshooting weight.
         float t = animationTimer / AnimationDuration;
-        float clamped = Math.Clamp(t, 0f, 1f);
         if (DoMove)
         {
             float w = MoveCurve.Evaluate(t);
@@ -205,24 +205,24 @@ public class UIAnimation : Component
         }
         if (DoRotate)
         {
-            float w = Math.Clamp(RotationCurve.Evaluate(clamped), 0f, 1f);
+            float w = Math.Clamp(RotationCurve.Evaluate(t), 0f, 1f);
             ThisRect!.localEulerAngles = new Vector3(0f, 0f, FromRotation + (ToRotation - FromRotation) * w);
         }
         if (DoXScale)
         {
-            float w = Math.Clamp(ScaleXCurve.Evaluate(clamped), 0f, 1f);
+            float w = Math.Clamp(ScaleXCurve.Evaluate(t), 0f, 1f);
             Vector3 scale = ThisRect!.localScale;
             ThisRect.localScale = scale with { X = FromXScale + (ToXScale - FromXScale) * w };
         }
         if (DoYScale)
         {
-            float w = Math.Clamp(ScaleYCurve.Evaluate(clamped), 0f, 1f);
+            float w = Math.Clamp(ScaleYCurve.Evaluate(t), 0f, 1f);
             Vector3 scale = ThisRect!.localScale;
             ThisRect.localScale = scale with { Y = FromYScale + (ToYScale - FromYScale) * w };
         }
         if (DoColor)
         {
-            float w = Math.Clamp(ColorCurve.Evaluate(clamped), 0f, 1f);
+            float w = Math.Clamp(ColorCurve.Evaluate(t), 0f, 1f);
             ThisImage!.color = new Color(
                 FromColor.r + (ToColor.r - FromColor.r) * w,
                 FromColor.g + (ToColor.g - FromColor.g) * w,

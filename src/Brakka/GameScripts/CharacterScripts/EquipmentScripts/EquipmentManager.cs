@@ -154,6 +154,9 @@ public sealed class EquipmentManager
         int index = (int)type;
         float multiplier = index < multipliers.Length ? multipliers[index] : 1f;
         float value = multiplier * stat * UpgradeManager.GetStatIncrease(type);
+        // Truncated toward zero. Only an overlarge product is capped: a negative stat (one read from the save) is
+        // not a wrapped sum and stays negative.
+        if (value < 0f) return (long)MathF.Max(value, -HighestPossibleNumberChecker.HighestPossibleLongNumber);
         return HighestPossibleNumberChecker.AdjustedLong(value);
     }
 }
