@@ -16,6 +16,9 @@ public sealed class GameServicesClient : IGameServices, IAuthService, IDocumentD
         _mainThread = mainThread;
     }
 
+    /// <summary>Calls whose answer (with its continuations) has not run yet.</summary>
+    public int CallsInFlight => _mainThread.CallsInFlight;
+
     public IAuthService Auth => this;
     public IDocumentDatabase Database => this;
     public IAnalyticsSink Analytics => this;

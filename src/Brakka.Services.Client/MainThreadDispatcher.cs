@@ -7,6 +7,11 @@ namespace Brakka.Services.Client;
 /// </summary>
 public sealed class MainThreadDispatcher(Action<Action> post)
 {
+    private int _callsInFlight;
+
+    /// <summary>Calls whose answer has not been given yet (their continuations included).</summary>
+    public int CallsInFlight => Volatile.Read(ref _callsInFlight);
+
     public void Post(Action action) => post(action);
 
     /// <param name="beforeAnswer">Runs on the main thread with a successful result, just before the answer is given.</param>
@@ -14,14 +19,24 @@ public sealed class MainThreadDispatcher(Action<Action> post)
     {
         // Continuations of this source run synchronously where it is completed: inside the posted action.
         var answer = new TaskCompletionSource<T>();
+        Interlocked.Increment(ref _callsInFlight);
         work.ContinueWith(done => post(() =>
         {
-            if (done.IsCanceled) answer.SetCanceled();
-            else if (done.IsFaulted) answer.SetException(done.Exception!.InnerExceptions);
-            else
+            try
             {
-                beforeAnswer?.Invoke(done.Result);
-                answer.SetResult(done.Result);
+                if (done.IsCanceled) answer.SetCanceled();
+                else if (done.IsFaulted) answer.SetException(done.Exception!.InnerExceptions);
+                else
+                {
+                    beforeAnswer?.Invoke(done.Result);
+                    answer.SetResult(done.Result);
+                }
+            }
+            finally
+            {
+                // After the continuations, which may have started further calls: the count only reaches zero when
+                // the whole chain is done.
+                Interlocked.Decrement(ref _callsInFlight);
             }
         }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return answer.Task;

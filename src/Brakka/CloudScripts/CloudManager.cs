@@ -50,10 +50,11 @@ public sealed class CloudManager : IBattleCloud
     {
         app.CheckAndFixDependenciesAsync().ContinueWith(check =>
         {
-            // Runs on a service thread: only the status and the flag are touched here.
+            // Runs on whichever thread ends the check (inline when it is already over, as the embedded world's
+            // usually is): only the status and the flag are touched here.
             _status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
             _checkCompleted = true;
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         while (!_checkCompleted) yield return null;
 
         if (_status != DependencyStatus.Available)

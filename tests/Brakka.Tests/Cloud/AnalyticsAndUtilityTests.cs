@@ -18,7 +18,7 @@ public sealed class AnalyticsAndUtilityTests : CloudTestBase
         AnalyticsUtility.LogBattleComplete(true, 5_000_000_123L);
         AnalyticsUtility.LogAdventureComplete(3, "Hard", 12);
         AnalyticsUtility.Handler.LogEventWithParameters("SmelterStarted", new() { ["SmelterLevel"] = 2, ["Ratio"] = 0.5f });
-        Frames.Settle();
+        Frames.Until(() => MainThread.PendingCount == 0 && ((Brakka.Services.Client.GameServicesClient)services).CallsInFlight == 0);
 
         var events = Worlds.Events(world).OrderBy(e => e.Name).ToArray();
         Assert.Equal(["AdventureComplete", "BatleComplete", "OnBoardingComplete"], events.Select(e => e.Name));

@@ -71,7 +71,7 @@ public sealed class CloudDatabaseManagerTests : CloudTestBase
     {
         var send = player.Manager.DatabaseManager!.SendData();
         while (!send.IsCompleted) yield return null;
-        Frames.Settle();
+        player.Settle();
     }
 
     [Fact]

@@ -141,8 +141,11 @@ public sealed class Installation
     public void RaiseLoaded()
     {
         foreach (var handler in _loaded) handler();
-        Frames.Settle();
+        Settle();
     }
+
+    /// <summary>Runs frames until every call this installation made has answered, continuations and follow-ups included.</summary>
+    public void Settle() => Frames.Until(() => MainThread.PendingCount == 0 && ((GameServicesClient)Services).CallsInFlight == 0);
 
     public (List<CloudPlayerData> Players, bool Success) Read(Action<Action<List<CloudPlayerData>, bool>> read)
     {
