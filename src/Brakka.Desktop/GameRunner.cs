@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Torvane.Utility;
 
 namespace Brakka.Desktop;
 
@@ -21,6 +22,12 @@ public static class GameRunner
         Application.persistentDataPath = dataFolder;
         using var logFile = new FileLogSink(dataFolder);
         Debug.AddSink(logFile);
+        // The first uncaught error of the run is kept as logs/crash-<UTC time>.txt for the player to send in.
+        _ = new EngineExceptionHandler();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error) Debug.LogException(error);
+        };
 
         GameSettings.Current = new GameSettings
         {
