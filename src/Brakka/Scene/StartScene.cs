@@ -18,6 +18,7 @@ public static class StartScene
 
         var ui = BrakkaSceneLayout.Build();
         StartingScreenLayout.Build(ui.Canvas.transform);
+        NoticeBannerLayout.Build(ui.Canvas.transform);
 
         // Built inactive so that the entry component wakes with its references filled in.
         var entry = new GameObject(EntryObjectName);

@@ -88,6 +88,28 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_is_told_to_the_player_and_the_game_goes_on()
+    {
+        using var game = new GameHarness(startTime: start).Start();
+        var banner = GameObject.Find(NoticeBannerLayout.ObjectName)!.GetComponent<NoticeBanner>()!;
+        Assert.False(banner.IsShowing);
+
+        // A folder where the save should be: the rename over it fails, as on a broken disk.
+        File.Delete(game.SavePath);
+        Directory.CreateDirectory(game.SavePath);
+        Saver.Save();
+        game.Frames(1);
+
+        Assert.True(banner.IsShowing);
+        Assert.StartsWith("Could not save the game to " + game.SavePath, banner.Message);
+
+        // Once saving works again the banner goes after its time.
+        Directory.Delete(game.SavePath);
+        game.Seconds(NoticeBanner.ShowSeconds + 0.5f);
+        Assert.False(banner.IsShowing);
+    }
+
+    [Fact]
     public void Pausing_saves_with_the_pause_time_only_after_start_up_and_resuming_saves_nothing()
     {
         var earlier = new DateTime(2020, 1, 1, 8, 0, 0, DateTimeKind.Local);
