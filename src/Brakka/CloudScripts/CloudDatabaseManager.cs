@@ -5,8 +5,8 @@ using Engine;
 namespace Brakka;
 
 /// <summary>
-/// Publishes this player's profile, trophies and metal experience once per start, and reads other players'
-/// profiles as opponents and for the trophy boards. Every continuation runs on the main thread.
+/// Publishes this player's profile, trophies and metal experience once per start (when the game has loaded and the
+/// installation is signed in), and reads other players' profiles as opponents and for the trophy boards. Every continuation runs on the main thread.
 /// </summary>
 public sealed class CloudDatabaseManager
 {
@@ -23,12 +23,15 @@ public sealed class CloudDatabaseManager
 
     private readonly IDocumentDatabase _database;
     private readonly CloudLinks _links;
+    private readonly CloudAuthenticationManager _authentication;
     private IDocumentDatabase? _databaseReference;
 
-    public CloudDatabaseManager(IDocumentDatabase database, CloudLinks links)
+    /// <param name="authentication">The sign-in whose account the writes go out under.</param>
+    public CloudDatabaseManager(IDocumentDatabase database, CloudLinks links, CloudAuthenticationManager authentication)
     {
         _database = database;
         _links = links;
+        _authentication = authentication;
     }
 
     private IDocumentDatabase Database => _databaseReference
@@ -70,6 +73,20 @@ public sealed class CloudDatabaseManager
     private void onLoggedIn()
     {
         if (!_links.SaveData().PlayerData.HasCompletedOnboarding) return;
+        // Writes need the account: the game usually loads before the password check has answered, and a profile
+        // sent then would be refused unseen. It goes out as soon as this run signs in instead.
+        if (_authentication.LoggedIn) publish();
+        else _authentication.WasLoggedIn += publishOnceSignedIn;
+    }
+
+    private void publishOnceSignedIn()
+    {
+        _authentication.WasLoggedIn -= publishOnceSignedIn;
+        publish();
+    }
+
+    private void publish()
+    {
         // Awaited through a continuation rather than an async void handler, so that nothing waits on it.
         SendData().ContinueWithOnMainThread(sent =>
         {

@@ -69,7 +69,7 @@ public sealed class CloudManager : IBattleCloud
         AuthenticationManager = new CloudAuthenticationManager(app.Auth, _links.DeviceId(), _settings.EmailSuffix,
             InstallationSecret.GetOrCreate(Application.persistentDataPath));
         AuthenticationManager.Initialise();
-        DatabaseManager = new CloudDatabaseManager(app.Database, _links);
+        DatabaseManager = new CloudDatabaseManager(app.Database, _links, AuthenticationManager);
         DatabaseManager.Initialise();
     }
 

@@ -47,6 +47,20 @@ public sealed class CloudDatabaseManagerTests : CloudTestBase
     }
 
     [Fact]
+    public void A_game_that_loads_before_the_sign_in_has_answered_publishes_once_signed_in()
+    {
+        var player = Player("device-quick", 45).Start(waitForSignIn: false);
+        Assert.False(player.Manager.LoggedIn); // the password check takes far longer than a start-up frame
+        player.RaiseLoaded();
+        Frames.Until(() => player.Manager.LoggedIn);
+        player.Settle();
+
+        Assert.Equal(45, (long)Assert.Single(Worlds.Query(World, ById("PlayerData", "device-quick"))).Data["Trophies"]!);
+        Assert.Single(Worlds.Query(World, ById("Trophies", "device-quick")));
+        Assert.Single(Log.Lines, l => l.Message == "Send Player Data");
+    }
+
+    [Fact]
     public void A_later_start_overwrites_every_document_of_the_player_instead_of_adding()
     {
         var services = Worlds.Embedded(World);

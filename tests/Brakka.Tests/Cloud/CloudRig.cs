@@ -128,13 +128,13 @@ public sealed class Installation
     public CloudLinks Links { get; }
     public CloudManager Manager { get; }
 
-    /// <summary>Start-up: the dependency check, sign-in (waited for) and the database manager.</summary>
-    public Installation Start()
+    /// <summary>Start-up: the dependency check, sign-in (waited for unless told otherwise) and the database manager.</summary>
+    public Installation Start(bool waitForSignIn = true)
     {
         Application.persistentDataPath = DataFolder;
         Manager.Initialise();
         Frames.Run(Manager.LoadASync());
-        if (Manager.AuthenticationManager is { } auth) Frames.Until(() => auth.LoggedIn);
+        if (waitForSignIn && Manager.AuthenticationManager is { } auth) Frames.Until(() => auth.LoggedIn);
         return this;
     }
 
