@@ -42,26 +42,7 @@ public sealed class AllSmeltingGameData
 }
 
 /// <summary>Prices of one smelter slot, authored in "Data/AllSmelterGamerData".</summary>
-public sealed class SmelterGameData : IIdleSlotGameData
-{
-    /// <summary>Currency paid to unlock the slot.</summary>
-    public ConsumableTypes UnlockCostType { get; set; } = ConsumableTypes.SoftCurrency;
-
-    /// <summary>Factor by which each level multiplies the upgrade cost.</summary>
-    public float _ExponentialIncrease = 1.5f;
-
-    /// <summary>Unlock price, decimal digits.</summary>
-    public string _unlockCost = "0";
-
-    /// <summary>Price of the upgrade from level 1, decimal digits.</summary>
-    public string _fistUpgradeCost = "1";
-
-    public float ExponentialIncrease => _ExponentialIncrease;
-
-    public BigInteger UnlockCost => BigInteger.Parse(_unlockCost);
-
-    public BigInteger FirstUpgradeCost => BigInteger.Parse(_fistUpgradeCost);
-}
+public sealed class SmelterGameData : IdleSlotGameData;
 
 /// <summary>The authored smelter slots, "Data/AllSmelterGamerData"; slot i uses entry i.</summary>
 public sealed class AllSmelterGameData
