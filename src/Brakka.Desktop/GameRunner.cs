@@ -22,6 +22,8 @@ public static class GameRunner
         Application.persistentDataPath = dataFolder;
         using var logFile = new FileLogSink(dataFolder);
         Debug.AddSink(logFile);
+        // The object list is for scripts to read: the log goes only to its file then.
+        if (options.ListObjects) Debug.SetConsoleEnabled(false);
         // The first uncaught error of the run is kept as logs/crash-<UTC time>.txt for the player to send in.
         _ = new EngineExceptionHandler();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

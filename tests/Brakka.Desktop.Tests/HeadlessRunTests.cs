@@ -45,6 +45,17 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_object_list_prints_only_paths_of_active_objects()
+    {
+        var result = run("--headless", "--list-objects", "--data-dir", dataFolder);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("MainCanvas/BottomNav/LootButton", lines);
+        Assert.Contains("Bootstrap", lines);
+        Assert.All(lines, line => Assert.DoesNotContain(' ', line));
+    }
+
+    [Fact]
     public void A_bad_option_exits_non_zero_with_one_clear_line()
     {
         var result = run("--frames", "lots", "--data-dir", dataFolder);
