@@ -25,9 +25,15 @@ public static class AnalyticsUtility
 
     /// <param name="trophies">The trophies after the battle; sent as a 32-bit integer.</param>
     public static void LogBattleComplete(bool result, long trophies) =>
-        Handler.LogEventWithParameters(BattleCompleteEvent, new Dictionary<string, object>
-        {
-            ["Result"] = result.ToString(),
-            ["Trophies"] = unchecked((int)trophies),
-        });
+        Handler.LogEventWithParameters(BattleCompleteEvent, BattleCompleteParameters(result, trophies));
+
+    /// <summary>
+    /// The parameters of the battle event: the win flag as text and the trophies as a 32-bit integer, held at
+    /// its limits rather than wrapped to a wrong (possibly negative) count.
+    /// </summary>
+    public static Dictionary<string, object> BattleCompleteParameters(bool result, long trophies) => new()
+    {
+        ["Result"] = result ? "True" : "False",
+        ["Trophies"] = (int)Math.Clamp(trophies, int.MinValue, int.MaxValue),
+    };
 }

@@ -23,7 +23,7 @@ public sealed class AnalyticsAndUtilityTests : CloudTestBase
         var events = Worlds.Events(world).OrderBy(e => e.Name).ToArray();
         Assert.Equal(["AdventureComplete", "BatleComplete", "OnBoardingComplete"], events.Select(e => e.Name));
         Assert.Equal("True", (string)events[1].Parameters["Result"]!);
-        Assert.Equal(unchecked((int)5_000_000_123L), (long)events[1].Parameters["Trophies"]!);
+        Assert.Equal(int.MaxValue, (long)events[1].Parameters["Trophies"]!);
         Assert.Equal("Hard", (string)events[0].Parameters["Difficulty"]!);
         Assert.Contains("Log Event : BatleComplete with parameter : Result : True", Log.Messages);
         Assert.Contains((LogType.Error, "Type not supported : Single for key: Ratio"), Log.Lines);

@@ -282,11 +282,7 @@ public sealed partial class BossManager : Transient, IGameManager
         achievements.SetAchievement(AchievementTypes.BattlePoints, consumables.Trophies, false);
         achievements.SetAchievement(AchievementTypes.Fights, data.Wins, false);
 
-        links.LogEvent(BattleCompleteEvent, new Dictionary<string, object>
-        {
-            ["Result"] = won ? "True" : "False",
-            ["Trophies"] = (int)Math.Clamp(consumables.Trophies, int.MinValue, int.MaxValue),
-        });
+        links.LogEvent(BattleCompleteEvent, AnalyticsUtility.BattleCompleteParameters(won, consumables.Trophies));
 
         NewCoroutine(replay());
     }
