@@ -100,7 +100,7 @@ public static class BattleAndMetalDataChecks
             problems.Add($"the first ore must unlock by level 1, or a new miner has nothing to dig.");
     }
 
-    public static void CheckSlots(IReadOnlyList<IIdleSlotGameData> slots, int expected, List<string> problems)
+    public static void CheckSlots(IReadOnlyList<IdleSlotGameData> slots, int expected, List<string> problems)
     {
         if (slots.Count != expected)
             problems.Add($"lists {slots.Count} slots; the save holds {expected}.");
@@ -169,7 +169,7 @@ public static class BattleAndMetalDataChecks
             problems.Add($"{field} must be a whole number above 0, not \"{text}\".");
     }
 
-    private static bool tryParse(IIdleSlotGameData slot, Func<IIdleSlotGameData, BigInteger> read, out BigInteger value)
+    private static bool tryParse(IdleSlotGameData slot, Func<IdleSlotGameData, BigInteger> read, out BigInteger value)
     {
         try
         {

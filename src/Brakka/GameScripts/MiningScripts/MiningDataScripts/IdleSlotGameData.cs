@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Brakka;
 
 /// <summary>The authored prices of one idle slot (a miner or a smelter): how to unlock it and how its upgrades grow.</summary>
-public abstract class IdleSlotGameData : IIdleSlotGameData
+public abstract class IdleSlotGameData
 {
     /// <summary>Currency paid to unlock the slot.</summary>
     public ConsumableTypes UnlockCostType { get; set; } = ConsumableTypes.SoftCurrency;
