@@ -6,7 +6,7 @@ namespace Brakka.Tools;
 /// The simple player: five taps a second while the bag has room; every two seconds it collects the waiting
 /// achievement rewards, puts on the better item of each slot and sells the rest, buys the next miner or smelter slot
 /// as soon as it can (while one is waiting, upgrades may take at most half of the gold) and otherwise the cheapest
-/// upgrade, mines the best ore each miner's level allows, feeds every idle smelter all of the most valuable ore into
+/// upgrade, buys a slot priced in gems once the gems suffice, mines the best ore each miner's level allows, feeds every idle smelter all of the most valuable ore into
 /// the richest item, sells ore only when the bag is full and no smelter is free, and starts a battle whenever none runs.
 /// </summary>
 public class SimplePlayer
@@ -36,6 +36,7 @@ public class SimplePlayer
         CollectAchievements();
         EquipOrSell();
         while (BuyOne()) { }
+        BuyGemSlots();
         RunMiners();
         RunSmelters();
         SellOre();
@@ -141,6 +142,21 @@ public class SimplePlayer
         if (smelter > 0 && smelters[smelter - 1].IsUnlocked && smelters[smelter].SmelterGameData.UnlockCostType == ConsumableTypes.SoftCurrency)
             consider(smelters[smelter].SmelterGameData.UnlockCost, smelters[smelter].UnlockSmelter);
         return best;
+    }
+
+    /// <summary>The next miner or smelter slot priced in gems, as soon as the gems suffice.</summary>
+    protected void BuyGemSlots()
+    {
+        var miners = Game.Mining.Miners;
+        int miner = miners.FindIndex(m => !m.IsUnlocked);
+        if (miner > 0 && miners[miner].GameData.UnlockCostType == ConsumableTypes.HardCurrency &&
+            miners[miner].GameData.UnlockCost <= Game.Consumables.HardCurrency)
+            miners[miner].UnlockMiner(ConsumableTypes.HardCurrency);
+        var smelters = Game.Smelting.Smelters;
+        int smelter = smelters.FindIndex(s => !s.IsUnlocked);
+        if (smelter > 0 && smelters[smelter].SmelterGameData.UnlockCostType == ConsumableTypes.HardCurrency &&
+            smelters[smelter].SmelterGameData.UnlockCost <= Game.Consumables.HardCurrency)
+            smelters[smelter].UnlockSmelter();
     }
 
     /// <summary>Each miner digs the best ore its level allows.</summary>

@@ -24,20 +24,20 @@ public sealed class SpreadReport
         }
 
         output.WriteLine();
-        output.WriteLine($"{"figure",-34}{"min",14}{"median",14}{"max",14}");
+        output.WriteLine($"{"figure",-40}{"min",24}{"median",24}{"max",24}");
         var figures = runs.Select(r => r.Figures).ToList();
         foreach (var name in figures.SelectMany(f => f.Select(x => x.Name)).Distinct())
         {
             var these = figures.SelectMany(f => f.Where(x => x.Name == name)).ToList();
             var values = these.Where(f => f.Value is not null).Select(f => f.Value!.Value).Order().ToList();
             var figure = these[0];
-            string line = $"{name,-34}";
+            string line = $"{name,-40}";
             if (values.Count == 0)
             {
-                output.WriteLine(line + $"{"never",14}");
+                output.WriteLine(line + $"{"never",24}");
                 continue;
             }
-            line += $"{figure.Format(values[0]),14}{figure.Format(Median(values)),14}{figure.Format(values[^1]),14}";
+            line += $"{figure.Format(values[0]),24}{figure.Format(Median(values)),24}{figure.Format(values[^1]),24}";
             if (values.Count < runs.Count) line += $"  ({values.Count} of {runs.Count} runs)";
             output.WriteLine(line);
         }
