@@ -72,6 +72,9 @@ public sealed class EconomySimulation : IDisposable
         };
     }
 
+    /// <summary>The session the player plays, for reading its state.</summary>
+    public GameManagers Game => managers;
+
     /// <summary>The timeline so far: every milestone, the trophy steps and the currencies every five minutes.</summary>
     public IReadOnlyList<string> Timeline => timeline;
 

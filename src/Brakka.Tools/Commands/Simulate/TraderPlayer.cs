@@ -28,7 +28,7 @@ public class TraderPlayer : SimplePlayer
         foreach (var ore in OreDataHelper.AllOres.Keys) SellAll(ore);
     }
 
-    /// <summary>The permanent double taps, bought as the loot screen's offer does: spend the gems, set the flag, save.</summary>
+    /// <summary>The permanent double taps, bought as the loot screen's offer does: the gems spent (saving), the flag set.</summary>
     protected void BuyBoosts()
     {
         var adventure = Game.Save.AdventureData;
