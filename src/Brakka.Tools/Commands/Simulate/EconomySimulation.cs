@@ -53,8 +53,7 @@ public sealed class EconomySimulation : IDisposable
         game = new SimulatedGame(save);
         game.Player.SetClass(CharacterClasses.Warrior);
         game.Load();
-        managers = new GameManagers(save, game.Loot, game.Character, game.Consumables, game.Boss, game.Achievements,
-            game.Mining, game.Smelting, null);
+        managers = GameManagers.Of(game.Session);
 
         tracker = new MilestoneTracker(managers, () => elapsed);
         tracker.Reached += milestone => note(milestone.Text);

@@ -2,7 +2,7 @@ namespace Brakka.Tools;
 
 /// <summary>
 /// The parts of one game session a simulated player and the milestone tracker work with: the gameplay managers and
-/// the save they play on. The shop's equipment offer is absent where the session has none.
+/// the save they play on.
 /// </summary>
 public sealed record GameManagers(
     SaveDataV2 Save,
@@ -13,7 +13,12 @@ public sealed record GameManagers(
     AchievementsHandler Achievements,
     MiningManager Mining,
     SmeltingManager Smelting,
-    ShopGameManager? Shop)
+    ShopGameManager Shop)
 {
+    /// <summary>The managers of a game session.</summary>
+    public static GameManagers Of(MetaManager session) => new(session.Save, session.LootManager, session.CharacterManager,
+        session.ConsumableManager, session.BossManager, session.AchievementsHandler, session.MiningManager,
+        session.SmeltingManager, session.ShopManager);
+
     public UpgradeManager Upgrades => Character.EquipmentManager.UpgradeManager;
 }

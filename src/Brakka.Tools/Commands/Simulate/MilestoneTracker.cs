@@ -135,7 +135,7 @@ public sealed class MilestoneTracker
     private void onItemAdded(EquipmentDataV2 item, bool isNew)
     {
         if (!isNew) return;
-        if (game.Shop is { } shop && shop.Data.ShopItems.Any(offer => offer.ID == item.ID))
+        if (game.Shop.Data.ShopItems.Any(offer => offer.ID == item.ID))
         {
             reach(MilestoneKind.ShopOffer, $"shop offer bought: {(RarityLevels)item.RarityLevel} {(AllEquipmentTypes)item.AllEquipmentType}");
             first("first shop offer");
