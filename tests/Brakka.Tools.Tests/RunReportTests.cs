@@ -67,8 +67,8 @@ public class RunReportTests
     public void A_first_that_never_came_is_missing_from_the_spread_and_counted()
     {
         var firsts = new Dictionary<string, TimeSpan> { ["first Epic"] = TimeSpan.FromMinutes(2) };
-        var came = new RunReport(1, "simple", TimeSpan.FromMinutes(5), [], firsts, new Earnings(), [("power", new BigInteger(100))]);
-        var never = new RunReport(2, "simple", TimeSpan.FromMinutes(5), [], new Dictionary<string, TimeSpan>(), new Earnings(), [("power", new BigInteger(300))]);
+        var came = new RunReport(1, "simple", TimeSpan.FromMinutes(5), [], firsts, new Earnings(), [("power at the end", new BigInteger(100))]);
+        var never = new RunReport(2, "simple", TimeSpan.FromMinutes(5), [], new Dictionary<string, TimeSpan>(), new Earnings(), [("power at the end", new BigInteger(300))]);
         var output = new StringWriter();
 
         new SpreadReport([came, never]).Write(output);

@@ -21,11 +21,16 @@ public sealed class EconomySimulation : IDisposable
     /// <summary>How often the currencies are printed.</summary>
     public static readonly TimeSpan ReportEvery = TimeSpan.FromMinutes(5);
 
+    /// <summary>When the power is noted for the summary (and the spread): early on, then every full hour.</summary>
+    public static readonly IReadOnlyList<TimeSpan> PowerSampledAt =
+        [TimeSpan.FromMinutes(10), TimeSpan.FromMinutes(30), .. Enumerable.Range(1, 24).Select(h => TimeSpan.FromHours(h))];
+
     /// <summary>A timeline line whenever the trophies pass another such step.</summary>
     public const int TrophyStep = 500;
 
     private readonly FixedClock clock = new(new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc));
     private readonly IClock previousClock;
+    private readonly Func<System.Security.Cryptography.RandomNumberGenerator> previousByteSource;
     private readonly List<string> timeline = new();
     private readonly int seed;
     private readonly SimulatedGame game;
@@ -34,11 +39,16 @@ public sealed class EconomySimulation : IDisposable
     private readonly MilestoneTracker tracker;
     private TimeSpan elapsed;
     private long nextTrophyMark = TrophyStep;
+    private readonly List<(string, BigInteger)> powerAt = new();
 
     public EconomySimulation(int seed, PlayerStrategy strategy = PlayerStrategy.Simple)
     {
         this.seed = seed;
+        // Every random draw of the game follows the seed, so a seed plays the same game every time.
         GameRandom.InitState(seed);
+        previousByteSource = RandomLongGenerator.CreateSource;
+        var bytes = new SeededByteSource(seed);
+        RandomLongGenerator.CreateSource = () => bytes;
         previousClock = Clock.Source;
         Clock.Source = clock;
         // A new player's save, built from the authored starting save as the loader does, but kept in memory.
@@ -100,6 +110,8 @@ public sealed class EconomySimulation : IDisposable
             tracker.Poll();
             if (elapsed >= nextReport)
             {
+                if (PowerSampledAt.Contains(nextReport))
+                    powerAt.Add(($"power at {RunReport.Minutes(nextReport)}", managers.Character.EquipmentManager.PlayerPower));
                 report("status");
                 nextReport += ReportEvery;
             }
@@ -111,6 +123,7 @@ public sealed class EconomySimulation : IDisposable
     {
         game.Delete();
         Clock.Source = previousClock;
+        RandomLongGenerator.CreateSource = previousByteSource;
     }
 
     private List<(string, BigInteger)> endFigures()
@@ -118,14 +131,15 @@ public sealed class EconomySimulation : IDisposable
         var mining = managers.Mining.PlayerData;
         return
         [
-            ("power", managers.Character.EquipmentManager.PlayerPower),
-            ("gold", managers.Consumables.SoftCurrency),
-            ("gems", managers.Consumables.HardCurrency),
-            ("trophies", managers.Consumables.Trophies),
-            ("battles won", managers.Boss.Wins),
-            ("battles lost", managers.Boss.Loses),
-            ("mining exp", (BigInteger)mining.TotalMiningExp),
-            ("smelting exp", (BigInteger)managers.Save.SmelterData._ExpEarnt),
+            .. powerAt,
+            ("power at the end", managers.Character.EquipmentManager.PlayerPower),
+            ("gold at the end", managers.Consumables.SoftCurrency),
+            ("gems at the end", managers.Consumables.HardCurrency),
+            ("trophies at the end", managers.Consumables.Trophies),
+            ("battles won at the end", managers.Boss.Wins),
+            ("battles lost at the end", managers.Boss.Loses),
+            ("mining exp at the end", (BigInteger)mining.TotalMiningExp),
+            ("smelting exp at the end", (BigInteger)managers.Save.SmelterData._ExpEarnt),
         ];
     }
 

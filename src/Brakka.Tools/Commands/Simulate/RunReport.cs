@@ -78,7 +78,7 @@ public sealed class RunReport
 
     public Earnings Earnings { get; }
 
-    /// <summary>Amounts at the end of the run (power, gold held, trophies ...), in the order printed.</summary>
+    /// <summary>Named amounts: the power at the sampled times, then the state at the end (power, gold held, trophies ...).</summary>
     public IReadOnlyList<(string Name, BigInteger Value)> End { get; }
 
     /// <summary>The waits between all milestones.</summary>
@@ -99,7 +99,7 @@ public sealed class RunReport
             addGaps(figures, Larger, " (larger)");
             foreach (var (source, amount) in Earnings.Gold) figures.Add(Figure.Amount($"gold from {source}", amount));
             foreach (var (source, amount) in Earnings.Gems) figures.Add(Figure.Amount($"gems from {source}", amount));
-            foreach (var (name, value) in End) figures.Add(Figure.Amount($"{name} at the end", value));
+            foreach (var (name, value) in End) figures.Add(Figure.Amount(name, value));
             return figures;
         }
     }
@@ -115,7 +115,7 @@ public sealed class RunReport
         writeGaps(output, Larger, "Longest gap leaving out single miner and smelter levels");
         output.WriteLine("Gold earned: " + string.Join(", ", Earnings.Gold.Select(e => $"{e.Key} {Figure.Group(e.Value)}")));
         output.WriteLine("Gems earned: " + string.Join(", ", Earnings.Gems.Select(e => $"{e.Key} {Figure.Group(e.Value)}")));
-        output.WriteLine("At the end: " + string.Join(", ", End.Select(e => $"{e.Name} {Figure.Group(e.Value)}")));
+        output.WriteLine("Amounts: " + string.Join(", ", End.Select(e => $"{e.Name} {Figure.Group(e.Value)}")));
     }
 
     public static string Describe(Gap gap) =>
