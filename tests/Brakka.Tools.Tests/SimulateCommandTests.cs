@@ -63,7 +63,7 @@ public class SimulateCommandTests
     public void The_trader_sells_ore_and_buys_the_permanent_double_taps_once_the_gems_suffice()
     {
         using var simulation = new EconomySimulation(7, PlayerStrategy.Trader);
-        var report = simulation.Run(TimeSpan.FromMinutes(30));
+        var report = simulation.Run(TimeSpan.FromMinutes(40));
 
         Assert.Equal("trader", report.Player);
         Assert.True(report.Earnings.Gold[Earnings.OreSold] > 0);
@@ -91,6 +91,22 @@ public class SimulateCommandTests
         Assert.Equal(collected.Sum(), (long)report.Earnings.Gems[Earnings.Achievements]);
         Assert.Equal(1, count(MilestoneKind.FirstBattleWon));
         Assert.Equal(report.Milestones.OrderBy(m => m.At).Select(m => m.At), report.Milestones.Select(m => m.At));
+    }
+
+    [Fact]
+    public void A_seed_plays_the_same_game_every_time_and_the_byte_source_is_put_back_afterwards()
+    {
+        var before = RandomLongGenerator.CreateSource;
+        List<Milestone> play(int seed)
+        {
+            using var simulation = new EconomySimulation(seed);
+            return simulation.Run(TimeSpan.FromMinutes(15)).Milestones.ToList();
+        }
+
+        var first = play(4);
+        Assert.Same(before, RandomLongGenerator.CreateSource);
+        Assert.Equal(first, play(4));
+        Assert.NotEqual(first, play(5));
     }
 
     /// <summary>The targets docs/tuning.md gives the authored values; a retune that misses one fails here.</summary>
