@@ -99,7 +99,9 @@ public sealed class EconomySimulation : IDisposable
             elapsed += TimeSpan.FromSeconds(FrameSeconds);
             Engine.Time.BeginFrame(FrameSeconds);
             player.Tap();
+            // The frame's order: the update tree, then the main-thread queue (the battle search's answers).
             Transient.UpdateAll();
+            MainThread.RunPending();
 
             sinceDecision += FrameSeconds;
             if (sinceDecision >= DecisionSeconds)
