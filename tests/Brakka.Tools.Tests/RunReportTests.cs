@@ -50,11 +50,12 @@ public class RunReportTests
     }
 
     [Theory]
-    [InlineData(new[] { 3.0 }, 3.0)]
-    [InlineData(new[] { 1.0, 2, 10 }, 2.0)]
-    [InlineData(new[] { 1.0, 2, 4, 10 }, 3.0)]
-    public void The_median_is_the_middle_value_or_the_mean_of_the_two_middle_values(double[] sorted, double median) =>
-        Assert.Equal(median, SpreadReport.Median(sorted));
+    [InlineData(new long[] { 3 }, 3)]
+    [InlineData(new long[] { 1, 2, 10 }, 2)]
+    [InlineData(new long[] { 1, 2, 4, 10 }, 3)]
+    [InlineData(new long[] { 553_402_322_211_286_541, 553_402_322_211_286_543 }, 553_402_322_211_286_542)] // exact at the cap
+    public void The_median_is_the_middle_value_or_the_mean_of_the_two_middle_values(long[] sorted, long median) =>
+        Assert.Equal(median, SpreadReport.Median(sorted.Select(v => (BigInteger)v).ToList()));
 
     [Theory]
     [InlineData(0, "0:00")]

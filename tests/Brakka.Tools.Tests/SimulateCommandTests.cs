@@ -94,19 +94,24 @@ public class SimulateCommandTests
     }
 
     [Fact]
-    public void A_seed_plays_the_same_game_every_time_and_the_byte_source_is_put_back_afterwards()
+    public void A_seed_plays_the_same_game_every_time_whatever_ran_before_and_the_byte_source_is_put_back()
     {
         var before = RandomLongGenerator.CreateSource;
-        List<Milestone> play(int seed)
+        List<Milestone> play(int seed, int minutes)
         {
             using var simulation = new EconomySimulation(seed);
-            return simulation.Run(TimeSpan.FromMinutes(15)).Milestones.ToList();
+            return simulation.Run(TimeSpan.FromMinutes(minutes)).Milestones.ToList();
         }
 
-        var first = play(4);
+        var first = play(4, 15);
         Assert.Same(before, RandomLongGenerator.CreateSource);
-        Assert.Equal(first, play(4));
-        Assert.NotEqual(first, play(5));
+        Assert.NotEqual(first, play(5, 15));
+        // Whatever the game before it left behind (here a run cut off at another moment), the seed repeats its game.
+        for (int minutes = 1; minutes <= 6; minutes++)
+        {
+            play(5, minutes);
+            Assert.Equal(first, play(4, 15));
+        }
     }
 
     /// <summary>The targets docs/tuning.md gives the authored values; a retune that misses one fails here.</summary>

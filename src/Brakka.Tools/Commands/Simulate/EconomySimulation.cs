@@ -44,7 +44,9 @@ public sealed class EconomySimulation : IDisposable
     public EconomySimulation(int seed, PlayerStrategy strategy = PlayerStrategy.Simple)
     {
         this.seed = seed;
-        // Every random draw of the game follows the seed, so a seed plays the same game every time.
+        // Every random draw of the game follows the seed, so a seed plays the same game every time; answers still
+        // queued for an earlier game of this process (a battle search in flight when it ended) must not reach this one.
+        MainThread.Clear();
         GameRandom.InitState(seed);
         previousByteSource = RandomLongGenerator.CreateSource;
         var bytes = new SeededByteSource(seed);
@@ -126,6 +128,7 @@ public sealed class EconomySimulation : IDisposable
         game.Delete();
         Clock.Source = previousClock;
         RandomLongGenerator.CreateSource = previousByteSource;
+        MainThread.Clear();
     }
 
     private List<(string, BigInteger)> endFigures()

@@ -143,14 +143,17 @@ public sealed class RunReport
     }
 }
 
-/// <summary>One named number of a run: a play time or an amount; null when it never happened.</summary>
-public readonly record struct Figure(string Name, double? Value, bool IsTime)
+/// <summary>
+/// One named number of a run, exact: a play time (held as ticks) or an amount; null when it never happened.
+/// </summary>
+public readonly record struct Figure(string Name, BigInteger? Value, bool IsTime)
 {
-    public static Figure Time(string name, TimeSpan? at) => new(name, at?.TotalSeconds, true);
+    public static Figure Time(string name, TimeSpan? at) => new(name, at?.Ticks, true);
 
-    public static Figure Amount(string name, BigInteger value) => new(name, (double)value, false);
+    public static Figure Amount(string name, BigInteger value) => new(name, value, false);
 
-    public string Format(double value) => IsTime ? RunReport.Minutes(TimeSpan.FromSeconds(Math.Round(value))) : Group(new BigInteger(Math.Round(value)));
+    public string Format(BigInteger value) =>
+        IsTime ? RunReport.Minutes(TimeSpan.FromTicks((long)value)) : Group(value);
 
     /// <summary>A whole amount with thousands separators, in full (no short forms), so nothing is hidden.</summary>
     public static string Group(BigInteger value) => value.ToString("N0", CultureInfo.InvariantCulture);

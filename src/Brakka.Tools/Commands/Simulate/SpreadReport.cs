@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brakka.Tools;
 
 /// <summary>
@@ -48,8 +50,8 @@ public sealed class SpreadReport
             output.WriteLine($"  {goal.Description}: met in {runs.Count(goal.IsMet)} of {runs.Count} runs");
     }
 
-    /// <summary>The middle value of a sorted list, or the mean of the two middle values.</summary>
-    public static double Median(IReadOnlyList<double> sorted) =>
+    /// <summary>The middle value of a sorted list, or the mean of the two middle values (rounded down).</summary>
+    public static BigInteger Median(IReadOnlyList<BigInteger> sorted) =>
         sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 
     private static string first(RunReport run, string name) =>
