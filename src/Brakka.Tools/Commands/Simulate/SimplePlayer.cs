@@ -125,38 +125,29 @@ public class SimplePlayer
     private (BigInteger Cost, Action Buy)? nextUnlock()
     {
         (BigInteger Cost, Action Buy)? best = null;
-        void consider(BigInteger cost, Action buy)
-        {
-            if (best is null || cost < best.Value.Cost) best = (cost, buy);
-        }
-
-        var miners = Game.Mining.Miners;
-        int miner = miners.FindIndex(m => !m.IsUnlocked);
-        if (miner > 0 && miners[miner - 1].IsUnlocked && miners[miner].GameData.UnlockCostType == ConsumableTypes.SoftCurrency)
-        {
-            var slot = miners[miner];
-            consider(slot.GameData.UnlockCost, () => slot.UnlockMiner(slot.GameData.UnlockCostType));
-        }
-        var smelters = Game.Smelting.Smelters;
-        int smelter = smelters.FindIndex(s => !s.IsUnlocked);
-        if (smelter > 0 && smelters[smelter - 1].IsUnlocked && smelters[smelter].SmelterGameData.UnlockCostType == ConsumableTypes.SoftCurrency)
-            consider(smelters[smelter].SmelterGameData.UnlockCost, smelters[smelter].UnlockSmelter);
+        foreach (var (price, buy) in nextSlots())
+            if (price.UnlockCostType == ConsumableTypes.SoftCurrency && (best is null || price.UnlockCost < best.Value.Cost))
+                best = (price.UnlockCost, buy);
         return best;
     }
 
     /// <summary>The next miner or smelter slot priced in gems, as soon as the gems suffice.</summary>
     protected void BuyGemSlots()
     {
-        var miners = Game.Mining.Miners;
-        int miner = miners.FindIndex(m => !m.IsUnlocked);
-        if (miner > 0 && miners[miner].GameData.UnlockCostType == ConsumableTypes.HardCurrency &&
-            miners[miner].GameData.UnlockCost <= Game.Consumables.HardCurrency)
-            miners[miner].UnlockMiner(ConsumableTypes.HardCurrency);
-        var smelters = Game.Smelting.Smelters;
-        int smelter = smelters.FindIndex(s => !s.IsUnlocked);
-        if (smelter > 0 && smelters[smelter].SmelterGameData.UnlockCostType == ConsumableTypes.HardCurrency &&
-            smelters[smelter].SmelterGameData.UnlockCost <= Game.Consumables.HardCurrency)
-            smelters[smelter].UnlockSmelter();
+        foreach (var (price, buy) in nextSlots())
+            if (price.UnlockCostType == ConsumableTypes.HardCurrency && price.UnlockCost <= Game.Consumables.HardCurrency)
+                buy();
+    }
+
+    /// <summary>The first locked miner slot and the first locked smelter slot (slots open in order), with their prices.</summary>
+    private List<(IdleSlotGameData Price, Action Buy)> nextSlots()
+    {
+        var next = new List<(IdleSlotGameData, Action)>(2);
+        var miner = Game.Mining.Miners.FirstOrDefault(m => !m.IsUnlocked);
+        if (miner is not null) next.Add((miner.GameData, () => miner.UnlockMiner(miner.GameData.UnlockCostType)));
+        var smelter = Game.Smelting.Smelters.FirstOrDefault(s => !s.IsUnlocked);
+        if (smelter is not null) next.Add((smelter.SmelterGameData, smelter.UnlockSmelter));
+        return next;
     }
 
     /// <summary>Each miner digs the best ore its level allows.</summary>
