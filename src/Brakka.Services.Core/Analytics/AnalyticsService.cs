@@ -26,11 +26,13 @@ public sealed class AnalyticsService(ServiceDatabase database, ServiceLimits lim
                 stored[key] = CheckedValue(name, key, value);
             }
         }
-        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.Command("INSERT INTO analytics_events (event_id, account_id, name, parameters, time_ms) VALUES (@id, @account, @name, @parameters, @time)")
-            .WithParameter("@id", DocumentService.NewDocumentId()).WithParameter("@account", account?.AccountId).WithParameter("@name", name)
-            .WithParameter("@parameters", stored.ToJsonString()).WithParameter("@time", time.GetUtcNow().ToUnixTimeMilliseconds());
-        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        await database.WriteAsync(async connection =>
+        {
+            await using var command = connection.Command("INSERT INTO analytics_events (event_id, account_id, name, parameters, time_ms) VALUES (@id, @account, @name, @parameters, @time)")
+                .WithParameter("@id", DocumentService.NewDocumentId()).WithParameter("@account", account?.AccountId).WithParameter("@name", name)
+                .WithParameter("@parameters", stored.ToJsonString()).WithParameter("@time", time.GetUtcNow().ToUnixTimeMilliseconds());
+            return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        }, cancellationToken).ConfigureAwait(false);
     }
 
     /// <summary>The most recent events, newest first (for operators and tests).</summary>
