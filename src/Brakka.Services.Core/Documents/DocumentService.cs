@@ -44,11 +44,21 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
         var schema = CollectionSchema.Get(collection);
         CheckDocumentId(documentId);
         var values = EncodeOwnDocument(account, schema, document);
+        var statements = StatementsOf(schema);
         var changed = await WriteOwnAsync(schema, account, async connection =>
         {
-            await using var command = connection.Command(StatementsOf(schema).Upsert).WithParameter("@doc_id", documentId).WithParameter("@owner", account.DeviceId);
-            for (var i = 0; i < values.Length; i++) command.WithParameter(ValueNames[i], values[i]);
-            return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+            // The usual case, an overwrite of the player's own document, is one statement. A new document goes in
+            // only under a free identifier; should another writer put it there first, the overwrite is tried again.
+            if (await RunAsync(statements.Update) == 1) return 1;
+            if (await RunAsync(statements.InsertIfFree) == 1) return 1;
+            return await RunAsync(statements.Update);
+
+            async Task<int> RunAsync(string sql)
+            {
+                await using var command = connection.Command(sql).WithParameter("@doc_id", documentId).WithParameter("@owner", account.DeviceId).WithParameter("@is_bot", 0);
+                for (var i = 0; i < values.Length; i++) command.WithParameter(ValueNames[i], values[i]);
+                return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+            }
         }, cancellationToken).ConfigureAwait(false);
         if (changed == 0)
             throw new ServiceException(ServiceErrorKind.PermissionDenied, $"Document {documentId} of collection {schema.Name} belongs to another player; an account may overwrite only its own documents.");
@@ -232,7 +242,7 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
     private static readonly string[] ValueNames = Enumerable.Range(0, 32).Select(i => $"@v{i}").ToArray();
 
     /// <summary>The fixed statement texts of one collection, built once (the same text every time lets them be prepared).</summary>
-    internal sealed record Statements(string Select, string Insert, string Upsert);
+    internal sealed record Statements(string Select, string Insert, string InsertIfFree, string Update);
 
     private static readonly Dictionary<CollectionSchema, Statements> StatementCache = CollectionSchema.All.ToDictionary(s => s, BuildStatements);
 
@@ -243,10 +253,9 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
         var columns = schema.Columns.Select(c => c.Column).ToArray();
         var values = string.Join(", ", columns.Select((_, i) => ValueNames[i]));
         var insert = $"INSERT INTO {schema.Table} (doc_id, is_bot, {string.Join(", ", columns)}) VALUES (@doc_id, @is_bot, {values})";
-        var upsert = $"INSERT INTO {schema.Table} (doc_id, is_bot, {string.Join(", ", columns)}) VALUES (@doc_id, 0, {values}) "
-            + "ON CONFLICT (doc_id) DO UPDATE SET " + string.Join(", ", columns.Select(c => $"{c} = excluded.{c}"))
-            + $" WHERE {schema.Table}.f_id = @owner AND {schema.Table}.is_bot = 0";
-        return new Statements($"SELECT doc_id, {string.Join(", ", columns)} FROM {schema.Table}", insert, upsert);
+        var update = $"UPDATE {schema.Table} SET {string.Join(", ", columns.Select((c, i) => $"{c} = {ValueNames[i]}"))} "
+            + "WHERE doc_id = @doc_id AND f_id = @owner AND is_bot = 0";
+        return new Statements($"SELECT doc_id, {string.Join(", ", columns)} FROM {schema.Table}", insert, insert + " ON CONFLICT (doc_id) DO NOTHING", update);
     }
 }
 
