@@ -174,11 +174,14 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
         {
             if (query.StartAt is not null) throw ServiceException.Invalid("A start-at cursor needs an order-by field.");
             if (fromEnd) throw ServiceException.Invalid("Limit-to-last needs an order-by field.");
-            order = "doc_id ASC";
+            // One Id names at most one document (the unique index): there is nothing to order. A list of ids is
+            // put in document id order, a sort of at most the listed rows.
+            order = query.WhereField == CollectionSchema.IdField && query.WhereIn is null ? "" : "doc_id ASC";
         }
 
         if (conditions.Count > 0) sql.Append(" WHERE ").AppendJoin(" AND ", conditions);
-        sql.Append(" ORDER BY ").Append(order).Append(" LIMIT @take");
+        if (order.Length > 0) sql.Append(" ORDER BY ").Append(order);
+        sql.Append(" LIMIT @take");
         parameters.Add(("@take", take));
         return new QueryPlan(schema, sql.ToString(), parameters, fromEnd, take);
     }
