@@ -52,13 +52,19 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
         var accountKey = SignInThrottle.AccountKey(normalised);
         var addressKey = SignInThrottle.AddressKey(address);
         await _throttle.BeginAttemptAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
-
-        var (account, storedHash) = await FindByEmailAsync(normalised, cancellationToken).ConfigureAwait(false);
+        Account? account;
         var valid = false;
-        if (account is null) PasswordHasher.SpendVerifyTime(password ?? "");
-        else valid = PasswordHasher.Verify(password ?? "", storedHash!);
+        try
+        {
+            (account, var storedHash) = await FindByEmailAsync(normalised, cancellationToken).ConfigureAwait(false);
+            if (account is null) PasswordHasher.SpendVerifyTime(password ?? "");
+            else valid = PasswordHasher.Verify(password ?? "", storedHash!);
+        }
+        finally
+        {
+            await _throttle.EndAttemptAsync(accountKey, addressKey, valid).ConfigureAwait(false);
+        }
         if (!valid) throw new ServiceException(ServiceErrorKind.Unauthenticated, WrongCredentials);
-        await _throttle.SucceededAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
 
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         var expires = time.GetUtcNow() + limits.TokenLifetime;
