@@ -47,7 +47,10 @@ public static class ServicesScaleRun
             var tiedCount = await TieAsync(database, (int)(profiles * tied));
 
             var writers = await SignUpWritersAsync(http, 64, stop.Token);
-            var random = new Random(1);
+            // Unmeasured warm-up: the server's code compiled, its connections pooled and their statements prepared.
+            await RunAsync(Math.Min(requests, 20_000), 64, stop.Token, (n, client) => n % 2 == 0
+                ? ServicesLoadRun.SearchAsync(http, n % 6000, stop.Token)
+                : PutAsync(http, writers[client], n, stop.Token));
             var rows = new List<(string Name, Figures Figures)>
             {
                 ("Opponent ranking at 0 trophies (in the tie), 64 clients", await RunAsync(requests, 64, stop.Token, (_, _) =>
