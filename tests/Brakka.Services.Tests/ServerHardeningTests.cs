@@ -52,6 +52,25 @@ public sealed class ServerHardeningTests(StorageFixture storage) : IClassFixture
     }
 
     [Theory, SqliteStorage, PostgresStorage]
+    public async Task Two_accounts_racing_for_one_document_id_leave_it_to_one_of_them(StorageKind kind)
+    {
+        await using var host = new ServerHost(storage.NewDatabase(kind));
+        var players = new[] { ("alice", await host.SignedInClientAsync("alice")), ("bob", await host.SignedInClientAsync("bob")) };
+        foreach (var collection in new[] { "Trophies", "Mining", "Smelting", "PlayerData" })
+        {
+            var field = collection is "Mining" or "Smelting" ? "_TotalExp" : "Trophies";
+            var answers = await Task.WhenAll(players.Select(p => p.Item2.PutAsJsonAsync($"/v1/collections/{collection}/documents/contested-{collection}",
+                new JsonObject { ["Id"] = p.Item1, [field] = 1 })));
+            Assert.Single(answers, a => a.StatusCode == HttpStatusCode.NoContent);
+            Assert.Single(answers, a => a.StatusCode == HttpStatusCode.Forbidden);
+
+            var stored = await players[0].Item2.PostAsJsonAsync($"/v1/collections/{collection}/query", new QueryRequest(), Wire.Options);
+            var owner = (string)Assert.Single((await stored.Content.ReadFromJsonAsync<QueryResponse>(Wire.Options))!.Documents).Data["Id"]!;
+            Assert.Equal(players[Array.FindIndex(answers, a => a.StatusCode == HttpStatusCode.NoContent)].Item1, owner);
+        }
+    }
+
+    [Theory, SqliteStorage, PostgresStorage]
     public async Task Fifty_writers_on_one_document_all_land_and_one_of_them_is_kept(StorageKind kind)
     {
         await using var host = new ServerHost(storage.NewDatabase(kind));
