@@ -36,9 +36,9 @@ public sealed class RequestFuzzer
     private readonly AnalyticsService _analytics;
     private readonly IReadOnlyList<byte[]> _corpus;
 
+    /// <param name="corpus">The bodies mutations start from; none is needed when only <see cref="Exercise"/> is used.</param>
     public RequestFuzzer(IReadOnlyList<byte[]> corpus)
     {
-        if (corpus.Count == 0) throw new ArgumentException("The corpus is empty.", nameof(corpus));
         _corpus = corpus;
         // Planning needs only the database's kind; nothing here opens a connection.
         var folder = Path.Combine(Path.GetTempPath(), "brakka-fuzz-unused");
@@ -60,6 +60,7 @@ public sealed class RequestFuzzer
 
     public Figures Run(long inputs, int seed, int maxFindings = 20)
     {
+        if (_corpus.Count == 0) throw new InvalidOperationException("The corpus is empty: there is nothing to mutate.");
         var random = new Random(seed);
         var findings = new List<Finding>();
         long accepted = 0, refused = 0, maxAllocated = 0;
@@ -85,7 +86,11 @@ public sealed class RequestFuzzer
         return new Figures(inputs, accepted, refused, maxAllocated, maxMs, total.Elapsed.TotalSeconds, findings);
     }
 
-    private (int Accepted, int Refused, Exception? Crash) Exercise(byte[] input)
+    /// <summary>
+    /// Runs one input through every decoding step: how many steps accepted and refused it, and the exception of a
+    /// step that crashed (then the later steps are not run).
+    /// </summary>
+    public (int Accepted, int Refused, Exception? Crash) Exercise(byte[] input)
     {
         var accepted = 0;
         var refused = 0;
