@@ -95,6 +95,24 @@ public sealed class QueryPlanTests(StorageFixture storage) : IClassFixture<Stora
         Assert.Equal(ServiceErrorKind.AlreadyExists, second.Kind);
     }
 
+    [PostgresFact]
+    public async Task PostgreSql_connections_keep_the_statements_they_use_prepared()
+    {
+        // One pooled connection, so that every statement below runs on the connection inspected afterwards.
+        var setting = storage.NewDatabase(StorageKind.PostgreSql) + ";Maximum Pool Size=1";
+        await using var services = await GameServiceLayer.OpenAsync(setting);
+        var ranking = new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 0, Limit = 10 };
+        for (var i = 0; i < 3; i++) await services.Documents.QueryAsync(ranking);
+
+        await using var connection = await services.Database.OpenConnectionAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT statement FROM pg_prepared_statements";
+        var prepared = new List<string>();
+        await using (var reader = await command.ExecuteReaderAsync())
+            while (await reader.ReadAsync()) prepared.Add(reader.GetString(0));
+        Assert.Contains(prepared, p => p.Contains("FROM doc_trophies", StringComparison.Ordinal) && p.Contains("ORDER BY f_trophies", StringComparison.Ordinal));
+    }
+
     private static async Task Execute(DbConnection connection, string sql)
     {
         await using var command = connection.CreateCommand();
