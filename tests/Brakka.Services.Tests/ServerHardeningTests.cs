@@ -150,6 +150,29 @@ public sealed class ServerHardeningTests(StorageFixture storage) : IClassFixture
     }
 
     [Fact]
+    public async Task A_server_fault_answers_500_with_the_error_body_and_the_log_says_500()
+    {
+        var database = storage.NewDatabase(StorageKind.Sqlite);
+        await using var host = new ServerHost(database);
+        var client = host.CreateClient();
+        Assert.Equal(HttpStatusCode.OK, (await client.PostAsJsonAsync("/v1/collections/Trophies/query", new QueryRequest(), Wire.Options)).StatusCode);
+        // The world loses a table under the running server.
+        await using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database}"))
+        {
+            await connection.OpenAsync();
+            await using var drop = connection.CreateCommand();
+            drop.CommandText = "DROP TABLE doc_trophies";
+            await drop.ExecuteNonQueryAsync();
+        }
+
+        var failed = await client.PostAsJsonAsync("/v1/collections/Trophies/query", new QueryRequest(), Wire.Options);
+        Assert.Equal(HttpStatusCode.InternalServerError, failed.StatusCode);
+        Assert.Equal("internal", (await failed.Content.ReadFromJsonAsync<ErrorResponse>(Wire.Options))!.Error.Code);
+        Assert.Contains(host.Log, l => l.Message.Contains("/v1/collections/Trophies/query answered 500 "));
+        Assert.Contains(host.Log, l => l.Level == LogLevel.Error && l.Message.Contains("/v1/collections/Trophies/query failed"));
+    }
+
+    [Fact]
     public async Task A_request_leaves_one_log_line_at_information_and_the_framework_speaks_only_of_trouble()
     {
         await using var host = new ServerHost(storage.NewDatabase(StorageKind.Sqlite));
