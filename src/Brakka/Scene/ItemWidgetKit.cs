@@ -135,7 +135,8 @@ public static class ItemWidgetKit
         group.padding = padding;
         group.childControlWidth = true;
         group.childForceExpandWidth = true;
-        group.childControlHeight = false;
+        group.childControlHeight = true;
+        group.childForceExpandHeight = false;
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         return (scroll, content);
     }
