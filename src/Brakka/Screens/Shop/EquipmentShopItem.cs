@@ -45,7 +45,7 @@ public class EquipmentShopItem : Component
             _captionText.text = "Lv " + CurrencyTextConverter.ConvertToThousandsMillions(data.Level);
             _captionText.color = EquipmentPicture.RarityColour(data.RarityLevel);
         }
-        if (_costText != null) _costText.text = TextUtility.GemsIconString + _itemData.Cost;
+        if (_costText != null) _costText.text = _itemData.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows the offer as sold (its item is the player's) or for sale.</summary>
