@@ -11,7 +11,7 @@ public static class PurchasePopupLayout
 {
     public static PurchasePopupScreenReferences Build(Transform parent)
     {
-        var (root, panel) = ScreenLayoutKit.Popup(parent, "PurchasePopup", "Buy", 1120f);
+        var (root, panel) = ScreenLayoutKit.Popup(parent, "PurchasePopup", "Buy", 1000f);
         var references = root.AddComponent<PurchasePopupScreenReferences>();
         references._TitleText = panel.transform.Find("Title")!.GetComponent<Text>()!;
 
@@ -25,9 +25,9 @@ public static class PurchasePopupLayout
         group.childControlHeight = true;
 
         var imageParent = UiKit.Node(column.transform, "EquipmentImageParent");
-        sized(imageParent, 280f);
+        sized(imageParent, 240f);
         var iconBack = UiKit.Panel(imageParent.transform, "IconBack", Palette.Bar);
-        UiKit.At(iconBack.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(280f, 280f));
+        UiKit.At(iconBack.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(240f, 240f));
         var image = UiKit.Node(iconBack.transform, "EquipmentImage").AddComponent<Image>();
         image.raycastTarget = false;
         UiKit.Inset(image.gameObject, 10f, 10f, 10f, 10f);
@@ -44,7 +44,7 @@ public static class PurchasePopupLayout
         references._PurchaseDescriptionText = description;
 
         var stats = ItemWidgetKit.StatsPanel(column.transform, "StatsPanel", columns: 2, valueSize: 36f, withNames: true);
-        sized(stats.gameObject, 300f);
+        sized(stats.gameObject, 270f);
         references._StatsPanel = stats;
 
         var row = UiKit.Node(panel.transform, "Buttons");

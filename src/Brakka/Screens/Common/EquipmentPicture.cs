@@ -30,9 +30,24 @@ public static class EquipmentPicture
     /// <summary>The slot's name as players read it ("Shoulder Pads").</summary>
     public static string SlotName(UsedEquipmentTypes slot) => slot == UsedEquipmentTypes.ShoulderPads ? "Shoulder Pads" : slot.ToString();
 
-    /// <summary>A line naming the item: rarity, slot and level ("Rare Helmet · Lv 80").</summary>
-    public static string Caption(EquipmentDataV2 item) =>
-        $"{RarityName(item.RarityLevel)} {SlotName((UsedEquipmentTypes)item.EquipmentType)} · Lv {CurrencyTextConverter.ConvertToThousandsMillions(item.Level)}";
+    /// <summary>The item's kind as players read it ("Sword", "Shoulder pads").</summary>
+    public static string KindName(AllEquipmentTypes kind) => kind switch
+    {
+        AllEquipmentTypes.ShoulderPads => "Shoulder pads",
+        AllEquipmentTypes.ShinPads => "Shin pads",
+        AllEquipmentTypes.Accessroies => "Accessory",
+        _ => Enum.IsDefined(kind) ? kind.ToString() : "Item",
+    };
+
+    /// <summary>The item's name: rarity and kind ("Legendary Sword").</summary>
+    public static string Title(EquipmentDataV2 item) => RarityName(item.RarityLevel) + " " + KindName((AllEquipmentTypes)item.AllEquipmentType);
+
+    /// <summary>A line naming the item: rarity, kind and level ("Rare Helmet · Lv 80").</summary>
+    public static string Caption(EquipmentDataV2 item) => $"{Title(item)} · Lv {CurrencyTextConverter.ConvertToThousandsMillions(item.Level)}";
+
+    /// <summary>The item's slot and level ("Weapon · Level 80").</summary>
+    public static string SlotAndLevel(EquipmentDataV2 item) =>
+        $"{SlotName((UsedEquipmentTypes)item.EquipmentType)} · Level {CurrencyTextConverter.ConvertToThousandsMillions(item.Level)}";
 
     /// <summary>The sprite-library name of the item's icon, or null when the catalogue does not know its number.</summary>
     public static string? SpriteName(EquipmentDataV2 item)

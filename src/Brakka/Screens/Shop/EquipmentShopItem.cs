@@ -38,7 +38,7 @@ public class EquipmentShopItem : Component
     {
         _itemData.EquipmentData = data;
         _itemData.IsEquipmentItem = true;
-        _itemData.Title = EquipmentPicture.RarityName(data.RarityLevel) + " " + EquipmentPicture.SlotName((UsedEquipmentTypes)data.EquipmentType);
+        _itemData.Title = EquipmentPicture.Title(data);
         EquipmentPicture.Show(_spriteImage, data);
         if (_captionText != null)
         {

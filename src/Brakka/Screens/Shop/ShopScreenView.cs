@@ -133,7 +133,7 @@ public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenRefere
         {
             c._statsPanel.SetStats(item.Stats);
             EquipmentPicture.Show(c._equipmentIcon, item);
-            c._equipmentCaption.text = EquipmentPicture.Caption(item);
+            c._equipmentCaption.text = EquipmentPicture.SlotAndLevel(item);
             c._equipmentCaption.color = EquipmentPicture.RarityColour(item.RarityLevel);
             c._titieText.color = EquipmentPicture.RarityColour(item.RarityLevel);
         }

@@ -42,7 +42,7 @@ public class EquipableItemUI : Component
         _equipment = equipment;
         _statsPanel.SetStats(equipment.Stats);
         EquipmentPicture.Show(_sprite, equipment);
-        _sellText.text = TextUtility.GoldCoinIconString + CurrencyTextConverter.ConvertToThousandsMillions(equipment.SoftCurrency);
+        _sellText.text = "Sell " + TextUtility.GoldCoinIconString + CurrencyTextConverter.ConvertToThousandsMillions(equipment.SoftCurrency);
         if (_captionText != null)
         {
             _captionText.text = EquipmentPicture.Caption(equipment);

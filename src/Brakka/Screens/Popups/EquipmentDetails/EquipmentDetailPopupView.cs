@@ -30,10 +30,9 @@ public class EquipmentDetailPopupView : BrakkaPopupView<EquipmentDetailPopupRefe
         {
             r._StatsPanel.SetStats(item.Stats);
             EquipmentPicture.Show(r._Icon, item);
-            var slot = (UsedEquipmentTypes)item.EquipmentType;
-            r._TitleText.text = EquipmentPicture.RarityName(item.RarityLevel) + " " + EquipmentPicture.SlotName(slot);
+            r._TitleText.text = EquipmentPicture.Title(item);
             r._TitleText.color = EquipmentPicture.RarityColour(item.RarityLevel);
-            r._CaptionText.text = kindName((AllEquipmentTypes)item.AllEquipmentType) + " · Level " + CurrencyTextConverter.ConvertToThousandsMillions(item.Level);
+            r._CaptionText.text = EquipmentPicture.SlotAndLevel(item);
             r._SellPriceText.text = "Sell " + TextUtility.GoldCoinIconString + CurrencyTextConverter.ConvertToThousandsMillions(item.SoftCurrency);
             bool canEquip = EquipmentUtility.CanEquipItem((AllEquipmentTypes)item.AllEquipmentType, Session.Save.PlayerData.Class);
             r._CantEquipText.SetActive(!canEquip);
@@ -42,12 +41,4 @@ public class EquipmentDetailPopupView : BrakkaPopupView<EquipmentDetailPopupRefe
         r._ActionButtonPanel.SetActive(Model.ShowActionButtonPanelShowEquipButton);
         base.EnterScreen();
     }
-
-    private static string kindName(AllEquipmentTypes kind) => kind switch
-    {
-        AllEquipmentTypes.ShoulderPads => "Shoulder pads",
-        AllEquipmentTypes.ShinPads => "Shin pads",
-        AllEquipmentTypes.Accessroies => "Accessory",
-        _ => kind.ToString(),
-    };
 }
