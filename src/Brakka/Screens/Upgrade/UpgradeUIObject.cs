@@ -58,10 +58,16 @@ public class UpgradeUIObject : Component
         _costText.text = CurrencyTextConverter.ConvertToThousandsMillions(data.Cost);
         _levelText.text = "LV." + data.Level.ToString(CultureInfo.InvariantCulture);
         float bonus = manager.GetIncreaseAmount();
-        _currentPercent.text = (bonus * data.Level * 100f).ToString(CultureInfo.InvariantCulture) + "%";
-        _percentIncrease.text = (bonus * (data.Level + 1) * 100f).ToString(CultureInfo.InvariantCulture) + "%";
+        _currentPercent.text = Percent(bonus * data.Level * 100f);
+        _percentIncrease.text = Percent(bonus * (data.Level + 1) * 100f);
         UpdateButton();
     }
+
+    /// <summary>
+    /// A bonus as the row shows it: at most two decimals, so the single-precision product of 0.1 and 3 reads "30%"
+    /// rather than "30.000002%".
+    /// </summary>
+    public static string Percent(float value) => value.ToString("0.##", CultureInfo.InvariantCulture) + "%";
 
     public void UpdateButton()
     {
