@@ -7,6 +7,7 @@ public static class BenchmarkProgram
     // Run all benchmarks, or pick with --filter '*Transient*'.
     // "services-load" runs the bounded loopback load of the game services instead (Services/ServicesLoadRun.cs).
     // "window-fps" times the real window's frames on each main screen (Screens/WindowFpsRun.cs).
+    // "bag-window" times the real window's frames with a bag of 1,000 items (Screens/BagWindowRun.cs).
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "services-load")
@@ -17,6 +18,11 @@ public static class BenchmarkProgram
         if (args.Length > 0 && args[0] == "window-fps")
         {
             Environment.ExitCode = Screens.WindowFpsRun.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "bag-window")
+        {
+            Environment.ExitCode = Screens.BagWindowRun.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchmarkProgram).Assembly).Run(args);
