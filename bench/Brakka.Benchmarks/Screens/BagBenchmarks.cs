@@ -42,6 +42,7 @@ public class BagBenchmarks
         host.Dispose();
         Scene.Clear();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(memoryFolder, recursive: true); } catch (IOException) { }
     }
 
     /// <summary>Adds real items (as the loot manager makes them) until the bag holds <paramref name="count"/>.</summary>
@@ -109,4 +110,24 @@ public class BagBenchmarks
         UiSystem.RunLayout();
         return session.CharacterManager.Inventory.TotalEquipment;
     }
+
+    [IterationSetup(Target = nameof(LootTapThatDropsSavingToMemory))]
+    public void BagOf500InMemoryFolder()
+    {
+        BagOf500();
+        Application.persistentDataPath = memoryFolder;
+    }
+
+    [IterationCleanup(Target = nameof(LootTapThatDropsSavingToMemory))]
+    public void BackToTheDataFolder() => Application.persistentDataPath = dataFolder;
+
+    /// <summary>
+    /// The same tap with the save written to a memory-backed folder (Linux /dev/shm): everything the save does
+    /// (pre-save hook, serialising, temporary file, rename) except waiting for the disk to confirm the flush.
+    /// </summary>
+    [Benchmark(Description = "the same tap, the save written to a memory-backed folder (no disk flush)")]
+    [InvocationCount(1)]
+    public int LootTapThatDropsSavingToMemory() => LootTapThatDrops();
+
+    private string memoryFolder => Directory.CreateDirectory(Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "brakka-bag-bench-" + Environment.ProcessId)).FullName;
 }

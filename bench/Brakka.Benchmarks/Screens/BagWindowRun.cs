@@ -37,6 +37,7 @@ public static class BagWindowRun
             var open = new List<double>();
             var scroll = new List<double>();
             var sell = new List<double>();
+            var idle = new List<double>();
             for (var round = 0; round < rounds; round++)
             {
                 character._StatsButton._button.onClick.Invoke();
@@ -45,6 +46,7 @@ public static class BagWindowRun
 
                 open.Add(frame(host, () => character._InventoryButton._button.onClick.Invoke()));
                 host.RunFrames(10);
+                for (var still = 0; still < 60; still++) idle.Add(frame(host, () => { }));
                 var grid = character._InventoryScreenReferences._ScrollRect;
                 for (var notch = 0; notch < 120; notch++)
                 {
@@ -61,6 +63,7 @@ public static class BagWindowRun
             Console.WriteLine($"Window {host.Backend.Width} x {host.Backend.Height}, uncapped, bag of 1,000 items, {rounds} rounds");
             Console.WriteLine("action                         frames   median ms   max ms");
             Console.WriteLine(row("open the Inventory tab", open));
+            Console.WriteLine(row("grid shown, nothing happening", idle));
             Console.WriteLine(row("scroll (one notch a frame)", scroll));
             Console.WriteLine(row("sell all 1,000", sell));
             host.RequestQuit();
