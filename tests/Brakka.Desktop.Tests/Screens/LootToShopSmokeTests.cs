@@ -26,8 +26,9 @@ public sealed class LootToShopSmokeTests : IDisposable
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep)
-            foreach (var png in Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories))
+        var shots = Path.Combine(folder, "loot-to-shop");
+        if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep && Directory.Exists(shots))
+            foreach (var png in Directory.GetFiles(shots, "*.png"))
                 File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
