@@ -120,6 +120,14 @@ public static class LootScreenLayout
         hold.Panel._Description = "";
         references._HoldTapsPurchaseButton = hold.Panel;
 
+        // Under the permanent offer, the card that shows once it is bought (the offer hides itself).
+        var owned = UiKit.Panel(row.transform, "PermaDoubleTapsOwned", new Color(0.10f, 0.12f, 0.19f, 0.86f), raycastTarget: true);
+        cardRect(owned.gameObject, 2);
+        cardHeader(owned.transform, "Boost_DoubleTaps", "Double taps", "forever");
+        var ownedLabel = UiKit.Label(owned.transform, "Owned", "Owned", Palette.LabelSize, Palette.Positive, UiKit.Align.Centre);
+        ownedLabel.fontStyle = FontStyle.Bold;
+        UiKit.BottomStrip(ownedLabel.gameObject, 80f, 14f, 16f);
+
         // The permanent offer: card > "Offer" > button, so the button's grandparent is the whole card.
         var perma = UiKit.Panel(row.transform, "PermaDoubleTaps", new Color(0.10f, 0.12f, 0.19f, 0.86f), raycastTarget: true);
         cardRect(perma.gameObject, 2);
