@@ -14,6 +14,7 @@ public class AdRewardPanel : Transient
 
     private readonly Action<AdRewardPanel> openAdWatch;
     private bool _isActiveState;
+    private int shownSeconds = -1;
 
     /// <param name="panelReferences">The widget.</param>
     /// <param name="saveData">The boost's expiry record.</param>
@@ -70,8 +71,13 @@ public class AdRewardPanel : Transient
         var left = expiry - now;
         var total = TimeSpan.FromSeconds(DurationInSeconds);
         PanelReferences._CountdownImage.fillAmount = Math.Clamp((float)(1.0 - (now - (expiry - total)).TotalSeconds / total.TotalSeconds), 0f, 1f);
-        if (PanelReferences._CountdownText != null)
-            PanelReferences._CountdownText.text = $"{(int)left.TotalMinutes}:{left.Seconds:00}";
+        // The time left changes its text once a second, not every frame.
+        int seconds = (int)Math.Ceiling(left.TotalSeconds);
+        if (PanelReferences._CountdownText != null && seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            PanelReferences._CountdownText.text = $"{seconds / 60}:{seconds % 60:00}";
+        }
     }
 
     private void onAdButtonPressed() => openAdWatch(this);
