@@ -89,6 +89,11 @@ public static class LootScreenLayout
         ItemWidgetKit.Fit(caption, Palette.LabelSize);
         references._MainEquipmentCaption = caption;
 
+        var hint = ItemWidgetKit.Paragraph(side.transform, "FirstLootHint", "Click LOOT! until the bar fills: the item drops into your bag and shows here with its stats.",
+            Palette.LabelSize, Palette.TextMuted, TextAnchor.MiddleLeft);
+        UiKit.Inset(hint.gameObject, 0f, 76f, 0f, 20f);
+        references._FirstLootHint = hint.gameObject;
+
         var stats = ItemWidgetKit.StatsPanel(side.transform, "StatsPanel", columns: 2, valueSize: 34f, withNames: true);
         UiKit.Inset(stats.gameObject, 0f, 76f, 0f, 0f);
         stats.gameObject.SetActive(false);

@@ -176,6 +176,7 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
         r._TopScrollRect.horizontalNormalizedPosition = 0f;
         r._FocusEquipmentImage.color = Color.white;
         r._StatsPanel.gameObject.SetActive(true);
+        r._FirstLootHint.SetActive(false);
         r._StatsPanel.SetStats(item.Stats);
 
         while (strip.Count > MaxStripTiles) strip.Remove(strip.Items[^1]);
