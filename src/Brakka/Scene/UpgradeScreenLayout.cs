@@ -26,10 +26,9 @@ public static class UpgradeScreenLayout
 
         var templates = UiKit.Node(root.transform, "Templates", active: false);
         references._UpgradeUIObj = row(templates.transform);
-        references._UpgradeIcons = ItemWidgetKit.Stats.Length == 6
-            ? new[] { "Stat_Strength", "Stat_Dexterity", "Stat_Intelligence", "Stat_Vitality", "Stat_Speed", "Stat_Resistance" }
-                .Select(name => SpriteLibrary.IsLoaded && SpriteLibrary.TryGet(name, out var sprite) ? sprite : null).ToArray()
-            : [];
+        // One picture per stat, in the order of the stat's number (the rows find theirs by it).
+        references._UpgradeIcons = Enum.GetValues<StatTypes>()
+            .Select(stat => SpriteLibrary.IsLoaded && SpriteLibrary.TryGet("Stat_" + stat, out var sprite) ? sprite : null).ToArray();
         return references;
     }
 

@@ -24,6 +24,9 @@ public interface IPaymentStore
     /// <summary>Whether the store sells anything; a store that does not hides the gem packs and the ad removal.</summary>
     bool SellsRealMoneyOffers { get; }
 
+    /// <summary>A line the shop shows under the offers the store sells (what kind of store it is), or none.</summary>
+    string Notice { get; }
+
     /// <summary>The label of a real-money offer's buy button.</summary>
     string PriceLabel(ShopItemData offer);
 
@@ -45,6 +48,8 @@ public sealed class SandboxPaymentStore : IPaymentStore
     public string Name => StoreName;
 
     public bool SellsRealMoneyOffers => true;
+
+    public string Notice => "Sandbox store: test purchases, no money is charged.";
 
     public string PriceLabel(ShopItemData offer) => "Free (test)";
 
@@ -72,6 +77,8 @@ public sealed class NoPaymentStore : IPaymentStore
     public string Name => StoreName;
 
     public bool SellsRealMoneyOffers => false;
+
+    public string Notice => "";
 
     public string PriceLabel(ShopItemData offer) => "Not sold";
 

@@ -11,8 +11,6 @@ namespace Brakka;
 /// <remarks>Overrides the per-frame update for the countdown, shown or not.</remarks>
 public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenReferences>
 {
-    public const string SandboxNote = "Sandbox store: test purchases, no money is charged.";
-
     private readonly ShopManager purchases;
     private readonly ConfirmPurchasePopup confirm;
     private int shownSeconds = -1;
@@ -43,7 +41,7 @@ public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenRefere
             special.PurchasePressed += warm;
         }
         r._GemPacksSection.SetActive(store.SellsRealMoneyOffers);
-        r._StoreNoteText.text = store is SandboxPaymentStore ? SandboxNote : "";
+        r._StoreNoteText.text = store.Notice;
 
         confirm._confirmPanel.SetActive(false);
         confirm._closeButton.onClick.AddListener(onCloseButtonPressed);
