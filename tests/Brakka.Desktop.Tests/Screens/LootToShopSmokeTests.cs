@@ -63,8 +63,8 @@ public sealed class LootToShopSmokeTests : IDisposable
         Assert.Contains(bag.Inventory, item => item.RarityLevel == (int)RarityLevels.Legendary && item.ID != SwordId);
         // 30 for the places, 100 for the offer, 100 from the sandbox gem pack.
         Assert.Equal(StartGems - 30 - 100 + 100, save.ConsumableData.CurrentHardCurrency);
-        // The sales paid more than the upgrade's 100 gold cost... or at least never created gold out of nothing.
-        Assert.True(save.ConsumableData.CurrentSoftCurrency >= StartGold - 100, $"gold {save.ConsumableData.CurrentSoftCurrency}");
+        // The upgrade cost 100 gold and every sale paid something: more than the start less the upgrade.
+        Assert.True(save.ConsumableData.CurrentSoftCurrency > StartGold - 100, $"gold {save.ConsumableData.CurrentSoftCurrency}");
         Assert.InRange(bag.Inventory.Count, 1, 28);
     }
 
