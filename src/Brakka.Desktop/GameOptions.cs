@@ -138,8 +138,8 @@ public sealed class GameOptions
         }
         if (options.Frames < 0) throw new ArgumentException("--frames must be 0 or more.");
         if (options.Width < 200 || options.Height < 200) throw new ArgumentException("--width and --height must be at least 200.");
-        if (!PaymentStores.Names.Contains(options.Store.Trim().ToLowerInvariant()))
-            throw new ArgumentException($"Unknown store '{options.Store}': use one of {string.Join(", ", PaymentStores.Names)}.");
+        // Refused here with the store names, rather than at start-up.
+        PaymentStores.Create(options.Store);
         if (options.Script != null && !File.Exists(options.Script))
             throw new ArgumentException($"Script file '{options.Script}' does not exist.");
         return options;
