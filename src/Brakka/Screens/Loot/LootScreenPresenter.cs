@@ -25,8 +25,9 @@ public class LootScreenPresenter : BrakkaScreenPresenter<LootScreenModel, LootSc
     private void onPurchaseHoldTapBoostPressed() =>
         BrakkaScreenContoller.Popups.ShowPurchasePopup(new PurchasePopupData(false, HoldBoostDescription, true, 0, HoldBoostCost), bought =>
         {
-            if (!bought || !spendGems(HoldBoostCost)) return;
-            View.HoldTapsPurchase?.OnRewardAction();
+            // A session without the boosts' records has nowhere to keep the boost: nothing is sold.
+            if (!bought || View.HoldTapsPurchase is not { } panel || !spendGems(HoldBoostCost)) return;
+            panel.OnRewardAction();
             Session.LootManager.TapHandler.ActivateAutoTap();
         });
 
