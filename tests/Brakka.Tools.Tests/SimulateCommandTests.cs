@@ -60,16 +60,23 @@ public class SimulateCommandTests
     }
 
     [Fact]
-    public void The_trader_sells_ore_and_buys_the_permanent_double_taps_once_the_gems_suffice()
+    public void The_trader_sells_ore_buys_shop_offers_through_the_shop_and_the_permanent_double_taps()
     {
         using var simulation = new EconomySimulation(7, PlayerStrategy.Trader);
-        var report = simulation.Run(TimeSpan.FromMinutes(40));
+        var report = simulation.Run(TimeSpan.FromMinutes(70));
+        var game = simulation.Game;
 
         Assert.Equal("trader", report.Player);
         Assert.True(report.Earnings.Gold[Earnings.OreSold] > 0);
-        Assert.True(simulation.Game.Save.AdventureData.HasPermanentDoubleTaps);
+        var bought = report.Milestones.Where(m => m.Kind == MilestoneKind.ShopOffer).ToList();
+        Assert.NotEmpty(bought);
+        Assert.True(report.Firsts["first shop offer"] < TimeSpan.FromMinutes(10)); // the first offer is made at ten times a new player's power
+        // Each purchase named an offered item, and none was bought twice (the offer stays the same for this hour).
+        var offered = game.Shop.Data.ShopItems;
+        Assert.All(bought, m => Assert.Contains(offered, item => m.Text == $"shop offer bought: {(RarityLevels)item.RarityLevel} {(AllEquipmentTypes)item.AllEquipmentType}"));
+        Assert.InRange(bought.Count, 1, offered.Count);
+        Assert.True(game.Save.AdventureData.HasPermanentDoubleTaps);
         Assert.Single(report.Milestones, m => m.Kind == MilestoneKind.Boost && m.Text == "boost: permanent double taps");
-        Assert.True(report.Firsts.ContainsKey("first boost"));
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 namespace Brakka.Tools;
 
 /// <summary>
-/// The parts of one game session a simulated player and the milestone tracker work with: the gameplay managers and
-/// the save they play on.
+/// The parts of one game session a simulated player and the milestone tracker work with: the gameplay managers, the
+/// shop's purchases and the save they play on.
 /// </summary>
 public sealed record GameManagers(
     SaveDataV2 Save,
@@ -13,12 +13,13 @@ public sealed record GameManagers(
     AchievementsHandler Achievements,
     MiningManager Mining,
     SmeltingManager Smelting,
-    ShopGameManager Shop)
+    ShopGameManager Shop,
+    ShopManager Purchases)
 {
     /// <summary>The managers of a game session.</summary>
     public static GameManagers Of(MetaManager session) => new(session.Save, session.LootManager, session.CharacterManager,
         session.ConsumableManager, session.BossManager, session.AchievementsHandler, session.MiningManager,
-        session.SmeltingManager, session.ShopManager);
+        session.SmeltingManager, session.ShopManager, session.Purchases);
 
     public UpgradeManager Upgrades => Character.EquipmentManager.UpgradeManager;
 }

@@ -7,9 +7,6 @@ namespace Brakka.Tools;
 /// </summary>
 public class TraderPlayer : SimplePlayer
 {
-    /// <summary>The loot screen's price of the permanent double taps, in gems.</summary>
-    public const int PermanentDoubleTapsPrice = 150;
-
     public TraderPlayer(GameManagers game, Earnings earnings) : base(game, earnings)
     {
     }
@@ -20,6 +17,7 @@ public class TraderPlayer : SimplePlayer
     {
         base.Decide();
         BuyBoosts();
+        BuyShopOffers();
     }
 
     /// <summary>Whatever ore is left after the smelters were fed goes for gold now.</summary>
@@ -28,12 +26,34 @@ public class TraderPlayer : SimplePlayer
         foreach (var ore in OreDataHelper.AllOres.Keys) SellAll(ore);
     }
 
-    /// <summary>The permanent double taps, bought as the loot screen's offer does: the gems spent (saving), the flag set.</summary>
+    /// <summary>The permanent double taps, bought as the loot screen sells them: the gems spent, the flag set.</summary>
     protected void BuyBoosts()
     {
         var adventure = Game.Save.AdventureData;
-        if (adventure.HasPermanentDoubleTaps || Game.Consumables.HardCurrency < PermanentDoubleTapsPrice) return;
-        Game.Consumables.SpendConsumable(ConsumableTypes.HardCurrency, PermanentDoubleTapsPrice, true);
+        if (adventure.HasPermanentDoubleTaps || Game.Consumables.HardCurrency < LootScreenPresenter.PermaDoubleTapsCost) return;
+        Game.Consumables.SpendConsumable(ConsumableTypes.HardCurrency, LootScreenPresenter.PermaDoubleTapsCost, true);
         adventure.HasPermanentDoubleTaps = true;
+    }
+
+    /// <summary>
+    /// Each offered item that beats what its slot wears and is not yet bought, at the shop screen's price, through
+    /// the shop's purchase as the confirmation panel makes it.
+    /// </summary>
+    protected void BuyShopOffers()
+    {
+        var items = Game.Shop.Data.ShopItems;
+        var playerClass = (CharacterClasses)Game.Save.PlayerData.Class;
+        for (int i = 0; i < items.Count && i < ShopScreenLayout.EquipmentOffers.Length; i++)
+        {
+            var (type, cost) = ShopScreenLayout.EquipmentOffers[i];
+            var offer = new ShopItemData
+            {
+                PurchaseType = type, Cost = cost, ConsumableType = ConsumableTypes.HardCurrency,
+                IsEquipmentItem = true, EquipmentData = items[i],
+            };
+            if (Game.Purchases.IsOwned(offer) || !Game.Purchases.CanAfford(offer) || !IsUpgrade(items[i], playerClass)) continue;
+            Game.Purchases.WarmPurchase(offer);
+            Game.Purchases.AttemptPurchase();
+        }
     }
 }
