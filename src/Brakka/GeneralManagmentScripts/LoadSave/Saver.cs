@@ -15,6 +15,18 @@ public static class Saver
     /// <summary>Raised with a message the player can act on when the save could not be written.</summary>
     public static event Action<string>? SaveFailed;
 
+    private static bool stopped;
+
+    /// <summary>Ends saving for this run (a start that failed must not write what it half built); the next load starts it again.</summary>
+    public static void Stop()
+    {
+        if (!stopped) Debug.LogWarning("Saving is stopped for this run.");
+        stopped = true;
+    }
+
+    /// <summary>Saving works again (each start, before the save is read).</summary>
+    internal static void Resume() => stopped = false;
+
     /// <summary>Writes the loaded save.</summary>
     public static void Save() => Save(Globals.SaveData);
 
@@ -25,6 +37,7 @@ public static class Saver
     /// </summary>
     public static void Save(SaveDataV2 data)
     {
+        if (stopped) return;
         PreSave?.Invoke();
         var path = Loader.MobileSavePath;
         try
