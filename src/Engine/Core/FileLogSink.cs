@@ -60,18 +60,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // The log must never take the game down; a full disk or a read-only folder just loses lines.
+                // The log must never take the game down; a full disk or a read-only folder just loses lines. The
+                // stream is let go with its unwritten bytes, so they do not fail every later write and the disposal.
+                closeQuietly();
             }
         }
     }
 
     public void Dispose()
     {
-        lock (gate)
+        lock (gate) closeQuietly();
+    }
+
+    private void closeQuietly()
+    {
+        try
         {
             stream?.Dispose();
-            stream = null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        stream = null;
     }
 
     private FileStream open() => new(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);

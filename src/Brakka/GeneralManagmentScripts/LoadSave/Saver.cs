@@ -46,7 +46,7 @@ public static class Saver
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var message = $"Could not save the game to {path}: {e.Message}. Your last save is kept; free some disk space or check the folder's permissions.";
+            var message = $"Could not save the game to {path}: {e.Message.TrimEnd('.')}. Your last save is kept; free some disk space or check the folder's permissions.";
             Debug.LogError(message);
             SaveFailed?.Invoke(message);
         }
