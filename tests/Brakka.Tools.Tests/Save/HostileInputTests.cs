@@ -39,7 +39,7 @@ public sealed class HostileInputTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Equal("", output);
-        Assert.Contains("is longer than 16777216 bytes", Assert.Single(errors));
+        Assert.Equal($"brakka-tools save {command}: \"/dev/zero\" is longer than 16777216 bytes, far more than a save holds; it is refused.", Assert.Single(errors));
         // The reader keeps what it read, so allocation is bounded by the limit, not by the input.
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 6 * MaximumInputBytes);
     }
@@ -53,7 +53,7 @@ public sealed class HostileInputTests : IDisposable
         var (code, _, errors) = run("save", "from-json", file("big.sav"), file("out.sav"));
 
         Assert.Equal(1, code);
-        Assert.Contains("is longer than", Assert.Single(errors));
+        Assert.Matches("^brakka-tools save from-json: \".*big.sav\" is longer than", Assert.Single(errors));
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024 * 1024);
         Assert.False(File.Exists(file("out.sav")));
     }

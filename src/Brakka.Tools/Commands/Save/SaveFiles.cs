@@ -16,7 +16,17 @@ internal static class SaveFiles
     public static SaveDataV2 ReadBinary(string path)
     {
         using var stream = open(path);
-        using var reader = new BinaryDeserialiser(stream, leaveOpen: true);
+        BinaryDeserialiser reader;
+        try
+        {
+            // The reader takes the whole input in at once; the size limit stops it there.
+            reader = new BinaryDeserialiser(stream, leaveOpen: true);
+        }
+        catch (Exception failure) when (tooLarge(failure))
+        {
+            throw refused(path);
+        }
+        using var _ = reader;
         var tracker = new TrackingDeserialiser(reader);
         var save = new SaveDataV2();
         try
