@@ -62,7 +62,7 @@ public static class GameRunner
         {
             if (!runUntil(host, bootstrap)) return startFailed(host, bootstrap);
             foreach (var path in new UiDriver(host).ListActiveObjectPaths()) Console.WriteLine(path);
-            quit(host);
+            quit(host, bootstrap);
             return 0;
         }
 
@@ -81,7 +81,7 @@ public static class GameRunner
             }
             finally
             {
-                quit(host);
+                quit(host, bootstrap);
             }
             return 0;
         }
@@ -90,7 +90,7 @@ public static class GameRunner
         {
             host.RunFrames(options.Frames);
             if (bootstrap.StartupFailure is not null) return startFailed(host, bootstrap);
-            quit(host);
+            quit(host, bootstrap);
             return 0;
         }
 
@@ -103,15 +103,19 @@ public static class GameRunner
 
     private static int startFailed(EngineHost host, Bootstrap bootstrap)
     {
-        quit(host);
+        quit(host, bootstrap);
         Console.Error.WriteLine(bootstrap.StartupFailure ?? "Brakka could not start: start-up did not finish; see the log.");
         return StartFailedExitCode;
     }
 
-    /// <summary>Quits as closing the window would: the game saves with the quit time.</summary>
-    private static void quit(EngineHost host)
+    /// <summary>
+    /// Quits as closing the window would: the game saves with the quit time. A quit asked for while the game is still
+    /// starting waits for start-up to end first, so the save on quit is never skipped, however slow the machine.
+    /// </summary>
+    private static void quit(EngineHost host, Bootstrap bootstrap)
     {
         if (host.HasQuit) return;
+        runUntil(host, bootstrap);
         host.RequestQuit();
         host.RunFrame();
     }

@@ -1,7 +1,7 @@
 namespace Brakka;
 
 /// <summary>
-/// What the cloud code reads from the rest of the game. Start-up fills the links from <c>Globals</c>; tests hand in
+/// What the cloud code reads from the rest of the game. Start-up fills the links; tests hand in
 /// their own. Links are read when used, because the save and the managers are made after the cloud manager.
 /// </summary>
 public sealed class CloudLinks
@@ -20,11 +20,4 @@ public sealed class CloudLinks
 
     /// <summary>Gives this installation a new device id and returns it (its sign-in secret is lost).</summary>
     public Func<string> RenewDeviceId { get; init; } = Engine.DeviceInfo.Renew;
-
-    public static CloudLinks FromGlobals() => new()
-    {
-        SaveData = () => Globals.SaveData,
-        PlayerStats = () => Globals.MetaManager.CharacterManager.EquipmentManager.PlayerStats,
-        SubscribeToLoaded = handler => Globals.OnLoaded += handler,
-    };
 }
