@@ -273,12 +273,6 @@ public sealed class SaveRepair
             fixedValue($"stat upgrade {i + 1}", UpgradeStatsDataV2.StatsTypeKey, (int)upgrade.StatType, "nothing (the record is dropped)");
             upgrades.RemoveAt(i--);
         }
-        foreach (var missing in Enum.GetValues<StatTypes>().Where(type => !seen.Contains(type)))
-        {
-            fixedValue("stat upgrades", UpgradeStatsDataV2.StatsTypeKey, $"no record for {missing}", "a new one at level 0");
-            upgrades.Add(new UpgradeStatsDataV2 { StatType = missing });
-        }
-        upgrades.Sort((a, b) => a.StatType.CompareTo(b.StatType));
         foreach (var upgrade in upgrades)
         {
             var record = $"{upgrade.StatType} upgrade";
@@ -294,9 +288,8 @@ public sealed class SaveRepair
         item.RarityLevel = within(item.RarityLevel, 0, rarityCount - 1, name, EquipmentDataV2.RarityLevelKey);
         item.EquipmentType = within(item.EquipmentType, 0, slotCount - 1, name, EquipmentDataV2.EquipmentTypeKey);
         var slot = (UsedEquipmentTypes)item.EquipmentType;
-        var expectedKind = slot == UsedEquipmentTypes.Weapon ? AllEquipmentTypes.Sword : EquipmentGenerator.KindForSlot(slot);
-        item.AllEquipmentType = (int)known(item.AllEquipmentType, name, EquipmentDataV2.AllEquipmentTypeKey, expectedKind,
-            kind => slot == UsedEquipmentTypes.Weapon ? kind is AllEquipmentTypes.Sword or AllEquipmentTypes.Bow or AllEquipmentTypes.Staff : kind == expectedKind);
+        var slotKind = slot == UsedEquipmentTypes.Weapon ? AllEquipmentTypes.Sword : EquipmentGenerator.KindForSlot(slot);
+        item.AllEquipmentType = (int)known(item.AllEquipmentType, name, EquipmentDataV2.AllEquipmentTypeKey, slotKind, _ => true);
         if (!iconIds.Contains(item.SpriteID))
         {
             int icon = firstIcon((AllEquipmentTypes)item.AllEquipmentType, (RarityLevels)item.RarityLevel);
