@@ -30,8 +30,8 @@ public sealed class HostileSaveTests
         var item = LootManager.GuideFirstItem();
         item.ID = 7;
         bag.Inventory.Add(item);
-        for (int i = 0; i < 10; i++) bag.EquipmentTypes.Add(new ListWrapper<EquipmentDataV2>());
-        for (int i = 0; i < 5; i++) bag.RarityTypes.Add(new ListWrapper<EquipmentDataV2>());
+        while (bag.EquipmentTypes.Count < 10) bag.EquipmentTypes.Add(new ListWrapper<EquipmentDataV2>());
+        while (bag.RarityTypes.Count < 5) bag.RarityTypes.Add(new ListWrapper<EquipmentDataV2>());
         bag.EquipmentTypes[item.EquipmentType].list.Add(item);
         bag.RarityTypes[item.RarityLevel].list.Add(item);
         var worn = LootManager.GuideFirstItem();
