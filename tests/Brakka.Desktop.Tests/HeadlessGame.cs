@@ -11,9 +11,10 @@ internal static class HeadlessGame
     public static bool IsRoot => Environment.UserName == "root";
 
     /// <param name="unprivileged">As root, run as <see cref="UnprivilegedUser"/> (so a read-only folder is read-only).</param>
-    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> args, bool unprivileged = false)
+    /// <param name="installation">The folder of the game to run; the one beside the tests by default.</param>
+    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> args, bool unprivileged = false, string? installation = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll");
+        var dll = Path.Combine(installation ?? AppContext.BaseDirectory, "Brakka.Desktop.dll");
         var start = unprivileged && IsRoot
             ? new ProcessStartInfo("setpriv") { ArgumentList = { $"--reuid={UnprivilegedUser}", $"--regid={UnprivilegedUser}", "--clear-groups", "dotnet", "exec", dll } }
             : new ProcessStartInfo("dotnet") { ArgumentList = { "exec", dll } };
