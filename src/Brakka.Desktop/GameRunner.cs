@@ -101,6 +101,9 @@ public static class GameRunner
     /// <summary>Exit code of a start that failed (the reason is on standard error, one line).</summary>
     public const int StartFailedExitCode = 5;
 
+    /// <summary>Exit code of a run ended by an error nothing else caught.</summary>
+    public const int UnexpectedErrorExitCode = 6;
+
     private static int startFailed(EngineHost host, Bootstrap bootstrap)
     {
         quit(host, bootstrap);
