@@ -46,9 +46,19 @@ public static class Saver
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var message = $"Could not save the game to {path}: {e.Message.TrimEnd('.')}. Your last save is kept; free some disk space or check the folder's permissions.";
-            Debug.LogError(message);
+            // The player reads this on the banner: the reason without the temporary file's long name; the log has it all.
+            var message = $"Could not save the game to {path}: {reasonOf(e)}. Your last save is kept; free some disk space or check the folder's permissions.";
+            Debug.LogError(message + " (" + e.Message.TrimEnd('.') + ")");
             SaveFailed?.Invoke(message);
         }
+    }
+
+    private static string reasonOf(Exception failure)
+    {
+        if (failure is UnauthorizedAccessException) return "the folder does not allow writing";
+        var text = failure.Message.TrimEnd('.');
+        // File errors end in " : 'the path'".
+        int path = text.IndexOf(" : '", StringComparison.Ordinal);
+        return path > 0 ? text[..path] : text;
     }
 }
