@@ -146,7 +146,9 @@ public class SimulateCommandTests
     [InlineData("--player", "lazy")]
     [InlineData("--seed", "1", "--seeds", "2-3")]
     [InlineData("--minutes")]
-    public void Bad_options_fail_with_one_line(params string[] options)
+    [InlineData("--player", "\u001b[2Jtrader\nsimple")]
+    [InlineData("--seeds", "1-\u202e9")]
+    public void Bad_options_fail_with_one_printable_line(params string[] options)
     {
         var (code, output, error) = run(["simulate", .. options]);
 
@@ -154,5 +156,6 @@ public class SimulateCommandTests
         Assert.Equal("", output);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("brakka-tools simulate: ", error);
+        Assert.DoesNotContain(error.TrimEnd(), c => char.IsControl(c) || c == '\u202e');
     }
 }

@@ -86,6 +86,9 @@ public sealed class EconomySimulation : IDisposable
     /// <summary>The session the player plays, for reading its state.</summary>
     public GameManagers Game => managers;
 
+    /// <summary>The simulated player's save, as it stands.</summary>
+    public SaveDataV2 Save => managers.Save;
+
     /// <summary>The timeline so far: every milestone, the trophy steps and the currencies every five minutes.</summary>
     public IReadOnlyList<string> Timeline => timeline;
 
