@@ -114,18 +114,28 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
-    public void A_failing_hook_is_logged_and_the_frame_goes_on()
+    public void A_failing_hook_or_routine_is_logged_with_its_type_and_path_and_the_frame_goes_on()
     {
         using var log = new LogRecorder();
         using var engine = host();
-        new GameObject("Bad").AddComponent<Thrower>();
+        var screen = new GameObject("Screen");
+        var bad = child(screen, "Bad").AddComponent<Thrower>();
+        bad.StartRoutine(failingRoutine());
         var journal = new List<string>();
         new GameObject("Good").AddComponent<Recorder>().Journal = journal;
 
         engine.RunFrame();
 
-        Assert.Contains(log.Lines, l => l.Type == LogType.Exception && l.Message.Contains("update failed"));
+        var errors = log.Lines.Where(l => l.Type == LogType.Exception).Select(l => l.Message).ToArray();
+        Assert.Contains("Update of Thrower on Screen/Bad threw InvalidOperationException: update failed", errors);
+        Assert.Contains("A routine of Thrower on Screen/Bad threw InvalidOperationException: routine failed", errors);
         Assert.Contains("Good.Update", journal);
+    }
+
+    private static System.Collections.IEnumerator failingRoutine()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine failed");
     }
 
     public sealed class Thrower : Component

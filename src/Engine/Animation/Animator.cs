@@ -47,7 +47,7 @@ public sealed class AnimatorClip
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogException(e, $"An event of the animation clip {name}");
             }
         }
     }
@@ -145,7 +145,7 @@ public sealed class Animator : Component
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogException(e, Scene.Describe("A clip-finished handler", this));
             }
             return;
         }

@@ -30,6 +30,10 @@ public static class Debug
     public static void LogException(Exception exception) =>
         write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
 
+    /// <summary>Logs an exception with what was running when it was thrown (such as "Update of Shop on Canvas/Shop").</summary>
+    public static void LogException(Exception exception, string context) =>
+        write(LogType.Exception, $"{context} threw {exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
+
     /// <summary>Adds a sink (the log file, a test's recorder).</summary>
     public static void AddSink(ILogSink sink)
     {

@@ -103,7 +103,7 @@ public sealed class Routine
             catch (Exception e)
             {
                 isDone = true;
-                Debug.LogException(e);
+                Debug.LogException(e, Owner is null ? "A routine" : Scene.Describe("A routine", Owner));
                 return;
             }
             if (!moved)

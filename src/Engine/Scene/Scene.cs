@@ -96,7 +96,7 @@ public static class Scene
         if (!component.awoken)
         {
             component.awoken = true;
-            call(component, static c => c.Awake());
+            call(component, "Awake", static c => c.Awake());
         }
         if (component.enabled && !component.destroyed && component.owner!.activeInHierarchy) DeliverEnable(component);
     }
@@ -105,14 +105,14 @@ public static class Scene
     {
         if (component.enableDelivered) return;
         component.enableDelivered = true;
-        call(component, static c => c.OnEnable());
+        call(component, "OnEnable", static c => c.OnEnable());
     }
 
     internal static void DeliverDisable(Component component)
     {
         if (!component.enableDelivered) return;
         component.enableDelivered = false;
-        call(component, static c => c.OnDisable());
+        call(component, "OnDisable", static c => c.OnDisable());
     }
 
     /// <summary>The object's active-in-hierarchy state flipped; tell its subtree.</summary>
@@ -151,12 +151,12 @@ public static class Scene
         {
             if (c.started || !c.isActiveAndEnabled) continue;
             c.started = true;
-            call(c, static x => x.Start());
+            call(c, "Start", static x => x.Start());
         }
         foreach (var c in updateBuffer)
         {
             if (!c.started || !c.isActiveAndEnabled) continue;
-            call(c, static x => x.Update());
+            call(c, "Update", static x => x.Update());
         }
         updateBuffer.Clear();
     }
@@ -178,9 +178,9 @@ public static class Scene
 
     /// <summary>Tells every component of every active object that the application paused or resumed.</summary>
     internal static void BroadcastPause(bool paused) =>
-        broadcast(c => call(c, x => x.OnApplicationPause(paused)));
+        broadcast(c => call(c, "OnApplicationPause", x => x.OnApplicationPause(paused)));
 
-    internal static void BroadcastQuit() => broadcast(c => call(c, static x => x.OnApplicationQuit()));
+    internal static void BroadcastQuit() => broadcast(c => call(c, "OnApplicationQuit", static x => x.OnApplicationQuit()));
 
     private static void broadcast(Action<Component> deliver)
     {
@@ -250,11 +250,11 @@ public static class Scene
         if (c.destroyed) return;
         Routines.StopAllOf(c);
         DeliverDisable(c);
-        if (c.awoken) call(c, static x => x.OnDestroy());
+        if (c.awoken) call(c, "OnDestroy", static x => x.OnDestroy());
         c.destroyed = true;
     }
 
-    private static void call(Component component, Action<Component> hook)
+    private static void call(Component component, string hookName, Action<Component> hook)
     {
         try
         {
@@ -262,7 +262,11 @@ public static class Scene
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Debug.LogException(e, Describe(hookName, component));
         }
     }
+
+    /// <summary>What was running, for an error: "Update of Shop on Canvas/ShopScreen".</summary>
+    internal static string Describe(string what, Component component) =>
+        component.owner is { } go ? $"{what} of {component.GetType().Name} on {go.transform.GetPath()}" : $"{what} of {component.GetType().Name}";
 }

@@ -253,7 +253,7 @@ internal static class Handlers
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Debug.LogException(e, Scene.Describe("A pointer event", c));
         }
     }
 }

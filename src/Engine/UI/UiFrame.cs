@@ -104,7 +104,7 @@ public static class UiSystem
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e);
+                    Debug.LogException(e, Scene.Describe("Drawing", g));
                 }
             }
         }
