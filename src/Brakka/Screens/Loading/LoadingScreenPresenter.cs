@@ -10,8 +10,8 @@ public class LoadingScreenPresenter : BrakkaScreenPresenter<LoadingScreenModel, 
 
     private float startOfScreens = -1f;
 
-    public LoadingScreenPresenter(LoadingScreenModel model, LoadingScreenView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public LoadingScreenPresenter(LoadingScreenModel model, LoadingScreenView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
         screenController.OnLoadProgress += onLoadProgress;
     }

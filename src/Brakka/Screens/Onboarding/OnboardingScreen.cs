@@ -9,14 +9,20 @@ namespace Brakka;
 /// </summary>
 public class OnboardingScreen : Component
 {
-    /// <summary>Gets the overlay ready, hidden, before the guide starts.</summary>
-    public virtual void Setup() => gameObject.SetActive(false);
+    private OnboardingManager onboarding = null!;
+
+    /// <summary>Gets the overlay ready, hidden, before the guide of the session starts.</summary>
+    public virtual void Setup(MetaManager session)
+    {
+        onboarding = session.Onboarding;
+        gameObject.SetActive(false);
+    }
 
     /// <summary>Shows the overlay on top of every screen and starts the guide at its first step.</summary>
     public virtual void StartOnboarding()
     {
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
-        Globals.OnboardingManager.StartOnboarding();
+        onboarding.StartOnboarding();
     }
 }
