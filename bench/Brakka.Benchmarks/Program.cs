@@ -7,11 +7,17 @@ public static class BenchmarkProgram
     // Run all benchmarks, or pick with --filter '*Transient*'.
     // "services-load" runs the bounded loopback load of the game services instead (Services/ServicesLoadRun.cs).
     // "window-fps" times the real window's frames on each main screen (Screens/WindowFpsRun.cs).
+    // "window-grid" times the real window's frames on a scrolling, re-sorted grid of icons (Engine/IconGridWindowRun.cs).
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "services-load")
         {
             Environment.ExitCode = Services.ServicesLoadRun.RunAsync(args[1..]).GetAwaiter().GetResult();
+            return;
+        }
+        if (args.Length > 0 && args[0] == "window-grid")
+        {
+            Environment.ExitCode = Engine.IconGridWindowRun.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == "window-fps")

@@ -93,6 +93,35 @@ public sealed class UiEventTests : UiFixture
     }
 
     [Fact]
+    public void A_scroll_view_neither_draws_nor_hits_the_rows_it_clips_away_and_scrolling_does_not_lay_out_again()
+    {
+        var clicks = new List<string>();
+        var scroll = makeList(clicks); // a 1000-tall view from y 400 to 1400, twenty 200-tall rows from its top
+        // A point that only groups its child (empty rectangle) lies outside, its child inside: it is still walked.
+        var group = Place(scroll.gameObject, "Group", 0f, -100f, 0f, 0f);
+        Place(group, "Badge", 100f, 200f, 50f, 50f).AddComponent<Image>().raycastTarget = false;
+        Driver.StepFrames(1);
+
+        var renderer = new RecordingRenderer();
+        UiSystem.Draw(renderer);
+        Assert.Equal(1 + 5 + 1, renderer.Triangles.Count); // the view, rows 0 to 4 (not 5 to 19), the badge
+        Assert.Same(GameObject.Find("Row4")!.GetComponent<Image>(), UiRaycaster.Raycast(new Vector2(540f, 500f)));
+        Assert.Null(UiRaycaster.Raycast(new Vector2(540f, 300f))); // row 5 lies below the view
+
+        var layoutRuns = UiSystem.LayoutRuns;
+        scroll.content!.anchoredPosition = new Vector2(0f, 300f); // rows 1 to 6 in sight, 1 and 6 in part
+        Driver.StepFrames(1);
+        Assert.Equal(layoutRuns, UiSystem.LayoutRuns);
+        renderer = new RecordingRenderer();
+        UiSystem.Draw(renderer);
+        Assert.Equal(1 + 6 + 1, renderer.Triangles.Count);
+        Assert.Same(GameObject.Find("Row6")!.GetComponent<Image>(), UiRaycaster.Raycast(new Vector2(540f, 450f)));
+        Assert.Null(UiRaycaster.Raycast(new Vector2(540f, 1450f))); // row 1 is above the view now
+        Driver.Click("Row6");
+        Assert.Equal(["Row6"], clicks);
+    }
+
+    [Fact]
     public void A_drag_that_starts_on_a_button_scrolls_the_list_and_cancels_the_click_while_a_small_wobble_still_clicks()
     {
         var clicks = new List<string>();

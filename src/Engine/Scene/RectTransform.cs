@@ -27,7 +27,17 @@ public sealed class RectTransform : Transform
 
     public Vector2 pivot { get => pivotValue; set => set(ref pivotValue, value); }
 
-    public Vector2 anchoredPosition { get => anchoredPositionValue; set => set(ref anchoredPositionValue, value); }
+    /// <summary>Moving a rectangle redoes placements but not layout: groups and fitters never depend on where it sits.</summary>
+    public Vector2 anchoredPosition
+    {
+        get => anchoredPositionValue;
+        set
+        {
+            if (anchoredPositionValue == value) return;
+            anchoredPositionValue = value;
+            Layout.MarkMoved();
+        }
+    }
 
     public Vector2 sizeDelta { get => sizeDeltaValue; set => set(ref sizeDeltaValue, value); }
 
@@ -225,7 +235,9 @@ public sealed class RectTransform : Transform
 
 /// <summary>
 /// Bookkeeping of rectangle layout: any change to a rectangle or to the hierarchy bumps a version, and each
-/// rectangle recomputes its world placement only when the version moved since it last did.
+/// rectangle recomputes its world placement only when the version moved since it last did. Changes that can
+/// alter sizes (anything but a move) also bump <see cref="ArrangeVersion"/>, which tells the layout pass to run:
+/// scrolling a list moves its content every frame without laying it out again.
 /// </summary>
 public static class Layout
 {
@@ -237,5 +249,15 @@ public static class Layout
     /// <summary>Where root objects are placed: the whole reference area.</summary>
     public static Rect RootArea => new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
 
-    public static void MarkDirty() => Version++;
+    /// <summary>Bumped by every change that may need the layout groups and fitters to run again.</summary>
+    public static long ArrangeVersion { get; private set; }
+
+    public static void MarkDirty()
+    {
+        Version++;
+        ArrangeVersion++;
+    }
+
+    /// <summary>A rectangle moved: world placements change, sizes and layout do not.</summary>
+    public static void MarkMoved() => Version++;
 }

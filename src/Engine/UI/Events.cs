@@ -267,13 +267,13 @@ public static class UiRaycaster
         var canvases = UiCanvases.InDrawOrder();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
-            var hit = visit(canvases[i].transform, point, blocks: true);
+            var hit = visit(canvases[i].transform, point, blocks: true, default, clipped: false);
             if (hit != null) return hit;
         }
         return null;
     }
 
-    private static Graphic? visit(RectTransform node, Vector2 point, bool blocks)
+    private static Graphic? visit(RectTransform node, Vector2 point, bool blocks, Rect clip, bool clipped)
     {
         var go = node.gameObject;
         if (!go.activeSelf || go.destroyed) return null;
@@ -287,12 +287,21 @@ public static class UiRaycaster
                 if (group.ignoreParentGroups) blocks = group.blocksRaycasts;
                 else blocks &= group.blocksRaycasts;
             }
-            else if ((c is RectMask2D || c is ScrollRect) && !UiCanvases.ClipRectOf(c).Contains(point)) return null;
+            else if (UiCanvases.Clips(c))
+            {
+                var area = UiCanvases.ClipRectOf(c);
+                if (!area.Contains(point)) return null;
+                clip = clipped ? clip.Intersect(area) : area;
+                clipped = true;
+            }
         }
         var children = node.children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = visit(children[i], point, blocks);
+            var child = children[i];
+            // What the clip hides is not drawn, so it is not hit either (and not walked).
+            if (clipped && UiCanvases.ClippedAway(child, clip)) continue;
+            var hit = visit(child, point, blocks, clip, clipped);
             if (hit != null) return hit;
         }
         if (!blocks) return null;

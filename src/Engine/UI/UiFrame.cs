@@ -39,6 +39,21 @@ internal static class UiCanvases
         ScrollRect scroll => (scroll.viewport ?? scroll.transform).worldRect,
         _ => clipper.transform.worldRect,
     };
+
+    /// <summary>Whether the component clips its subtree (an enabled mask or scroll view).</summary>
+    public static bool Clips(Component c) => (c is RectMask2D || c is ScrollRect) && c.enabled && !c.destroyed;
+
+    /// <summary>
+    /// Whether an object under a clip lies wholly outside it, so that neither it nor anything under it is drawn,
+    /// hit or walked: a row or tile of a scroll view out of sight. An object is taken to hold its children within
+    /// its rectangle; one with an empty rectangle (a point that only groups its children) is never skipped.
+    /// </summary>
+    public static bool ClippedAway(RectTransform node, Rect clip)
+    {
+        var bounds = node.worldRect;
+        if (bounds.width <= 0f || bounds.height <= 0f) return false;
+        return !bounds.Overlaps(clip);
+    }
 }
 
 /// <summary>
@@ -58,12 +73,12 @@ public static class UiSystem
     /// <summary>Sizes canvases to the reference area, runs fitters and layout groups when anything changed.</summary>
     public static void RunLayout()
     {
-        if (laidOutVersion == Layout.Version) return;
+        if (laidOutVersion == Layout.ArrangeVersion) return;
         var canvases = UiCanvases.InDrawOrder();
         foreach (var canvas in canvases) canvas.transform.Stretch();
         pass.Run(canvases.Select(c => c.transform).ToArray());
         LayoutRuns++;
-        laidOutVersion = Layout.Version;
+        laidOutVersion = Layout.ArrangeVersion;
     }
 
     /// <summary>Draws every canvas with the renderer (nothing when there is none).</summary>
@@ -71,7 +86,7 @@ public static class UiSystem
     {
         if (renderer == null) return;
         var context = new DrawContext(renderer, CanvasMapping.Current);
-        foreach (var canvas in UiCanvases.InDrawOrder()) drawNode(context, canvas.transform, 1f);
+        foreach (var canvas in UiCanvases.InDrawOrder()) drawNode(context, canvas.transform, 1f, default, clipped: false);
     }
 
     /// <summary>Forgets cached layout state (tests, a cleared scene).</summary>
@@ -81,7 +96,7 @@ public static class UiSystem
         EventSystem.Reset();
     }
 
-    private static void drawNode(DrawContext context, RectTransform node, float alpha)
+    private static void drawNode(DrawContext context, RectTransform node, float alpha, Rect clip, bool clipped)
     {
         var go = node.gameObject;
         if (!go.activeSelf || go.destroyed) return;
@@ -111,14 +126,22 @@ public static class UiSystem
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if ((c is RectMask2D || c is ScrollRect) && c.enabled)
+            if (UiCanvases.Clips(c))
             {
-                context.Renderer.PushClip(context.Mapping.ToWindow(UiCanvases.ClipRectOf(c)));
+                var area = UiCanvases.ClipRectOf(c);
+                clip = clipped ? clip.Intersect(area) : area;
+                clipped = true;
+                context.Renderer.PushClip(context.Mapping.ToWindow(area));
                 clips++;
             }
         }
         var children = node.children;
-        for (int i = 0; i < children.Count; i++) drawNode(context, children[i], alpha);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (clipped && UiCanvases.ClippedAway(child, clip)) continue;
+            drawNode(context, child, alpha, clip, clipped);
+        }
         for (int i = 0; i < clips; i++) context.Renderer.PopClip();
     }
 
