@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 /// <summary>How the window opens.</summary>
 public sealed record RaylibOptions
 {
-    public string Title { get; init; } = "Brakka";
+    /// <summary>The window's title (and the name on the picture shown while the first frame is made).</summary>
+    public string Title { get; init; } = Application.productName;
 
     public int Width { get; init; } = 540;
 
@@ -40,6 +41,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool fullScreen;
     private string? screenshotPath;
     private bool disposed;
+    private readonly string title;
 
     public RaylibBackend(RaylibOptions? options = null)
     {
@@ -49,7 +51,8 @@ public sealed class RaylibBackend : IPlatformBackend
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        title = options.Title;
+        RL.InitWindow(options.Width, options.Height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened; check that a display is available (DISPLAY on Linux) or run with --headless.");
         RL.SetWindowMinSize(270, 480);
@@ -161,7 +164,6 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         int w = Width, h = Height;
         var size = Math.Max(20, w / 9);
-        var title = "Brakka";
         RL.DrawText(title, (w - RL.MeasureText(title, size)) / 2, h / 2 - size, size, new Raylib_cs.Color(240, 200, 90, 255));
         var small = Math.Max(10, size / 3);
         var loading = "Loading...";

@@ -313,12 +313,31 @@ public sealed class UiEventTests : UiFixture
         Assert.Contains("\"Canvas/Shop\"", error.Message);
         Assert.True(Time.time >= 0.5);
 
-        Assert.Equal("s line 2: unknown command \"tap\" (use click, drag, type, key, wait, frames, screenshot or quit).",
+        Assert.Equal("s line 2: unknown command \"tap\" (use click, drag, type, key, wait, frames, screenshot, list or quit).",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("frames 1\ntap Play", "s")).Message);
         Assert.Contains("line 1: \"drag\" needs a path and two numbers",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("drag Play 10", "s")).Message);
 
         UiScript.Parse("frames 2\nquit\nclick Nowhere").Run(Driver);
         Assert.True(Host.HasQuit);
+    }
+
+    [Fact]
+    public void A_script_lists_the_objects_active_at_that_line_into_a_file()
+    {
+        var popup = Place(Canvas, "Popup", 0f, 0f, 600f, 600f);
+        popup.SetActive(false);
+        AddButton(Canvas, "Open", 100f, 1000f).onClick.AddListener(() => popup.SetActive(true));
+        var folder = Path.Combine(DataFolder, "lists");
+        var before = Path.Combine(folder, "before.txt");
+        var after = Path.Combine(folder, "nested", "after.txt");
+
+        UiScript.Parse($"list {before}\nclick Open\nlist {after}", "tour.txt").Run(Driver);
+
+        Assert.Equal(["Canvas", "Canvas/Open"], File.ReadAllLines(before));
+        Assert.Equal(["Canvas", "Canvas/Popup", "Canvas/Open"], File.ReadAllLines(after));
+        Assert.Contains("line 1: \"list\" needs an argument", Assert.Throws<UiScriptException>(() => UiScript.Parse("list", "s")).Message);
+        var error = Assert.Throws<UiScriptException>(() => UiScript.Parse($"frames 1\nlist {folder}", "tour.txt").Run(Driver));
+        Assert.StartsWith($"tour.txt line 2: list failed: the object list could not be written to {folder}", error.Message);
     }
 }
