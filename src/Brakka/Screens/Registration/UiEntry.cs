@@ -12,15 +12,21 @@ public enum ScreenLayer
 
 /// <summary>
 /// One registered screen or popup: its id, how its layout is built, and how its model, view and presenter are made.
-/// <c>ScreenEntry</c> and <c>PopupEntry</c> name the two kinds.
+/// <see cref="ScreenEntry"/> and <see cref="PopupEntry"/> are the two kinds.
 /// </summary>
 public abstract class UiEntry<TId, TViewBase, TPresenterBase>
     where TId : struct, Enum
 {
-    protected UiEntry(TId id, ScreenLayer layer)
+    private readonly Func<Transform, Component> layout;
+    private readonly Func<IScreenModel> model;
+    private readonly Func<IScreenModel, ReferenceSet, MetaManager, TViewBase> view;
+    private readonly Func<IScreenModel, TViewBase, BrakkaScreenController, MetaManager, TPresenterBase> presenter;
+
+    protected UiEntry(TId id, ScreenLayer layer, Parts parts)
     {
         Id = id;
         Layer = layer;
+        (layout, model, view, presenter) = parts;
     }
 
     public TId Id { get; }
@@ -28,42 +34,31 @@ public abstract class UiEntry<TId, TViewBase, TPresenterBase>
     public ScreenLayer Layer { get; }
 
     /// <summary>Builds the objects under <paramref name="parent"/> and returns the references component.</summary>
-    public abstract Component BuildLayout(Transform parent);
+    public Component BuildLayout(Transform parent) => layout(parent);
 
-    public abstract IScreenModel CreateModel();
+    public IScreenModel CreateModel() => model();
 
-    public abstract TViewBase CreateView(IScreenModel model, ReferenceSet references, MetaManager session);
+    public TViewBase CreateView(IScreenModel entryModel, ReferenceSet references, MetaManager session) =>
+        view(entryModel, references, session);
 
-    public abstract TPresenterBase CreatePresenter(IScreenModel model, TViewBase view, BrakkaScreenController controller, MetaManager session);
+    public TPresenterBase CreatePresenter(IScreenModel entryModel, TViewBase entryView, BrakkaScreenController controller, MetaManager session) =>
+        presenter(entryModel, entryView, controller, session);
 
-    /// <summary>An entry; the types follow from the four functions.</summary>
-    public static UiEntry<TId, TViewBase, TPresenterBase> Of<TModel, TReferences, TView, TPresenter>(TId id,
-        Func<Transform, TReferences> layout, Func<TModel> model, Func<TModel, TReferences, MetaManager, TView> view,
-        Func<TModel, TView, BrakkaScreenController, MetaManager, TPresenter> presenter, ScreenLayer layer = ScreenLayer.UnderBars)
+    /// <summary>The four makers of an entry, with the typed ones turned into the entry's own.</summary>
+    protected readonly record struct Parts(
+        Func<Transform, Component> Layout,
+        Func<IScreenModel> Model,
+        Func<IScreenModel, ReferenceSet, MetaManager, TViewBase> View,
+        Func<IScreenModel, TViewBase, BrakkaScreenController, MetaManager, TPresenterBase> Presenter);
+
+    protected static Parts Typed<TModel, TReferences, TView, TPresenter>(Func<Transform, TReferences> layout, Func<TModel> model,
+        Func<TModel, TReferences, MetaManager, TView> view, Func<TModel, TView, BrakkaScreenController, MetaManager, TPresenter> presenter)
         where TModel : IScreenModel
         where TReferences : Component
         where TView : TViewBase
         where TPresenter : TPresenterBase =>
-        new Typed<TModel, TReferences, TView, TPresenter>(id, layer, layout, model, view, presenter);
-
-    private sealed class Typed<TModel, TReferences, TView, TPresenter>(TId id, ScreenLayer layer,
-        Func<Transform, TReferences> layout, Func<TModel> model, Func<TModel, TReferences, MetaManager, TView> view,
-        Func<TModel, TView, BrakkaScreenController, MetaManager, TPresenter> presenter)
-        : UiEntry<TId, TViewBase, TPresenterBase>(id, layer)
-        where TModel : IScreenModel
-        where TReferences : Component
-        where TView : TViewBase
-        where TPresenter : TPresenterBase
-    {
-        public override Component BuildLayout(Transform parent) => layout(parent);
-
-        public override IScreenModel CreateModel() => model();
-
-        public override TViewBase CreateView(IScreenModel entryModel, ReferenceSet references, MetaManager session) =>
-            view((TModel)entryModel, references.Get<TReferences>(), session);
-
-        public override TPresenterBase CreatePresenter(IScreenModel entryModel, TViewBase entryView,
-            BrakkaScreenController controller, MetaManager session) =>
-            presenter((TModel)entryModel, (TView)entryView!, controller, session);
-    }
+        new(parent => layout(parent),
+            () => model(),
+            (m, references, session) => view((TModel)m, references.Get<TReferences>(), session),
+            (m, v, controller, session) => presenter((TModel)m, (TView)v!, controller, session));
 }
