@@ -5,24 +5,30 @@ using Engine.UI;
 namespace Brakka.Benchmarks.Engine;
 
 /// <summary>
-/// An inventory-style grid for the benchmarks: icons in a five-column grid under a scroll view, each tile a
-/// background with a button, the icon, a frame, a count and a level label (five widgets a tile). It scrolls
-/// one step a frame and re-sorts its tiles by count.
+/// An inventory-style grid for the benchmarks: icons in a five-column grid under a scroll view, made by the engine's
+/// <see cref="TemplateList{TItem}"/> from one tile template; each tile is a background with a button, the icon, a
+/// frame, a count and a level label (five widgets a tile). It scrolls one step a frame and re-sorts its tiles by count.
 /// </summary>
 public sealed class IconGrid
 {
-    private readonly List<RectTransform> tiles = new();
-    private readonly int[] counts;
+    /// <summary>One icon of the grid.</summary>
+    public sealed record Item(int Id, int Count, int Level);
 
-    private IconGrid(ScrollRect scroll, int icons)
+    private readonly TemplateList<Item> list;
+    private readonly Item[] byCountAscending;
+    private readonly Item[] byCountDescending;
+
+    private IconGrid(ScrollRect scroll, TemplateList<Item> list, Item[] items)
     {
         Scroll = scroll;
-        counts = new int[icons];
+        this.list = list;
+        byCountAscending = items.OrderBy(i => i.Count).ThenBy(i => i.Id).ToArray();
+        byCountDescending = byCountAscending.Reverse().ToArray();
     }
 
     public ScrollRect Scroll { get; }
 
-    public int Count => tiles.Count;
+    public int Count => list.Count;
 
     /// <summary>Builds the grid on a new canvas (the scene should be empty).</summary>
     public static IconGrid Build(int icons)
@@ -51,27 +57,15 @@ public sealed class IconGrid
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.content = content;
 
-        var result = new IconGrid(scroll, icons);
-        for (int i = 0; i < icons; i++)
+        var list = new TemplateList<Item>(content, tileTemplate(content, sprites[0], sprites[1]), (tile, item) =>
         {
-            var tile = node(content, "Tile" + i);
-            tile.gameObject.AddComponent<Image>().sprite = sprites[0];
-            tile.gameObject.AddComponent<Button>();
-            var icon = node(tile, "Icon");
-            icon.sizeDelta = new Vector2(120f, 120f);
-            icon.gameObject.AddComponent<Image>().sprite = sprites[1 + i % (sprites.Length - 1)];
-            var frame = node(tile, "Frame");
-            frame.Stretch();
-            var frameImage = frame.gameObject.AddComponent<Image>();
-            frameImage.sprite = sprites[0];
-            frameImage.type = Image.Type.Sliced;
-            frameImage.raycastTarget = false;
-            result.counts[i] = (i * 7919) % 997;
-            label(tile, "Count", "x" + result.counts[i], new Vector2(1f, 0f), TextAnchor.LowerRight);
-            label(tile, "Level", "Lv " + (1 + i % 60), new Vector2(0f, 1f), TextAnchor.UpperLeft);
-            result.tiles.Add(tile);
-        }
-        return result;
+            tile.transform.Find("Icon")!.GetComponent<Image>()!.sprite = sprites[2 + item.Id % (sprites.Length - 2)];
+            tile.transform.Find("Count")!.GetComponent<Text>()!.text = "x" + item.Count;
+            tile.transform.Find("Level")!.GetComponent<Text>()!.text = "Lv " + item.Level;
+        });
+        var items = Enumerable.Range(0, icons).Select(i => new Item(i, i * 7919 % 997, 1 + i % 60)).ToArray();
+        list.Reset(items);
+        return new IconGrid(scroll, list, items);
     }
 
     /// <summary>Moves the list to the next position of a slow sweep from top to bottom and back.</summary>
@@ -83,11 +77,25 @@ public sealed class IconGrid
     }
 
     /// <summary>Puts the tiles in order of count, largest first or last.</summary>
-    public void Resort(bool largestFirst)
+    public void Resort(bool largestFirst) => list.Reorder(largestFirst ? byCountDescending : byCountAscending);
+
+    private static GameObject tileTemplate(Transform content, Sprite tileSprite, Sprite frameSprite)
     {
-        var order = Enumerable.Range(0, tiles.Count).ToArray();
-        Array.Sort(order, (a, b) => largestFirst ? counts[b].CompareTo(counts[a]) : counts[a].CompareTo(counts[b]));
-        for (int i = 0; i < order.Length; i++) tiles[order[i]].SetSiblingIndex(i);
+        var tile = node(content, "Tile");
+        tile.gameObject.AddComponent<Image>().sprite = tileSprite;
+        tile.gameObject.AddComponent<Button>();
+        var icon = node(tile, "Icon");
+        icon.sizeDelta = new Vector2(120f, 120f);
+        icon.gameObject.AddComponent<Image>();
+        var frame = node(tile, "Frame");
+        frame.Stretch();
+        var frameImage = frame.gameObject.AddComponent<Image>();
+        frameImage.sprite = frameSprite;
+        frameImage.type = Image.Type.Sliced;
+        frameImage.raycastTarget = false;
+        label(tile, "Count", new Vector2(1f, 0f), TextAnchor.LowerRight);
+        label(tile, "Level", new Vector2(0f, 1f), TextAnchor.UpperLeft);
+        return tile.gameObject;
     }
 
     private static RectTransform node(Transform parent, string name)
@@ -97,40 +105,54 @@ public sealed class IconGrid
         return t;
     }
 
-    private static void label(RectTransform tile, string name, string content, Vector2 corner, TextAnchor alignment)
+    private static void label(RectTransform tile, string name, Vector2 corner, TextAnchor alignment)
     {
         var t = node(tile, name);
         t.anchorMin = t.anchorMax = t.pivot = corner;
         t.sizeDelta = new Vector2(150f, 44f);
         t.anchoredPosition = new Vector2(corner.X == 0f ? 10f : -10f, corner.Y == 0f ? 6f : -6f);
         var text = t.gameObject.AddComponent<Text>();
-        text.text = content;
         text.fontSize = 30;
         text.alignment = alignment;
         text.raycastTarget = false;
     }
 
-    // A tile picture and seven icon colours, drawn once.
+    // The tile's background, its frame (a border with a clear middle) and six icons (gems of six colours).
     private static Sprite[] makeSprites()
     {
-        var sprites = new Sprite[8];
-        for (int s = 0; s < sprites.Length; s++)
+        const int size = 32;
+        Sprite make(string name, Func<int, int, (byte R, byte G, byte B, byte A)> pixel, Vector4 border = default)
         {
-            const int size = 32;
             var rgba = new byte[size * size * 4];
             for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                var edge = x < 3 || y < 3 || x >= size - 3 || y >= size - 3;
+                var (r, g, b, a) = pixel(x, y);
                 var o = (y * size + x) * 4;
-                rgba[o] = (byte)(edge ? 220 : 40 + s * 25);
-                rgba[o + 1] = (byte)(edge ? 200 : 200 - s * 20);
-                rgba[o + 2] = (byte)(edge ? 120 : 90 + s * 15);
-                rgba[o + 3] = 255;
+                rgba[o] = r;
+                rgba[o + 1] = g;
+                rgba[o + 2] = b;
+                rgba[o + 3] = a;
             }
-            var texture = Texture2D.FromRgba(size, size, rgba, "GridSprite" + s);
-            sprites[s] = Sprite.Create(texture, new Vector4(6f, 6f, 6f, 6f));
+            return Sprite.Create(Texture2D.FromRgba(size, size, rgba, name), border);
         }
-        return sprites;
+        var sprites = new List<Sprite>
+        {
+            make("GridTile", (_, y) => ((byte)(52 + y), (byte)(46 + y), (byte)(70 + y), 255)),
+            make("GridFrame", (x, y) => x < 3 || y < 3 || x >= size - 3 || y >= size - 3 ? ((byte)220, (byte)180, (byte)90, (byte)255) : ((byte)0, (byte)0, (byte)0, (byte)0),
+                new Vector4(6f, 6f, 6f, 6f)),
+        };
+        (byte, byte, byte)[] colours = [(230, 70, 70), (80, 200, 110), (80, 140, 240), (240, 200, 60), (190, 90, 230), (70, 210, 220)];
+        foreach (var (r, g, b) in colours)
+        {
+            sprites.Add(make("GridGem", (x, y) =>
+            {
+                var d = Math.Abs(x - size / 2 + 0.5f) + Math.Abs(y - size / 2 + 0.5f);
+                if (d > size / 2 - 1) return (0, 0, 0, 0);
+                var light = d < size / 5 ? 60 : 0;
+                return ((byte)Math.Min(255, r + light), (byte)Math.Min(255, g + light), (byte)Math.Min(255, b + light), 255);
+            }));
+        }
+        return sprites.ToArray();
     }
 }

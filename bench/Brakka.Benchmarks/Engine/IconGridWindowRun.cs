@@ -8,21 +8,28 @@ namespace Brakka.Benchmarks.Engine;
 /// <summary>
 /// Frames of the real window on the grid of <see cref="IconGrid"/>: every frame scrolls the list a step, and
 /// every sixtieth frame re-sorts it; each frame is timed, drawing and presenting included, without VSync or a
-/// frame-rate target. Usage: <c>window-grid [--icons N] [--frames N]</c>; needs a display (<c>xvfb-run</c>).
+/// frame-rate target. Usage: <c>window-grid [--icons N] [--frames N] [--screenshot FILE]</c> (the picture of a
+/// frame in mid-scroll at the end); needs a display (<c>xvfb-run</c>).
 /// </summary>
 public static class IconGridWindowRun
 {
     public static int Run(string[] args)
     {
         int icons = 1000, frames = 1200;
+        string? screenshot = null;
         for (var i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--screenshot" && i + 1 < args.Length)
+            {
+                screenshot = args[++i];
+                continue;
+            }
             if (i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is > 0 and <= 100_000)
             {
                 if (args[i] == "--icons") { icons = n; i++; continue; }
                 if (args[i] == "--frames") { frames = n; i++; continue; }
             }
-            Console.Error.WriteLine("Usage: window-grid [--icons N] [--frames N] (1 to 100000 each)");
+            Console.Error.WriteLine("Usage: window-grid [--icons N] [--frames N] (1 to 100000 each) [--screenshot FILE]");
             return 2;
         }
 
@@ -67,6 +74,12 @@ public static class IconGridWindowRun
         Console.WriteLine(row("  to layout", logic));
         Console.WriteLine(row("  drawing", draw));
         Console.WriteLine(row("  presenting", present));
+        if (screenshot != null)
+        {
+            grid.ScrollTo(30);
+            host.Backend.RequestScreenshot(Path.GetFullPath(screenshot));
+            host.RunFrame();
+        }
         host.RequestQuit();
         host.RunFrame();
         return 0;
