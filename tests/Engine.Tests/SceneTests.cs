@@ -123,10 +123,18 @@ public sealed class SceneTests : EngineFixture
         bad.StartRoutine(failingRoutine());
         var journal = new List<string>();
         new GameObject("Good").AddComponent<Recorder>().Journal = journal;
+        MainThread.Post(() => throw new InvalidOperationException("posted failed"));
+        var clicked = new Engine.UI.EngineEvent();
+        clicked.AddListener(() => throw new InvalidOperationException("listener failed"));
+        clicked.AddListener(() => journal.Add("second listener"));
 
         engine.RunFrame();
+        clicked.Invoke();
 
         var errors = log.Lines.Where(l => l.Type == LogType.Exception).Select(l => l.Message).ToArray();
+        Assert.Contains("A main-thread action in SceneTests threw InvalidOperationException: posted failed", errors);
+        Assert.Contains("A listener in SceneTests threw InvalidOperationException: listener failed", errors);
+        Assert.Contains("second listener", journal);
         Assert.Contains("Update of Thrower on Screen/Bad threw InvalidOperationException: update failed", errors);
         Assert.Contains("A routine of Thrower on Screen/Bad threw InvalidOperationException: routine failed", errors);
         Assert.Contains("Good.Update", journal);

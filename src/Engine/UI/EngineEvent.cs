@@ -26,7 +26,7 @@ public class EngineEvent
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogException(e, CallbackContext.Describe("A listener", listener));
             }
         }
     }

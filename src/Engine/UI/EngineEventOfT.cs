@@ -23,7 +23,7 @@ public class EngineEvent<T>
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogException(e, CallbackContext.Describe("A listener", listener));
             }
         }
     }
