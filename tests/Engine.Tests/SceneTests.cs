@@ -113,6 +113,46 @@ public sealed class SceneTests : EngineFixture
         Assert.Equal(3, list.GetComponentsInChildren<Recorder>().Length); // the list's own, the row's and the label's
     }
 
+    public sealed class Switcher : Component
+    {
+        public Component? Target;
+
+        protected override void Update()
+        {
+            if (Target != null) Target.enabled = false;
+        }
+    }
+
+    [Fact]
+    public void Updates_follow_the_scene_order_as_it_changes_and_a_component_switched_off_during_the_frame_is_skipped()
+    {
+        using var engine = host();
+        var journal = new List<string>();
+        var root = new GameObject("Root");
+        var a = child(root, "A").AddComponent<Recorder>();
+        var b = child(root, "B").AddComponent<Recorder>();
+        a.Journal = b.Journal = journal;
+        engine.RunFrame();
+        journal.Clear();
+
+        b.transform.SetAsFirstSibling();
+        engine.RunFrame();
+        Assert.Equal(["B.Update", "A.Update"], journal);
+
+        journal.Clear();
+        var late = child(root, "Late").AddComponent<Recorder>();
+        late.Journal = journal;
+        journal.Clear();
+        engine.RunFrame();
+        Assert.Equal(["Late.Start", "B.Update", "A.Update", "Late.Update"], journal);
+
+        journal.Clear();
+        b.gameObject.AddComponent<Switcher>().Target = a; // B's object comes first: A is off before its turn
+        journal.Clear();
+        engine.RunFrame();
+        Assert.Equal(["B.Update", "A.OnDisable", "Late.Update"], journal);
+    }
+
     [Fact]
     public void A_failing_hook_or_routine_is_logged_with_its_type_and_path_and_the_frame_goes_on()
     {

@@ -69,6 +69,14 @@ public sealed class UiEventTests : UiFixture
 
         Driver.Click("Button");
         Assert.Equal(["Button"], clicks);
+
+        // What the groups allow is remembered, and learnt again when the button moves under another group.
+        var locked = Place(Canvas, "Locked", 0f, 0f, 1080f, 1920f);
+        locked.AddComponent<CanvasGroup>().interactable = false;
+        button.transform.SetParent(locked.transform);
+        Driver.Click("Locked/Button");
+        Assert.Equal(["Button"], clicks);
+        Assert.False(button.IsInteractable());
     }
 
     private ScrollRect makeList(List<string> clicks, int rows = 20)

@@ -4,6 +4,11 @@ namespace Engine.UI;
 public sealed class CanvasGroup : Component
 {
     private float groupAlpha = 1f;
+    private bool groupInteractable = true;
+    private bool ignoreParents;
+
+    /// <summary>Bumped whenever a group's say over interaction may have changed (widgets cache what it allows).</summary>
+    internal static long InteractionVersion { get; private set; }
 
     public float alpha
     {
@@ -12,11 +17,35 @@ public sealed class CanvasGroup : Component
     }
 
     /// <summary>When false, widgets below cannot be used (they still block the pointer).</summary>
-    public bool interactable { get; set; } = true;
+    public bool interactable
+    {
+        get => groupInteractable;
+        set
+        {
+            if (groupInteractable == value) return;
+            groupInteractable = value;
+            InteractionVersion++;
+        }
+    }
 
     /// <summary>When false, nothing below catches the pointer.</summary>
     public bool blocksRaycasts { get; set; } = true;
 
     /// <summary>Start afresh here instead of combining with groups above.</summary>
-    public bool ignoreParentGroups { get; set; }
+    public bool ignoreParentGroups
+    {
+        get => ignoreParents;
+        set
+        {
+            if (ignoreParents == value) return;
+            ignoreParents = value;
+            InteractionVersion++;
+        }
+    }
+
+    protected internal override void OnEnable() => InteractionVersion++;
+
+    protected internal override void OnDisable() => InteractionVersion++;
+
+    protected internal override void OnDestroy() => InteractionVersion++;
 }

@@ -10,6 +10,9 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     private Color shown = Color.white;
     private bool shownOnce;
+    private long groupsSeen = -1;
+    private long hierarchySeen = -1;
+    private bool groupsAllow;
 
     public bool interactable { get; set; } = true;
 
@@ -27,9 +30,24 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public bool isPointerDown { get; private set; }
 
     /// <summary>Interactable, and no canvas group above forbids it.</summary>
+    /// <remarks>
+    /// What the groups above allow is worked out again only after a group or the hierarchy changed, so a long list
+    /// of buttons costs little per frame.
+    /// </remarks>
     public bool IsInteractable()
     {
         if (!interactable) return false;
+        if (groupsSeen != CanvasGroup.InteractionVersion || hierarchySeen != Layout.ArrangeVersion)
+        {
+            groupsAllow = groupsAllowInteraction();
+            groupsSeen = CanvasGroup.InteractionVersion;
+            hierarchySeen = Layout.ArrangeVersion;
+        }
+        return groupsAllow;
+    }
+
+    private bool groupsAllowInteraction()
+    {
         for (var t = transform; t != null; t = t.parentRect)
         {
             var group = t.gameObject.GetComponent<CanvasGroup>();
@@ -52,6 +70,8 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public virtual void OnPointerUp(PointerEventData eventData) => isPointerDown = false;
 
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnEnable() => groupsSeen = -1;
 
     protected internal override void OnDisable()
     {
