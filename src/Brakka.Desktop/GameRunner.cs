@@ -42,6 +42,7 @@ public static class GameRunner
             AdAppKey = options.AdAppKey,
             ProbeAddress = options.ProbeAddress,
             StorePage = options.StorePage,
+            Store = options.Store,
         };
 
         IPlatformBackend backend;
