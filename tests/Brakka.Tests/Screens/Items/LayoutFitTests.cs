@@ -1,0 +1,106 @@
+using Engine;
+using Engine.UI;
+
+namespace Brakka.Tests.Screens.Items;
+
+/// <summary>
+/// The item screens at their extremes: a player at the amount cap with a full bag of 1,000 items and every slot worn.
+/// Every one-line label must fit its rectangle, and the labels that sit beside buttons must stay clear of them.
+/// </summary>
+public sealed class LayoutFitTests : ItemScreensFixture
+{
+    private const long Cap = HighestPossibleNumberChecker.HighestPossibleLongNumber - 1;
+    private static readonly UsedEquipmentTypes[] slots = Enum.GetValues<UsedEquipmentTypes>();
+
+    private static SaveDataV2 capped()
+    {
+        var bag = Enumerable.Range(0, 1000)
+            .Select(i => Item(-1 - i, slots[i % slots.Length], (RarityLevels)(i % 5), sellFor: Cap, level: Cap - i))
+            .ToArray();
+        foreach (var item in bag) item.Stats = new BaseStatsDataV2(Cap / 7, Cap / 7, Cap / 7, Cap / 7, Cap / 7, Cap / 7);
+        var save = NewSave(gold: Cap, gems: Cap, capacity: 1000, bag: bag);
+        foreach (var slot in slots)
+        {
+            var worn = Item(-5000 - (int)slot, slot, RarityLevels.Legendary, sellFor: Cap, level: 999_999_999);
+            worn.Stats = new BaseStatsDataV2(Cap / 7, Cap / 7, Cap / 7, Cap / 7, Cap / 7, Cap / 7);
+            save.CharacterData.StatsData.EquipedItems.Add(worn);
+        }
+        foreach (var upgrade in save.CharacterData.StatsData.Upgraders) (upgrade.Level, upgrade.Cost) = (24, Cap);
+        return save;
+    }
+
+    private static ScreenScene open(string view)
+    {
+        var s = ScreenScene.OfScreens([ScreenType.Loot, ScreenType.Character, ScreenType.Upgrade, ScreenType.Shop], capped(), AllPopups, withBars: true);
+        switch (view)
+        {
+            case "loot": s.Controller.GotoScreen(ScreenType.Loot); break;
+            case "stats": s.Controller.GotoScreen(ScreenType.Character); break;
+            case "slot list":
+                s.Controller.GotoScreen(ScreenType.Character);
+                s.Driver.Click(StatsTab + "ShoulderPadsSlot/Button");
+                break;
+            case "inventory":
+                s.Controller.GotoScreen(ScreenType.Character);
+                s.Driver.Click(Character + "Tabs/InventoryButton");
+                break;
+            case "details":
+                s.Controller.GotoScreen(ScreenType.Character);
+                s.Driver.Click(Character + "Tabs/InventoryButton");
+                s.Driver.Click(FirstTile);
+                break;
+            case "sell":
+                s.Controller.GotoScreen(ScreenType.Character);
+                s.Driver.Click(Character + "Tabs/InventoryButton");
+                s.Driver.Click(FirstTile);
+                s.Driver.Click(Details + "ActionButtonPanel/SellButton");
+                break;
+            case "upgrade": s.Controller.GotoScreen(ScreenType.Upgrade); break;
+            case "shop": s.Controller.GotoScreen(ScreenType.Shop); break;
+            default: throw new ArgumentException(view);
+        }
+        s.Frames(2);
+        UiSystem.RunLayout();
+        return s;
+    }
+
+    [Theory]
+    [InlineData("loot")]
+    [InlineData("stats")]
+    [InlineData("slot list")]
+    [InlineData("inventory")]
+    [InlineData("details")]
+    [InlineData("sell")]
+    [InlineData("upgrade")]
+    [InlineData("shop")]
+    public void Every_one_line_label_fits_its_rectangle_at_the_amount_cap(string view)
+    {
+        using var s = open(view);
+        var labels = s.Canvas.GetComponentsInChildren<Text>()
+            .Where(t => t.gameObject.activeInHierarchy && t.text.Length > 0 && t.horizontalOverflow == HorizontalWrapMode.Overflow)
+            .ToList();
+        Assert.NotEmpty(labels);
+        // The width a one-line text takes grows with its size: measured at the set size, scaled to the drawn one.
+        var overflowing = labels
+            .Where(t => t.preferredWidth * t.drawnFontSize / t.fontSize > t.transform.rect.width + 0.5f)
+            .Select(t => $"{path(t.transform)} \"{t.text}\" ({t.preferredWidth * t.drawnFontSize / t.fontSize:0} wide in {t.transform.rect.width:0})")
+            .ToList();
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
+    }
+
+    [Theory]
+    [InlineData("loot", Loot + "TapsIndicatorPanel/BagFullIndicator", LootButton)]
+    [InlineData("loot", Loot + "TapsIndicatorPanel/BagFullIndicator", Loot + "TapsIndicatorPanel/BagText")]
+    [InlineData("inventory", InventoryTab + "Bar/CapacityText", InventoryTab + "Bar/IncreaseInventoryButton")]
+    [InlineData("inventory", InventoryTab + "Bar/IncreaseInventoryButton", InventoryTab + "Bar/SellAllButton")]
+    [InlineData("shop", "MainCanvas/ConsumablesBar/Gems/GemsText", "MainCanvas/ConsumablesBar/Gems/AddGemsButton")]
+    public void Labels_and_notices_stay_clear_of_the_buttons_beside_them(string view, string first, string second)
+    {
+        using var s = open(view);
+        var a = s.Driver.Find(first).transform.worldRect;
+        var b = s.Driver.Find(second).transform.worldRect;
+        Assert.False(a.Overlaps(b), $"{first} {a} overlaps {second} {b}");
+    }
+
+    private static string path(Transform t) => t.parent == null ? t.name : path(t.parent) + "/" + t.name;
+}
