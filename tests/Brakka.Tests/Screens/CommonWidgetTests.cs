@@ -56,7 +56,7 @@ public sealed class CommonWidgetTests : ScreensFixture
     {
         var row = buildRow(new GameObject("Rows").transform, 0);
 
-        row.SetDisplay(name, "120");
+        row.SetDisplay(name, "120", "Tester");
 
         Assert.Equal((name, "120", highlighted), (row._NameText.text, row._ScoreText.text, row._PlayerHighligh.activeSelf));
     }
@@ -69,7 +69,7 @@ public sealed class CommonWidgetTests : ScreensFixture
         var cloud = new BoardsCloud();
         var handler = new BattleBoardsHandler(() => cloud, () => consumables.Trophies);
         var boards = buildBoards(leaderboardRows: 10, playerboardRows: 5);
-        boards.Initialise(handler);
+        boards.Initialise(handler, () => "Tester", () => consumables.Trophies);
         boards.Setup();
         Assert.Equal((false, true), (boards._leaderboardNamesPanel.activeSelf, boards._leaderboardRefreshingPanel.activeSelf));
 

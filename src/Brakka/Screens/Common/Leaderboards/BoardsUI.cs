@@ -20,11 +20,18 @@ public class BoardsUI : Component
     public bool _hasDoneFirstSetup;
 
     private BattleBoardsHandler boards = null!;
+    private Func<string> playerName = () => "";
+    private Func<long> trophies = () => 0;
 
-    /// <summary>Listens to the boards of the given handler (the battle manager's).</summary>
-    public void Initialise(BattleBoardsHandler boardsHandler)
+    /// <summary>
+    /// Listens to the boards of the given handler (the battle manager's); the player's name and current trophies
+    /// fill the player's own row.
+    /// </summary>
+    public void Initialise(BattleBoardsHandler boardsHandler, Func<string> playerName, Func<long> trophies)
     {
         boards = boardsHandler;
+        this.playerName = playerName;
+        this.trophies = trophies;
         boards.PlayerboardsSuccesfullyRefreshed += setupPlayerboard;
         boards.LeaderboardsSuccesfullyRefreshed += setupLeaderboard;
     }
@@ -61,22 +68,19 @@ public class BoardsUI : Component
 
         // OrderByDescending is stable: equal trophies keep the board's order.
         var ordered = board.OrderByDescending(profile => profile.Trophies).ToList();
+        var player = playerName();
         for (var i = 0; i < rows.Length; i++)
         {
             var within = i < ordered.Count;
-            if (within) rows[i].SetDisplay(ordered[i].Name, ordered[i].Trophies.ToString(CultureInfo.InvariantCulture));
+            if (within) rows[i].SetDisplay(ordered[i].Name, ordered[i].Trophies.ToString(CultureInfo.InvariantCulture), player);
             rows[i].gameObject.SetActive(within);
         }
 
-        if (addPlayer && rows.Length > 0)
+        if (addPlayer && rows.Length > 0 && !ordered.Any(profile => profile.Name == player))
         {
-            var player = Globals.SaveData.PlayerData.PlayerName;
-            if (!ordered.Any(profile => profile.Name == player))
-            {
-                var last = rows[^1];
-                last.SetDisplay(player, Globals.MetaManager.ConsumableManager.Trophies.ToString(CultureInfo.InvariantCulture));
-                last.gameObject.SetActive(true);
-            }
+            var last = rows[^1];
+            last.SetDisplay(player, trophies().ToString(CultureInfo.InvariantCulture), player);
+            last.gameObject.SetActive(true);
         }
         _hasDoneFirstSetup = true;
     }
