@@ -20,20 +20,25 @@ public class BoardsUI : Component
     public bool _hasDoneFirstSetup;
 
     private BattleBoardsHandler boards = null!;
-    private Func<string> playerName = () => "";
-    private Func<long> trophies = () => 0;
+    private PlayerDataV2 player = null!;
+    private ConsumableManager consumables = null!;
 
-    /// <summary>
-    /// Listens to the boards of the given handler (the battle manager's); the player's name and current trophies
-    /// fill the player's own row.
-    /// </summary>
-    public void Initialise(BattleBoardsHandler boardsHandler, Func<string> playerName, Func<long> trophies)
+    /// <summary>Listens to the boards of the given handler (the battle manager's); the player comes from the session.</summary>
+    public void Initialise(BattleBoardsHandler boardsHandler, MetaManager session)
     {
         boards = boardsHandler;
-        this.playerName = playerName;
-        this.trophies = trophies;
+        player = session.Save.PlayerData;
+        consumables = session.ConsumableManager;
         boards.PlayerboardsSuccesfullyRefreshed += setupPlayerboard;
         boards.LeaderboardsSuccesfullyRefreshed += setupLeaderboard;
+    }
+
+    /// <summary>The boards outlive this widget: a destroyed one stops listening.</summary>
+    protected override void OnDestroy()
+    {
+        if (boards is null) return;
+        boards.PlayerboardsSuccesfullyRefreshed -= setupPlayerboard;
+        boards.LeaderboardsSuccesfullyRefreshed -= setupLeaderboard;
     }
 
     public void Setup()
@@ -68,19 +73,22 @@ public class BoardsUI : Component
 
         // OrderByDescending is stable: equal trophies keep the board's order.
         var ordered = board.OrderByDescending(profile => profile.Trophies).ToList();
-        var player = playerName();
         for (var i = 0; i < rows.Length; i++)
         {
             var within = i < ordered.Count;
-            if (within) rows[i].SetDisplay(ordered[i].Name, ordered[i].Trophies.ToString(CultureInfo.InvariantCulture), player);
+            if (within) rows[i].SetDisplay(ordered[i].Name, ordered[i].Trophies.ToString(CultureInfo.InvariantCulture), player.PlayerName);
             rows[i].gameObject.SetActive(within);
         }
 
-        if (addPlayer && rows.Length > 0 && !ordered.Any(profile => profile.Name == player))
+        if (addPlayer && rows.Length > 0)
         {
-            var last = rows[^1];
-            last.SetDisplay(player, trophies().ToString(CultureInfo.InvariantCulture), player);
-            last.gameObject.SetActive(true);
+            var name = player.PlayerName;
+            if (!ordered.Any(profile => profile.Name == name))
+            {
+                var last = rows[^1];
+                last.SetDisplay(name, consumables.Trophies.ToString(CultureInfo.InvariantCulture), name);
+                last.gameObject.SetActive(true);
+            }
         }
         _hasDoneFirstSetup = true;
     }
