@@ -92,6 +92,7 @@ public static class BossScreenLayout
         list.spacing = 6f;
         list.childControlWidth = true;
         list.childForceExpandWidth = true;
+        list.childControlHeight = true;
         var panels = new LeaderboardPlayerPanel[rows];
         for (int i = 0; i < rows; i++) panels[i] = LeaderboardRow(names.transform, "Row" + i, 54f, Palette.SmallSize);
 

@@ -22,8 +22,9 @@ public static class RateGameManager
     /// After a win: shows the prompt and returns true when this win count is due one that was not shown yet;
     /// otherwise false (and the battle screen may show an advertisement instead).
     /// </summary>
+    /// <param name="popups">Opens the question.</param>
     /// <param name="storePage">The configured store page, or empty for none.</param>
-    public static bool CheckShowRateGamePrompt(int wins, string storePage)
+    public static bool CheckShowRateGamePrompt(int wins, BrakkaPopupUtility popups, string storePage)
     {
         if (PlayerPrefs.GetInt(HasRatedGameKey) == 1) return false;
         string? key = wins switch
@@ -35,15 +36,15 @@ public static class RateGameManager
         };
         if (key is null || PlayerPrefs.GetInt(key) == 1) return false;
 
-        ShowPrompt(storePage);
+        ShowPrompt(popups, storePage);
         PlayerPrefs.SetInt(key, 1);
         PlayerPrefs.Save();
         return true;
     }
 
     /// <summary>The question, with "Rate" and "No Thanks".</summary>
-    public static void ShowPrompt(string storePage) =>
-        BrakkaPopupUtility.ShowYesNoPopup(PromptTitle, PromptText, RateText, NoThanksText, () => GotoRatePrompt(storePage));
+    public static void ShowPrompt(BrakkaPopupUtility popups, string storePage) =>
+        popups.ShowYesNoPopup(PromptTitle, PromptText, RateText, NoThanksText, () => GotoRatePrompt(storePage));
 
     /// <summary>The player agreed: never ask again, and open the store page in the browser when one is configured.</summary>
     public static void GotoRatePrompt(string storePage)

@@ -27,7 +27,15 @@ public sealed class MetalContext
     /// <summary>The hosted database, or null while the online services are away.</summary>
     public required Func<IDocumentDatabase?> Database { get; init; }
 
-    public bool MetalGuideDone => Player.HasCompltetedMetalOnboarding;
+    /// <summary>
+    /// The metal guide is over, or not running: the panels then restore the bars themselves. While the guide runs,
+    /// it keeps the bars hidden and restores them at its end.
+    /// </summary>
+    public bool MetalGuideDone => Player.HasCompltetedMetalOnboarding || !GuideRunning();
+
+    /// <summary>The metal guide's overlay is showing.</summary>
+    public Func<bool> GuideRunning { get; init; } =
+        () => Engine.EngineObject.FindObjectOfType<MetalOnboardingScreen>() is { } guide && guide.gameObject.activeInHierarchy;
 
     public string PlayerName => Player.PlayerName;
 
