@@ -18,7 +18,7 @@ public static class BossScreenLayout
     public const int PlayerboardRows = CloudDatabaseManager.PlayerboardSize;
 
     /// <summary>How much larger than their standing height the fighters are drawn.</summary>
-    public const float FighterScale = 1.9f;
+    public const float FighterScale = 2.3f;
 
     public static BossScreenReferences Build(Transform parent)
     {
@@ -167,11 +167,11 @@ public static class BossScreenLayout
 
         var versus = UiKit.Label(battle.transform, "Versus", "VS", 110f, Palette.Accent, UiKit.Align.Centre);
         versus.fontStyle = FontStyle.Bold;
-        UiKit.At(versus.gameObject, UiKit.V(0.5f, 1f), UiKit.V(200f, 140f), UiKit.V(0f, -330f));
+        UiKit.At(versus.gameObject, UiKit.V(0.5f, 1f), UiKit.V(200f, 140f), UiKit.V(0f, -110f));
 
         // The ground both stand on.
         var ground = UiKit.Panel(battle.transform, "Ground", new Color(0f, 0f, 0f, 0.28f)).gameObject;
-        UiKit.At(ground, UiKit.V(0.5f, 0f), UiKit.V(1000f, 70f), UiKit.V(0f, 560f));
+        UiKit.At(ground, UiKit.V(0.5f, 0f), UiKit.V(1040f, 90f), UiKit.V(0f, 470f));
 
         ui._player = side(battle.transform, "Player", left: true);
         ui._opponent = side(battle.transform, "Opponent", left: false);
@@ -189,8 +189,8 @@ public static class BossScreenLayout
         var rect = plate.transform;
         rect.anchorMin = rect.anchorMax = new Vector2(left ? 0.25f : 0.75f, 1f);
         rect.pivot = new Vector2(0.5f, 1f);
-        rect.sizeDelta = new Vector2(500f, 560f);
-        rect.anchoredPosition = new Vector2(0f, -440f);
+        rect.sizeDelta = new Vector2(510f, 430f);
+        rect.anchoredPosition = new Vector2(0f, -200f);
 
         ui._nameText = UiKit.Label(plate.transform, "Name", "", Palette.BodySize, left ? Palette.Gem : Palette.Negative, UiKit.Align.Centre);
         ui._nameText.fontStyle = FontStyle.Bold;
@@ -212,59 +212,70 @@ public static class BossScreenLayout
         ui._healthText.fontStyle = FontStyle.Bold;
 
         var stats = UiKit.Node(plate.transform, "Stats");
-        UiKit.Inset(stats, 24f, 214f, 24f, 20f);
-        ui._statsPanel = StatsGrid(stats);
+        UiKit.Inset(stats, 20f, 214f, 20f, 16f);
+        ui._statsPanel = StatsGrid(stats, columns: 3);
 
         var stage = UiKit.Node(root.transform, "Stage");
         var stageRect = stage.transform;
         stageRect.anchorMin = stageRect.anchorMax = new Vector2(left ? 0.27f : 0.73f, 0f);
         stageRect.pivot = new Vector2(0.5f, 0f);
         stageRect.sizeDelta = new Vector2(10f, 10f);
-        stageRect.anchoredPosition = new Vector2(0f, 590f);
+        stageRect.anchoredPosition = new Vector2(0f, 500f);
         ui._stage = stageRect;
         ui._avatarScale = new Vector3(left ? FighterScale : -FighterScale, FighterScale, 1f);
         ui._avatarPosition = Vector3.Zero;
         return ui;
     }
 
-    /// <summary>The six stats in two columns of three, each with its icon.</summary>
-    public static StatsPanel StatsGrid(GameObject root)
+    /// <summary>The six stats in a grid of the given columns, each with its icon.</summary>
+    public static StatsPanel StatsGrid(GameObject root, int columns = 2)
     {
         var panel = root.AddComponent<StatsPanel>();
-        Text stat(string icon, int column, int row)
+        int rows = 6 / columns, next = 0;
+        Text stat(string icon)
         {
+            int column = next % columns, row = next / columns;
+            next++;
             var cell = UiKit.Node(root.transform, icon);
             var rect = cell.transform;
-            rect.anchorMin = new Vector2(column * 0.5f, 1f - (row + 1) / 3f);
-            rect.anchorMax = new Vector2((column + 1) * 0.5f, 1f - row / 3f);
+            rect.anchorMin = new Vector2(column / (float)columns, 1f - (row + 1) / (float)rows);
+            rect.anchorMax = new Vector2((column + 1) / (float)columns, 1f - row / (float)rows);
             rect.offsetMin = new Vector2(4f, 4f);
             rect.offsetMax = new Vector2(-4f, -4f);
             var image = UiKit.Icon(cell.transform, "Icon", icon, Palette.PanelLight);
-            UiKit.At(image.gameObject, UiKit.V(0f, 0.5f), UiKit.V(64f, 64f), UiKit.V(36f, 0f));
+            UiKit.At(image.gameObject, UiKit.V(0f, 0.5f), UiKit.V(56f, 56f), UiKit.V(30f, 0f));
             var label = UiKit.Label(cell.transform, "Value", "0", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
-            UiKit.Inset(label.gameObject, 80f, 0f, 0f, 0f);
+            UiKit.Inset(label.gameObject, 64f, 0f, 0f, 0f);
             return label;
         }
-        panel._strengthText = stat("Stat_Strength", 0, 0);
-        panel._dexterityText = stat("Stat_Dexterity", 1, 0);
-        panel._vitalityText = stat("Stat_Vitality", 0, 1);
-        panel._intelligenceText = stat("Stat_Intelligence", 1, 1);
-        panel._speedText = stat("Stat_Speed", 0, 2);
-        panel._defenceText = stat("Stat_Resistance", 1, 2);
+        panel._strengthText = stat("Stat_Strength");
+        panel._dexterityText = stat("Stat_Dexterity");
+        panel._vitalityText = stat("Stat_Vitality");
+        panel._intelligenceText = stat("Stat_Intelligence");
+        panel._speedText = stat("Stat_Speed");
+        panel._defenceText = stat("Stat_Resistance");
         return panel;
     }
 
+    /// <summary>
+    /// The numbers floating over a side: a "Float" object (moved and faded while it shows) holding a dark
+    /// "Shadow" copy and the number itself.
+    /// </summary>
     private static (Text Normal, Text Crit) damageTexts(Transform battle, string side, float x)
     {
         Text make(string name, float size, Color colour)
         {
-            var text = UiKit.Label(battle, side + name, "", size, colour, UiKit.Align.Centre);
+            var holder = UiKit.Node(battle, side + name, active: false);
+            UiKit.At(holder, UiKit.V(x, 0f), UiKit.V(520f, 160f), UiKit.V(0f, 1090f));
+            holder.AddComponent<CanvasGroup>();
+            var shadow = UiKit.Label(holder.transform, "Shadow", "", size, new Color(0.05f, 0.03f, 0.08f, 0.85f), UiKit.Align.Centre);
+            shadow.fontStyle = FontStyle.Bold;
+            shadow.transform.anchoredPosition = new Vector2(5f, -5f);
+            var text = UiKit.Label(holder.transform, "Text", "", size, colour, UiKit.Align.Centre);
             text.fontStyle = FontStyle.Bold;
-            UiKit.At(text.gameObject, UiKit.V(x, 0f), UiKit.V(520f, 140f), UiKit.V(0f, 1100f));
-            text.gameObject.SetActive(false);
             return text;
         }
-        return (make("DamageText", 72f, Palette.TextLight), make("CritDamageText", 104f, Palette.Accent));
+        return (make("DamageText", 84f, Palette.TextLight), make("CritDamageText", 120f, new Color(1f, 0.78f, 0.2f, 1f)));
     }
 
     private static (GameObject Panel, Text[] Texts, Button Close) resultPanel(Transform root, string name, string title, Color colour, string buttonSprite)

@@ -11,7 +11,7 @@ namespace Brakka;
 /// </summary>
 public static class MetalScreenLayout
 {
-    public const float MinerRowHeight = 196f;
+    public const float MinerRowHeight = 190f;
     public const float RowSpacing = 10f;
 
     /// <summary>Rows of each experience board.</summary>
@@ -66,7 +66,7 @@ public static class MetalScreenLayout
         references._MainPanel = main;
 
         var bar = UiKit.Panel(main.transform, "Toolbar", Palette.Panel).gameObject;
-        UiKit.TopStrip(bar, 200f);
+        UiKit.TopStrip(bar, 220f);
         references._InventoryButton = BossScreenLayout.button(bar.transform, "InventoryButton", "", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
         place(references._InventoryButton.gameObject, 0.01f, 0.36f, 0.52f, 0.96f);
         var bagIcon = UiKit.Icon(references._InventoryButton.transform, "Icon", "Icon_Chest", Palette.Accent);
@@ -89,7 +89,7 @@ public static class MetalScreenLayout
         references._DoubleMiningSpeedButton = boost(bar.transform);
 
         var rows = UiKit.Node(main.transform, "Miners");
-        UiKit.Inset(rows, 0f, 215f, 0f, 0f);
+        UiKit.Inset(rows, 0f, 235f, 0f, 0f);
         var list = rows.AddComponent<VerticalLayoutGroup>();
         list.spacing = RowSpacing;
         list.childControlWidth = true;
@@ -275,7 +275,7 @@ public static class MetalScreenLayout
         references._MainPanel = main;
 
         var bar = UiKit.Panel(main.transform, "Toolbar", Palette.Panel).gameObject;
-        UiKit.TopStrip(bar, 110f);
+        UiKit.TopStrip(bar, 120f);
         var hint = UiKit.Label(bar.transform, "Hint", "Turn ore into gold and smelting experience.", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Left);
         UiKit.Column(hint.gameObject, 0.03f, 0.8f);
         references._LeaderboardButton = BossScreenLayout.button(bar.transform, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
@@ -284,7 +284,7 @@ public static class MetalScreenLayout
         UiKit.Inset(boardIcon.gameObject, 10f, 8f, 10f, 8f);
 
         var rows = UiKit.Node(main.transform, "Smelters");
-        UiKit.Inset(rows, 0f, 125f, 0f, 0f);
+        UiKit.Inset(rows, 0f, 135f, 0f, 0f);
         var list = rows.AddComponent<VerticalLayoutGroup>();
         list.spacing = RowSpacing;
         list.childControlWidth = true;
@@ -309,7 +309,8 @@ public static class MetalScreenLayout
         var unlocked = UiKit.Node(row.transform, "Unlocked");
         r._UnlockedState = unlocked;
         r._OreButton = pictureButton(unlocked.transform, "OreButton", "Ore", 20f, out r._OreImage);
-        var arrow = UiKit.Label(unlocked.transform, "Arrow", "›", 80f, Palette.Accent, UiKit.Align.Centre);
+        var arrow = UiKit.Label(unlocked.transform, "Arrow", ">", 64f, Palette.Accent, UiKit.Align.Centre);
+        arrow.fontStyle = FontStyle.Bold;
         placeAt(arrow.gameObject, 160f, 200f, 80f, 180f);
         r._ItemButton = pictureButton(unlocked.transform, "ItemButton", "Item", 200f, out r._ItemImage);
 

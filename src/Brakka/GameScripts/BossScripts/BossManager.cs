@@ -279,6 +279,13 @@ public sealed partial class BossManager : Transient, IGameManager
         roundTimer = 0f;
         nextRoundReady = false;
         fighting = true;
+        if (rounds.Count == 0)
+        {
+            // A side that starts without health (a profile with no vitality) loses before any blow: the fight
+            // still ends with its result, the winner shown as the last to act.
+            while (!nextRoundReady) yield return null;
+            FightOver?.Invoke(new BattleRoundData { Player1Attacking = lastResult, Player1Health = lastResult ? 1 : 0, Player2Health = lastResult ? 0 : 1 }, lastResult);
+        }
         while (next < rounds.Count)
         {
             while (!nextRoundReady) yield return null;

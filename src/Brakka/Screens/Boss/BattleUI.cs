@@ -28,7 +28,7 @@ public class BattleUI : Component
 
     private FightSimulator fight = null!;
     private Action<SoundType> playSound = _ => { };
-    private readonly Dictionary<Text, (Vector2 Home, Color Colour, float Shown)> floating = new();
+    private readonly Dictionary<Text, (Vector2 Home, float Shown)> floating = new();
 
     /// <summary>Runs its routines on <paramref name="parentTransient"/> (the screen view); sounds go to <paramref name="sound"/>.</summary>
     public void Initialise(Transient parentTransient, FightSimulator fightSimulator, Action<SoundType> sound)
@@ -41,7 +41,18 @@ public class BattleUI : Component
         _player._parentTransient = parentTransient;
         _opponent._parentTransient = parentTransient;
         BattleWidgetClips.AddTo(_preFightAnimation);
-        foreach (var text in damageTexts) text.gameObject.SetActive(false);
+        foreach (var text in damageTexts) holder(text).gameObject.SetActive(false);
+    }
+
+    // A damage number moves and fades as a whole with its shadow: the object above the label, when the layout
+    // gives it one, else the label itself.
+    private static RectTransform holder(Text text) =>
+        text.transform.parent is RectTransform parent && parent.GetComponent<CanvasGroup>() != null ? parent : text.rectTransform;
+
+    private static void write(Text text, string value)
+    {
+        text.text = value;
+        if (text.transform.parent?.Find("Shadow")?.GetComponent<Text>() is { } shadow) shadow.text = value;
     }
 
     private IEnumerable<Text> damageTexts => [_playerDamageText, _playerCritDamageText, _opponentDamageText, _opponentCritDamageText];
@@ -50,7 +61,7 @@ public class BattleUI : Component
     public void SetupBattle(CloudPlayerData player, CloudPlayerData opponentData)
     {
         gameObject.SetActive(true);
-        foreach (var text in damageTexts) text.gameObject.SetActive(false);
+        foreach (var text in damageTexts) hide(text);
         _player.SetupBattle(player, fight);
         _opponent.SetupBattle(opponentData, fight);
         _preFightAnimation.SetTrigger(CharacterClips.PreGame);
@@ -85,8 +96,7 @@ public class BattleUI : Component
         gameObject.SetActive(false);
         _player.ClearFight();
         _opponent.ClearFight();
-        foreach (var text in damageTexts) text.gameObject.SetActive(false);
-        floating.Clear();
+        foreach (var text in damageTexts) hide(text);
     }
 
     /// <summary>A new character of the class on the stage.</summary>
@@ -120,7 +130,7 @@ public class BattleUI : Component
         var text = onOpponent ? (crit ? _opponentCritDamageText : _opponentDamageText) : (crit ? _playerCritDamageText : _playerDamageText);
         later(0.5f, () =>
         {
-            text.text = data.TotalDamage == 0 ? MissText : CurrencyTextConverter.ConvertToThousandsMillions(data.TotalDamage);
+            write(text, data.TotalDamage == 0 ? MissText : CurrencyTextConverter.ConvertToThousandsMillions(data.TotalDamage));
             show(text);
         });
         later(1.5f, () => hide(text));
@@ -137,36 +147,39 @@ public class BattleUI : Component
 
     private void show(Text text)
     {
-        if (!floating.TryGetValue(text, out var state))
-            state = (text.rectTransform.anchoredPosition, text.color, 0f);
-        text.rectTransform.anchoredPosition = state.Home;
-        floating[text] = (state.Home, state.Colour, 0f);
-        text.gameObject.SetActive(true);
+        var rect = holder(text);
+        if (!floating.TryGetValue(text, out var state)) state = (rect.anchoredPosition, 0f);
+        rect.anchoredPosition = state.Home;
+        floating[text] = (state.Home, 0f);
+        setAlpha(rect, 1f);
+        rect.gameObject.SetActive(true);
     }
 
     private void hide(Text text)
     {
-        text.gameObject.SetActive(false);
-        if (floating.TryGetValue(text, out var state))
-        {
-            text.rectTransform.anchoredPosition = state.Home;
-            text.color = state.Colour;
-        }
+        var rect = holder(text);
+        rect.gameObject.SetActive(false);
+        if (floating.TryGetValue(text, out var state)) rect.anchoredPosition = state.Home;
+    }
+
+    private static void setAlpha(RectTransform rect, float alpha)
+    {
+        if (rect.GetComponent<CanvasGroup>() is { } group) group.alpha = alpha;
     }
 
     /// <summary>Damage numbers rise and fade while they show.</summary>
     protected override void Update()
     {
-        foreach (var text in floating.Keys.ToList())
+        foreach (var (text, (home, shown)) in floating.ToArray())
         {
-            if (!text.gameObject.activeSelf) continue;
-            var (home, colour, shown) = floating[text];
-            shown += Time.deltaTime;
-            floating[text] = (home, colour, shown);
-            float t = Math.Clamp(shown, 0f, 1f);
+            var rect = holder(text);
+            if (!rect.gameObject.activeSelf) continue;
+            float now = shown + Time.deltaTime;
+            floating[text] = (home, now);
+            float t = Math.Clamp(now, 0f, 1f);
             float rise = 1f - (1f - t) * (1f - t);
-            text.rectTransform.anchoredPosition = home + new Vector2(0f, DamageRise * rise);
-            text.color = new Color(colour.r, colour.g, colour.b, colour.a * (t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f));
+            rect.anchoredPosition = home + new Vector2(0f, DamageRise * rise);
+            setAlpha(rect, t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f);
         }
     }
 }
