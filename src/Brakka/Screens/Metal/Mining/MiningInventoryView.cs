@@ -24,6 +24,7 @@ public class MiningInventoryView : Component
         foreach (var ore in OreDataHelper.AllOres.Values)
         {
             var row = Instantiate(_inventoryItemTemplate.gameObject, _itemParent).GetComponent<MiningInventoryItemView>()!;
+            row.gameObject.name = ore._OreType.ToString();
             row.Setup(ore, metal);
             OreMenuItems.Add(row);
         }

@@ -27,6 +27,7 @@ public sealed class MiningPanel : Transient
         foreach (var miner in context.Mining.Miners)
         {
             var row = GameObject.Instantiate(references._MinerUiObject, references._MinerUiParent);
+            row.name = "Miner" + (miner.Index + 1);
             row.SetActive(true);
             var ui = AddDependant(new MinerUI(row.GetComponent<MinerUIReferences>()!, miner, context));
             ui.OpenOreMenuButtonPressed += openOreMenu;

@@ -26,6 +26,7 @@ public class OreMenuView : Component
         foreach (var ore in OreDataHelper.AllOres.Values)
         {
             var row = Instantiate(_oreItemTemplate.gameObject, _oreParent).GetComponent<OreMenuItemView>()!;
+            row.gameObject.name = ore._OreType.ToString();
             row.OreSelected += onOreSelected;
             row.Initilaise(ore);
             OreMenuItems.Add(row);

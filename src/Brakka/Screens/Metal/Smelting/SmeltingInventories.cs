@@ -126,6 +126,7 @@ public class SmeltingOreInventoryUI : Component
         foreach (var ore in OreDataHelper.AllOres.Values)
         {
             var row = Instantiate(_oreItemTemplate.gameObject, _oreItemsParent).GetComponent<SmeltingOreInventoryItemUI>()!;
+            row.gameObject.name = ore._OreType.ToString();
             row.OreSelected += onOreSelected;
             row.Initialise(ore, metal.Mining);
             OreMenuItems.Add(row);
@@ -189,6 +190,7 @@ public class SmeltingItemInventoryUI : Component
         foreach (var item in AllSmeltingGameDataHelper.GetAllSmeltingGameData())
         {
             var row = Instantiate(_itemTemplate.gameObject, _itemsParent).GetComponent<SmeltingItemOreInventoryitemUI>()!;
+            row.gameObject.name = item._Type.ToString();
             row.ItemSelected += onItemSelected;
             row.Initialise(item);
             ItemMenuItems.Add(row);

@@ -22,6 +22,7 @@ public sealed class SmeltingPanel : Transient
         foreach (var smelter in context.Smelting.Smelters)
         {
             var row = GameObject.Instantiate(references._SmelterTemplate, references._SmelterParent);
+            row.name = "Smelter" + (smelter.Index + 1);
             row.SetActive(true);
             var ui = AddDependant(new SmelterUI(row.GetComponent<SmelterUIReferences>()!, smelter, context));
             ui.OpenOreMenu += openOreMenu;

@@ -1,0 +1,224 @@
+using Engine;
+using Engine.UI;
+
+namespace Brakka.Tests.Screens;
+
+/// <summary>The metal screen over a session: miner rows, the ore bag, smelting runs and the leaderboards.</summary>
+public sealed class MetalScreenTests
+{
+    private const string Screen = "MainCanvas/Screens/MetalScreen/";
+
+    private static ScreenScene scene(Action<SaveDataV2>? prepare = null)
+    {
+        var save = ScreenScene.ReturningPlayer();
+        save.PlayerData.HasCompltetedMetalOnboarding = true;
+        save.QuitTime = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
+        prepare?.Invoke(save);
+        return UpdateTree.Run(ScreenScene.Of(ScreenType.Metal, save, popups: [BrakkaPopupType.Purchase], withBars: true));
+    }
+
+    private static MetalScreenView view(ScreenScene s) => ((MetalScreenPresenter)s.Controller.ScreenPresenters[(uint)ScreenType.Metal]).View;
+
+    /// <summary>Answers the open purchase popup as the player would.</summary>
+    private static void answer(ScreenScene s, bool yes)
+    {
+        s.Controller.GetPopUpModel<PurchasePopupScreenModel>(BrakkaPopupType.Purchase).ExecuteCallback(yes);
+        s.Controller.CloseOpenPopUp();
+    }
+
+    private static string state(MinerUIReferences row) =>
+        !row.gameObject.activeSelf ? "hidden" : row._UnlockedStated.activeSelf ? "unlocked" : "locked";
+
+    [Fact]
+    public void Miner_rows_show_the_unlocked_the_next_locked_and_hide_the_rest_and_unlocking_reveals_the_next()
+    {
+        using var s = scene(save =>
+        {
+            int[] levels = [3, 1, 0, 0, 0];
+            for (int i = 0; i < levels.Length; i++) save.MiningData._Miners[i]._Level = levels[i];
+            save.ConsumableData.CurrentSoftCurrency = 1_000_000;
+        });
+        var rows = view(s).MiningPanel.MinersUI.Select(m => m.References).ToList();
+        Assert.Equal(["unlocked", "unlocked", "locked", "hidden", "hidden"], rows.Select(state));
+        Assert.Equal(TextUtility.GoldCoinIconString + "25,000", rows[2]._UnlockButtonText.text);
+        Assert.Equal("Level : 3", rows[0]._LevelText.text);
+        Assert.EndsWith(" p/h", rows[0]._OrePerHourText.text);
+
+        s.Driver.Click(rows[2]._UnlockButton.transform.GetPath());
+        answer(s, yes: true);
+
+        Assert.Equal(["unlocked", "unlocked", "unlocked", "locked", "hidden"], rows.Select(state));
+        Assert.Equal(1_000_000 - 25_000, (long)s.Session.ConsumableManager.SoftCurrency);
+    }
+
+    [Fact]
+    public void Upgrading_a_miner_takes_its_price_and_a_miner_at_level_100_has_no_upgrade_button()
+    {
+        using var s = scene(save =>
+        {
+            save.MiningData._Miners[1]._Level = 100;
+            save.ConsumableData.CurrentSoftCurrency = 1_000;
+        });
+        var first = view(s).MiningPanel.MinersUI[0];
+        var cost = first.Miner.GetUpgradeCost();
+        Assert.True(first.References._UpgradeButton.interactable);
+
+        s.Driver.Click(first.References._UpgradeButton.transform.GetPath());
+        answer(s, yes: false);
+        Assert.Equal(1, first.Miner.PlayerData._Level);
+        s.Driver.Click(first.References._UpgradeButton.transform.GetPath());
+        answer(s, yes: true);
+
+        Assert.Equal(("Level : 2", 1_000 - cost), (first.References._LevelText.text, s.Session.ConsumableManager.SoftCurrency));
+        Assert.False(view(s).MiningPanel.MinersUI[1].References._UpgradeButton.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_full_bag_reads_red_and_ten_more_places_for_30_gems_read_20_of_30()
+    {
+        using var s = scene(save =>
+        {
+            save.MiningData.Inventory = Enumerable.Repeat(0, 20).ToList();
+            save.ConsumableData.CurrentHardCurrency = 100;
+        });
+        var text = s.ScreenReferences._MetalScreenReferences._MiningPanelReferences._InventoryText;
+        Assert.Equal(("20 / 20", new Color(1f, 0f, 0f, 1f)), (text.text, text.color));
+
+        s.Driver.Click(Screen + "Content/MiningPanel/MainPanel/Toolbar/IncreaseInventoryButton");
+        var offer = s.Controller.GetPopUpModel<PurchasePopupScreenModel>(BrakkaPopupType.Purchase).PopupData!;
+        Assert.Equal((true, 30L, "Increase your ore inventory max capacity by 10."), (offer.IsHardCurreny, offer.Price, offer.PurchaseDescription));
+        answer(s, yes: true);
+
+        Assert.Equal(("20 / 30", Palette.TextLight), (text.text, text.color));
+        Assert.Equal(70, s.Session.ConsumableManager.HardCurrency);
+    }
+
+    [Fact]
+    public void Selling_from_the_bag_pays_gold_and_a_sold_out_row_stays_until_the_bag_opens_again()
+    {
+        using var s = scene(save => save.MiningData.Inventory = [0, 0, 0, 1]);
+        var bag = s.ScreenReferences._MetalScreenReferences._MiningPanelReferences._Inventory;
+        s.Driver.Click(Screen + "Content/MiningPanel/MainPanel/Toolbar/InventoryButton");
+        Assert.False(s.ScreenReferences._BottomNavButtons!.gameObject.activeSelf);
+        var bronze = bag.OreMenuItems.Single(r => r._oreData._OreType == OreType.Bronze);
+        var silver = bag.OreMenuItems.Single(r => r._oreData._OreType == OreType.Silver);
+        Assert.Equal((true, true), (bronze.gameObject.activeSelf, silver.gameObject.activeSelf));
+        Assert.Equal(2, bag.OreMenuItems.Count(r => r.gameObject.activeSelf));
+        Assert.Equal(("3", TextUtility.GoldCoinIconString + "15"), (bronze._ownedText.text, bronze._allCostText.text));
+
+        s.Driver.Click(bronze._sellOneButton.transform.GetPath());
+        s.Driver.Click(bronze._sellAllButton.transform.GetPath());
+
+        Assert.Equal(15, (long)s.Session.ConsumableManager.SoftCurrency);
+        Assert.Equal(("0", false, true), (bronze._ownedText.text, bronze._sellAllButton.interactable, bronze.gameObject.activeSelf));
+        s.Driver.Click(Screen + "OreInventory/Panel/CloseButton");
+        Assert.True(s.ScreenReferences._BottomNavButtons!.gameObject.activeSelf);
+        s.Driver.Click(Screen + "Content/MiningPanel/MainPanel/Toolbar/InventoryButton");
+        Assert.False(bronze.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_ore_menu_of_a_level_4_miner_shows_one_reachable_ore_and_the_next_locked_and_choosing_restarts_the_dig()
+    {
+        using var s = scene(save => save.MiningData._Miners[0]._Level = 6);
+        var panel = view(s).MiningPanel;
+        var miner = panel.MinersUI[0].Miner;
+        s.Seconds(3f);
+        Assert.True(miner.Timer > 1f);
+
+        s.Driver.Click(panel.MinersUI[0].OreButton.transform.GetPath());
+        var menu = s.ScreenReferences._MetalScreenReferences._MiningPanelReferences._OreMenu;
+        var shown = menu.OreMenuItems.Where(r => r.gameObject.activeSelf).ToList();
+        // Level 6 reaches Bronze (0) and Silver (5); Gold (12) shows locked; the rest are hidden.
+        Assert.Equal([OreType.Bronze, OreType.Silver, OreType.Gold], shown.Select(r => r.OreData._OreType));
+        Assert.Equal((true, "Unlock Level 12"), (shown[2]._lockedPanel.activeSelf, shown[2]._levelUnlockText.text));
+        Assert.Equal(("Current", "Select"), (shown[0]._selectButtonText.text, shown[1]._selectButtonText.text));
+
+        s.Driver.Click(shown[1].SelectButton.transform.GetPath());
+        Assert.Equal((OreType.Silver, "Current"), (miner.CurrentOre, shown[1]._selectButtonText.text));
+        Assert.True(miner.Timer < 0.1f);
+        s.Driver.Click(Screen + "OreMenu/Panel/CloseButton");
+        Assert.False(menu.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_smelting_run_takes_exactly_its_ore_shows_its_progress_and_pays_when_done()
+    {
+        using var s = scene(save => save.MiningData.Inventory = Enumerable.Repeat(0, 7).ToList());
+        s.Driver.Click(Screen + "Content/Tabs/SmeltingTab");
+        var panel = view(s).SmeltingPanel;
+        var row = panel.SmelterUi[0];
+        var setup = s.ScreenReferences._MetalScreenReferences._SmeltingPanelReferences._SmelterSetupPanel;
+
+        s.Driver.Click(row.SetupButton.transform.GetPath());
+        Assert.Equal((0f, 7f, "7"), (setup._slider.minValue, setup._slider.maxValue, setup._maxOreText.text));
+        s.Driver.Click(setup._startButton.transform.GetPath());
+        Assert.True(setup.gameObject.activeSelf); // none chosen: nothing starts
+
+        setup._slider.value = 5;
+        Assert.Equal("5", setup._oreSelectedText.text);
+        var gold = s.Session.ConsumableManager.SoftCurrency;
+        s.Driver.Click(setup._startButton.transform.GetPath());
+
+        Assert.False(setup.gameObject.activeSelf);
+        Assert.Equal(2, s.Session.MiningManager.GetTotalAmountOfOreType(OreType.Bronze));
+        Assert.True(row.References._ProgressParent.activeSelf);
+        Assert.False(row.References._StartButton.gameObject.activeSelf);
+        s.Seconds(1f);
+        Assert.InRange(row.References._ProgressFill.fillAmount, 0.01f, 0.99f);
+
+        s.Seconds(row.Smelter.RequiredTime * 5 + 1f);
+        Assert.False(row.References._ProgressParent.activeSelf);
+        Assert.True(row.References._StartButton.gameObject.activeSelf);
+        Assert.True(s.Session.ConsumableManager.SoftCurrency > gold);
+        Assert.Equal(5, s.Save.SmelterData._ExpEarnt);
+    }
+
+    [Fact]
+    public void Smelter_rows_and_the_item_choice_follow_the_levels_and_a_chosen_ore_shows_at_once()
+    {
+        using var s = scene(save =>
+        {
+            save.SmelterData._SmelterData[0]._Level = 2;
+            save.ConsumableData.CurrentSoftCurrency = 0;
+            save.MiningData.Inventory = [];
+        });
+        s.Driver.Click(Screen + "Content/Tabs/SmeltingTab");
+        var rows = view(s).SmeltingPanel.SmelterUi;
+        Assert.Equal([true, true, false, false, false], rows.Select(r => r.References.gameObject.activeSelf));
+        Assert.True(rows[1].References._LockedState.activeSelf);
+        Assert.Equal(TextUtility.GoldCoinIconString + "2,500", rows[1].References._UnlockCostText.text);
+        Assert.False(rows[1].References._UnlockButton.interactable);
+
+        s.Driver.Click(rows[0].ItemButton.transform.GetPath());
+        var items = s.ScreenReferences._MetalScreenReferences._SmeltingPanelReferences._ItemInventory;
+        // Level 2 reaches the dagger (1); the spear (3) is shown locked; the rest hidden.
+        Assert.Equal([SmeltingItemType.Dagger, SmeltingItemType.Spear], items.ItemMenuItems.Where(i => i.gameObject.activeSelf).Select(i => i.ItemData._Type));
+        s.Driver.Click(Screen + "SmeltingItemMenu/Panel/CloseButton");
+
+        s.Driver.Click(rows[0].References._OreButton.transform.GetPath());
+        var ores = s.ScreenReferences._MetalScreenReferences._SmeltingPanelReferences._OreInventory;
+        var bronze = ores.OreMenuItems[0];
+        Assert.Equal("Owned : 0", bronze._OwnedText.text);
+        s.Driver.Click(bronze.SelectButton.transform.GetPath());
+        Assert.Equal(OreType.Bronze, rows[0].Smelter.CurrentOre);
+        Assert.False(ores.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Without_online_services_both_leaderboards_fail_and_try_again_on_the_next_open()
+    {
+        using var s = scene();
+        var board = view(s).MiningPanel.Leaderboards;
+        s.Driver.Click(Screen + "Content/MiningPanel/MainPanel/Toolbar/LeaderboardButton");
+
+        Assert.False(s.ScreenReferences._MetalScreenReferences._MiningPanelReferences._MainPanel.activeSelf);
+        Assert.Equal((BaseSingleLeaderboard.BoardState.Failed, BaseSingleLeaderboard.BoardState.Failed), (board.PlayerLeaderboard.State, board.GlobalLeaderboard.State));
+        Assert.True(board.PlayerLeaderboard.References._FailedPanel.activeSelf);
+        Assert.True(board.GlobalLeaderboard.NeedsUpdate);
+
+        s.Driver.Click(Screen + "Content/MiningPanel/Leaderboard/CloseButton");
+        Assert.True(s.ScreenReferences._MetalScreenReferences._MiningPanelReferences._MainPanel.activeSelf);
+        Assert.False(board.References.gameObject.activeSelf);
+    }
+}
