@@ -37,7 +37,7 @@ public sealed class ExperienceBoardTests : CloudTestBase
         me.Start().RaiseLoaded();
         var inner = new EmbeddedServiceBackend(Path.Combine(World, GameServicesFactory.WorldFileName));
         var backend = new TamperingBackend(new FlakyBackend(inner, _ => down), tamper ?? ((_, documents) => documents));
-        return new GameServicesClient(backend, new MainThreadDispatcher(MainThread.Post)).Database;
+        return new GameServicesClient(backend, new MainThreadDispatcher(TestMainThread.Post)).Database;
     }
 
     private static TestBoard board(IDocumentDatabase? database, bool global, int rows = 10, long exp = 5_000_000_000L) =>
@@ -159,13 +159,15 @@ public sealed class ExperienceBoardTests : CloudTestBase
     [Fact]
     public void A_board_opened_again_while_its_fetch_is_in_flight_shows_only_the_newer_fetch()
     {
-        var board = ExperienceBoardTests.board(world(), global: false);
+        var database = world();
+        var board = ExperienceBoardTests.board(database, global: false);
 
         board.Open();
         board.NeedsUpdate = true; // an ore mined meanwhile
         board.Open();
         Frames.Until(() => !board.IsFetching);
-        Frames.Settle();
+        // The replaced fetch's answers land too, and change nothing.
+        Frames.Until(() => MainThread.PendingCount == 0 && ((GameServicesClient)database).CallsInFlight == 0);
 
         Assert.Equal(7, board.PlayerData.Count);
         Assert.Equal(7, Shown(board).Distinct().Count());
@@ -192,8 +194,9 @@ public sealed class ExperienceBoardTests : CloudTestBase
     public static string[] Shown(BaseSingleLeaderboard board) =>
         board.References._PlayerPanels.Where(row => row.gameObject.activeSelf).Select(row => row._NameText.text + " " + row._ScoreText.text).ToArray();
 
-    private sealed class TestBoard(BaseLeaderboardReferences references, IDocumentDatabase? database, bool global)
-        : BaseSingleLeaderboard(references, () => database, () => Player)
+    /// <summary>A mining board of the given player over a database, with the player's experience set by the test.</summary>
+    public sealed class TestBoard(BaseLeaderboardReferences references, IDocumentDatabase? database, bool global, string player = Player)
+        : BaseSingleLeaderboard(references, () => database, () => player)
     {
         public long Exp { get; set; }
         public override string DatabaseId => "Mining";
