@@ -67,7 +67,9 @@ public sealed class BattleAndMetalSmokeTests : IDisposable
             save.PlayerData.HasCompltetedMetalOnboarding = true;
             save.ConsumableData.CurrentSoftCurrency = StartingGold;
             save.ConsumableData.CurrentHardCurrency = 100;
+            // A full bag of four bronze ores: the miners wait until one is sold, so the run stays short.
             save.MiningData.Inventory = [0, 0, 0, 0];
+            save.MiningData.InventorySpace = 4;
             save.QuitTime = DateTime.Now;
             // A seasoned fighter: the generated opponents at 0 trophies fall in a few blows.
             save.CharacterData.StatsData.EquipedItems.Add(new EquipmentDataV2

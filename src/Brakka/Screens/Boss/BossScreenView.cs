@@ -36,6 +36,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
         boss.NextRoundStarted += onNextRound;
         boss.FightOver += onFightOver;
         session.Onboarding.OnFinishedOnboardingState += onFinishedOnboardingState;
+        ConsumableManager.TrophiesChange += UpdateRecord;
         Own(() =>
         {
             boss.SearchStarted -= onSearchStarted;
@@ -44,6 +45,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
             boss.NextRoundStarted -= onNextRound;
             boss.FightOver -= onFightOver;
             session.Onboarding.OnFinishedOnboardingState -= onFinishedOnboardingState;
+            ConsumableManager.TrophiesChange -= UpdateRecord;
         });
 
         r._SuccessPanel.SetActive(false);
