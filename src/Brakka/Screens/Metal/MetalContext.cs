@@ -21,6 +21,9 @@ public sealed class MetalContext
     public required Action<bool> ShowConsumables { get; init; }
     public required Action<PurchasePopupData, Action<bool>> ShowPurchase { get; init; }
 
+    /// <summary>Writes the save.</summary>
+    public required Action Save { get; init; }
+
     /// <summary>Keeps an unsubscribe action until the view's object goes.</summary>
     public required Action<Action> Own { get; init; }
 

@@ -22,6 +22,7 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
             ShowNavigation = show => controller?.ShowNavigationButtons(show),
             ShowConsumables = show => controller?.ShowConsumablesBar(show),
             ShowPurchase = (offer, answer) => controller?.Popups.ShowPurchasePopup(offer, answer),
+            Save = session.SaveGame,
             Own = Own,
             Database = () => database(session),
         };

@@ -120,6 +120,7 @@ public sealed class SmeltingPanel : Transient
             case MetalOnboardingState.RunSmelter:
                 References._SmelterSetupPanel.Close();
                 context.Player.HasCompltetedMetalOnboarding = true;
+                context.Save();
                 break;
             case MetalOnboardingState.GotoLeaderboard: openLeaderboard(); break;
         }
