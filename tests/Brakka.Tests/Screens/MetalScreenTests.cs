@@ -222,3 +222,93 @@ public sealed class MetalScreenTests
         Assert.False(board.References.gameObject.activeSelf);
     }
 }
+
+/// <summary>The metal and first-time guides' hooks on the battle and metal screens.</summary>
+public sealed class GuideHookTests
+{
+    private sealed class GuideSteps : MetalOnboardingScreen
+    {
+        public static void Complete(MetalOnboardingState state) => RaiseOnboardingEventComplete(state);
+    }
+
+    [Fact]
+    public void The_metal_guide_steps_drive_the_panels_from_the_first_miner_to_a_run_and_the_board()
+    {
+        var save = ScreenScene.ReturningPlayer();
+        save.MiningData.Inventory = [0, 0];
+        save.QuitTime = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
+        var registered = new List<(MetalOnboardingState State, string? Pointer)>();
+        void onRegistered(MetalOnboardingState state, RectTransform? pointer, IReadOnlyList<RectTransform> copies) => registered.Add((state, pointer?.gameObject.name));
+        MetalOnboardingScreen.OnSetComponentToCopy += onRegistered;
+        try
+        {
+            using var s = UpdateTree.Run(ScreenScene.Of(ScreenType.Metal, save, popups: [BrakkaPopupType.Purchase]));
+            var metal = s.ScreenReferences._MetalScreenReferences;
+            // The guide's overlay is up: the screen is entered again with it showing.
+            new GameObject("MetalGuide").AddComponent<GuideSteps>();
+            s.Controller.GotoScreen(ScreenType.Metal);
+            s.Frames(3);
+            Assert.Contains((MetalOnboardingState.MetalIntro, "OreButton"), registered);
+
+            GuideSteps.Complete(MetalOnboardingState.MetalIntro);
+            Assert.True(metal._MiningPanelReferences._OreMenu.gameObject.activeSelf);
+            s.Frames(2);
+            Assert.Contains((MetalOnboardingState.SelectMiningOre, "SelectButton"), registered);
+            GuideSteps.Complete(MetalOnboardingState.SelectMiningOre);
+            Assert.False(metal._MiningPanelReferences._OreMenu.gameObject.activeSelf);
+            Assert.Contains((MetalOnboardingState.GotoSmelting, "SmeltingTab"), registered);
+
+            GuideSteps.Complete(MetalOnboardingState.GotoSmelting);
+            Assert.True(metal._SmeltingPanelReferences.gameObject.activeSelf);
+            s.Frames(3);
+            Assert.Contains((MetalOnboardingState.SmeltingIntro, "ItemButton"), registered);
+            Assert.Contains((MetalOnboardingState.OpenSetupSmelter, "StartButton"), registered);
+            GuideSteps.Complete(MetalOnboardingState.SmeltingIntro);
+            Assert.True(metal._SmeltingPanelReferences._ItemInventory.gameObject.activeSelf);
+            GuideSteps.Complete(MetalOnboardingState.SelectSmeltingItem);
+            Assert.False(metal._SmeltingPanelReferences._ItemInventory.gameObject.activeSelf);
+            GuideSteps.Complete(MetalOnboardingState.OpenSetupSmelter);
+            Assert.True(metal._SmeltingPanelReferences._SmelterSetupPanel.gameObject.activeSelf);
+            GuideSteps.Complete(MetalOnboardingState.SetupSmelter);
+            Assert.Equal(1f, metal._SmeltingPanelReferences._SmelterSetupPanel._slider.value);
+            Assert.Contains((MetalOnboardingState.RunSmelter, null), registered);
+
+            int saves = s.Saves;
+            GuideSteps.Complete(MetalOnboardingState.RunSmelter);
+            Assert.True(s.Session.SmeltingManager.Smelters[0].IsSmelterActive);
+            Assert.Equal(1, s.Session.MiningManager.GetTotalAmountOfOreType(OreType.Bronze));
+            Assert.True(s.Save.PlayerData.HasCompltetedMetalOnboarding);
+            Assert.True(s.Saves > saves);
+            GuideSteps.Complete(MetalOnboardingState.GotoLeaderboard);
+            Assert.True(metal._SmeltingPanelReferences._Leaderboard.gameObject.activeSelf);
+        }
+        finally
+        {
+            MetalOnboardingScreen.OnSetComponentToCopy -= onRegistered;
+        }
+    }
+
+    [Fact]
+    public void The_first_time_guide_runs_its_scripted_battle_here_and_closing_the_victory_finishes_its_step()
+    {
+        var save = ScreenScene.ReturningPlayer();
+        save.PlayerData.HasCompletedOnboarding = false;
+        save.BossData.Wins = 7;
+        using var s = UpdateTree.Run(ScreenScene.Of(ScreenType.Boss, save, popups: [BrakkaPopupType.YesNo]));
+        var guide = s.Session.Onboarding;
+        var r = s.ScreenReferences._BossSceenReferences;
+        guide.StartOnboarding();
+        while (guide.CurrentState != OnboardingState.BattleIntro) guide.FinishedStep();
+        guide.FinishedStep();
+
+        Assert.Equal(OnboardingState.Battle, guide.CurrentState);
+        Assert.True(r._FightPanel.activeSelf);
+        Assert.Equal("Hercule", r._BattleUI._opponent._nameText.text);
+        for (int i = 0; i < 4000 && !r._SuccessPanel.activeSelf; i++) s.Seconds(0.1f);
+        Assert.True(r._SuccessPanel.activeSelf, "the guide's battle is always won");
+        Assert.Equal(1, s.Session.BossManager.Wins); // the guide's battle resets the wins first
+
+        s.Driver.Click("MainCanvas/Screens/BossScreen/SuccessPanel/Panel/CloseButton");
+        Assert.Equal(OnboardingState.Victory, guide.CurrentState);
+    }
+}
