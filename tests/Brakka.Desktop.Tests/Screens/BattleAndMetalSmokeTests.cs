@@ -71,11 +71,11 @@ public sealed class BattleAndMetalSmokeTests : IDisposable
             save.MiningData.Inventory = [0, 0, 0, 0];
             save.MiningData.InventorySpace = 4;
             save.QuitTime = DateTime.Now;
-            // A seasoned fighter: the generated opponents at 0 trophies fall in a few blows.
+            // A seasoned fighter: the generated opponents at 0 trophies fall to one blow that lands.
             save.CharacterData.StatsData.EquipedItems.Add(new EquipmentDataV2
             {
                 ID = 9_001, Name = "Veteran's Blade", Level = 10, SpriteID = 1, RarityLevel = 4,
-                Stats = new BaseStatsDataV2(strength: 60, dexterity: 40, vitality: 400, intelligence: 60, defence: 40, speed: 40),
+                Stats = new BaseStatsDataV2(strength: 5_000, dexterity: 5_000, vitality: 400, intelligence: 5_000, defence: 40, speed: 40),
             });
         });
     }
