@@ -206,6 +206,28 @@ public sealed class MetalScreenTests
     }
 
     [Fact]
+    public void An_ore_mined_marks_the_mining_player_board_and_a_finished_run_the_smelting_player_board()
+    {
+        using var s = scene(save => save.MiningData.Inventory = [0]);
+        var mining = view(s).MiningPanel.Leaderboards;
+        var smelting = view(s).SmeltingPanel.Leaderboard;
+        s.Frames(2); // a run the save left unpaid is settled on the first frame
+        foreach (var board in new[] { mining.PlayerLeaderboard, mining.GlobalLeaderboard, smelting.PlayerLeaderboard, smelting.GlobalLeaderboard })
+            board.NeedsUpdate = false;
+
+        int held = s.Session.MiningManager.PlayerData.Inventory.Count;
+        for (int i = 0; i < 600 && s.Session.MiningManager.PlayerData.Inventory.Count == held; i++) s.Seconds(0.1f);
+        Assert.Equal((true, false, false), (mining.PlayerLeaderboard.NeedsUpdate, mining.GlobalLeaderboard.NeedsUpdate, smelting.PlayerLeaderboard.NeedsUpdate));
+        Assert.Equal(s.Save.MiningData.TotalMiningExp.ToString(), mining.References._PlayerScoreText.text);
+
+        var smelter = s.Session.SmeltingManager.Smelters[0];
+        smelter.StartSmelting(smelter.BuildRunData(1));
+        s.Seconds(smelter.RequiredTime + 1f);
+        Assert.Equal((true, false), (smelting.PlayerLeaderboard.NeedsUpdate, smelting.GlobalLeaderboard.NeedsUpdate));
+        Assert.Equal("1", smelting.References._PlayerScoreText.text);
+    }
+
+    [Fact]
     public void Without_online_services_both_leaderboards_fail_and_try_again_on_the_next_open()
     {
         using var s = scene();

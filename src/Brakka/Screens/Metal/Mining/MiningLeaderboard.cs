@@ -12,14 +12,19 @@ public sealed class SingleMiningLeaderboard : BaseSingleLeaderboard
 {
     private readonly MiningManager mining;
 
+    /// <param name="own">Keeps the release of this board's subscription for the end of the screen showing it.</param>
     public SingleMiningLeaderboard(BaseLeaderboardReferences references, bool isLeaderboard, MiningManager mining,
-        Func<IDocumentDatabase?> database, Func<string> playerName)
+        Func<IDocumentDatabase?> database, Func<string> playerName, Action<Action> own)
         : base(references, database, playerName)
     {
         this.mining = mining;
         IsGlobalLeaderboard = isLeaderboard;
-        if (!isLeaderboard) mining.OreAdded += () => NeedsUpdate = true;
+        if (isLeaderboard) return;
+        mining.OreAdded += markForUpdate;
+        own(() => mining.OreAdded -= markForUpdate);
     }
+
+    private void markForUpdate() => NeedsUpdate = true;
 
     public override string DatabaseId => CloudDatabaseManager.MiningString;
 
@@ -39,12 +44,13 @@ public sealed class SingleMiningLeaderboard : BaseSingleLeaderboard
 /// <summary>The mining leaderboard: the player's mining experience and both boards.</summary>
 public sealed class MiningLeaderboard : ExperienceLeaderboard
 {
-    public MiningLeaderboard(MiningLeaderboardReferences references, MiningManager mining, Func<IDocumentDatabase?> database, Func<string> playerName)
+    public MiningLeaderboard(MiningLeaderboardReferences references, MetalContext context)
         : base(references,
-            new SingleMiningLeaderboard(references._PlayerLeaderboardReferences, false, mining, database, playerName),
-            new SingleMiningLeaderboard(references._GlobalLeaderboardReferences, true, mining, database, playerName))
+            new SingleMiningLeaderboard(references._PlayerLeaderboardReferences, false, context.Mining, context.Database, () => context.PlayerName, context.Own),
+            new SingleMiningLeaderboard(references._GlobalLeaderboardReferences, true, context.Mining, context.Database, () => context.PlayerName, context.Own))
     {
-        mining.OreAdded += RefreshScore;
+        var mining = context.Mining;
+        context.Subscribe(() => mining.OreAdded += RefreshScore, () => mining.OreAdded -= RefreshScore);
         RefreshScore();
     }
 }

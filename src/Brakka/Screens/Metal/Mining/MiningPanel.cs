@@ -20,7 +20,7 @@ public sealed class MiningPanel : Transient
     {
         References = references;
         this.context = context;
-        Leaderboards = new MiningLeaderboard(references._LeaderboardReferences, context.Mining, context.Database, () => context.PlayerName);
+        Leaderboards = new MiningLeaderboard(references._LeaderboardReferences, context);
         references._LeaderboardReferences.gameObject.SetActive(false);
 
         references._MinerUiObject.SetActive(false);

@@ -15,14 +15,19 @@ public sealed class SingleSmeltingLeaderboard : BaseSingleLeaderboard
 {
     private readonly SmeltingManager smelting;
 
+    /// <param name="own">Keeps the release of this board's subscription for the end of the screen showing it.</param>
     public SingleSmeltingLeaderboard(BaseLeaderboardReferences references, bool isLeaderboard, SmeltingManager smelting,
-        Func<IDocumentDatabase?> database, Func<string> playerName)
+        Func<IDocumentDatabase?> database, Func<string> playerName, Action<Action> own)
         : base(references, database, playerName)
     {
         this.smelting = smelting;
         IsGlobalLeaderboard = isLeaderboard;
-        if (!isLeaderboard) smelting.SmelterFinishedAction += () => NeedsUpdate = true;
+        if (isLeaderboard) return;
+        smelting.SmelterFinishedAction += markForUpdate;
+        own(() => smelting.SmelterFinishedAction -= markForUpdate);
     }
+
+    private void markForUpdate() => NeedsUpdate = true;
 
     public override string DatabaseId => CloudDatabaseManager.SmeltingString;
 
@@ -42,12 +47,13 @@ public sealed class SingleSmeltingLeaderboard : BaseSingleLeaderboard
 /// <summary>The smelting leaderboard: the player's smelting experience and both boards.</summary>
 public sealed class SmeltingLeaderboard : ExperienceLeaderboard
 {
-    public SmeltingLeaderboard(SmeltingLeaderboardReferences references, SmeltingManager smelting, Func<IDocumentDatabase?> database, Func<string> playerName)
+    public SmeltingLeaderboard(SmeltingLeaderboardReferences references, MetalContext context)
         : base(references,
-            new SingleSmeltingLeaderboard(references._PlayerLeaderboardReferences, false, smelting, database, playerName),
-            new SingleSmeltingLeaderboard(references._GlobalLeaderboardReferences, true, smelting, database, playerName))
+            new SingleSmeltingLeaderboard(references._PlayerLeaderboardReferences, false, context.Smelting, context.Database, () => context.PlayerName, context.Own),
+            new SingleSmeltingLeaderboard(references._GlobalLeaderboardReferences, true, context.Smelting, context.Database, () => context.PlayerName, context.Own))
     {
-        smelting.SmelterFinishedAction += RefreshScore;
+        var smelting = context.Smelting;
+        context.Subscribe(() => smelting.SmelterFinishedAction += RefreshScore, () => smelting.SmelterFinishedAction -= RefreshScore);
         RefreshScore();
     }
 }

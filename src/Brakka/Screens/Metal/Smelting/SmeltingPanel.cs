@@ -16,7 +16,7 @@ public sealed class SmeltingPanel : Transient
     {
         References = references;
         this.context = context;
-        Leaderboard = new SmeltingLeaderboard(references._Leaderboard, context.Smelting, context.Database, () => context.PlayerName);
+        Leaderboard = new SmeltingLeaderboard(references._Leaderboard, context);
         references._Leaderboard.gameObject.SetActive(false);
         references._SmelterTemplate.SetActive(false);
         foreach (var smelter in context.Smelting.Smelters)
