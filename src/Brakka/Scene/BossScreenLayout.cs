@@ -129,6 +129,7 @@ public static class BossScreenLayout
         references._SeachingPanel = panel;
         var icon = UiKit.Icon(panel.transform, "Icon", "Nav_Battle", Palette.Accent);
         UiKit.At(icon.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(260f, 260f), UiKit.V(0f, 260f));
+        references._SearchIcon = icon.rectTransform;
         heading(panel.transform, "Title", "Searching", 0f, 60f);
         references._SearchText = UiKit.Label(panel.transform, "SearchText", "Opponent.", Palette.HeadingSize, Palette.TextMuted, UiKit.Align.Centre);
         UiKit.At(references._SearchText.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(800f, 100f), UiKit.V(0f, -40f));

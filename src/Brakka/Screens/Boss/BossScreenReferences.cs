@@ -22,6 +22,9 @@ public class BossScreenReferences : Component
     public Text[] _FailTexts = [];
     public GameObject _SeachingPanel = null!;
     public Text _SearchText = null!;
+
+    /// <summary>The crossed swords of the searching panel; they sway while the search runs.</summary>
+    public RectTransform? _SearchIcon;
     public GameObject _FightPanel = null!;
     public GameObject _MainPanel = null!;
     public GameObject _ConnectionFailPanel = null!;

@@ -18,6 +18,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
     private readonly BossManager boss;
     private BrakkaScreenController? controller;
     private float searchTextTimer;
+    private float searchSway;
     private int searchTextIndex;
     private bool fightShowing;
 
@@ -109,6 +110,14 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
     {
         base.OnUpdate();
         if (!ScreenReferences._SeachingPanel.activeSelf) return;
+        searchSway += Time.deltaTime;
+        if (ScreenReferences._SearchIcon is { } icon)
+        {
+            float swing = MathF.Sin(searchSway * 3f);
+            icon.localEulerAngles = new System.Numerics.Vector3(0f, 0f, 12f * swing);
+            float pulse = 1f + 0.05f * MathF.Sin(searchSway * 6f);
+            icon.localScale = new System.Numerics.Vector3(pulse, pulse, 1f);
+        }
         searchTextTimer += Time.deltaTime;
         if (searchTextTimer < SearchTextSeconds) return;
         searchTextTimer -= SearchTextSeconds;
