@@ -130,17 +130,22 @@ public sealed class ExperienceBoardTests : CloudTestBase
         var longName = new string('W', 10_000);
         var board = ExperienceBoardTests.board(world((query, documents) =>
         {
-            if (query.Collection != "PlayerData" || documents.Count == 0) return documents;
-            var data = (JsonObject)documents[0].Data.DeepClone();
-            switch ((string?)data["Name"])
+            if (query.Collection != "PlayerData") return documents;
+            var changed = new List<StoredDocument>();
+            foreach (var document in documents)
             {
-                case "Bot1": data["Name"] = longName; break;
-                case "Bot2": data["MiningExp"] = "lots"; break;
-                case "Bot3": data.Remove("MiningExp"); data.Remove("Class"); break;
-                case "Bot4": data["MiningExp"] = -40; break;
-                case "Bot5": return [];
+                var data = (JsonObject)document.Data.DeepClone();
+                switch ((string?)data["Name"])
+                {
+                    case "Bot1": data["Name"] = longName; break;
+                    case "Bot2": data["MiningExp"] = "lots"; break;
+                    case "Bot3": data.Remove("MiningExp"); data.Remove("Class"); break;
+                    case "Bot4": data["MiningExp"] = -40; break;
+                    case "Bot5": continue;
+                }
+                changed.Add(new StoredDocument(document.DocumentId, data));
             }
-            return [new StoredDocument(documents[0].DocumentId, data)];
+            return changed;
         }), global: true, rows: 11);
         board.EntriesToGet = 11;
 

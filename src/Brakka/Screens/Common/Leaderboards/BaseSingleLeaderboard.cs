@@ -123,46 +123,55 @@ public abstract class BaseSingleLeaderboard
         });
     }
 
+    /// <summary>
+    /// The listed players' public profiles, in one read, kept in the ranking's order; a ranked player without a
+    /// readable profile is skipped with an error line. The rows are shown in the reverse order.
+    /// </summary>
     private void getAllPlayerData(int number, IDocumentDatabase? db, List<string> userIDs)
     {
         if (number != fetch) return;
-        var rows = new List<CloudPlayerData>();
-        next(0);
-
-        void next(int index)
+        if (db is null || userIDs.Count == 0)
         {
-            if (number != fetch) return;
-            if (index == userIDs.Count || db is null)
-            {
-                rows.Reverse();
-                PlayerData.Clear();
-                PlayerData.AddRange(rows);
-                handleResults();
-                return;
-            }
-            getPlayerData(db, userIDs[index], rows, () => next(index + 1));
+            show(number, []);
+            return;
         }
-    }
-
-    private static void getPlayerData(IDocumentDatabase db, string userId, List<CloudPlayerData> rows, Action then)
-    {
-        db.Collection(CloudDatabaseManager.PlayerDataString).WhereEqualTo("Id", userId).GetSnapshotAsync().ContinueWithOnMainThread(task =>
+        db.Collection(CloudDatabaseManager.PlayerDataString).WhereIn("Id", userIDs).GetSnapshotAsync().ContinueWithOnMainThread(task =>
         {
+            var rows = new List<CloudPlayerData>();
             if (!task.IsCompletedSuccessfully) Debug.Log(FetchFailedMessage);
-            else if (task.Result.Count == 0) Debug.LogError($"No public profile for the ranked player {userId}; the row is skipped.");
             else
             {
-                try
+                var byId = new Dictionary<string, JsonObject>();
+                foreach (var document in task.Result)
+                    if (document.Data["Id"] is JsonValue id && id.TryGetValue<string>(out var text)) byId.TryAdd(text, document.Data);
+                foreach (var userId in userIDs)
                 {
-                    rows.Add(CloudDocuments.ToPlayerData(task.Result[0].Data));
-                }
-                catch (Exception error)
-                {
-                    Debug.LogError($"{error.Message} Player Id : {userId}; the row is skipped.");
+                    if (!byId.TryGetValue(userId, out var data))
+                    {
+                        Debug.LogError($"No public profile for the ranked player {userId}; the row is skipped.");
+                        continue;
+                    }
+                    try
+                    {
+                        rows.Add(CloudDocuments.ToPlayerData(data));
+                    }
+                    catch (Exception error)
+                    {
+                        Debug.LogError($"{error.Message} Player Id : {userId}; the row is skipped.");
+                    }
                 }
             }
-            then();
+            show(number, rows);
         });
+    }
+
+    private void show(int number, List<CloudPlayerData> rows)
+    {
+        if (number != fetch) return;
+        rows.Reverse();
+        PlayerData.Clear();
+        PlayerData.AddRange(rows);
+        handleResults();
     }
 
     private void handleResults()
