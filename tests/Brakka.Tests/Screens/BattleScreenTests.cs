@@ -125,6 +125,26 @@ public sealed class BattleScreenTests
         Assert.True(r._MainPanel.activeSelf && s.ScreenReferences._BottomNavButtons!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void Trophy_boards_say_there_is_no_connection_while_the_server_is_away_and_fill_at_the_next_refresh()
+    {
+        var cloud = new SwitchableCloud { Down = true };
+        using var s = scene(cloud: cloud);
+        var boards = refs(s)._BoardsUI;
+        Assert.Equal((true, false), (boards._noLeaderboardText.activeSelf, boards._leaderboardRefreshingPanel.activeSelf));
+        Assert.True(boards._noPlayerboardText.activeSelf);
+
+        cloud.Down = false;
+        s.Session.BossManager.BattleboardsHandler.RefreshLeaderboard();
+        Assert.Equal((false, true), (boards._noLeaderboardText.activeSelf, boards._leaderboardNamesPanel.activeSelf));
+        Assert.Equal(15, boards._leaderboardPlayerPanels.Count(row => row.gameObject.activeSelf));
+
+        // Away again: the boards in hand stay.
+        cloud.Down = true;
+        s.Session.BossManager.BattleboardsHandler.RefreshLeaderboard();
+        Assert.Equal((false, true), (boards._noLeaderboardText.activeSelf, boards._leaderboardNamesPanel.activeSelf));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -29,6 +29,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
         var r = screenReferences;
         r._BoardsUI.Initialise(boss.BattleboardsHandler, session);
         r._BoardsUI.Setup();
+        refreshMissingBoards();
         r._BattleUI.Initialise(this, boss.FightSimulator, session.Sound.PlaySoundEffect);
 
         boss.SearchStarted += onSearchStarted;
@@ -85,6 +86,14 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
     {
         base.EnterScreen();
         UpdateRecord();
+        refreshMissingBoards();
+    }
+
+    // A board that never arrived (the server was away) is asked for again whenever the screen shows.
+    private void refreshMissingBoards()
+    {
+        var boards = boss.BattleboardsHandler;
+        if (!boards.HasLeaderboard || !boards.HasPlayerBoard) boards.RefreshLeaderboard();
     }
 
     private void showBars(bool show)
