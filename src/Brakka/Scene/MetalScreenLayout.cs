@@ -167,6 +167,11 @@ public static class MetalScreenLayout
         UiKit.TopStrip(upgrade.gameObject, 56f, 14f);
         r._UpgradeCostText = r._UpgradeButton.transform.Find("Label")!.GetComponent<Text>()!;
         UiKit.BottomStrip(r._UpgradeCostText.gameObject, 60f, 14f, 8f);
+        var max = UiKit.Label(unlocked.transform, "MaxLevel", "Max level", Palette.BodySize, Palette.Accent, UiKit.Align.Centre);
+        max.fontStyle = FontStyle.Bold;
+        placeAt(max.gameObject, 720f, 1004f, 30f, 166f);
+        max.gameObject.SetActive(false);
+        r._MaxLevelBadge = max.gameObject;
 
         var locked = UiKit.Node(row.transform, "Locked", active: false);
         r._LockedState = locked;

@@ -71,6 +71,7 @@ public sealed class MetalScreenTests
 
         Assert.Equal(("Level : 2", 1_000 - cost), (first.References._LevelText.text, s.Session.ConsumableManager.SoftCurrency));
         Assert.False(view(s).MiningPanel.MinersUI[1].References._UpgradeButton.gameObject.activeSelf);
+        Assert.True(view(s).MiningPanel.MinersUI[1].References._MaxLevelBadge!.activeSelf);
     }
 
     [Fact]

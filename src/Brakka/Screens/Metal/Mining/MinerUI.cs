@@ -80,7 +80,9 @@ public sealed class MinerUI : Transient
         r._UpgradeCostText.text = MetalContext.Price(ConsumableTypes.SoftCurrency, cost);
         r._UpgradeCostText.color = TextUtility.GetCanAffordTextColor(context.Consumables.SoftCurrency, cost, Palette.TextLight);
         r._UpgradeButton.interactable = context.Consumables.SoftCurrency >= cost;
-        r._UpgradeButton.gameObject.SetActive(Miner.PlayerData._Level < Miner.MaxMinerLevel);
+        bool more = Miner.PlayerData._Level < Miner.MaxMinerLevel;
+        r._UpgradeButton.gameObject.SetActive(more);
+        r._MaxLevelBadge?.SetActive(!more);
     }
 
     protected override void OnUpdate()

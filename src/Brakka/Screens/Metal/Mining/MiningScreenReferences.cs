@@ -46,4 +46,7 @@ public class MinerUIReferences : Component
     public Text _UnlockButtonText = null!;
     public Image _OrePerSecondImage = null!;
     public Color _DarkTextColor = Color.black;
+
+    /// <summary>Shown in place of the upgrade button once the miner is at the top level.</summary>
+    public GameObject? _MaxLevelBadge;
 }
