@@ -105,9 +105,11 @@ public static class MetalScreenLayout
     }
 
     // The double-mining-speed boost: the watch button, or the time the boost has left.
-    private static GameObject boost(Transform bar)
+    private static AdRewardPanelReferences boost(Transform bar)
     {
         var node = UiKit.Node(bar, "DoubleMiningSpeed");
+        var references = node.AddComponent<AdRewardPanelReferences>();
+        references._Description = "Watch an advert to double the speed of every miner for 10 minutes.";
         place(node, 0.01f, 0.99f, 0.04f, 0.48f);
         var inactive = UiKit.Node(node.transform, "InActiveState");
         var watch = BossScreenLayout.button(inactive.transform, "WatchButton", "Watch an ad: 2x mining speed for 10 min", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
@@ -121,10 +123,18 @@ public static class MetalScreenLayout
         ring.fillMethod = Image.FillMethod.Radial360;
         ring.fillAmount = 1f;
         UiKit.At(ring.gameObject, UiKit.V(0f, 0.5f), UiKit.V(70f, 70f), UiKit.V(50f, 0f));
-        var text = UiKit.Label(active.transform, "CountdownText", "2x mining speed", Palette.LabelSize, Palette.Positive, UiKit.Align.Centre);
+        var caption = UiKit.Label(active.transform, "Caption", "2x mining speed", Palette.LabelSize, Palette.Positive, UiKit.Align.Left);
+        caption.fontStyle = FontStyle.Bold;
+        UiKit.Inset(caption.gameObject, 110f, 0f, 200f, 0f);
+        var text = UiKit.Label(active.transform, "CountdownText", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Right);
         text.fontStyle = FontStyle.Bold;
-        UiKit.Inset(text.gameObject, 90f, 0f, 8f, 0f);
-        return node;
+        UiKit.Inset(text.gameObject, 0f, 0f, 30f, 0f);
+        references._ActiveState = active;
+        references._InActiveState = inactive;
+        references._WatchButton = watch;
+        references._CountdownImage = ring;
+        references._CountdownText = text;
+        return references;
     }
 
     private static GameObject minerRow(Transform parent)

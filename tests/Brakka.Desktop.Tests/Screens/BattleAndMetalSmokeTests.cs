@@ -54,7 +54,12 @@ public sealed class BattleAndMetalSmokeTests : IDisposable
         Assert.True(run._HasRewarded, "the smelting run was not collected");
         Assert.True(run._ItemsSmelted > 0);
         Assert.Equal(run._ItemsSmelted, save.SmelterData._ExpEarnt);
-        Assert.True(save.ConsumableData.CurrentSoftCurrency > StartingGold - 1_000 - 200, "selling and smelting paid no gold");
+        // Gold: the second miner's unlock and first upgrade paid, one bronze ore sold, the run's reward received.
+        var second = AllMinerDataHelper.GetMinerData(1);
+        var bronze = OreDataHelper.GetOreData(OreType.Bronze)._SoftValue;
+        Assert.True(run._SoftCurrencyToReward > 0);
+        Assert.Equal(StartingGold - second.UnlockCost - BaseIdleItem.GetUpgradeCost(second.FirstUpgradeCost, 1, second.ExponentialIncrease) + bronze + run._SoftCurrencyToReward,
+            save.ConsumableData.CurrentSoftCurrency);
     }
 
     private const long StartingGold = 20_000;

@@ -14,7 +14,7 @@ public sealed class MetalScreenTests
         save.PlayerData.HasCompltetedMetalOnboarding = true;
         save.QuitTime = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
         prepare?.Invoke(save);
-        return UpdateTree.Run(ScreenScene.Of(ScreenType.Metal, save, popups: [BrakkaPopupType.Purchase], withBars: true));
+        return UpdateTree.Run(ScreenScene.Of(ScreenType.Metal, save, popups: [BrakkaPopupType.Purchase, BrakkaPopupType.AdWatch], withBars: true));
     }
 
     private static MetalScreenView view(ScreenScene s) => ((MetalScreenPresenter)s.Controller.ScreenPresenters[(uint)ScreenType.Metal]).View;
@@ -226,6 +226,28 @@ public sealed class MetalScreenTests
         s.Seconds(smelter.RequiredTime + 1f);
         Assert.Equal((true, false), (smelting.PlayerLeaderboard.NeedsUpdate, smelting.GlobalLeaderboard.NeedsUpdate));
         Assert.Equal("1", smelting.References._PlayerScoreText.text);
+    }
+
+    [Fact]
+    public void The_double_mining_speed_boost_offers_its_advert_and_once_watched_doubles_the_miners_for_ten_minutes()
+    {
+        PlayerPrefs.DeleteAll();
+        using var s = scene(save => save.Initialise(new Torvane.SavingLoading.Preferences.PreferencesPlayerDataManager()));
+        var boost = s.ScreenReferences._MetalScreenReferences._MiningPanelReferences._DoubleMiningSpeedButton;
+        Assert.Equal((true, false), (boost._InActiveState.activeSelf, boost._ActiveState.activeSelf));
+
+        s.Driver.Click(Screen + "Content/MiningPanel/MainPanel/Toolbar/DoubleMiningSpeed/InActiveState/WatchButton");
+        var offer = s.Controller.GetPopUpModel<AdWatchPopupModel>(BrakkaPopupType.AdWatch);
+        Assert.Equal(AdsManager.DoubleMiningPlacement, offer.AdPlacementId);
+        offer.ExecuteRewardEvent();
+        s.Frames(2);
+
+        Assert.True(s.Session.MiningManager.IsDoubleMiningSpeedActive);
+        Assert.Equal((false, true), (boost._InActiveState.activeSelf, boost._ActiveState.activeSelf));
+        Assert.Equal("10:00", boost._CountdownText!.text);
+        s.Seconds(AdRewardPanel.DurationInSeconds + 1);
+        Assert.Equal((true, false), (boost._InActiveState.activeSelf, s.Session.MiningManager.IsDoubleMiningSpeedActive));
+        PlayerPrefs.DeleteAll();
     }
 
     [Fact]

@@ -21,6 +21,12 @@ public sealed class MetalContext
     public required Action<bool> ShowConsumables { get; init; }
     public required Action<PurchasePopupData, Action<bool>> ShowPurchase { get; init; }
 
+    /// <summary>Offers a boost's rewarded advert in the ad-watch popup.</summary>
+    public required Action<AdRewardPanel> OpenAdWatch { get; init; }
+
+    /// <summary>The double-mining-speed boost's expiry, when the preferences hold the boosts.</summary>
+    public required PlayerRewardedAdSaveData? DoubleMiningSpeed { get; init; }
+
     /// <summary>Writes the save.</summary>
     public required Action Save { get; init; }
 

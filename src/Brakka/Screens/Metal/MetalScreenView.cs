@@ -23,6 +23,8 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
             ShowConsumables = show => controller?.ShowConsumablesBar(show),
             ShowPurchase = (offer, answer) => controller?.Popups.ShowPurchasePopup(offer, answer),
             Save = session.SaveGame,
+            DoubleMiningSpeed = session.Save.AdsData?.DoubleMiningSpeedData,
+            OpenAdWatch = openAdWatch,
             Own = Own,
             Database = () => database(session),
         };
@@ -50,6 +52,14 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
     {
         base.EnterScreen();
         MiningPanel.EnterScreen();
+    }
+
+    private void openAdWatch(AdRewardPanel panel)
+    {
+        if (controller is null) return;
+        var model = controller.GetPopUpModel<AdWatchPopupModel>(BrakkaPopupType.AdWatch);
+        model.SetRewardEvent(panel.PlacementId ?? "", panel.OnRewardAction, panel.PanelReferences._Description);
+        controller.OpenPopup(BrakkaPopupType.AdWatch);
     }
 
     private static IDocumentDatabase? database(MetaManager session) =>

@@ -46,6 +46,9 @@ public sealed class MiningPanel : Transient
         references._Inventory.gameObject.SetActive(false);
         references._OreMenu.Setup(context);
         references._MainPanel.SetActive(true);
+        if (context.DoubleMiningSpeed is { } boost)
+            AddDependant(new AdRewardPanel(references._DoubleMiningSpeedButton, boost, AdsManager.DoubleMiningPlacement, context.OpenAdWatch));
+        else references._DoubleMiningSpeedButton.gameObject.SetActive(false);
         var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
         MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;
         context.Own(() => MetalOnboardingScreen.OnOnboardingEventComplete -= onboardingComplete);

@@ -22,8 +22,8 @@ public class MiningScreenReferences : Component
     /// <summary>Everything but the leaderboards.</summary>
     public GameObject _MainPanel = null!;
 
-    /// <summary>The double-mining-speed boost's place: its state while running and its watch button.</summary>
-    public GameObject _DoubleMiningSpeedButton = null!;
+    /// <summary>The double-mining-speed boost: its watch button, or its countdown while it runs.</summary>
+    public AdRewardPanelReferences _DoubleMiningSpeedButton = null!;
 
     public Button _IncreaseInventoryButton = null!;
 }
