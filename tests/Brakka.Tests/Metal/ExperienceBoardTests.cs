@@ -37,7 +37,7 @@ public sealed class ExperienceBoardTests : CloudTestBase
         me.Start().RaiseLoaded();
         var inner = new EmbeddedServiceBackend(Path.Combine(World, GameServicesFactory.WorldFileName));
         var backend = new TamperingBackend(new FlakyBackend(inner, _ => down), tamper ?? ((_, documents) => documents));
-        return new GameServicesClient(backend, new MainThreadDispatcher(TestMainThread.Post)).Database;
+        return new GameServicesClient(backend, new MainThreadDispatcher(MainThread.BoundPost())).Database;
     }
 
     private static TestBoard board(IDocumentDatabase? database, bool global, int rows = 10, long exp = 5_000_000_000L) =>
