@@ -52,7 +52,7 @@ public static class BossScreenLayout
         references._LosesText = UiKit.Label(record.transform, "Loses", "L:0", Palette.BodySize, Palette.Negative, UiKit.Align.Centre);
         UiKit.Column(references._LosesText.gameObject, 0.77f, 0.98f);
 
-        var fight = button(main.transform, "FightButton", "Fight!", "UI_Button_Orange", Palette.TextLight, Palette.TitleSize);
+        var fight = SpriteButton(main.transform, "FightButton", "Fight!", "UI_Button_Orange", Palette.TextLight, Palette.TitleSize);
         UiKit.TopStrip(fight.gameObject, 170f, 160f, 150f);
         references._DoButton = fight;
         var icon = UiKit.Icon(fight.transform, "Icon", "Nav_Battle", Palette.Accent);
@@ -133,7 +133,7 @@ public static class BossScreenLayout
         heading(panel.transform, "Title", "Searching", 0f, 60f);
         references._SearchText = UiKit.Label(panel.transform, "SearchText", "Opponent.", Palette.HeadingSize, Palette.TextMuted, UiKit.Align.Centre);
         UiKit.At(references._SearchText.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(800f, 100f), UiKit.V(0f, -40f));
-        references._CloseSearchPanelButton = button(panel.transform, "CloseSearchButton", "Cancel", "UI_Button_Grey", Palette.TextLight, Palette.BodySize);
+        references._CloseSearchPanelButton = SpriteButton(panel.transform, "CloseSearchButton", "Cancel", "UI_Button_Grey", Palette.TextLight, Palette.BodySize);
         UiKit.At(references._CloseSearchPanelButton.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(420f, 130f), UiKit.V(0f, -320f));
     }
 
@@ -148,9 +148,9 @@ public static class BossScreenLayout
             Palette.BodySize, Palette.TextMuted, UiKit.Align.Centre);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         UiKit.At(text.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(860f, 200f), UiKit.V(0f, -20f));
-        references._RetrySearchButton = button(panel.transform, "RetryButton", "Try again", "UI_Button_Orange", Palette.TextLight, Palette.BodySize);
+        references._RetrySearchButton = SpriteButton(panel.transform, "RetryButton", "Try again", "UI_Button_Orange", Palette.TextLight, Palette.BodySize);
         UiKit.At(references._RetrySearchButton.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(420f, 130f), UiKit.V(0f, -220f));
-        references._CloseSearchFailButton = button(panel.transform, "CloseButton", "Close", "UI_Button_Grey", Palette.TextLight, Palette.BodySize);
+        references._CloseSearchFailButton = SpriteButton(panel.transform, "CloseButton", "Close", "UI_Button_Grey", Palette.TextLight, Palette.BodySize);
         UiKit.At(references._CloseSearchFailButton.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(420f, 130f), UiKit.V(0f, -380f));
     }
 
@@ -304,7 +304,7 @@ public static class BossScreenLayout
         after.fontStyle = FontStyle.Bold;
         UiKit.At(after.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(700f, 110f), UiKit.V(0f, -90f));
 
-        var close = button(card.transform, "CloseButton", "Continue", buttonSprite, Palette.TextLight, Palette.BodySize);
+        var close = SpriteButton(card.transform, "CloseButton", "Continue", buttonSprite, Palette.TextLight, Palette.BodySize);
         UiKit.BottomStrip(close.gameObject, 130f, 50f, 200f);
         return (panel, [before, change, after], close);
     }
@@ -326,7 +326,7 @@ public static class BossScreenLayout
     }
 
     /// <summary>A button on one of the nine-slice button pictures, a plain face until the library has it.</summary>
-    public static Button button(Transform parent, string name, string label, string sprite, Color textColour, float textSize)
+    public static Button SpriteButton(Transform parent, string name, string label, string sprite, Color textColour, float textSize)
     {
         var made = UiKit.MakeButton(parent, name, label, Palette.Accent, textColour, textSize);
         var face = made.GetComponent<Image>()!;

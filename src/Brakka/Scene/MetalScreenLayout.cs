@@ -67,7 +67,7 @@ public static class MetalScreenLayout
 
         var bar = UiKit.Panel(main.transform, "Toolbar", Palette.Panel).gameObject;
         UiKit.TopStrip(bar, 220f);
-        references._InventoryButton = BossScreenLayout.button(bar.transform, "InventoryButton", "", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
+        references._InventoryButton = BossScreenLayout.SpriteButton(bar.transform, "InventoryButton", "", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
         place(references._InventoryButton.gameObject, 0.01f, 0.36f, 0.52f, 0.96f);
         var bagIcon = UiKit.Icon(references._InventoryButton.transform, "Icon", "Icon_Chest", Palette.Accent);
         UiKit.At(bagIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(64f, 64f), UiKit.V(48f, 0f));
@@ -76,12 +76,12 @@ public static class MetalScreenLayout
         UiKit.Inset(references._InventoryText.gameObject, 84f, 0f, 8f, 0f);
         references._InventoryNotFullColor = Palette.TextLight;
 
-        references._IncreaseInventoryButton = BossScreenLayout.button(bar.transform, "IncreaseInventoryButton",
+        references._IncreaseInventoryButton = BossScreenLayout.SpriteButton(bar.transform, "IncreaseInventoryButton",
             "+" + MiningManager.InventoryIncreaseSize + " places  " + TextUtility.GemsIconString + MiningManager.InventoryIncreaseCost,
             "UI_Button_Purple", Palette.TextLight, Palette.SmallSize);
         place(references._IncreaseInventoryButton.gameObject, 0.37f, 0.8f, 0.52f, 0.96f);
 
-        references._LeaderboardButton = BossScreenLayout.button(bar.transform, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
+        references._LeaderboardButton = BossScreenLayout.SpriteButton(bar.transform, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
         place(references._LeaderboardButton.gameObject, 0.81f, 0.99f, 0.52f, 0.96f);
         var boardIcon = UiKit.Icon(references._LeaderboardButton.transform, "Icon", "Icon_Leaderboard", Palette.Accent);
         UiKit.Inset(boardIcon.gameObject, 10f, 8f, 10f, 8f);
@@ -112,7 +112,7 @@ public static class MetalScreenLayout
         references._Description = "Watch an advert to double the speed of every miner for 10 minutes.";
         place(node, 0.01f, 0.99f, 0.04f, 0.48f);
         var inactive = UiKit.Node(node.transform, "InActiveState");
-        var watch = BossScreenLayout.button(inactive.transform, "WatchButton", "Watch an ad: 2x mining speed for 10 min", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
+        var watch = BossScreenLayout.SpriteButton(inactive.transform, "WatchButton", "Watch an ad: 2x mining speed for 10 min", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
         UiKit.Inset(watch.transform.Find("Label")!.gameObject, 90f, 4f, 8f, 4f);
         var icon = UiKit.Icon(watch.transform, "Icon", "Boost_DoubleMining", Palette.Accent);
         UiKit.At(icon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(70f, 70f), UiKit.V(50f, 0f));
@@ -170,7 +170,7 @@ public static class MetalScreenLayout
         r._TimeLeftText = UiKit.Label(r._CurrentDigFillBar.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         r._TimeLeftText.fontStyle = FontStyle.Bold;
 
-        r._UpgradeButton = BossScreenLayout.button(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
+        r._UpgradeButton = BossScreenLayout.SpriteButton(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
         placeAt(r._UpgradeButton.gameObject, 720f, 1004f, 30f, 166f);
         var upgrade = UiKit.Label(r._UpgradeButton.transform, "Title", "Upgrade", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
         upgrade.fontStyle = FontStyle.Bold;
@@ -189,7 +189,7 @@ public static class MetalScreenLayout
         UiKit.At(lockIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(110f, 110f), UiKit.V(100f, 0f));
         var lockedText = UiKit.Label(locked.transform, "Text", "A new miner", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
         placeAt(lockedText.gameObject, 200f, 700f, 50f, 146f);
-        r._UnlockButton = BossScreenLayout.button(locked.transform, "UnlockButton", "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
+        r._UnlockButton = BossScreenLayout.SpriteButton(locked.transform, "UnlockButton", "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
         placeAt(r._UnlockButton.gameObject, 720f, 1004f, 30f, 166f);
         var unlock = UiKit.Label(r._UnlockButton.transform, "Title", "Unlock", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
         unlock.fontStyle = FontStyle.Bold;
@@ -228,7 +228,7 @@ public static class MetalScreenLayout
         placeAt(xp.gameObject, 470f, 516f, 20f, 72f);
         item._expPerHour = UiKit.Label(unlocked.transform, "ExpPerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
         placeAt(item._expPerHour.gameObject, 516f, 700f, 20f, 72f);
-        item._selectButton = BossScreenLayout.button(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
+        item._selectButton = BossScreenLayout.SpriteButton(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
         placeAt(item._selectButton.gameObject, 720f, 940f, 30f, 120f);
         item._selectButtonText = item._selectButton.transform.Find("Label")!.GetComponent<Text>()!;
 
@@ -271,7 +271,7 @@ public static class MetalScreenLayout
 
     private static Button sellButton(Transform row, string name, string title, float left, float right, out Text cost)
     {
-        var button = BossScreenLayout.button(row, name, "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
+        var button = BossScreenLayout.SpriteButton(row, name, "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
         placeAt(button.gameObject, left, right, 20f, 130f);
         var heading = UiKit.Label(button.transform, "Title", title, Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
         heading.fontStyle = FontStyle.Bold;
@@ -293,7 +293,7 @@ public static class MetalScreenLayout
         UiKit.TopStrip(bar, 120f);
         var hint = UiKit.Label(bar.transform, "Hint", "Turn ore into gold and smelting experience.", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Left);
         UiKit.Column(hint.gameObject, 0.03f, 0.8f);
-        references._LeaderboardButton = BossScreenLayout.button(bar.transform, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
+        references._LeaderboardButton = BossScreenLayout.SpriteButton(bar.transform, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
         place(references._LeaderboardButton.gameObject, 0.81f, 0.99f, 0.08f, 0.92f);
         var boardIcon = UiKit.Icon(references._LeaderboardButton.transform, "Icon", "Icon_Leaderboard", Palette.Accent);
         UiKit.Inset(boardIcon.gameObject, 10f, 8f, 10f, 8f);
@@ -340,7 +340,7 @@ public static class MetalScreenLayout
         r._MoneyText = UiKit.Label(unlocked.transform, "Money", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
         placeAt(r._MoneyText.gameObject, 540f, 720f, 96f, 146f);
 
-        r._StartButton = BossScreenLayout.button(unlocked.transform, "StartButton", "Set up a run", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
+        r._StartButton = BossScreenLayout.SpriteButton(unlocked.transform, "StartButton", "Set up a run", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
         placeAt(r._StartButton.gameObject, 360f, 720f, 18f, 88f);
         var progress = UiKit.Node(unlocked.transform, "Progress", active: false);
         placeAt(progress, 360f, 720f, 18f, 88f);
@@ -351,7 +351,7 @@ public static class MetalScreenLayout
         r._TimeLeftText = UiKit.Label(progress.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         r._TimeLeftText.fontStyle = FontStyle.Bold;
 
-        r._UpgradeButton = BossScreenLayout.button(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
+        r._UpgradeButton = BossScreenLayout.SpriteButton(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
         placeAt(r._UpgradeButton.gameObject, 740f, 1004f, 30f, 190f);
         var upgrade = UiKit.Label(r._UpgradeButton.transform, "Title", "Upgrade", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
         upgrade.fontStyle = FontStyle.Bold;
@@ -365,7 +365,7 @@ public static class MetalScreenLayout
         UiKit.At(lockIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(110f, 110f), UiKit.V(100f, 0f));
         var lockedText = UiKit.Label(locked.transform, "Text", "A new smelter", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
         placeAt(lockedText.gameObject, 200f, 700f, 60f, 160f);
-        r._UnlockButton = BossScreenLayout.button(locked.transform, "UnlockButton", "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
+        r._UnlockButton = BossScreenLayout.SpriteButton(locked.transform, "UnlockButton", "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
         placeAt(r._UnlockButton.gameObject, 740f, 1004f, 30f, 190f);
         var unlock = UiKit.Label(r._UnlockButton.transform, "Title", "Unlock", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
         unlock.fontStyle = FontStyle.Bold;
@@ -425,7 +425,7 @@ public static class MetalScreenLayout
         placeAt(item._MultiplierText.gameObject, 410f, 720f, 62f, 112f);
         item._TimeText = UiKit.Label(unlocked.transform, "Time", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
         placeAt(item._TimeText.gameObject, 410f, 720f, 8f, 58f);
-        item._selectButton = BossScreenLayout.button(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
+        item._selectButton = BossScreenLayout.SpriteButton(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
         placeAt(item._selectButton.gameObject, 730f, 940f, 18f, 102f);
 
         var locked = UiKit.Node(row.transform, "Locked", active: false);
@@ -475,7 +475,7 @@ public static class MetalScreenLayout
         (panel._moneyText, panel._expText, panel._timeText) = (figure(frame.transform, "Money", "Gold", 0, Palette.Accent),
             figure(frame.transform, "Exp", "Experience", 1, Palette.Gem), figure(frame.transform, "Time", "Time", 2, Palette.TextLight));
 
-        panel._startButton = BossScreenLayout.button(frame.transform, "StartButton", "Start smelting", "UI_Button_Green", Palette.TextLight, Palette.BodySize);
+        panel._startButton = BossScreenLayout.SpriteButton(frame.transform, "StartButton", "Start smelting", "UI_Button_Green", Palette.TextLight, Palette.BodySize);
         UiKit.BottomStrip(panel._startButton.gameObject, 130f, 40f, 200f);
         return panel;
     }
@@ -577,7 +577,7 @@ public static class MetalScreenLayout
 
     private static Button closeButton(Transform frame)
     {
-        var close = BossScreenLayout.button(frame, "CloseButton", "", "UI_Button_Red", Palette.TextLight, Palette.LabelSize);
+        var close = BossScreenLayout.SpriteButton(frame, "CloseButton", "", "UI_Button_Red", Palette.TextLight, Palette.LabelSize);
         UiKit.At(close.gameObject, UiKit.V(1f, 1f), UiKit.V(90f, 90f), UiKit.V(-65f, -65f));
         var icon = UiKit.Icon(close.transform, "Icon", "UI_Close", Palette.TextLight);
         UiKit.Inset(icon.gameObject, 18f, 18f, 18f, 18f);
