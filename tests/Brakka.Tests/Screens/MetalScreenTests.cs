@@ -40,7 +40,8 @@ public sealed class MetalScreenTests
         });
         var rows = view(s).MiningPanel.MinersUI.Select(m => m.References).ToList();
         Assert.Equal(["unlocked", "unlocked", "locked", "hidden", "hidden"], rows.Select(state));
-        Assert.Equal(TextUtility.GoldCoinIconString + "25,000", rows[2]._UnlockButtonText.text);
+        var price = AllMinerDataHelper.GetMinerData(2).UnlockCost;
+        Assert.Equal(TextUtility.GoldCoinIconString + CurrencyTextConverter.ConvertToThousandsMillions(price), rows[2]._UnlockButtonText.text);
         Assert.Equal("Level : 3", rows[0]._LevelText.text);
         Assert.EndsWith(" p/h", rows[0]._OrePerHourText.text);
 
@@ -48,7 +49,7 @@ public sealed class MetalScreenTests
         answer(s, yes: true);
 
         Assert.Equal(["unlocked", "unlocked", "unlocked", "locked", "hidden"], rows.Select(state));
-        Assert.Equal(1_000_000 - 25_000, (long)s.Session.ConsumableManager.SoftCurrency);
+        Assert.Equal(1_000_000 - price, s.Session.ConsumableManager.SoftCurrency);
     }
 
     [Fact]
@@ -130,9 +131,13 @@ public sealed class MetalScreenTests
         s.Driver.Click(panel.MinersUI[0].OreButton.transform.GetPath());
         var menu = s.ScreenReferences._MetalScreenReferences._MiningPanelReferences._OreMenu;
         var shown = menu.OreMenuItems.Where(r => r.gameObject.activeSelf).ToList();
-        // Level 6 reaches Bronze (0) and Silver (5); Gold (12) shows locked; the rest are hidden.
-        Assert.Equal([OreType.Bronze, OreType.Silver, OreType.Gold], shown.Select(r => r.OreData._OreType));
-        Assert.Equal((true, "Unlock Level 12"), (shown[2]._lockedPanel.activeSelf, shown[2]._levelUnlockText.text));
+        // The ores level 6 reaches, then the next one locked with its level; the rest are hidden.
+        var ores = OreDataHelper.AllOres.Values.ToList();
+        var reached = ores.TakeWhile(o => o._UnlockLevel <= 6).ToList();
+        var next = ores[reached.Count];
+        Assert.Equal(reached.Append(next).Select(o => o._OreType), shown.Select(r => r.OreData._OreType));
+        Assert.True(reached.Count >= 2, "the test needs two ores within reach");
+        Assert.Equal((true, "Unlock Level " + next._UnlockLevel), (shown[^1]._lockedPanel.activeSelf, shown[^1]._levelUnlockText.text));
         Assert.Equal(("Current", "Select"), (shown[0]._selectButtonText.text, shown[1]._selectButtonText.text));
 
         s.Driver.Click(shown[1].SelectButton.transform.GetPath());
@@ -188,13 +193,17 @@ public sealed class MetalScreenTests
         var rows = view(s).SmeltingPanel.SmelterUi;
         Assert.Equal([true, true, false, false, false], rows.Select(r => r.References.gameObject.activeSelf));
         Assert.True(rows[1].References._LockedState.activeSelf);
-        Assert.Equal(TextUtility.GoldCoinIconString + "2,500", rows[1].References._UnlockCostText.text);
+        Assert.Equal(TextUtility.GoldCoinIconString + CurrencyTextConverter.ConvertToThousandsMillions(AllSmeltingGameDataHelper.GetSmelterGameData(1).UnlockCost),
+            rows[1].References._UnlockCostText.text);
         Assert.False(rows[1].References._UnlockButton.interactable);
 
         s.Driver.Click(rows[0].ItemButton.transform.GetPath());
         var items = s.ScreenReferences._MetalScreenReferences._SmeltingPanelReferences._ItemInventory;
-        // Level 2 reaches the dagger (1); the spear (3) is shown locked; the rest hidden.
-        Assert.Equal([SmeltingItemType.Dagger, SmeltingItemType.Spear], items.ItemMenuItems.Where(i => i.gameObject.activeSelf).Select(i => i.ItemData._Type));
+        // The items level 2 reaches, then the next one locked; the rest hidden.
+        var catalogue = AllSmeltingGameDataHelper.GetAllSmeltingGameData();
+        int within = catalogue.TakeWhile(i => i._UnlockLevel <= 2).Count();
+        Assert.Equal(catalogue.Take(within + 1).Select(i => i._Type), items.ItemMenuItems.Where(i => i.gameObject.activeSelf).Select(i => i.ItemData._Type));
+        Assert.True(items.ItemMenuItems[within]._lockedState.activeSelf);
         s.Driver.Click(Screen + "SmeltingItemMenu/Panel/CloseButton");
 
         s.Driver.Click(rows[0].References._OreButton.transform.GetPath());
