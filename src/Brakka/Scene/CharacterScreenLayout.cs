@@ -300,6 +300,7 @@ public static class CharacterScreenLayout
             counts[rarity] = count;
             var toggle = row.gameObject.AddComponent<Toggle>();
             toggle.targetGraphic = row;
+            toggle.colors = UiKit.PressColours;
             toggle.graphic = check;
             toggle.isOn = false;
             toggles[rarity] = toggle;

@@ -5,9 +5,10 @@ namespace Brakka.Tests.Screens.Items;
 
 /// <summary>
 /// The item screens at their extremes: a player at the amount cap with a full bag of 1,000 items and every slot worn.
-/// Every one-line label must fit its rectangle, and the labels that sit beside buttons must stay clear of them.
+/// Every one-line label must fit its rectangle, the labels that sit beside buttons must stay clear of them, and
+/// everything that takes a press shows it under the pointer and while held.
 /// </summary>
-public sealed class LayoutFitTests : ItemScreensFixture
+public sealed class ItemScreensLookTests : ItemScreensFixture
 {
     private const long Cap = HighestPossibleNumberChecker.HighestPossibleLongNumber - 1;
     private static readonly UsedEquipmentTypes[] slots = Enum.GetValues<UsedEquipmentTypes>();
@@ -101,6 +102,32 @@ public sealed class LayoutFitTests : ItemScreensFixture
         var b = s.Driver.Find(second).transform.worldRect;
         Assert.False(a.Overlaps(b), $"{first} {a} overlaps {second} {b}");
     }
+
+    [Theory]
+    [InlineData("loot")]
+    [InlineData("slot list")]
+    [InlineData("inventory")]
+    [InlineData("details")]
+    [InlineData("upgrade")]
+    [InlineData("shop")]
+    public void Everything_that_takes_a_press_lightens_under_the_pointer_and_darkens_while_held(string view)
+    {
+        using var s = open(view);
+        if (view == "inventory") s.Driver.Click(InventoryTab + "Bar/SellAllButton");
+        // What reacts to a press: buttons and toggles, and the item tiles (an event table on their plate).
+        var pressable = s.Canvas.GetComponentsInChildren<Component>()
+            .Where(c => c is Selectable or EventTrigger && c.gameObject.activeInHierarchy)
+            .Select(c => c.gameObject).Distinct().ToList();
+        Assert.NotEmpty(pressable);
+        var flat = pressable
+            .Where(go => go.GetComponent<Selectable>() is not { transition: Selectable.Transition.ColorTint, targetGraphic: not null } sel
+                || !visiblyDifferent(sel.colors.highlightedColor, sel.colors.normalColor) || !visiblyDifferent(sel.colors.pressedColor, sel.colors.highlightedColor))
+            .Select(go => path(go.transform))
+            .ToList();
+        Assert.True(flat.Count == 0, "no hover or pressed state:\n" + string.Join("\n", flat));
+    }
+
+    private static bool visiblyDifferent(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) >= 0.1f;
 
     private static string path(Transform t) => t.parent == null ? t.name : path(t.parent) + "/" + t.name;
 }
