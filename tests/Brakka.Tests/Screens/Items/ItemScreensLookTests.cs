@@ -127,6 +127,35 @@ public sealed class ItemScreensLookTests : ItemScreensFixture
         Assert.True(flat.Count == 0, "no hover or pressed state:\n" + string.Join("\n", flat));
     }
 
+    [Theory]
+    [InlineData("sell")]
+    [InlineData("buy places")]
+    public void The_purchase_popup_is_as_tall_as_what_it_shows_with_nothing_overlapping(string view)
+    {
+        using var s = open(view == "sell" ? "sell" : "inventory");
+        if (view == "buy places") s.Driver.Click(InventoryTab + "Bar/IncreaseInventoryButton");
+        s.Frames(30);
+        UiSystem.RunLayout();
+        var panel = s.Driver.Find(Purchase.TrimEnd('/')).transform.worldRect;
+        var details = s.Driver.Find(Purchase + "Details").transform;
+        var parts = new[] { s.Driver.Find(Purchase + "Title").transform }
+            .Concat(Enumerable.Range(0, details.childCount).Select(i => (RectTransform)details.GetChild(i)).Where(c => c.gameObject.activeSelf))
+            .Append(s.Driver.Find(Purchase + "Buttons").transform)
+            .Select(t => (t.name, Rect: t.worldRect))
+            .OrderByDescending(p => p.Rect.yMax)
+            .ToList();
+
+        Assert.All(parts, p => Assert.True(p.Rect.xMin >= panel.xMin && p.Rect.xMax <= panel.xMax && p.Rect.yMin >= panel.yMin && p.Rect.yMax <= panel.yMax,
+            $"{p.name} {p.Rect} is not inside the panel {panel}"));
+        // From the panel's top, part after part to its bottom: no overlap, and no gap wider than the margins.
+        var edges = new[] { panel.yMax }.Concat(parts.SelectMany(p => new[] { p.Rect.yMax, p.Rect.yMin })).Append(panel.yMin).ToList();
+        for (int i = 0; i + 1 < edges.Count; i += 2)
+        {
+            var gap = edges[i] - edges[i + 1];
+            Assert.True(gap >= -0.5f && gap <= 60f, $"between {(i == 0 ? "the top" : parts[i / 2 - 1].name)} and {(i / 2 < parts.Count ? parts[i / 2].name : "the bottom")}: {gap:0}");
+        }
+    }
+
     private static bool visiblyDifferent(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) >= 0.1f;
 
     private static string path(Transform t) => t.parent == null ? t.name : path(t.parent) + "/" + t.name;
