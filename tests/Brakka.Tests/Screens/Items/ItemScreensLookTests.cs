@@ -156,6 +156,21 @@ public sealed class ItemScreensLookTests : ItemScreensFixture
         }
     }
 
+    [Fact]
+    public void A_long_message_in_the_yes_no_popup_shrinks_into_its_space_above_the_buttons()
+    {
+        using var s = ScreenScene.OfPopups(AllPopups, NewSave());
+        var message = string.Join(" ", Enumerable.Repeat("The store could not complete the purchase and no money was charged.", 6));
+        s.Controller.Popups.ShowYesNoPopup("Purchase failed", message, null, "Close", null);
+        s.Frames(30);
+        UiSystem.RunLayout();
+
+        var description = At<Text>(s, YesNo + "Description");
+        Assert.True(description.preferredHeight <= description.transform.rect.height + 0.5f,
+            $"{description.preferredHeight:0} high in {description.transform.rect.height:0}");
+        Assert.False(description.transform.worldRect.Overlaps(s.Driver.Find(YesNo + "Buttons").transform.worldRect));
+    }
+
     private static bool visiblyDifferent(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) >= 0.1f;
 
     private static string path(Transform t) => t.parent == null ? t.name : path(t.parent) + "/" + t.name;
