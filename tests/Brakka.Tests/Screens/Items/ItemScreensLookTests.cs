@@ -157,6 +157,21 @@ public sealed class ItemScreensLookTests : ItemScreensFixture
     }
 
     [Fact]
+    public void The_shop_confirmation_holds_the_item_its_stats_and_the_buy_button_without_an_empty_band()
+    {
+        using var s = open("shop");
+        s.Driver.Click(Shop + "EquipmentOffers/Offer1/PurchaseButton");
+        UiSystem.RunLayout();
+        var plate = s.Driver.Find(Confirm.TrimEnd('/')).transform.worldRect;
+        var stats = s.Driver.Find(Confirm + "StatsPanel").transform.worldRect;
+        var buy = s.Driver.Find(Confirm + "PurchaseButton").transform.worldRect;
+
+        Assert.True(buy.yMin >= plate.yMin && stats.yMax <= plate.yMax, $"stats {stats} and button {buy} in {plate}");
+        var gap = stats.yMin - buy.yMax;
+        Assert.InRange(gap, 0f, 80f);
+    }
+
+    [Fact]
     public void A_long_message_in_the_yes_no_popup_shrinks_into_its_space_above_the_buttons()
     {
         using var s = ScreenScene.OfPopups(AllPopups, NewSave());
