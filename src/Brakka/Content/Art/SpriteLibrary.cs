@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -5,20 +6,40 @@ using Engine.UI;
 namespace Brakka;
 
 /// <summary>
-/// The game's pictures as engine sprites, by name. <see cref="Load"/> reads (or on the first run draws) the art
-/// catalogue; the first request for a sprite loads it from the data folder if nobody has. Textures are made the
-/// first time each sprite is asked for. The sprites the rich-text tags name ("I_GoldCoin", "HardCurrency",
-/// "S_Sword10") are registered for texts as well.
+/// The game's pictures as engine sprites, by name. <see cref="Begin"/> starts reading (or on the first run drawing)
+/// the art catalogue: the pictures the first screen needs are there at once, the rest fill in on worker threads
+/// while the game starts, and <see cref="IsReady"/> tells when all are. Sprites can be asked for before then: their
+/// textures hold the pixels as they arrive and are uploaded again once everything is in place. The first request
+/// for a sprite loads the whole catalogue from the data folder if nobody has begun. The sprites the rich-text tags
+/// name ("I_GoldCoin", "HardCurrency", "S_Sword10") are registered for texts as well.
 /// </summary>
 public static class SpriteLibrary
 {
     private static ArtCatalogue? catalogue;
+    private static bool ready;
     private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private static readonly List<Texture2D> madeBeforeReady = [];
 
     /// <summary>Sprites that texts show inline with &lt;sprite="name" index=0&gt;.</summary>
     public static readonly string[] TextSprites = [CurrencyArt.GoldCoin, CurrencyArt.Gems, CurrencyArt.Trophy];
 
+    /// <summary>True once loading has begun (the pictures may still be filling in; see <see cref="IsReady"/>).</summary>
     public static bool IsLoaded => catalogue != null;
+
+    /// <summary>
+    /// True once every picture is in place. The first time it is, the textures handed out before are refreshed
+    /// (call on the game's thread).
+    /// </summary>
+    public static bool IsReady
+    {
+        get
+        {
+            if (ready) return true;
+            if (catalogue == null || !catalogue.Ready.IsCompleted) return false;
+            finishLoading(catalogue);
+            return true;
+        }
+    }
 
     /// <summary>The art, loaded from the data folder on first use.</summary>
     public static ArtCatalogue Catalogue
@@ -31,32 +52,83 @@ public static class SpriteLibrary
     }
 
     /// <summary>
-    /// Loads the art from the cache in the data folder (drawing what is missing) and registers the text sprites.
-    /// When the folder cannot be written the art is drawn in memory for this run instead.
+    /// Starts loading the art from the cache in the data folder (drawing what is missing, caching it in the
+    /// background) on worker threads, the pictures named in <paramref name="firstNeeded"/> first (see
+    /// <see cref="WaitForFirstPictures"/>), and registers the text sprites. When the folder cannot be used the art
+    /// is drawn in memory for this run instead.
     /// </summary>
-    public static void Load(string dataFolder)
+    public static void Begin(string dataFolder, IReadOnlyCollection<string> firstNeeded)
     {
         ArtCatalogue art;
         try
         {
-            art = ArtCatalogue.Load(dataFolder);
-            if (art.DrawnThisRun > 0)
-                Debug.Log($"Drew {art.DrawnThisRun} pictures of the game's art into {ArtCatalogue.CacheFolder(dataFolder)}.");
+            art = ArtCatalogue.Begin(dataFolder, firstNeeded: firstNeeded);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"The art cache in {ArtCatalogue.CacheFolder(dataFolder)} could not be written ({e.Message}); drawing the art for this run only.");
-            art = ArtCatalogue.Draw();
+            Debug.LogWarning($"The art cache in {ArtCatalogue.CacheFolder(dataFolder)} could not be made ({e.Message}); drawing the art for this run only.");
+            art = ArtCatalogue.Begin(null, firstNeeded: firstNeeded);
         }
         Use(art);
+        art.CacheWritten.ContinueWith(written =>
+        {
+            if (written.Result is { } problem) MainThread.Post(() => Debug.LogWarning(problem));
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>Blocks until the pictures asked for first by <see cref="Begin"/> are in place.</summary>
+    public static void WaitForFirstPictures() => catalogue?.FirstReady.Wait();
+
+    /// <summary>Loads all of the art (see <see cref="Begin"/>) and returns once every picture is in place.</summary>
+    public static void Load(string dataFolder)
+    {
+        Begin(dataFolder, []);
+        try
+        {
+            catalogue!.Ready.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Logged as the catalogue becomes ready, just below.
+        }
+        _ = IsReady;
+    }
+
+    /// <summary>A start-up step: waits, a frame at a time, until every picture is in place.</summary>
+    public static IEnumerator WaitUntilReady()
+    {
+        while (!IsReady) yield return null;
     }
 
     public static void Use(ArtCatalogue art)
     {
         catalogue = art;
+        ready = false;
         sprites.Clear();
+        madeBeforeReady.Clear();
         foreach (string name in TextSprites)
             if (art.Contains(name)) TextSpriteAssets.Register(name, Get(name));
+        _ = IsReady;
+    }
+
+    /// <summary>Forgets the art, so that the next start of the game loads it again (tests).</summary>
+    internal static void Forget()
+    {
+        catalogue = null;
+        ready = false;
+        sprites.Clear();
+        madeBeforeReady.Clear();
+    }
+
+    private static void finishLoading(ArtCatalogue art)
+    {
+        ready = true;
+        foreach (Texture2D texture in madeBeforeReady) texture.Apply();
+        madeBeforeReady.Clear();
+        if (art.Ready.IsFaulted)
+            Debug.LogError($"Some of the game's pictures could not be drawn and stay blank: {art.Ready.Exception!.GetBaseException()}");
+        else if (art.DrawnThisRun > 0)
+            Debug.Log($"Drew {art.DrawnThisRun} pictures of the game's art.");
     }
 
     public static bool Contains(string name) => Catalogue.Contains(name);
@@ -69,6 +141,7 @@ public static class SpriteLibrary
         Vector4 border = picture.Border is { } b ? new Vector4(b.Left, b.Bottom, b.Right, b.Top) : Vector4.Zero;
         sprite = Sprite.Create(texture, border, name);
         sprites[name] = sprite;
+        if (!IsReady) madeBeforeReady.Add(texture);
         return sprite;
     }
 
