@@ -40,6 +40,9 @@ public static class GameRunner
             StorePage = options.StorePage,
         };
 
+        // The art loads (or on the first run draws) on worker threads while the window opens.
+        BrakkaSceneLayout.BeginArt(dataFolder);
+
         IPlatformBackend backend;
         try
         {

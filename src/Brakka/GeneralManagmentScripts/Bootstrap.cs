@@ -66,8 +66,17 @@ public sealed class Bootstrap : Component
     {
         var bar = ScreenReferences._LoadingScreenReferences?._ProgressBar;
         if (bar != null) Globals.LoadingProgress = bar.SetProgress;
-        yield return Globals.Initialise();
-        yield return Globals.LoadASync(ScreenReferences, PopupReferences);
+        // Start-up takes a step a frame: the window does not hold those frames to the display's rate.
+        Application.waitForDisplay = false;
+        try
+        {
+            yield return Globals.Initialise();
+            yield return Globals.LoadASync(ScreenReferences, PopupReferences);
+        }
+        finally
+        {
+            Application.waitForDisplay = true;
+        }
         StartupFinished = true;
     }
 }
