@@ -7,8 +7,8 @@ namespace Brakka;
 
 /// <summary>
 /// The game's pictures as engine sprites, by name. <see cref="Begin"/> starts reading (or on the first run drawing)
-/// the art catalogue: the pictures the first screen needs are there at once, the rest fill in on worker threads
-/// while the game starts, and <see cref="IsReady"/> tells when all are. Sprites can be asked for before then: their
+/// the art catalogue on worker threads while the game starts, the pictures the first screen needs first
+/// (<see cref="WaitForFirstPictures"/>); <see cref="IsReady"/> tells when all are in place. Sprites can be asked for before then: their
 /// textures hold the pixels as they arrive and are uploaded again once everything is in place. The first request
 /// for a sprite loads the whole catalogue from the data folder if nobody has begun. The sprites the rich-text tags
 /// name ("I_GoldCoin", "HardCurrency", "S_Sword10") are registered for texts as well.
@@ -16,6 +16,7 @@ namespace Brakka;
 public static class SpriteLibrary
 {
     private static ArtCatalogue? catalogue;
+    private static Task<(ArtCatalogue Art, string? Problem)>? starting;
     private static bool ready;
     private static readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private static readonly List<Texture2D> madeBeforeReady = [];
@@ -24,7 +25,7 @@ public static class SpriteLibrary
     public static readonly string[] TextSprites = [CurrencyArt.GoldCoin, CurrencyArt.Gems, CurrencyArt.Trophy];
 
     /// <summary>True once loading has begun (the pictures may still be filling in; see <see cref="IsReady"/>).</summary>
-    public static bool IsLoaded => catalogue != null;
+    public static bool IsLoaded => catalogue != null || starting != null;
 
     /// <summary>
     /// True once every picture is in place. The first time it is, the textures handed out before are refreshed
@@ -35,8 +36,9 @@ public static class SpriteLibrary
         get
         {
             if (ready) return true;
-            if (catalogue == null || !catalogue.Ready.IsCompleted) return false;
-            finishLoading(catalogue);
+            ArtCatalogue? art = current;
+            if (art == null || !art.Ready.IsCompleted) return false;
+            finishLoading(art);
             return true;
         }
     }
@@ -46,7 +48,7 @@ public static class SpriteLibrary
     {
         get
         {
-            if (catalogue == null) Load(Application.persistentDataPath);
+            if (current == null) Load(Application.persistentDataPath);
             return catalogue!;
         }
     }
@@ -54,30 +56,53 @@ public static class SpriteLibrary
     /// <summary>
     /// Starts loading the art from the cache in the data folder (drawing what is missing, caching it in the
     /// background) on worker threads, the pictures named in <paramref name="firstNeeded"/> first (see
-    /// <see cref="WaitForFirstPictures"/>), and registers the text sprites. When the folder cannot be used the art
-    /// is drawn in memory for this run instead.
+    /// <see cref="WaitForFirstPictures"/>). Even the catalogue is set up on another thread: the first use of the
+    /// library takes it over and registers the text sprites. When the folder cannot be used the art is drawn in
+    /// memory for this run instead.
     /// </summary>
     public static void Begin(string dataFolder, IReadOnlyCollection<string> firstNeeded)
     {
+        Forget();
+        starting = Task.Factory.StartNew(() => open(dataFolder, firstNeeded), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    private static (ArtCatalogue, string?) open(string dataFolder, IReadOnlyCollection<string> firstNeeded)
+    {
         ArtCatalogue art;
+        string? problem = null;
         try
         {
             art = ArtCatalogue.Begin(dataFolder, firstNeeded: firstNeeded);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"The art cache in {ArtCatalogue.CacheFolder(dataFolder)} could not be made ({e.Message}); drawing the art for this run only.");
+            problem = $"The art cache in {ArtCatalogue.CacheFolder(dataFolder)} could not be made ({e.Message}); drawing the art for this run only.";
             art = ArtCatalogue.Begin(null, firstNeeded: firstNeeded);
         }
-        Use(art);
         art.CacheWritten.ContinueWith(written =>
         {
-            if (written.Result is { } problem) MainThread.Post(() => Debug.LogWarning(problem));
+            if (written.Result is { } notCached) MainThread.Post(() => Debug.LogWarning(notCached));
         }, TaskScheduler.Default);
+        return (art, problem);
+    }
+
+    // The catalogue in use; takes over the one Begin is setting up (on the game's thread).
+    private static ArtCatalogue? current
+    {
+        get
+        {
+            if (catalogue == null && starting != null)
+            {
+                var (art, problem) = starting.GetAwaiter().GetResult();
+                if (problem != null) Debug.LogWarning(problem);
+                Use(art);
+            }
+            return catalogue;
+        }
     }
 
     /// <summary>Blocks until the pictures asked for first by <see cref="Begin"/> are in place.</summary>
-    public static void WaitForFirstPictures() => catalogue?.FirstReady.Wait();
+    public static void WaitForFirstPictures() => current?.FirstReady.Wait();
 
     /// <summary>Loads all of the art (see <see cref="Begin"/>) and returns once every picture is in place.</summary>
     public static void Load(string dataFolder)
@@ -85,7 +110,7 @@ public static class SpriteLibrary
         Begin(dataFolder, []);
         try
         {
-            catalogue!.Ready.Wait();
+            current!.Ready.Wait();
         }
         catch (AggregateException)
         {
@@ -103,6 +128,7 @@ public static class SpriteLibrary
     public static void Use(ArtCatalogue art)
     {
         catalogue = art;
+        starting = null;
         ready = false;
         sprites.Clear();
         madeBeforeReady.Clear();
@@ -111,10 +137,11 @@ public static class SpriteLibrary
         _ = IsReady;
     }
 
-    /// <summary>Forgets the art, so that the next start of the game loads it again (tests).</summary>
+    /// <summary>Forgets the art, so that the next start of the game loads it again.</summary>
     internal static void Forget()
     {
         catalogue = null;
+        starting = null;
         ready = false;
         sprites.Clear();
         madeBeforeReady.Clear();
