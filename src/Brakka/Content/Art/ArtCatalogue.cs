@@ -115,13 +115,15 @@ public sealed class ArtCatalogue
                     }
                     finally
                     {
-                        if (i < firstCount && Interlocked.Decrement(ref firstLeft) == 0) firstReady.SetResult();
+                        if (i < firstCount && Interlocked.Decrement(ref firstLeft) == 0) firstReady.TrySetResult();
                     }
                 });
                 ready.SetResult();
             }
             catch (Exception e)
             {
+                // Nobody waits for pictures that will not come.
+                firstReady.TrySetResult();
                 ready.SetException(e);
             }
         }) { IsBackground = true, Name = "Art" }.Start();
