@@ -8,10 +8,10 @@ namespace Brakka;
 /// <summary>
 /// The game's pictures as engine sprites, by name. <see cref="Begin"/> starts reading (or on the first run drawing)
 /// the art catalogue on worker threads while the game starts, the pictures the first screen needs first
-/// (<see cref="WaitForFirstPictures"/>); <see cref="IsReady"/> tells when all are in place. Sprites can be asked for before then: their
-/// textures hold the pixels as they arrive and are uploaded again once everything is in place. The first request
-/// for a sprite loads the whole catalogue from the data folder if nobody has begun. The sprites the rich-text tags
-/// name ("I_GoldCoin", "HardCurrency", "S_Sword10") are registered for texts as well.
+/// (<see cref="WaitForFirstPictures"/>); <see cref="IsReady"/> tells when all are in place. Sprites can be asked
+/// for before then: their textures hold the pixels as they arrive and are uploaded again once everything is in
+/// place. The first request for a sprite loads the whole catalogue from the data folder if nobody has begun. The
+/// sprites the rich-text tags name ("I_GoldCoin", "HardCurrency", "S_Sword10") are registered for texts as well.
 /// </summary>
 public static class SpriteLibrary
 {
