@@ -21,6 +21,9 @@ public class BrakkaGameController : GameController
         // The screens show the game's pictures, which fill in on worker threads while the game starts.
         yield return SpriteLibrary.WaitUntilReady();
         BrakkaScreenController.GotoScreen(ScreenType.Home);
+        // What start-up made and dropped (decoded files, the world's set-up, the screens' first layout) goes back to
+        // the system once, in about 10 ms; an idle game allocates nothing after that, so its memory stays put.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void DoOnboarding() => BrakkaScreenController.StartOnboardingScreen();
