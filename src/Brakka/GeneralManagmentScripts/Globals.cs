@@ -56,6 +56,9 @@ public static class Globals
         yield return CloudManager.LoadASync();
         LoadingProgress?.Invoke(0.35f, "Starting services");
 
+        // Shop purchases come right after the cloud: the store of the gem packs and the ad removal.
+        paymentStore = PaymentStores.Create(GameSettings.Current.Store);
+
         AdManager = new AdsManager(new Torvane.Framework.Ads.DummyAdsManager(), () => SaveData.BossData.Wins);
         AnaylticsHandler = AnalyticsFactory.Create(CloudManager.DatabaseManager is null ? null : CloudManager.app.Analytics);
         AnalyticsUtility.Handler = AnaylticsHandler;
@@ -121,7 +124,10 @@ public static class Globals
         Notifications = notifications,
         Sound = SoundManager,
         Onboarding = OnboardingManager,
+        PaymentStore = paymentStore,
     };
+
+    private static IPaymentStore paymentStore = new SandboxPaymentStore();
 
     // Reminders go nowhere until the game has a notification service of its own.
     private static readonly ILocalNotificationHandler notifications = new DummyLocalNotificationHandler();
