@@ -88,9 +88,9 @@ public sealed class LoadRepairTests
         };
         try
         {
-            // Start-up waits for the services' check and the art, both on other threads: the bound is wall-clock time.
+            // Start-up waits for the services' check on a worker thread: wait for the failure itself (a minute is a hang guard).
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (game.Bootstrap.StartupFailure is null && watch.Elapsed < TimeSpan.FromSeconds(60))
+            while (game.Bootstrap.StartupFailure is null && watch.Elapsed < TimeSpan.FromMinutes(1))
             {
                 game.Frames(1);
                 System.Threading.Thread.Sleep(0);
