@@ -63,10 +63,12 @@ public static class SpriteLibrary
     public static void Begin(string dataFolder, IReadOnlyCollection<string> firstNeeded)
     {
         Forget();
-        starting = Task.Factory.StartNew(() => open(dataFolder, firstNeeded), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // A warning about this run's cache reaches this run's log only (a game started after it has its own).
+        Action<Action> post = MainThread.BoundPost();
+        starting = Task.Factory.StartNew(() => open(dataFolder, firstNeeded, post), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    private static (ArtCatalogue, string?) open(string dataFolder, IReadOnlyCollection<string> firstNeeded)
+    private static (ArtCatalogue, string?) open(string dataFolder, IReadOnlyCollection<string> firstNeeded, Action<Action> post)
     {
         ArtCatalogue art;
         string? problem = null;
@@ -81,7 +83,7 @@ public static class SpriteLibrary
         }
         art.CacheWritten.ContinueWith(written =>
         {
-            if (written.Result is { } notCached) MainThread.Post(() => Debug.LogWarning(notCached));
+            if (written.Result is { } notCached) post(() => Debug.LogWarning(notCached));
         }, TaskScheduler.Default);
         return (art, problem);
     }
