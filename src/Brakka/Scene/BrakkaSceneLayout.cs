@@ -53,7 +53,7 @@ public static class BrakkaSceneLayout
         popupReferences._AdWatchPopupReferences = AdWatchPopupLayout.Build(popups.transform);
         popupReferences._PurchasePopupScreenReferences = PurchasePopupLayout.Build(popups.transform);
 
-        screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot);
+        screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot, screenReferences._BottomNavButtons);
 
         canvas.SetActive(true);
         return new BrakkaScene(canvas, screenReferences, popupReferences);

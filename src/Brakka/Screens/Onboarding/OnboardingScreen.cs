@@ -3,20 +3,81 @@ using Engine;
 namespace Brakka;
 
 /// <summary>
-/// The first-time guide's overlay: a dark layer over the whole game with one panel per step. The guide's
-/// panels and the resets of its first battle are added with the guide itself; this is the part the screen
-/// controller starts.
+/// The first-time guide's overlay: over the whole game, one panel per step. Screens register the widgets of a
+/// step through <see cref="SetComponentToCopy"/>; the step's panel copies them above its dark layer.
 /// </summary>
 public class OnboardingScreen : Component
 {
-    /// <summary>Gets the overlay ready, hidden, before the guide starts.</summary>
-    public virtual void Setup() => gameObject.SetActive(false);
+    /// <summary>Raised when a screen registers the widgets of a step (state, pointer target, widgets to copy).</summary>
+    public static event Action<OnboardingState, RectTransform?, IReadOnlyList<RectTransform>>? OnSetComponentToCopy;
+
+    public List<OnboardingPanel> _panels = new();
+
+    private OnboardingManager manager = null!;
+    private Action resetForGuide = () => { };
+    private TapHandler? tapHandler;
+    private Inventory? inventory;
+    private bool subscribed;
+
+    /// <summary>The guide, the reset of the first battle's counts, and the tap handler and bag the looting steps press.</summary>
+    public void Bind(OnboardingManager onboarding, Action resetBeforeGuide, TapHandler taps, Inventory bag)
+    {
+        manager = onboarding;
+        resetForGuide = resetBeforeGuide;
+        tapHandler = taps;
+        inventory = bag;
+    }
+
+    /// <summary>The panel of a step, or none where the step shows no panel of its own.</summary>
+    public OnboardingPanel? PanelOf(OnboardingState state) => _panels.FirstOrDefault(p => p._State == state);
+
+    /// <summary>
+    /// Resets what the guide's battle starts from, gets every panel ready and hidden, listens for the screens'
+    /// registrations, and hides the overlay.
+    /// </summary>
+    public virtual void Setup()
+    {
+        if (manager == null) throw new InvalidOperationException("The guide overlay was set up before it was bound to the game session.");
+        resetForGuide();
+        foreach (var panel in _panels)
+        {
+            panel.Initialise(manager);
+            if (panel is LootOnboardingState loot && tapHandler != null && inventory != null) loot.Bind(tapHandler, inventory);
+            panel.SetupDefaultPanel(null, null);
+            panel.gameObject.SetActive(false);
+        }
+        if (!subscribed) OnSetComponentToCopy += onSetComponent;
+        subscribed = true;
+        gameObject.SetActive(false);
+    }
 
     /// <summary>Shows the overlay on top of every screen and starts the guide at its first step.</summary>
     public virtual void StartOnboarding()
     {
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
-        Globals.OnboardingManager.StartOnboarding();
+        manager.StartOnboarding();
+    }
+
+    /// <summary>Registers, for a step, the widget to point at (and cover with the next button) and widgets to copy.</summary>
+    public static void SetComponentToCopy(OnboardingState state, RectTransform? pointerContainer, IReadOnlyList<RectTransform> containersToCopy) =>
+        OnSetComponentToCopy?.Invoke(state, pointerContainer, containersToCopy);
+
+    private void onSetComponent(OnboardingState state, RectTransform? containerForPointer, IReadOnlyList<RectTransform> containersToClone)
+    {
+        var panel = PanelOf(state);
+        if (panel == null)
+        {
+            Debug.LogError($"The guide has no panel for the step {state}; the widgets registered for it are not shown.");
+            return;
+        }
+        panel.Register(containerForPointer, containersToClone);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed) OnSetComponentToCopy -= onSetComponent;
+        subscribed = false;
+        base.OnDestroy();
     }
 }
