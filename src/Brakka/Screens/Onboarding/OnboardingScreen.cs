@@ -13,7 +13,7 @@ public class OnboardingScreen : Component
 
     public List<OnboardingPanel> _panels = new();
 
-    private OnboardingManager manager = null!;
+    private OnboardingManager? manager;
     private Action resetForGuide = () => { };
     private TapHandler? tapHandler;
     private Inventory? inventory;
@@ -37,11 +37,12 @@ public class OnboardingScreen : Component
     /// </summary>
     public virtual void Setup()
     {
-        if (manager == null) throw new InvalidOperationException("The guide overlay was set up before it was bound to the game session.");
+        if (manager == null) bindFromGlobals();
+        var guide = manager!;
         resetForGuide();
         foreach (var panel in _panels)
         {
-            panel.Initialise(manager);
+            panel.Initialise(guide);
             if (panel is LootOnboardingState loot && tapHandler != null && inventory != null) loot.Bind(tapHandler, inventory);
             panel.SetupDefaultPanel(null, null);
             panel.gameObject.SetActive(false);
@@ -51,12 +52,19 @@ public class OnboardingScreen : Component
         gameObject.SetActive(false);
     }
 
+    // Until start-up binds the overlay to the session itself.
+    private void bindFromGlobals()
+    {
+        var meta = Globals.MetaManager;
+        Bind(Globals.OnboardingManager, () => GuideReset.Apply(meta), meta.LootManager.TapHandler, meta.CharacterManager.Inventory);
+    }
+
     /// <summary>Shows the overlay on top of every screen and starts the guide at its first step.</summary>
     public virtual void StartOnboarding()
     {
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
-        manager.StartOnboarding();
+        (manager ?? throw new InvalidOperationException("The guide started before it was set up.")).StartOnboarding();
     }
 
     /// <summary>Registers, for a step, the widget to point at (and cover with the next button) and widgets to copy.</summary>
