@@ -52,6 +52,7 @@ public static class BrakkaSceneLayout
         popupReferences._YesNoPopupReferences = YesNoPopupLayout.Build(popups.transform);
         popupReferences._AdWatchPopupReferences = AdWatchPopupLayout.Build(popups.transform);
         popupReferences._PurchasePopupScreenReferences = PurchasePopupLayout.Build(popups.transform);
+        screenReferences._HomeScreenReferences._YesNoPopup = popupReferences._YesNoPopupReferences.gameObject;
 
         screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot, screenReferences._BottomNavButtons);
 

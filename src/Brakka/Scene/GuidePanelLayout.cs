@@ -14,7 +14,7 @@ public static class GuidePanelLayout
     /// <summary>Where the speech box sits, clear of the widgets the step copies.</summary>
     public enum BoxPlace { Top, Middle, Bottom }
 
-    public const float BoxHeight = 380f;
+    public const float BoxHeight = 340f;
 
     /// <summary>Builds one step panel (inactive) on <paramref name="panel"/>'s object and fills its links.</summary>
     public static void Build(GuidePanel panel, string text, BoxPlace place, string? nextLabel)
@@ -23,11 +23,11 @@ public static class GuidePanelLayout
         panel._Panel = root;
         UiKit.Panel(root.transform, "Dark", new Color(0.02f, 0.03f, 0.06f, 0.8f), rounded: false, raycastTarget: true);
 
-        var box = UiKit.Panel(root.transform, "Box", Palette.Panel, raycastTarget: true).gameObject;
-        placeBox(box, place);
-        var rim = UiKit.Panel(box.transform, "Rim", Palette.Accent);
-        rim.transform.SetAsFirstSibling();
-        UiKit.Inset(rim.gameObject, -6f, -6f, -6f, -6f);
+        // The box's own plate is its gold rim; the face sits inside it.
+        var box = UiKit.Panel(root.transform, "Box", Palette.Accent, raycastTarget: true).gameObject;
+        var (corner, cornerOffset) = placeBox(box, place);
+        var face = UiKit.Panel(box.transform, "Face", Palette.Panel).gameObject;
+        UiKit.Inset(face, 6f, 6f, 6f, 6f);
 
         var guide = UiKit.Icon(box.transform, "Guide", "Icon_Chest", Palette.Accent);
         UiKit.At(guide.gameObject, UiKit.V(0f, 1f), UiKit.V(130f, 130f), UiKit.V(100f, -100f));
@@ -39,12 +39,14 @@ public static class GuidePanelLayout
 
         if (nextLabel != null)
         {
-            var next = UiKit.MakeButton(box.transform, "NextButton", nextLabel, Palette.Accent, Palette.TextDark, Palette.BodySize);
+            // The button sits at the box's lower right corner, but is a child of the panel, so that it can be laid
+            // over a copied widget and stay above every copy.
+            var next = UiKit.MakeButton(root.transform, "NextButton", nextLabel, Palette.Accent, Palette.TextDark, Palette.BodySize);
             var rect = next.transform;
-            rect.anchorMin = rect.anchorMax = UiKit.V(1f, 0f);
+            rect.anchorMin = rect.anchorMax = corner;
             rect.pivot = UiKit.V(1f, 0f);
             rect.sizeDelta = UiKit.V(280f, 100f);
-            rect.anchoredPosition = UiKit.V(-30f, 25f);
+            rect.anchoredPosition = cornerOffset + UiKit.V(-30f, 25f);
             panel._NextButton = next;
         }
 
@@ -57,19 +59,27 @@ public static class GuidePanelLayout
         root.SetActive(false);
     }
 
-    private static void placeBox(GameObject box, BoxPlace place)
+    // Places the box; returns the anchor point of the panel and the offset from it of the box's lower right corner.
+    private static (Vector2 Anchor, Vector2 Offset) placeBox(GameObject box, BoxPlace place)
     {
+        const float side = 40f;
         switch (place)
         {
             case BoxPlace.Top:
-                UiKit.TopStrip(box, BoxHeight, ScreenLayoutKit.TopBarHeight + 30f, 40f);
-                break;
+            {
+                float fromTop = ScreenLayoutKit.TopBarHeight + 30f;
+                UiKit.TopStrip(box, BoxHeight, fromTop, side);
+                return (UiKit.V(1f, 1f), UiKit.V(-side, -(fromTop + BoxHeight)));
+            }
             case BoxPlace.Bottom:
-                UiKit.BottomStrip(box, BoxHeight, ScreenLayoutKit.NavBarHeight + 40f, 40f);
-                break;
+            {
+                float fromBottom = ScreenLayoutKit.NavBarHeight + 40f;
+                UiKit.BottomStrip(box, BoxHeight, fromBottom, side);
+                return (UiKit.V(1f, 0f), UiKit.V(-side, fromBottom));
+            }
             default:
-                UiKit.At(box, UiKit.V(0.5f, 0.5f), UiKit.V(1000f, BoxHeight));
-                break;
+                UiKit.At(box, UiKit.V(0.5f, 0.5f), UiKit.V(Layout.ReferenceSize.X - 2f * side, BoxHeight));
+                return (UiKit.V(0.5f, 0.5f), UiKit.V(Layout.ReferenceSize.X / 2f - side, -BoxHeight / 2f));
         }
     }
 }

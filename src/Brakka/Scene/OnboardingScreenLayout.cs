@@ -54,6 +54,7 @@ public static class OnboardingScreenLayout
         panel._State = state;
         GuidePanelLayout.Build(panel, text, place, nextLabel);
         panel._ContainerToClone = preset;
+        panel._PointerLocation = preset;
         screen._panels.Add(panel);
     }
 }
