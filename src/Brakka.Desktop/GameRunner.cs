@@ -61,7 +61,7 @@ public static class GameRunner
         {
             runUntil(host, () => bootstrap.StartupFinished, maximumFrames: 60 * 60);
             foreach (var path in new UiDriver(host).ListActiveObjectPaths()) Console.WriteLine(path);
-            quit(host);
+            quit(host, bootstrap);
             return 0;
         }
 
@@ -80,7 +80,7 @@ public static class GameRunner
             }
             finally
             {
-                quit(host);
+                quit(host, bootstrap);
             }
             return 0;
         }
@@ -88,7 +88,7 @@ public static class GameRunner
         if (options.Frames > 0)
         {
             host.RunFrames(options.Frames);
-            quit(host);
+            quit(host, bootstrap);
             return 0;
         }
 
@@ -96,10 +96,14 @@ public static class GameRunner
         return 0;
     }
 
-    /// <summary>Quits as closing the window would: the game saves with the quit time.</summary>
-    private static void quit(EngineHost host)
+    /// <summary>
+    /// Quits as closing the window would: the game saves with the quit time. A quit asked for while the game is still
+    /// starting waits for start-up to end first, so the save on quit is never skipped, however slow the machine.
+    /// </summary>
+    private static void quit(EngineHost host, Bootstrap bootstrap)
     {
         if (host.HasQuit) return;
+        runUntil(host, () => bootstrap.StartupFinished, maximumFrames: 60 * 60);
         host.RequestQuit();
         host.RunFrame();
     }

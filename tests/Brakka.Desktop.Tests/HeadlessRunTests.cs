@@ -45,6 +45,16 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_shorter_than_start_up_still_ends_with_the_save_on_quit()
+    {
+        var result = run("--headless", "--frames", "1", "--data-dir", dataFolder);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var save = Torvane.SavingLoading.Binary.BinarySaveLoadUtility.Load<Brakka.SaveDataV2>(Path.Combine(dataFolder, "playerV2.sav"))!;
+        Assert.NotEqual(Torvane.SavingLoading.SerialisationUtility.DefaultValue, save.QuitTime);
+    }
+
+    [Fact]
     public void The_object_list_prints_only_paths_of_active_objects()
     {
         var result = run("--headless", "--list-objects", "--data-dir", dataFolder);

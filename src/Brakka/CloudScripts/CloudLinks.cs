@@ -1,7 +1,7 @@
 namespace Brakka;
 
 /// <summary>
-/// What the cloud code reads from the rest of the game. Start-up fills the links from <c>Globals</c>; tests hand in
+/// What the cloud code reads from the rest of the game. Start-up fills the links; tests hand in
 /// their own. Links are read when used, because the save and the managers are made after the cloud manager.
 /// </summary>
 public sealed class CloudLinks
@@ -17,11 +17,4 @@ public sealed class CloudLinks
 
     /// <summary>This installation's device id.</summary>
     public Func<string> DeviceId { get; init; } = () => Engine.DeviceInfo.deviceUniqueIdentifier;
-
-    public static CloudLinks FromGlobals() => new()
-    {
-        SaveData = () => Globals.SaveData,
-        PlayerStats = () => Globals.MetaManager.CharacterManager.EquipmentManager.PlayerStats,
-        SubscribeToLoaded = handler => Globals.OnLoaded += handler,
-    };
 }

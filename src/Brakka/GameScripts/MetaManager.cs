@@ -1,35 +1,95 @@
 using System.Collections;
+using Engine;
+using Torvane.Services;
 using Torvane.Tech.Flow;
+using Torvane.Utility;
 
 namespace Brakka;
 
 /// <summary>
-/// Owns the gameplay managers as its dependants. Construction order is also their update order each frame;
-/// loading and set-up run in their own fixed orders (the player manager loads before the battle manager and
-/// has no set-up step).
+/// The game session: built from its <see cref="GameSessionInputs"/>, it constructs every gameplay manager once, as
+/// its dependants, and hands each one what it uses. Construction order is also their update order each frame;
+/// loading and set-up run in their own fixed orders (the player manager loads before the battle manager and has no
+/// set-up step). Screens receive the session from the screen factory and reach the managers and services here.
 /// </summary>
+/// <remarks>
+/// The loot and character managers need each other, and the fixed construction order builds some managers before
+/// the ones they call: those links read the session's own properties when they are used, never while it is built.
+/// </remarks>
 public sealed class MetaManager : Transient
 {
-    // Managers join here as they are built, each in its place of the three orders below.
+    // Subscriptions the session made to things that outlive it (the save's pre-save hook, the pause relay).
+    private readonly List<Action> releases = new();
 
-    /// <summary>
-    /// Constructs the managers in the update order: loot, character, consumables, battle, player, shop items,
-    /// achievements, mining, smelting. Each constructor may already read the loaded save and the services of the
-    /// first start-up stage.
-    /// </summary>
-    public MetaManager()
+    public MetaManager(GameSessionInputs inputs)
     {
-        LootManager = AddDependant(new LootManager());
-        CharacterManager = AddDependant(new CharacterManager());
-        ConsumableManager = AddDependant(new ConsumableManager());
-        BossManager = AddDependant(new BossManager());
-        PlayerManager = AddDependant(new PlayerManager());
-        ShopManager = AddDependant(new ShopGameManager());
-        AchievementsHandler = AddDependant(new AchievementsHandler());
+        ArgumentNullException.ThrowIfNull(inputs);
+        Save = inputs.Save;
+        Clock = inputs.Clock;
+        Settings = inputs.Settings;
+        DataFolder = inputs.DataFolder;
+        Cloud = inputs.Cloud;
+        Ads = inputs.Ads;
+        Analytics = inputs.Analytics;
+        Notifications = inputs.Notifications;
+        Sound = inputs.Sound;
+        Onboarding = inputs.Onboarding;
+        SaveWriter = inputs.SaveWriter;
+        Links = gameplayLinks(inputs);
+
+        var save = inputs.Save;
+        var boosts = new LootBoosts
+        {
+            DoubleTapsActive = () => save.AdsData?.DoubleTapsSaveData.IsActive ?? false,
+            HoldActive = () => save.AdsData?.HoldTapsSavedData.IsActive ?? false,
+            PermanentDoubleTaps = () => save.AdventureData.HasPermanentDoubleTaps,
+            PointerReleased = inputs.PointerReleased,
+        };
+        var upgrades = new UpgradeManager(() => ConsumableManager!, () => Resources.Load<UpgradeStatsData>(UpgradeStatsData.AssetPath));
+
+        LootManager = AddDependant(new LootManager(save.AdventureData, save.PlayerData, inputs.Icons,
+            () => CharacterManager!, () => AchievementsHandler!, Sound.PlaySoundEffect, fromFight => Ads.ShowInterstitial(fromFight),
+            boosts, SaveGame, () => Resources.Load<AdventureCalculaotrData>(AdventureCalculaotrData.AssetPath)));
+        CharacterManager = AddDependant(new CharacterManager(save,
+            bag => V2Upgrader.GetUpdatedInventoryData(bag, EquipmentGenerator.GenerateStats), SaveGame, upgrades,
+            () => AchievementsHandler!, () => LootManager));
+        ConsumableManager = AddDependant(new ConsumableManager(save.ConsumableData, save.PlayerData, SaveGame));
+        BossManager = AddDependant(new BossManager(save, Links));
+        PlayerManager = AddDependant(new PlayerManager(save.PlayerData, Sound));
+        ShopManager = AddDependant(new ShopGameManager(save.ShopData, () => LootManager, () => save.PlayerData.Class, SaveGame));
+        AchievementsHandler = AddDependant(new AchievementsHandler(save.PlayerData.AchievementsData, () => ConsumableManager, SaveGame));
         // Mining before smelting: both subscribe to the pause event here, in this order.
-        MiningManager = AddDependant(new MiningManager());
-        SmeltingManager = AddDependant(new SmeltingManager());
+        MiningManager = AddDependant(new MiningManager(save, Links));
+        SmeltingManager = AddDependant(new SmeltingManager(save, Links));
+
+        OnDeleted += release;
     }
+
+    public SaveDataV2 Save { get; }
+
+    public IClock Clock { get; }
+
+    public GameSettings Settings { get; }
+
+    public string DataFolder { get; }
+
+    /// <summary>The online services; none in a session without them.</summary>
+    public CloudManager? Cloud { get; }
+
+    public AdsManager Ads { get; }
+
+    public IAnalyticsHandler Analytics { get; }
+
+    public ILocalNotificationHandler Notifications { get; }
+
+    public ISoundEffects Sound { get; }
+
+    public OnboardingManager Onboarding { get; }
+
+    public ISaveWriter SaveWriter { get; }
+
+    /// <summary>What the battle and metal managers use from the rest of the session.</summary>
+    public GameplayLinks Links { get; }
 
     public LootManager LootManager { get; }
 
@@ -50,6 +110,9 @@ public sealed class MetaManager : Transient
 
     public SmeltingManager SmeltingManager { get; }
 
+    /// <summary>Writes the whole save.</summary>
+    public void SaveGame() => SaveWriter.Save();
+
     /// <summary>Loads every manager, one after the other, then sets them all up in one step.</summary>
     public IEnumerator LoadASync()
     {
@@ -57,6 +120,29 @@ public sealed class MetaManager : Transient
             yield return manager.LoadAsync();
         foreach (var manager in setupOrder())
             manager.Setup();
+    }
+
+    /// <summary>Loads and sets up the session within the current frame (the simulation and tests without frames).</summary>
+    public void LoadNow() => RoutineRunner.RunToEnd(LoadASync());
+
+    private GameplayLinks gameplayLinks(GameSessionInputs inputs) => new()
+    {
+        Consumables = () => ConsumableManager,
+        Achievements = () => AchievementsHandler,
+        Notifications = () => Notifications,
+        LogEvent = (name, parameters) => Analytics.LogEventWithParameters(name, parameters),
+        Save = SaveGame,
+        SubscribeToPause = handler => releases.Add(inputs.AppEvents.SubscribeToPause(handler)),
+        SubscribeToPreSave = handler => releases.Add(inputs.SaveWriter.SubscribeToPreSave(handler)),
+        PlayerStats = () => CharacterManager.EquipmentManager.PlayerStats,
+        PlaySound = type => Sound.PlaySoundEffect(type),
+        Cloud = () => inputs.Battles,
+    };
+
+    private void release()
+    {
+        foreach (var unsubscribe in releases) unsubscribe();
+        releases.Clear();
     }
 
     private IEnumerable<IGameManager> loadingOrder()

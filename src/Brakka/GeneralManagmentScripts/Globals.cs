@@ -51,7 +51,7 @@ public static class Globals
         // once the services pass their check, publication at the loaded event.
         var settings = CloudSettings.From(GameSettings.Current);
         var generator = new PlayerDataGenerator(Resources.Load<PlayerDataGeneratorData>(PlayerDataGenerator.DataPath));
-        CloudManager = new CloudManager(CloudServices.Create(settings, () => CloudWorldSeed.FromGenerator(generator)), settings, CloudLinks.FromGlobals());
+        CloudManager = new CloudManager(CloudServices.Create(settings, () => CloudWorldSeed.FromGenerator(generator)), settings, cloudLinks());
         CloudManager.Initialise();
         yield return CloudManager.LoadASync();
         LoadingProgress?.Invoke(0.35f, "Starting services");
@@ -75,10 +75,10 @@ public static class Globals
         yield return DataManager.LoadAsync();
 
         LoadingProgress?.Invoke(0.55f, "Preparing the game");
-        MetaManager = new MetaManager();
+        MetaManager = new MetaManager(sessionInputs());
         yield return MetaManager.LoadASync();
 
-        var screenController = new BrakkaScreenController(screenReferences, popupReferences);
+        var screenController = new BrakkaScreenController(screenReferences, popupReferences, MetaManager);
         GameController = new BrakkaGameController(screenController);
         yield return GameController.LoadASync();
 
@@ -95,13 +95,44 @@ public static class Globals
                 ?? throw new InvalidOperationException("The start scene has no object named \"StartingScreen\".");
             var startingUI = startingScreen.GetComponent<StartingUI>()
                 ?? throw new InvalidOperationException("The \"StartingScreen\" object has no class-selection component.");
-            startingUI.Open();
+            startingUI.Open(MetaManager, GameController.BrakkaScreenController);
         }
         else if (!SaveData.PlayerData.HasCompletedOnboarding)
         {
             GameController.BrakkaScreenController.StartOnboardingScreen();
         }
     }
+
+    /// <summary>The session of the desktop game: the loaded save and the services of the first stage.</summary>
+    private static GameSessionInputs sessionInputs() => new()
+    {
+        Save = SaveData,
+        Clock = Clock.Source,
+        Settings = GameSettings.Current,
+        DataFolder = Application.persistentDataPath,
+        Icons = DataManager.EquipmentIconData,
+        SaveWriter = new FileSaveWriter(SaveData),
+        AppEvents = new RelayAppEvents(EngineRelay.Instance
+            ?? throw new InvalidOperationException("The start scene has no application-event relay.")),
+        Cloud = CloudManager,
+        Battles = new CloudManagerBattles(CloudManager),
+        Ads = AdManager,
+        Analytics = AnaylticsHandler,
+        Notifications = notifications,
+        Sound = SoundManager,
+        Onboarding = OnboardingManager,
+    };
+
+    // Reminders go nowhere until the game has a notification service of its own.
+    private static readonly ILocalNotificationHandler notifications = new DummyLocalNotificationHandler();
+
+    /// <summary>What the cloud code reads from the game; the session it asks for is made after the cloud manager.</summary>
+    private static CloudLinks cloudLinks() => new()
+    {
+        SaveData = () => SaveData,
+        PlayerStats = () => MetaManager.CharacterManager.EquipmentManager.PlayerStats,
+        SubscribeToLoaded = handler => OnLoaded += handler,
+    };
 
     private static void onAppPaused(bool paused)
     {
@@ -114,13 +145,13 @@ public static class Globals
     private static void saveWithQuitTime()
     {
         SaveData.QuitTime = Clock.Now;
-        Saver.Save();
+        Saver.Save(SaveData);
     }
 
     private static void onOnboardingCompleted()
     {
         SaveData.PlayerData.HasCompletedOnboarding = true;
-        Saver.Save();
+        Saver.Save(SaveData);
         AnalyticsUtility.LogOnBoardingComplete();
     }
 
@@ -128,6 +159,7 @@ public static class Globals
     public static void ResetForTests()
     {
         OnLoaded = null;
+        MetaManager?.Delete();
         SaveData = null!;
         AdManager = null!;
         GameController = null!;

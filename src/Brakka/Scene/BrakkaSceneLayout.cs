@@ -34,24 +34,18 @@ public static class BrakkaSceneLayout
 
         var screens = UiKit.Node(canvasRoot, "Screens");
         var screenReferences = screens.AddComponent<BrakkaScreenReferences>();
-        screenReferences._HomeScreenReferences = HomeScreenLayout.Build(screens.transform);
-        screenReferences._LootScreenReferences = LootScreenLayout.Build(screens.transform);
-        screenReferences._ShopScreenReferences = ShopScreenLayout.Build(screens.transform);
-        screenReferences._CharacterScreenReferences = CharacterScreenLayout.Build(screens.transform);
-        screenReferences._BossSceenReferences = BossScreenLayout.Build(screens.transform);
-        screenReferences._UpgradeSceenReferences = UpgradeScreenLayout.Build(screens.transform);
-        screenReferences._MetalScreenReferences = MetalScreenLayout.Build(screens.transform);
+        foreach (var entry in BrakkaScreens.All.Where(e => e.Layer == ScreenLayer.UnderBars))
+            screenReferences.Add(entry.BuildLayout(screens.transform));
 
         screenReferences._ConsumableUI = ConsumablesBarLayout.Build(canvasRoot);
         screenReferences._BottomNavButtons = BottomNavLayout.Build(canvasRoot);
-        screenReferences._LoadingScreenReferences = LoadingScreenLayout.Build(canvasRoot);
+        foreach (var entry in BrakkaScreens.All.Where(e => e.Layer == ScreenLayer.OverBars))
+            screenReferences.Add(entry.BuildLayout(canvasRoot));
 
         var popups = UiKit.Node(canvasRoot, "Popups");
         var popupReferences = popups.AddComponent<BrakkaPopupReferences>();
-        popupReferences._EquipmentDetailPopupReferences = EquipmentDetailPopupLayout.Build(popups.transform);
-        popupReferences._YesNoPopupReferences = YesNoPopupLayout.Build(popups.transform);
-        popupReferences._AdWatchPopupReferences = AdWatchPopupLayout.Build(popups.transform);
-        popupReferences._PurchasePopupScreenReferences = PurchasePopupLayout.Build(popups.transform);
+        foreach (var entry in BrakkaPopups.All)
+            popupReferences.Add(entry.BuildLayout(popups.transform));
         screenReferences._HomeScreenReferences._YesNoPopup = popupReferences._YesNoPopupReferences.gameObject;
 
         screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot, screenReferences._BottomNavButtons);

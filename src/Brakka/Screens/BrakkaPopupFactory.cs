@@ -3,54 +3,36 @@ using Torvane.Framework.Screen.Popup;
 
 namespace Brakka;
 
-/// <summary>Makes each of the four popups from its <see cref="BrakkaPopupType"/> id.</summary>
+/// <summary>Makes each registered popup from its <see cref="BrakkaPopupType"/> id, handing it the session.</summary>
 public class BrakkaPopupFactory : IPopupFactory
 {
-    public BrakkaPopupFactory(BrakkaPopupReferences popupReferences, BrakkaScreenController screenController)
+    private readonly Dictionary<uint, PopupEntry> entries;
+
+    public BrakkaPopupFactory(IEnumerable<PopupEntry> popups, BrakkaPopupReferences popupReferences,
+        BrakkaScreenController screenController, MetaManager session)
     {
+        entries = popups.ToDictionary(entry => (uint)entry.Id);
         PopupReferences = popupReferences;
         ScreenController = screenController;
+        Session = session;
     }
 
     public BrakkaPopupReferences PopupReferences { get; }
 
     public BrakkaScreenController ScreenController { get; }
 
-    public IScreenModel CreateModel(uint screenId) => screenId switch
-    {
-        (uint)BrakkaPopupType.EquipmentDetails => new EquipmentDetailPopupModel(),
-        (uint)BrakkaPopupType.YesNo => new YesNoPopupModel(),
-        (uint)BrakkaPopupType.AdWatch => new AdWatchPopupModel(),
-        (uint)BrakkaPopupType.Purchase => new PurchasePopupScreenModel(),
-        _ => throw unknown(screenId),
-    };
+    public MetaManager Session { get; }
 
-    public IPopupView CreateView(uint screenId, IScreenModel model)
-    {
-        var r = PopupReferences;
-        return screenId switch
-        {
-            (uint)BrakkaPopupType.EquipmentDetails => new EquipmentDetailPopupView((EquipmentDetailPopupModel)model, r._EquipmentDetailPopupReferences),
-            (uint)BrakkaPopupType.YesNo => new YesNoPopupView((YesNoPopupModel)model, r._YesNoPopupReferences),
-            (uint)BrakkaPopupType.AdWatch => new AdWatchPopupView((AdWatchPopupModel)model, r._AdWatchPopupReferences),
-            (uint)BrakkaPopupType.Purchase => new PurchasePopupScreenView((PurchasePopupScreenModel)model, r._PurchasePopupScreenReferences),
-            _ => throw unknown(screenId),
-        };
-    }
+    /// <summary>The registered ids, ascending.</summary>
+    public uint[] Ids => entries.Keys.Order().ToArray();
 
-    public IPopupPresenter CreatePresenter(IScreenModel model, uint screenId)
-    {
-        var view = CreateView(screenId, model);
-        var c = ScreenController;
-        return screenId switch
-        {
-            (uint)BrakkaPopupType.EquipmentDetails => new EquipmentDetailPopupPresenter((EquipmentDetailPopupModel)model, (EquipmentDetailPopupView)view, c),
-            (uint)BrakkaPopupType.YesNo => new YesNoPopupPresenter((YesNoPopupModel)model, (YesNoPopupView)view, c),
-            (uint)BrakkaPopupType.AdWatch => new AdWatchPopupPresenter((AdWatchPopupModel)model, (AdWatchPopupView)view, c),
-            (uint)BrakkaPopupType.Purchase => new PurchasePopupScreenPresenter((PurchasePopupScreenModel)model, (PurchasePopupScreenView)view, c),
-            _ => throw unknown(screenId),
-        };
-    }
+    public IScreenModel CreateModel(uint screenId) => entry(screenId).CreateModel();
 
-    private static NotImplementedException unknown(uint screenId) => new(ScreenIdText.Of<BrakkaPopupType>(screenId));
+    public IPopupPresenter CreatePresenter(IScreenModel model, uint screenId) =>
+        entry(screenId).CreatePresenter(model, CreateView(screenId, model), ScreenController, Session);
+
+    public IPopupView CreateView(uint screenId, IScreenModel model) => entry(screenId).CreateView(model, PopupReferences, Session);
+
+    private PopupEntry entry(uint screenId) =>
+        entries.TryGetValue(screenId, out var found) ? found : throw new NotImplementedException(ScreenIdText.Of<BrakkaPopupType>(screenId));
 }

@@ -1,14 +1,19 @@
 namespace Brakka;
 
-/// <summary>How any part of the game opens a popup: fill the popup's model, then put it on top of the stack.</summary>
-public static class BrakkaPopupUtility
+/// <summary>
+/// How any part of the game opens a popup: fill the popup's model, then put it on top of the stack. Reached through
+/// the screen controller (<c>BrakkaScreenController.Popups</c>).
+/// </summary>
+public sealed class BrakkaPopupUtility
 {
     public const string HelpTitle = "Help";
     public const string HelpCloseText = "Close";
 
-    private static BrakkaScreenController controller => Globals.GameController.BrakkaScreenController;
+    private readonly BrakkaScreenController controller;
 
-    public static void ShowEquipmentDetailsPopup(EquipmentDataV2 equipmentData, bool showActionButtons)
+    public BrakkaPopupUtility(BrakkaScreenController controller) => this.controller = controller;
+
+    public void ShowEquipmentDetailsPopup(EquipmentDataV2 equipmentData, bool showActionButtons)
     {
         var model = controller.GetPopUpModel<EquipmentDetailPopupModel>(BrakkaPopupType.EquipmentDetails);
         model.EquipmentData = equipmentData;
@@ -17,7 +22,7 @@ public static class BrakkaPopupUtility
     }
 
     /// <summary>A question; a null yes or no text hides that button.</summary>
-    public static void ShowYesNoPopup(string title, string description, string? yesString, string? noString, Action? yesAction)
+    public void ShowYesNoPopup(string title, string description, string? yesString, string? noString, Action? yesAction)
     {
         var model = controller.GetPopUpModel<YesNoPopupModel>(BrakkaPopupType.YesNo);
         model.SetDisplayData(title, description, yesString, noString, yesAction);
@@ -25,10 +30,10 @@ public static class BrakkaPopupUtility
     }
 
     /// <summary>An explanation with a single "Close" button.</summary>
-    public static void ShowHelpPopup(string description) => ShowYesNoPopup(HelpTitle, description, null, HelpCloseText, null);
+    public void ShowHelpPopup(string description) => ShowYesNoPopup(HelpTitle, description, null, HelpCloseText, null);
 
     /// <summary>Confirms an offer; the callback hears whether it was made and replaces any earlier caller's.</summary>
-    public static void ShowPurchasePopup(PurchasePopupData purchaseData, Action<bool> callback)
+    public void ShowPurchasePopup(PurchasePopupData purchaseData, Action<bool> callback)
     {
         var model = controller.GetPopUpModel<PurchasePopupScreenModel>(BrakkaPopupType.Purchase);
         model.PopupData = purchaseData;

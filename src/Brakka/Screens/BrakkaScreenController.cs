@@ -9,25 +9,49 @@ namespace Brakka;
 /// </summary>
 public class BrakkaScreenController : ScreenController
 {
-    public BrakkaScreenController(BrakkaScreenReferences screenReferences, BrakkaPopupReferences popupReferences)
+    public BrakkaScreenController(BrakkaScreenReferences screenReferences, BrakkaPopupReferences popupReferences, MetaManager session)
+        : this(screenReferences, popupReferences, session, BrakkaScreens.All, BrakkaPopups.All)
+    {
+    }
+
+    /// <summary>A controller over the given registrations (a test scene registers only what it builds).</summary>
+    public BrakkaScreenController(BrakkaScreenReferences screenReferences, BrakkaPopupReferences popupReferences, MetaManager session,
+        IEnumerable<ScreenEntry> screens, IEnumerable<PopupEntry> popups)
     {
         ScreenReferences = screenReferences;
-        SetScreens(Enum.GetValues<ScreenType>().Select(id => (uint)id).Order().ToArray(),
-            new BrakkaScreenFactory(screenReferences, this));
-        SetPopups(Enum.GetValues<BrakkaPopupType>().Select(id => (uint)id).Order().ToArray(),
-            new BrakkaPopupFactory(popupReferences, this));
+        Session = session;
+        Popups = new BrakkaPopupUtility(this);
+        var screenFactory = new BrakkaScreenFactory(screens, screenReferences, this, session);
+        SetScreens(screenFactory.Ids, screenFactory);
+        var popupFactory = new BrakkaPopupFactory(popups, popupReferences, this, session);
+        SetPopups(popupFactory.Ids, popupFactory);
         ConsumableUI = screenReferences._ConsumableUI;
-        ConsumableUI.Initialise();
+        ConsumableUI?.Initialise(session, this);
         BottomNavButtons = screenReferences._BottomNavButtons;
-        BottomNavButtons.Initialise(this);
+        BottomNavButtons?.Initialise(this, session);
+        foreach (var help in screenReferences.GetComponentsInChildren<HelpButton>(includeInactive: true)
+                     .Concat(popupReferences.GetComponentsInChildren<HelpButton>(includeInactive: true)))
+            help.Initialise(Popups);
         if (EngineHost.Current != null) EngineHost.Current.EscapePressed += closeTopPopup;
     }
 
+    /// <summary>The session every screen and popup was handed.</summary>
+    public MetaManager Session { get; }
+
+    /// <summary>Fills a popup's model and opens it (details, yes/no, help, purchase).</summary>
+    public BrakkaPopupUtility Popups { get; }
+
+    /// <summary>Stops listening to the host's Escape key (a test scene ends; the game's controller lives for the run).</summary>
+    public void Detach()
+    {
+        if (EngineHost.Current != null) EngineHost.Current.EscapePressed -= closeTopPopup;
+    }
+
     /// <summary>The currency bar at the top of every screen.</summary>
-    public ConsumableUI ConsumableUI { get; }
+    public ConsumableUI? ConsumableUI { get; }
 
     /// <summary>The navigation bar at the bottom of every screen.</summary>
-    public BottomNavButtons BottomNavButtons { get; }
+    public BottomNavButtons? BottomNavButtons { get; }
 
     public BrakkaScreenReferences ScreenReferences { get; }
 
@@ -39,9 +63,9 @@ public class BrakkaScreenController : ScreenController
 
     public T GetScreenModel<T>(ScreenType screen) => GetScreenModel<T>((uint)screen);
 
-    public void ShowNavigationButtons(bool show) => BottomNavButtons.gameObject.SetActive(show);
+    public void ShowNavigationButtons(bool show) => BottomNavButtons?.gameObject.SetActive(show);
 
-    public void ShowConsumablesBar(bool show) => ConsumableUI.gameObject.SetActive(show);
+    public void ShowConsumablesBar(bool show) => ConsumableUI?.gameObject.SetActive(show);
 
     /// <summary>Escape closes the popup on top, as its close button would; with none open it does nothing.</summary>
     private void closeTopPopup()
@@ -54,7 +78,7 @@ public class BrakkaScreenController : ScreenController
     {
         var onboarding = ScreenReferences._OnboardingScreen
             ?? throw new InvalidOperationException("The scene has no first-time guide overlay: the screen references lack _OnboardingScreen.");
-        onboarding.Setup();
+        onboarding.Setup(Session);
         onboarding.StartOnboarding();
     }
 }

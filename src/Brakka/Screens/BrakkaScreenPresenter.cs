@@ -9,11 +9,15 @@ public abstract class BrakkaScreenPresenter<TModel, TView> : ScreenPresenter<TMo
     where TModel : IScreenModel
     where TView : IScreenView
 {
-    protected BrakkaScreenPresenter(TModel model, TView view, BrakkaScreenController screenController)
+    protected BrakkaScreenPresenter(TModel model, TView view, BrakkaScreenController screenController, MetaManager session)
         : base(model, view, screenController)
     {
         BrakkaScreenContoller = screenController;
+        Session = session;
     }
+
+    /// <summary>The managers and services the screen reads and calls.</summary>
+    public MetaManager Session { get; }
 
     /// <summary>The same controller as <c>ScreenController</c>, typed as the game's.</summary>
     public BrakkaScreenController BrakkaScreenContoller { get; }

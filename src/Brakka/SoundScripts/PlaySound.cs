@@ -7,5 +7,10 @@ public sealed class PlaySound : Component
 {
     public SoundType _soundEffect = SoundType.ArrowAttackOne;
 
-    public void PlaySoundEffect() => Globals.SoundManager.PlaySoundEffect(_soundEffect);
+    private ISoundEffects sound = new SilentSoundEffects();
+
+    /// <summary>Plays through the session's sound; until then the widget is silent.</summary>
+    public void Initialise(ISoundEffects soundEffects) => sound = soundEffects;
+
+    public void PlaySoundEffect() => sound.PlaySoundEffect(_soundEffect);
 }

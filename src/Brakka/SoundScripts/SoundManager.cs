@@ -7,7 +7,7 @@ namespace Brakka;
 /// source: asking for a sound that still plays restarts it. The background music plays on its own looping source;
 /// the manager only sets its volume. It lives on the scene object named "SoundManager".
 /// </summary>
-public sealed partial class SoundManager : Component
+public sealed partial class SoundManager : Component, ISoundEffects
 {
     /// <summary>The scene object the manager is found on at start-up.</summary>
     public const string SceneObjectName = "SoundManager";

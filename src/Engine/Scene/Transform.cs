@@ -116,6 +116,28 @@ public abstract class Transform : Component, IEnumerable<Transform>
         Layout.MarkDirty();
     }
 
+    /// <summary>
+    /// Puts the given children first, in that order; the other children follow in their old order. One pass over the
+    /// children, for re-sorting long lists.
+    /// </summary>
+    public void ArrangeChildren(IReadOnlyList<Transform> leading)
+    {
+        var placed = new HashSet<RectTransform>(leading.Count);
+        var order = new List<RectTransform>(children.Count);
+        foreach (var child in leading)
+        {
+            var rect = (RectTransform)child;
+            if (rect.parentRect != this)
+                throw new ArgumentException($"{child.name} is not a child of {name}.", nameof(leading));
+            if (placed.Add(rect)) order.Add(rect);
+        }
+        foreach (var child in children)
+            if (!placed.Contains(child)) order.Add(child);
+        children.Clear();
+        children.AddRange(order);
+        Layout.MarkDirty();
+    }
+
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

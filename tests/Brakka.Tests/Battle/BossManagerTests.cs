@@ -214,6 +214,27 @@ public sealed class BossManagerTests : IDisposable
         Assert.Equal(4, boards.Leaderboard.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_opponent_answer_from_a_service_thread_reaches_the_search_on_the_main_thread_whatever_its_outcome(bool fails)
+    {
+        cloud.Fails = fails;
+        cloud.Players = [profile("Rival", 40, weak)];
+        cloud.AnswerOnWorkerThread = true;
+        var manager = boss();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var seenOn = new List<int>();
+        manager.NoEnemyFound += () => seenOn.Add(Environment.CurrentManagedThreadId);
+        manager.EnemyFound += _ => seenOn.Add(Environment.CurrentManagedThreadId);
+
+        manager.StartSearch();
+        world.Play(6);
+
+        Assert.Equal([mainThread], seenOn);
+        Assert.Equal(fails ? "NoEnemyFound" : "EnemyFound Rival", raised[1]);
+    }
+
     [Fact]
     public async Task The_main_thread_queue_runs_actions_queued_from_other_threads_on_the_next_frame()
     {
@@ -253,8 +274,21 @@ public sealed class BossManagerTests : IDisposable
             callback(true);
         }
 
-        public void GetOpponentData(int numberOfOpponents, long trophies, Action<List<CloudPlayerData>, bool> callBack) =>
-            callBack(Fails ? new() : Players.Take(numberOfOpponents).ToList(), !Fails);
+        /// <summary>Answers opponent queries from a worker thread, as a service without a main-thread hand-over would.</summary>
+        public bool AnswerOnWorkerThread { get; set; }
+
+        public void GetOpponentData(int numberOfOpponents, long trophies, Action<List<CloudPlayerData>, bool> callBack)
+        {
+            void answer() => callBack(Fails ? new() : Players.Take(numberOfOpponents).ToList(), !Fails);
+            if (!AnswerOnWorkerThread)
+            {
+                answer();
+                return;
+            }
+            var worker = new System.Threading.Thread(answer);
+            worker.Start();
+            worker.Join();
+        }
 
         public void GetLeaderboardData(Action<List<CloudPlayerData>, bool> callBack) => callBack(Fails ? new() : Players.ToList(), !Fails);
 

@@ -119,6 +119,8 @@ public sealed class GameWorld : IDisposable
     {
         Engine.Time.BeginFrame(seconds);
         Transient.UpdateAll();
+        // As the engine's frame does after the updates: answers queued for the main thread run now.
+        MainThread.RunPending();
     }
 
     /// <summary>Runs a loading routine to its end the way the update tree would.</summary>

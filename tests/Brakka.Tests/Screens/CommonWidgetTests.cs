@@ -56,7 +56,7 @@ public sealed class CommonWidgetTests : ScreensFixture
     {
         var row = buildRow(new GameObject("Rows").transform, 0);
 
-        row.SetDisplay(name, "120");
+        row.SetDisplay(name, "120", "Tester");
 
         Assert.Equal((name, "120", highlighted), (row._NameText.text, row._ScoreText.text, row._PlayerHighligh.activeSelf));
     }
@@ -69,7 +69,7 @@ public sealed class CommonWidgetTests : ScreensFixture
         var cloud = new BoardsCloud();
         var handler = new BattleBoardsHandler(() => cloud, () => consumables.Trophies);
         var boards = buildBoards(leaderboardRows: 10, playerboardRows: 5);
-        boards.Initialise(handler);
+        boards.Initialise(handler, Globals.MetaManager);
         boards.Setup();
         Assert.Equal((false, true), (boards._leaderboardNamesPanel.activeSelf, boards._leaderboardRefreshingPanel.activeSelf));
 
@@ -92,7 +92,7 @@ public sealed class CommonWidgetTests : ScreensFixture
     [InlineData("Rate", true)]
     public void The_yes_button_shows_exactly_when_there_is_a_yes_text_even_an_empty_one(string? yes, bool shown)
     {
-        BrakkaPopupUtility.ShowYesNoPopup("Rate Game", "Having fun?", yes, "No Thanks", null);
+        Controller.Popups.ShowYesNoPopup("Rate Game", "Having fun?", yes, "No Thanks", null);
 
         var references = popupReferences();
         Assert.Equal(shown, references._YesButton.gameObject.activeSelf);
@@ -124,8 +124,8 @@ public sealed class CommonWidgetTests : ScreensFixture
         Debug.LogMessageReceived += capture;
         try
         {
-            BrakkaPopupUtility.ShowHelpPopup("Escape closes me.");
-            BrakkaPopupUtility.ShowPurchasePopup(new PurchasePopupData(false, "Upgrade stat.", false, 0, 100), _ => { });
+            Controller.Popups.ShowHelpPopup("Escape closes me.");
+            Controller.Popups.ShowPurchasePopup(new PurchasePopupData(false, "Upgrade stat.", false, 0, 100), _ => { });
             Driver.Key("Escape");
             Assert.Equal([Controller.PopupPresenters[(uint)BrakkaPopupType.YesNo]], Controller.PopupStack);
             Driver.Key("Escape");
@@ -143,7 +143,7 @@ public sealed class CommonWidgetTests : ScreensFixture
     public void A_yes_answer_runs_the_action_once_and_closes_the_popup()
     {
         var answers = 0;
-        BrakkaPopupUtility.ShowYesNoPopup("Remove Popup Ads", "No more popup ads.", "Buy", "No", () => answers++);
+        Controller.Popups.ShowYesNoPopup("Remove Popup Ads", "No more popup ads.", "Buy", "No", () => answers++);
 
         Driver.Click("MainCanvas/Popups/YesNoPopup/Panel/Buttons/YesButton");
 
@@ -156,8 +156,8 @@ public sealed class CommonWidgetTests : ScreensFixture
     {
         var answers = new List<string>();
         var offer = new PurchasePopupData(false, "Upgrade stat.", false, 0, 100);
-        BrakkaPopupUtility.ShowPurchasePopup(offer, made => answers.Add("first " + made));
-        BrakkaPopupUtility.ShowPurchasePopup(offer, made => answers.Add("second " + made));
+        Controller.Popups.ShowPurchasePopup(offer, made => answers.Add("first " + made));
+        Controller.Popups.ShowPurchasePopup(offer, made => answers.Add("second " + made));
 
         Controller.GetPopUpModel<PurchasePopupScreenModel>(BrakkaPopupType.Purchase).ExecuteCallback(true);
 
@@ -200,6 +200,7 @@ public sealed class CommonWidgetTests : ScreensFixture
             var help = root.AddComponent<HelpButton>();
             help._helpDescription = description;
             help._button = UiKit.MakeButton(root.transform, "Button", "?", Palette.Accent, Color.white, 40f);
+            help.Initialise(Controller.Popups);
             return help;
         });
     }

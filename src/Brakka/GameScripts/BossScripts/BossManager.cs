@@ -25,15 +25,11 @@ public sealed partial class BossManager : Transient, IGameManager
     private const float minSearchTime = 2f;
     private const float maxSearchTime = 5f;
 
-    private static readonly object queueLock = new();
-    private static readonly List<Action> mainThreadQueue = new();
-    private static volatile bool queueIsEmpty = true;
 
     private readonly SaveDataV2 save;
     private readonly BossDataV2 data;
     private readonly GameplayLinks links;
     private readonly List<string> lastOpponents = new();
-    private readonly List<Action> runningActions = new();
 
     private CloudPlayerData? opponent;
     private bool hasOpponent;
@@ -106,15 +102,8 @@ public sealed partial class BossManager : Transient, IGameManager
         Stats = new BaseStatsDataV2 { Strength = 9, Dexterity = 3, Vitality = 5, Intelligence = 8, Defence = 2, Speed = 3 },
     };
 
-    /// <summary>Queues an action for the next frame's update; safe from any thread.</summary>
-    public static void RunOnMainThread(Action action)
-    {
-        lock (queueLock)
-        {
-            mainThreadQueue.Add(action);
-            queueIsEmpty = false;
-        }
-    }
+    /// <summary>Queues an action for the main thread's next frame; safe from any thread (the engine's one queue).</summary>
+    public static void RunOnMainThread(Action action) => MainThread.Post(action);
 
     public IEnumerator LoadAsync()
     {
@@ -170,8 +159,6 @@ public sealed partial class BossManager : Transient, IGameManager
             roundTimer += step;
             if (roundTimer > RoundDuration) nextRoundReady = true;
         }
-
-        if (!queueIsEmpty) runQueuedActions();
     }
 
     private void updateSearch(float step)
@@ -197,18 +184,6 @@ public sealed partial class BossManager : Transient, IGameManager
         forgetOpponent();
     }
 
-    private void runQueuedActions()
-    {
-        lock (queueLock)
-        {
-            runningActions.AddRange(mainThreadQueue);
-            mainThreadQueue.Clear();
-            queueIsEmpty = true;
-        }
-        foreach (var action in runningActions) action();
-        runningActions.Clear();
-    }
-
     private void onReceivedData(List<CloudPlayerData> players, bool success)
     {
         string playerName = save.PlayerData.PlayerName;
@@ -225,8 +200,12 @@ public sealed partial class BossManager : Transient, IGameManager
             return;
         }
 
-        Debug.Log("Problem Getting Opponent");
-        failSearch();
+        // Both outcomes reach the search on the main thread, in the order the answers came.
+        RunOnMainThread(() =>
+        {
+            Debug.Log("Problem Getting Opponent");
+            failSearch();
+        });
     }
 
     /// <summary>A random profile that is neither one of the last opponents nor the player; else the first one.</summary>

@@ -1,11 +1,11 @@
 namespace Brakka;
 
 /// <summary>
-/// What the battle and metal managers use from the rest of the game. The game takes every link from the
-/// service registry; tests and the simulation hand in their own. Links are read
-/// when used, not when the managers are built, because the meta manager builds its managers one after another.
+/// What the battle and metal managers use from the rest of the game. The game session fills every link from its own
+/// managers and services; manager tests hand in their own. Links are read when used, not when the managers are
+/// built, because the session builds its managers one after another.
 /// </summary>
-public sealed partial class GameplayLinks
+public sealed class GameplayLinks
 {
     public required Func<ConsumableManager> Consumables { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine;
 using Torvane.Tech.Flow;
 
 namespace Brakka;
@@ -36,6 +37,14 @@ public sealed partial class ConsumableManager : Transient, IGameManager
     public BigInteger SoftCurrency => data.CurrentSoftCurrency;
     public long HardCurrency => data.CurrentHardCurrency;
     public long Trophies => data.CurrentTrophies;
+
+    /// <summary>
+    /// The colour of a price label: the game's base text colour when the player holds at least the amount of that
+    /// consumable, otherwise opaque pure red.
+    /// </summary>
+    public Color GetCanAffordTextColor(ConsumableTypes consumableType, BigInteger amount) =>
+        TextUtility.GetCanAffordTextColor(GetConsumableAmount(consumableType), amount,
+            GeneralManager.Instance?.BaseTextColor ?? Color.black);
 
     /// <summary>The balance of a stored consumable.</summary>
     public BigInteger GetConsumableAmount(ConsumableTypes consumableType) => consumableType switch

@@ -8,7 +8,7 @@ public sealed partial class PlayerManager : Transient, IGameManager
 {
     private readonly PlayerDataV2 player;
 
-    public PlayerManager(PlayerDataV2 player, SoundManager? soundManager)
+    public PlayerManager(PlayerDataV2 player, ISoundEffects? soundManager)
     {
         this.player = player;
         if (soundManager is null) return;

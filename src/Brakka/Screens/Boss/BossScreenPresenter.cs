@@ -3,8 +3,8 @@ namespace Brakka;
 /// <summary>Reacts to the battle screen's view.</summary>
 public class BossScreenPresenter : BrakkaScreenPresenter<BossScreenModel, BossScreenView>
 {
-    public BossScreenPresenter(BossScreenModel model, BossScreenView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public BossScreenPresenter(BossScreenModel model, BossScreenView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
     }
 

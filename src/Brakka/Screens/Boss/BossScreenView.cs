@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.View;
-
 namespace Brakka;
 
 /// <summary>The battle screen's widgets, reached through its references.</summary>
-public class BossScreenView : ScreenView<BossScreenModel>
+public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenReferences>
 {
-    public BossScreenView(BossScreenModel model, BossScreenReferences screenReferences)
-        : base(model, screenReferences.gameObject)
+    public BossScreenView(BossScreenModel model, BossScreenReferences screenReferences, MetaManager session)
+        : base(model, screenReferences, session)
     {
-        ScreenReferences = screenReferences;
     }
-
-    public BossScreenReferences ScreenReferences { get; }
 }

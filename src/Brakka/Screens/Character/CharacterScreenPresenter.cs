@@ -3,8 +3,8 @@ namespace Brakka;
 /// <summary>Reacts to the character screen's view.</summary>
 public class CharacterScreenPresenter : BrakkaScreenPresenter<CharacterScreenModel, CharacterScreenView>
 {
-    public CharacterScreenPresenter(CharacterScreenModel model, CharacterScreenView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public CharacterScreenPresenter(CharacterScreenModel model, CharacterScreenView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
     }
 

@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.View;
-
 namespace Brakka;
 
 /// <summary>The character screen's widgets, reached through its references.</summary>
-public class CharacterScreenView : ScreenView<CharacterScreenModel>
+public class CharacterScreenView : BrakkaScreenView<CharacterScreenModel, CharacterScreenReferences>
 {
-    public CharacterScreenView(CharacterScreenModel model, CharacterScreenReferences screenReferences)
-        : base(model, screenReferences.gameObject)
+    public CharacterScreenView(CharacterScreenModel model, CharacterScreenReferences screenReferences, MetaManager session)
+        : base(model, screenReferences, session)
     {
-        ScreenReferences = screenReferences;
     }
-
-    public CharacterScreenReferences ScreenReferences { get; }
 }

@@ -9,5 +9,6 @@ public class HelpButton : Component
     public string _helpDescription = "";
     public Button _button = null!;
 
-    protected override void Awake() => _button.onClick.AddListener(() => BrakkaPopupUtility.ShowHelpPopup(_helpDescription));
+    /// <summary>Wired by the screen controller, which finds every help button of the screens and popups.</summary>
+    public void Initialise(BrakkaPopupUtility popups) => _button.onClick.AddListener(() => popups.ShowHelpPopup(_helpDescription));
 }

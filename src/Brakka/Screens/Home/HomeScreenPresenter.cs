@@ -3,8 +3,8 @@ namespace Brakka;
 /// <summary>Reacts to the home screen's view.</summary>
 public class HomeScreenPresenter : BrakkaScreenPresenter<HomeScreenModel, HomeScreenView>
 {
-    public HomeScreenPresenter(HomeScreenModel model, HomeScreenView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public HomeScreenPresenter(HomeScreenModel model, HomeScreenView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
     }
 

@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.View;
-
 namespace Brakka;
 
 /// <summary>The home screen's widgets, reached through its references.</summary>
-public class HomeScreenView : ScreenView<HomeScreenModel>
+public class HomeScreenView : BrakkaScreenView<HomeScreenModel, HomeScreenReferences>
 {
-    public HomeScreenView(HomeScreenModel model, HomeScreenReferences screenReferences)
-        : base(model, screenReferences.gameObject)
+    public HomeScreenView(HomeScreenModel model, HomeScreenReferences screenReferences, MetaManager session)
+        : base(model, screenReferences, session)
     {
-        ScreenReferences = screenReferences;
     }
-
-    public HomeScreenReferences ScreenReferences { get; }
 }

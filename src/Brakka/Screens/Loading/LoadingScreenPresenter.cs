@@ -10,10 +10,12 @@ public class LoadingScreenPresenter : BrakkaScreenPresenter<LoadingScreenModel, 
 
     private float startOfScreens = -1f;
 
-    public LoadingScreenPresenter(LoadingScreenModel model, LoadingScreenView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public LoadingScreenPresenter(LoadingScreenModel model, LoadingScreenView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
+        // The controller lives for the run; the subscription goes with the screen's view.
         screenController.OnLoadProgress += onLoadProgress;
+        view.Subscriptions.Own(() => screenController.OnLoadProgress -= onLoadProgress);
     }
 
     public override uint ScreenId => (uint)ScreenType.Loading;

@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.View;
-
 namespace Brakka;
 
 /// <summary>The loading screen's widgets, reached through its references.</summary>
-public class LoadingScreenView : ScreenView<LoadingScreenModel>
+public class LoadingScreenView : BrakkaScreenView<LoadingScreenModel, LoadingScreenReferences>
 {
-    public LoadingScreenView(LoadingScreenModel model, LoadingScreenReferences screenReferences)
-        : base(model, screenReferences.gameObject)
+    public LoadingScreenView(LoadingScreenModel model, LoadingScreenReferences screenReferences, MetaManager session)
+        : base(model, screenReferences, session)
     {
-        ScreenReferences = screenReferences;
     }
-
-    public LoadingScreenReferences ScreenReferences { get; }
 }

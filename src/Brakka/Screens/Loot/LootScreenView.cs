@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.View;
-
 namespace Brakka;
 
 /// <summary>The loot screen's widgets, reached through its references.</summary>
-public class LootScreenView : ScreenView<LootScreenModel>
+public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenReferences>
 {
-    public LootScreenView(LootScreenModel model, LootScreenReferences screenReferences)
-        : base(model, screenReferences.gameObject)
+    public LootScreenView(LootScreenModel model, LootScreenReferences screenReferences, MetaManager session)
+        : base(model, screenReferences, session)
     {
-        ScreenReferences = screenReferences;
     }
-
-    public LootScreenReferences ScreenReferences { get; }
 }

@@ -3,8 +3,8 @@ namespace Brakka;
 /// <summary>Reacts to the metal screen's view.</summary>
 public class MetalScreenPresenter : BrakkaScreenPresenter<MetalScreenModel, MetalScreenView>
 {
-    public MetalScreenPresenter(MetalScreenModel model, MetalScreenView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public MetalScreenPresenter(MetalScreenModel model, MetalScreenView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
     }
 

@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.View;
-
 namespace Brakka;
 
 /// <summary>The metal screen's widgets, reached through its references.</summary>
-public class MetalScreenView : ScreenView<MetalScreenModel>
+public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenReferences>
 {
-    public MetalScreenView(MetalScreenModel model, MetalScreenReferences screenReferences)
-        : base(model, screenReferences.gameObject)
+    public MetalScreenView(MetalScreenModel model, MetalScreenReferences screenReferences, MetaManager session)
+        : base(model, screenReferences, session)
     {
-        ScreenReferences = screenReferences;
     }
-
-    public MetalScreenReferences ScreenReferences { get; }
 }

@@ -14,19 +14,9 @@ public class OnboardingScreen : Component
     public List<OnboardingPanel> _panels = new();
 
     private OnboardingManager? manager;
-    private Action resetForGuide = () => { };
     private TapHandler? tapHandler;
     private Inventory? inventory;
     private bool subscribed;
-
-    /// <summary>The guide, the reset of the first battle's counts, and the tap handler and bag the looting steps press.</summary>
-    public void Bind(OnboardingManager onboarding, Action resetBeforeGuide, TapHandler taps, Inventory bag)
-    {
-        manager = onboarding;
-        resetForGuide = resetBeforeGuide;
-        tapHandler = taps;
-        inventory = bag;
-    }
 
     /// <summary>The panel of a step, or none where the step shows no panel of its own.</summary>
     public OnboardingPanel? PanelOf(OnboardingState state) => _panels.FirstOrDefault(p => p._State == state);
@@ -35,11 +25,12 @@ public class OnboardingScreen : Component
     /// Resets what the guide's battle starts from, gets every panel ready and hidden, listens for the screens'
     /// registrations, and hides the overlay.
     /// </summary>
-    public virtual void Setup()
+    public virtual void Setup(MetaManager session)
     {
-        if (manager == null) bindFromGlobals();
-        var guide = manager!;
-        resetForGuide();
+        var guide = manager = session.Onboarding;
+        tapHandler = session.LootManager.TapHandler;
+        inventory = session.CharacterManager.Inventory;
+        GuideReset.Apply(session);
         foreach (var panel in _panels)
         {
             panel.Initialise(guide);
@@ -50,13 +41,6 @@ public class OnboardingScreen : Component
         if (!subscribed) OnSetComponentToCopy += onSetComponent;
         subscribed = true;
         gameObject.SetActive(false);
-    }
-
-    // Until start-up binds the overlay to the session itself.
-    private void bindFromGlobals()
-    {
-        var meta = Globals.MetaManager;
-        Bind(Globals.OnboardingManager, () => GuideReset.Apply(meta), meta.LootManager.TapHandler, meta.CharacterManager.Inventory);
     }
 
     /// <summary>Shows the overlay on top of every screen and starts the guide at its first step.</summary>
@@ -71,7 +55,7 @@ public class OnboardingScreen : Component
     public static void SetComponentToCopy(OnboardingState state, RectTransform? pointerContainer, IReadOnlyList<RectTransform> containersToCopy) =>
         OnSetComponentToCopy?.Invoke(state, pointerContainer, containersToCopy);
 
-    private void onSetComponent(OnboardingState state, RectTransform? containerForPointer, IReadOnlyList<RectTransform> containersToClone)
+    protected virtual void onSetComponent(OnboardingState state, RectTransform? containerForPointer, IReadOnlyList<RectTransform> containersToClone)
     {
         var panel = PanelOf(state);
         if (panel == null)

@@ -38,9 +38,14 @@ public sealed class StartingUI : Component
 
     private static readonly WaitForEndOfFrame endOfFrame = new();
 
-    /// <summary>Shows the class panel and hides the look-and-name panel.</summary>
-    public void Open()
+    private MetaManager session = null!;
+    private BrakkaScreenController screenController = null!;
+
+    /// <summary>Shows the class panel for the session's new player and hides the look-and-name panel.</summary>
+    public void Open(MetaManager gameSession, BrakkaScreenController controller)
     {
+        session = gameSession;
+        screenController = controller;
         gameObject.SetActive(true);
         _classPanel.SetActive(true);
         _spriteNamePanel.SetActive(false);
@@ -49,7 +54,7 @@ public sealed class StartingUI : Component
     /// <summary>Picks a class (Warrior 0, Archer 1, Wizard 2) and moves on to choosing the look and name.</summary>
     public void ChooseClass(int classType)
     {
-        Globals.MetaManager.PlayerManager.SetClass((CharacterClasses)classType);
+        session.PlayerManager.SetClass((CharacterClasses)classType);
         _classPanel.SetActive(false);
         _spriteNamePanel.SetActive(true);
         SetSpriteID(classType);
@@ -77,14 +82,14 @@ public sealed class StartingUI : Component
             _noNameInputWarnning.SetActive(true);
             return;
         }
-        var player = Globals.MetaManager.PlayerManager;
+        var player = session.PlayerManager;
         player.SetName(name);
         player.SetSprite(_chosenSpriteID);
-        Globals.SaveData.PlayerData.HasCompletedClasses = true;
-        Saver.Save();
+        session.Save.PlayerData.HasCompletedClasses = true;
+        session.SaveGame();
         // Closed before the guide starts, so that the choice, once saved, never leaves the panel on screen.
         gameObject.SetActive(false);
-        Globals.GameController.BrakkaScreenController.StartOnboardingScreen();
+        screenController.StartOnboardingScreen();
     }
 
     // The untouched field holds no text at all (the placeholder is only drawn), so an empty or blank name counts

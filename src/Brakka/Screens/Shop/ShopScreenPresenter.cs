@@ -3,8 +3,8 @@ namespace Brakka;
 /// <summary>Reacts to the shop screen's view.</summary>
 public class ShopScreenPresenter : BrakkaScreenPresenter<ShopScreenModel, ShopScreenView>
 {
-    public ShopScreenPresenter(ShopScreenModel model, ShopScreenView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public ShopScreenPresenter(ShopScreenModel model, ShopScreenView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
     }
 

@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.View;
-
 namespace Brakka;
 
 /// <summary>The shop screen's widgets, reached through its references.</summary>
-public class ShopScreenView : ScreenView<ShopScreenModel>
+public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenReferences>
 {
-    public ShopScreenView(ShopScreenModel model, ShopScreenReferences screenReferences)
-        : base(model, screenReferences.gameObject)
+    public ShopScreenView(ShopScreenModel model, ShopScreenReferences screenReferences, MetaManager session)
+        : base(model, screenReferences, session)
     {
-        ScreenReferences = screenReferences;
     }
-
-    public ShopScreenReferences ScreenReferences { get; }
 }

@@ -3,8 +3,8 @@ namespace Brakka;
 /// <summary>Reacts to the upgrade screen's view.</summary>
 public class UpgradeScreenPresenter : BrakkaScreenPresenter<UpgradeScreenModel, UpgradeScreenView>
 {
-    public UpgradeScreenPresenter(UpgradeScreenModel model, UpgradeScreenView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public UpgradeScreenPresenter(UpgradeScreenModel model, UpgradeScreenView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
     }
 

@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.View;
-
 namespace Brakka;
 
 /// <summary>The upgrade screen's widgets, reached through its references.</summary>
-public class UpgradeScreenView : ScreenView<UpgradeScreenModel>
+public class UpgradeScreenView : BrakkaScreenView<UpgradeScreenModel, UpgradeScreenReferences>
 {
-    public UpgradeScreenView(UpgradeScreenModel model, UpgradeScreenReferences screenReferences)
-        : base(model, screenReferences.gameObject)
+    public UpgradeScreenView(UpgradeScreenModel model, UpgradeScreenReferences screenReferences, MetaManager session)
+        : base(model, screenReferences, session)
     {
-        ScreenReferences = screenReferences;
     }
-
-    public UpgradeScreenReferences ScreenReferences { get; }
 }

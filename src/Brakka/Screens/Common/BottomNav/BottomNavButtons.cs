@@ -18,10 +18,13 @@ public class BottomNavButtons : Component
     public Button _metalButton = null!;
     public Color _highlightColor = new(1f, 0.78f, 0.3f, 1f);
     public BrakkaScreenController _screenController = null!;
+    private ISoundEffects sound = new SilentSoundEffects();
+    private OnboardingManager? onboarding;
 
-    public void Initialise(BrakkaScreenController screenController)
+    public void Initialise(BrakkaScreenController screenController, MetaManager session)
     {
         _screenController = screenController;
+        sound = session.Sound;
         _homeButton.onClick.AddListener(() => gotoScreen(ScreenType.Home));
         _lootButton.onClick.AddListener(() => gotoScreen(ScreenType.Loot));
         _characterButton.onClick.AddListener(() => gotoScreen(ScreenType.Character));
@@ -29,13 +32,21 @@ public class BottomNavButtons : Component
         _upgradeButton.onClick.AddListener(() => gotoScreen(ScreenType.Upgrade));
         _metalButton.onClick.AddListener(() => gotoScreen(ScreenType.Metal));
         _screenController.OnScreenChanged += onScreenChanged;
-        Globals.OnboardingManager.OnFinishedOnboardingState += onFinishedOnboardingState;
+        onboarding = session.Onboarding;
+        onboarding.OnFinishedOnboardingState += onFinishedOnboardingState;
+    }
+
+    /// <summary>The controller and the guide outlive the bar: a destroyed bar stops listening to them.</summary>
+    protected override void OnDestroy()
+    {
+        if (_screenController != null) _screenController.OnScreenChanged -= onScreenChanged;
+        if (onboarding != null) onboarding.OnFinishedOnboardingState -= onFinishedOnboardingState;
     }
 
     private void gotoScreen(ScreenType screenType)
     {
         _screenController.GotoScreen(screenType);
-        Globals.SoundManager.PlaySoundEffect(SoundType.Click);
+        sound.PlaySoundEffect(SoundType.Click);
     }
 
     private void onScreenChanged(uint screenId)

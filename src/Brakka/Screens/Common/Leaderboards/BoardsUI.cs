@@ -20,13 +20,25 @@ public class BoardsUI : Component
     public bool _hasDoneFirstSetup;
 
     private BattleBoardsHandler boards = null!;
+    private PlayerDataV2 player = null!;
+    private ConsumableManager consumables = null!;
 
-    /// <summary>Listens to the boards of the given handler (the battle manager's).</summary>
-    public void Initialise(BattleBoardsHandler boardsHandler)
+    /// <summary>Listens to the boards of the given handler (the battle manager's); the player comes from the session.</summary>
+    public void Initialise(BattleBoardsHandler boardsHandler, MetaManager session)
     {
         boards = boardsHandler;
+        player = session.Save.PlayerData;
+        consumables = session.ConsumableManager;
         boards.PlayerboardsSuccesfullyRefreshed += setupPlayerboard;
         boards.LeaderboardsSuccesfullyRefreshed += setupLeaderboard;
+    }
+
+    /// <summary>The boards outlive this widget: a destroyed one stops listening.</summary>
+    protected override void OnDestroy()
+    {
+        if (boards is null) return;
+        boards.PlayerboardsSuccesfullyRefreshed -= setupPlayerboard;
+        boards.LeaderboardsSuccesfullyRefreshed -= setupLeaderboard;
     }
 
     public void Setup()
@@ -64,17 +76,17 @@ public class BoardsUI : Component
         for (var i = 0; i < rows.Length; i++)
         {
             var within = i < ordered.Count;
-            if (within) rows[i].SetDisplay(ordered[i].Name, ordered[i].Trophies.ToString(CultureInfo.InvariantCulture));
+            if (within) rows[i].SetDisplay(ordered[i].Name, ordered[i].Trophies.ToString(CultureInfo.InvariantCulture), player.PlayerName);
             rows[i].gameObject.SetActive(within);
         }
 
         if (addPlayer && rows.Length > 0)
         {
-            var player = Globals.SaveData.PlayerData.PlayerName;
-            if (!ordered.Any(profile => profile.Name == player))
+            var name = player.PlayerName;
+            if (!ordered.Any(profile => profile.Name == name))
             {
                 var last = rows[^1];
-                last.SetDisplay(player, Globals.MetaManager.ConsumableManager.Trophies.ToString(CultureInfo.InvariantCulture));
+                last.SetDisplay(name, consumables.Trophies.ToString(CultureInfo.InvariantCulture), name);
                 last.gameObject.SetActive(true);
             }
         }

@@ -10,10 +10,11 @@ public class LeaderboardPlayerPanel : Component
     public Text _ScoreText = null!;
     public GameObject _PlayerHighligh = null!;
 
-    public void SetDisplay(string nameText, string scoreText)
+    /// <summary>Shows a row; it is highlighted when it names the player.</summary>
+    public void SetDisplay(string nameText, string scoreText, string playerName)
     {
         _NameText.text = nameText;
         _ScoreText.text = scoreText;
-        _PlayerHighligh.SetActive(nameText == Globals.SaveData.PlayerData.PlayerName);
+        _PlayerHighligh.SetActive(nameText == playerName);
     }
 }

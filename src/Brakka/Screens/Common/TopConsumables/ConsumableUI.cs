@@ -10,8 +10,13 @@ public class ConsumableUI : Component
     public Text _hardCurrencyText = null!;
     public Button _addHardCurrencyButton = null!;
 
-    public void Initialise()
+    private ConsumableDataV2 consumables = null!;
+    private BrakkaScreenController screenController = null!;
+
+    public void Initialise(MetaManager session, BrakkaScreenController controller)
     {
+        consumables = session.Save.ConsumableData;
+        screenController = controller;
         updateSoftCurrency();
         updateHardCurrency();
         ConsumableManager.SoftCurrencyChange += updateSoftCurrency;
@@ -27,10 +32,10 @@ public class ConsumableUI : Component
     }
 
     private void updateSoftCurrency() =>
-        _softCurrencyText.text = CurrencyTextConverter.ConvertToThousandsMillions(Globals.SaveData.ConsumableData.CurrentSoftCurrency);
+        _softCurrencyText.text = CurrencyTextConverter.ConvertToThousandsMillions(consumables.CurrentSoftCurrency);
 
     private void updateHardCurrency() =>
-        _hardCurrencyText.text = Globals.SaveData.ConsumableData.CurrentHardCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _hardCurrencyText.text = consumables.CurrentHardCurrency.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private void onAddHardCurrencyButtonPressed() => Globals.GameController.BrakkaScreenController.GotoScreen(ScreenType.Shop);
+    private void onAddHardCurrencyButtonPressed() => screenController.GotoScreen(ScreenType.Shop);
 }

@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.Popup;
-
 namespace Brakka;
 
 /// <summary>Reacts to the ad-watch popup's view.</summary>
-public class AdWatchPopupPresenter : BasePopupPresenter<AdWatchPopupModel, AdWatchPopupView>
+public class AdWatchPopupPresenter : BrakkaPopupPresenter<AdWatchPopupModel, AdWatchPopupView>
 {
-    public AdWatchPopupPresenter(AdWatchPopupModel model, AdWatchPopupView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public AdWatchPopupPresenter(AdWatchPopupModel model, AdWatchPopupView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
-        BrakkaScreenController = screenController;
     }
-
-    public BrakkaScreenController BrakkaScreenController { get; }
 }

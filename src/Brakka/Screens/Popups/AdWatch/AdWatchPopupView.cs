@@ -1,12 +1,11 @@
-using Torvane.Framework.Screen.Popup;
 
 namespace Brakka;
 
 /// <summary>The ad-watch popup's widgets, reached through its references.</summary>
-public class AdWatchPopupView : BasePopupView<AdWatchPopupReferences, AdWatchPopupModel>
+public class AdWatchPopupView : BrakkaPopupView<AdWatchPopupReferences, AdWatchPopupModel>
 {
-    public AdWatchPopupView(AdWatchPopupModel model, AdWatchPopupReferences popupReferences)
-        : base(popupReferences.gameObject, model)
+    public AdWatchPopupView(AdWatchPopupModel model, AdWatchPopupReferences popupReferences, MetaManager session)
+        : base(model, popupReferences, session)
     {
     }
 }

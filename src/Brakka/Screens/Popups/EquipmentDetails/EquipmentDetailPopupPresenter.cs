@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.Popup;
-
 namespace Brakka;
 
 /// <summary>Reacts to the equipment details popup's view.</summary>
-public class EquipmentDetailPopupPresenter : BasePopupPresenter<EquipmentDetailPopupModel, EquipmentDetailPopupView>
+public class EquipmentDetailPopupPresenter : BrakkaPopupPresenter<EquipmentDetailPopupModel, EquipmentDetailPopupView>
 {
-    public EquipmentDetailPopupPresenter(EquipmentDetailPopupModel model, EquipmentDetailPopupView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public EquipmentDetailPopupPresenter(EquipmentDetailPopupModel model, EquipmentDetailPopupView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
-        BrakkaScreenController = screenController;
     }
-
-    public BrakkaScreenController BrakkaScreenController { get; }
 }

@@ -1,15 +1,10 @@
-using Torvane.Framework.Screen.Popup;
-
 namespace Brakka;
 
 /// <summary>Reacts to the purchase popup's view.</summary>
-public class PurchasePopupScreenPresenter : BasePopupPresenter<PurchasePopupScreenModel, PurchasePopupScreenView>
+public class PurchasePopupScreenPresenter : BrakkaPopupPresenter<PurchasePopupScreenModel, PurchasePopupScreenView>
 {
-    public PurchasePopupScreenPresenter(PurchasePopupScreenModel model, PurchasePopupScreenView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public PurchasePopupScreenPresenter(PurchasePopupScreenModel model, PurchasePopupScreenView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
-        BrakkaScreenController = screenController;
     }
-
-    public BrakkaScreenController BrakkaScreenController { get; }
 }

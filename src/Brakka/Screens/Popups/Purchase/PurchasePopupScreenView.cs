@@ -1,12 +1,11 @@
-using Torvane.Framework.Screen.Popup;
 
 namespace Brakka;
 
 /// <summary>The purchase popup's widgets, reached through its references.</summary>
-public class PurchasePopupScreenView : BasePopupView<PurchasePopupScreenReferences, PurchasePopupScreenModel>
+public class PurchasePopupScreenView : BrakkaPopupView<PurchasePopupScreenReferences, PurchasePopupScreenModel>
 {
-    public PurchasePopupScreenView(PurchasePopupScreenModel model, PurchasePopupScreenReferences popupReferences)
-        : base(popupReferences.gameObject, model)
+    public PurchasePopupScreenView(PurchasePopupScreenModel model, PurchasePopupScreenReferences popupReferences, MetaManager session)
+        : base(model, popupReferences, session)
     {
     }
 }

@@ -1,19 +1,14 @@
-using Torvane.Framework.Screen.Popup;
-
 namespace Brakka;
 
 /// <summary>Runs the yes action, if any, and closes; "no" only closes. Closing always closes the top popup.</summary>
-public class YesNoPopupPresenter : BasePopupPresenter<YesNoPopupModel, YesNoPopupView>
+public class YesNoPopupPresenter : BrakkaPopupPresenter<YesNoPopupModel, YesNoPopupView>
 {
-    public YesNoPopupPresenter(YesNoPopupModel model, YesNoPopupView view, BrakkaScreenController screenController)
-        : base(model, view, screenController)
+    public YesNoPopupPresenter(YesNoPopupModel model, YesNoPopupView view, BrakkaScreenController screenController, MetaManager session)
+        : base(model, view, screenController, session)
     {
-        BrakkaScreenController = screenController;
         view.OnYesButtonPressed += onYesButtonPressed;
         view.OnNoButtonPressed += onNoButtonPressed;
     }
-
-    public BrakkaScreenController BrakkaScreenController { get; }
 
     private void onYesButtonPressed()
     {

@@ -1,13 +1,12 @@
 using Engine.UI;
-using Torvane.Framework.Screen.Popup;
 
 namespace Brakka;
 
 /// <summary>Shows the question of its model; a button whose text is missing is hidden.</summary>
-public class YesNoPopupView : BasePopupView<YesNoPopupReferences, YesNoPopupModel>
+public class YesNoPopupView : BrakkaPopupView<YesNoPopupReferences, YesNoPopupModel>
 {
-    public YesNoPopupView(YesNoPopupModel model, YesNoPopupReferences popupReferences)
-        : base(popupReferences.gameObject, model)
+    public YesNoPopupView(YesNoPopupModel model, YesNoPopupReferences popupReferences, MetaManager session)
+        : base(model, popupReferences, session)
     {
         popupReferences._YesButton.onClick.AddListener(() => OnYesButtonPressed?.Invoke());
         popupReferences._NoButton.onClick.AddListener(() => OnNoButtonPressed?.Invoke());

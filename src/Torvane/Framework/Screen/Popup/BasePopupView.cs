@@ -1,5 +1,6 @@
 using Engine;
 using Torvane.Framework.Screen.Model;
+using Torvane.Framework.Screen.View;
 using Torvane.Tech.Flow;
 
 namespace Torvane.Framework.Screen.Popup;
@@ -19,7 +20,15 @@ public abstract class BasePopupView<TReferences, TModel> : Physical, IPopupView
             ?? throw new InvalidOperationException(
                 $"The popup root '{popupRoot.name}' has no {typeof(TReferences).Name} component; its layout must add one.");
         Model = model;
+        Subscriptions = new ViewSubscriptions(popupRoot);
+        OnDeleted += Subscriptions.ReleaseAll;
     }
+
+    /// <summary>What the view subscribed to; released when the view is deleted or its root destroyed.</summary>
+    public ViewSubscriptions Subscriptions { get; }
+
+    /// <summary>Keeps the unsubscription of something the view just subscribed to.</summary>
+    protected void Own(Action release) => Subscriptions.Own(release);
 
     public TReferences PopupReferences { get; }
 

@@ -16,7 +16,15 @@ public abstract class ScreenView<TModel> : Physical, IScreenView
     {
         Model = model;
         Screen = screen;
+        Subscriptions = new ViewSubscriptions(screen);
+        OnDeleted += Subscriptions.ReleaseAll;
     }
+
+    /// <summary>What the view subscribed to; released when the view is deleted or its screen destroyed.</summary>
+    public ViewSubscriptions Subscriptions { get; }
+
+    /// <summary>Keeps the unsubscription of something the view just subscribed to.</summary>
+    protected void Own(Action release) => Subscriptions.Own(release);
 
     public TModel Model { get; }
 
