@@ -19,6 +19,8 @@ public static class StartScene
         var ui = BrakkaSceneLayout.Build();
         StartingScreenLayout.Build(ui.Canvas.transform);
         NoticeBannerLayout.Build(ui.Canvas.transform);
+        // Adverts show over everything, the guide and the banner included.
+        HouseAdLayout.Build(ui.Canvas.transform);
 
         // Built inactive so that the entry component wakes with its references filled in.
         var entry = new GameObject(EntryObjectName);

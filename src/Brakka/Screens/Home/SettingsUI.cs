@@ -21,7 +21,7 @@ public class SettingsUI : Component
     /// <summary>
     /// Hides the panel and shows the current volumes before wiring the sliders, so setting up changes nothing.
     /// </summary>
-    public void Setup(ISoundVolumes sound, Action<bool> showBarsAction, string version)
+    public void Setup(ISoundEffects sound, Action<bool> showBarsAction, string version)
     {
         showBars = showBarsAction;
         gameObject.SetActive(false);
