@@ -89,6 +89,8 @@ public static class Globals
         EngineRelay.Instance!.OnAppPaused += onAppPaused;
         EngineRelay.Instance.OnAppQuit += onAppQuit;
 
+        if (IsDevBuild) GameObject.Find(DevMenuLayout.ObjectName)?.GetComponent<DevMenu>()?.Initialise(DevMenuActions.For(MetaManager));
+
         loaded = true;
         OnLoaded?.Invoke();
 
