@@ -22,6 +22,9 @@ public static class HomeScreenLayout
         (AchievementTypes.ItemsSmelted, "ItemsSmelted", "Items smelted", "Icon_Smelter"),
     ];
 
+    private const float RowHeight = 210f;
+    private const float RowGap = 22f;
+
     public static HomeScreenReferences Build(Transform parent)
     {
         var (root, content) = ScreenLayoutKit.Screen(parent, "HomeScreen", "Home", "BG_Home");
@@ -98,13 +101,11 @@ public static class HomeScreenLayout
 
         var list = UiKit.Node(panel.transform, "Tracks");
         UiKit.Inset(list, 40f, 230f, 40f, 60f);
-        var group = list.AddComponent<VerticalLayoutGroup>();
-        group.spacing = 22f;
-        group.childControlWidth = true;
-        group.childForceExpandWidth = true;
-        foreach (var (type, trackName, title, icon) in tracks)
+        for (int i = 0; i < tracks.Length; i++)
         {
+            var (type, trackName, title, icon) = tracks[i];
             var row = trackRow(list.transform, trackName, title, icon);
+            UiKit.TopStrip(row.gameObject, RowHeight, i * (RowHeight + RowGap));
             switch (type)
             {
                 case AchievementTypes.Weapons: ui._weaponUI = row; break;
@@ -122,8 +123,6 @@ public static class HomeScreenLayout
     private static SingleAchievementUI trackRow(Transform list, string name, string title, string icon)
     {
         var row = UiKit.Panel(list, name, Palette.Panel).gameObject;
-        row.AddComponent<LayoutElement>().preferredHeight = 210f;
-        row.transform.sizeDelta = UiKit.V(0f, 210f);
         var ui = row.AddComponent<SingleAchievementUI>();
 
         var picture = UiKit.Icon(row.transform, "Icon", icon, Palette.Accent);
