@@ -59,13 +59,16 @@ public sealed class GameHarness : IDisposable
     public void Frames(int count) => Host.RunFrames(count);
 
     /// <summary>Runs frames covering the given seconds of game time, advancing the wall clock with them.</summary>
-    public void Seconds(float seconds)
+    public void Seconds(float seconds) => RunSeconds(Host, Backend, Clock, seconds);
+
+    /// <summary>Runs frames covering the given seconds of game time, advancing the wall clock with them.</summary>
+    public static void RunSeconds(EngineHost host, HeadlessBackend backend, FixedClock clock, float seconds)
     {
-        int frames = (int)MathF.Ceiling(seconds / Backend.StepSeconds);
+        int frames = (int)MathF.Ceiling(seconds / backend.StepSeconds);
         for (int i = 0; i < frames; i++)
         {
-            Clock.Advance(TimeSpan.FromSeconds(Backend.StepSeconds));
-            Host.RunFrame();
+            clock.Advance(TimeSpan.FromSeconds(backend.StepSeconds));
+            host.RunFrame();
         }
     }
 
@@ -76,6 +79,9 @@ public sealed class GameHarness : IDisposable
         Engine.Clock.Source = SystemClock.Instance;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
+
+    /// <summary>Forgets every game of this process: scene, update tree, registry, class-wide events, time, input.</summary>
+    public static void ResetProcessState() => reset();
 
     private static void reset()
     {

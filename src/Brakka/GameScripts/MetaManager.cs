@@ -38,18 +38,18 @@ public sealed class MetaManager : Transient
         Links = gameplayLinks(inputs);
 
         var save = inputs.Save;
-        var boosts = new LootBoosts
+        var boosts = inputs.Boosts ?? new LootBoosts
         {
             DoubleTapsActive = () => save.AdsData?.DoubleTapsSaveData.IsActive ?? false,
             HoldActive = () => save.AdsData?.HoldTapsSavedData.IsActive ?? false,
             PermanentDoubleTaps = () => save.AdventureData.HasPermanentDoubleTaps,
             PointerReleased = inputs.PointerReleased,
         };
-        var upgrades = new UpgradeManager(() => ConsumableManager!, () => Resources.Load<UpgradeStatsData>(UpgradeStatsData.AssetPath));
+        var upgrades = new UpgradeManager(() => ConsumableManager!, inputs.UpgradeTuning);
 
         LootManager = AddDependant(new LootManager(save.AdventureData, save.PlayerData, inputs.Icons,
             () => CharacterManager!, () => AchievementsHandler!, Sound.PlaySoundEffect, fromFight => Ads.ShowInterstitial(fromFight),
-            boosts, SaveGame, () => Resources.Load<AdventureCalculaotrData>(AdventureCalculaotrData.AssetPath)));
+            boosts, SaveGame, inputs.LootTuning));
         CharacterManager = AddDependant(new CharacterManager(save,
             bag => V2Upgrader.GetUpdatedInventoryData(bag, EquipmentGenerator.GenerateStats), SaveGame, upgrades,
             () => AchievementsHandler!, () => LootManager));

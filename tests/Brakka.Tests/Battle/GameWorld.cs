@@ -16,8 +16,10 @@ public sealed class GameStateCollection
 }
 
 /// <summary>
-/// A save and the links the battle and metal managers use, with the clock held still, saves counted (each raising
-/// the pre-save hook like the real save) and notifications, analytics and sounds recorded.
+/// The fixture of one battle or metal manager under test (not the game's wiring: whole sessions are built by
+/// <see cref="MetaManager"/>, see <see cref="EconomyWorld"/>): a save and the links that manager's constructor
+/// takes, with the clock held still, saves counted (each raising the pre-save hook like the real save) and
+/// notifications, analytics and sounds recorded.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
@@ -124,17 +126,7 @@ public sealed class GameWorld : IDisposable
     }
 
     /// <summary>Runs a loading routine to its end the way the update tree would.</summary>
-    public static void RunToEnd(IEnumerator routine)
-    {
-        var stack = new Stack<IEnumerator>();
-        stack.Push(routine);
-        while (stack.Count > 0)
-        {
-            var top = stack.Peek();
-            if (!top.MoveNext()) stack.Pop();
-            else if (top.Current is IEnumerator nested) stack.Push(nested);
-        }
-    }
+    public static void RunToEnd(IEnumerator routine) => Torvane.Utility.RoutineRunner.RunToEnd(routine);
 
     /// <summary>The save as it would be read back after a restart.</summary>
     public SaveDataV2 Reloaded() => BinarySaveLoadUtility.Deserialise<SaveDataV2>(BinarySaveLoadUtility.Serialise(Save));

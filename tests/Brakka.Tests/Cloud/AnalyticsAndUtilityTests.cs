@@ -135,11 +135,9 @@ public sealed class AnalyticsAndUtilityTests : CloudTestBase
             var answers = new List<bool>();
             Brakka.InternetConnectionChecker.ProbeAddress = address is null ? null : new Uri(address);
             Frames.Run(Brakka.InternetConnectionChecker.checkInternetConnection(answers.Add));
-            Torvane.Utility.InternetConnectionChecker.ProbeAddress = Brakka.InternetConnectionChecker.ProbeAddress;
-            Frames.Run(Torvane.Utility.InternetConnectionChecker.CheckInternetConnectionViaProbe(answers.Add));
-            Assert.True(answers.SequenceEqual([expected, expected]), $"{address}: {string.Join(",", answers)}");
+            Assert.True(answers.SequenceEqual([expected]), $"{address}: {string.Join(",", answers)}");
         }
-        Torvane.Utility.InternetConnectionChecker.ProbeAddress = null;
+        Brakka.InternetConnectionChecker.ProbeAddress = null;
     }
 
     private static int FreePort()

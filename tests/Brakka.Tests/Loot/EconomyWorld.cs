@@ -6,8 +6,8 @@ using Torvane.SavingLoading.Binary;
 namespace Brakka.Tests;
 
 /// <summary>
-/// The economy's managers wired together over one save, without the start-up registry: what the meta manager
-/// builds, with the save, the sounds, the advertisements and the boosts observable.
+/// The game session over one save, built through the same composition root as the game with the stand-alone inputs,
+/// and with the save writes, the sounds, the interstitials shown and the boosts observable.
 /// </summary>
 public sealed class EconomyWorld : IDisposable
 {
@@ -15,17 +15,17 @@ public sealed class EconomyWorld : IDisposable
 
     public static readonly UpgradeStatsData UpgradeTuning = new() { MinCost = 100, MaxLevel = 25, IncreaseAmount = 0.1f };
 
-    public int Saves;
-    public readonly List<SoundType> Sounds = [];
-    public readonly List<bool> Interstitials = [];
     public bool DoubleTaps;
     public bool Hold;
     public bool PermanentDoubleTaps;
     public bool PointerReleased;
 
+    private readonly CountingSaveWriter saves = new();
+    private readonly Screens.RecordingSound sound = new();
+    private readonly RecordingAds ads = new();
+
     private EconomyWorld(SaveDataV2 save, AdventureCalculaotrData tuning)
     {
-        Save = save;
         var boosts = new LootBoosts
         {
             DoubleTapsActive = () => DoubleTaps,
@@ -33,29 +33,41 @@ public sealed class EconomyWorld : IDisposable
             PermanentDoubleTaps = () => PermanentDoubleTaps,
             PointerReleased = () => PointerReleased,
         };
-        // The meta manager's construction order: loot, character, consumables, player, shop, achievements.
-        Loot = new LootManager(save.AdventureData, save.PlayerData, Icons, () => Character!, () => Achievements!,
-            Sounds.Add, Interstitials.Add, boosts, countSave, () => tuning);
-        Character = new CharacterManager(save, bag => V2Upgrader.GetUpdatedInventoryData(bag, EquipmentGenerator.GenerateStats),
-            countSave, new UpgradeManager(() => Consumables!, () => UpgradeTuning), () => Achievements, () => Loot);
-        Consumables = new ConsumableManager(save.ConsumableData, save.PlayerData, countSave);
-        Player = new PlayerManager(save.PlayerData, null);
-        Shop = new ShopGameManager(save.ShopData, () => Loot, () => save.PlayerData.Class, countSave);
-        Achievements = new AchievementsHandler(save.PlayerData.AchievementsData, () => Consumables, countSave);
+        Ads = new AdsManager(ads, () => save.BossData.Wins);
+        Session = new MetaManager(StandaloneSession.Inputs(save, Engine.Clock.Source) with
+        {
+            Icons = Icons,
+            SaveWriter = saves,
+            Sound = sound,
+            Ads = Ads,
+            Boosts = boosts,
+            LootTuning = () => tuning,
+            UpgradeTuning = () => UpgradeTuning,
+        });
     }
 
     public static AllIconEquipmentData Icons => LootFixtures.Icons;
 
-    public SaveDataV2 Save { get; }
-    public LootManager Loot { get; }
-    public CharacterManager Character { get; }
-    public ConsumableManager Consumables { get; }
-    public PlayerManager Player { get; }
-    public ShopGameManager Shop { get; }
-    public AchievementsHandler Achievements { get; }
+    public MetaManager Session { get; }
+    public SaveDataV2 Save => Session.Save;
+    public AdsManager Ads { get; }
+    public LootManager Loot => Session.LootManager;
+    public CharacterManager Character => Session.CharacterManager;
+    public ConsumableManager Consumables => Session.ConsumableManager;
+    public PlayerManager Player => Session.PlayerManager;
+    public ShopGameManager Shop => Session.ShopManager;
+    public AchievementsHandler Achievements => Session.AchievementsHandler;
 
     public Inventory Bag => Character.Inventory;
     public EquipmentManager Equipment => Character.EquipmentManager;
+
+    /// <summary>Saves written so far.</summary>
+    public int Saves => saves.Saves;
+
+    public List<SoundType> Sounds => sound.Played;
+
+    /// <summary>The interstitials the advertisement network was asked to show.</summary>
+    public List<string> Interstitials => ads.Interstitials;
 
     /// <summary>A world over <paramref name="save"/> (a returning Warrior's by default), loaded and set up.</summary>
     public static EconomyWorld Start(SaveDataV2? save = null, AdventureCalculaotrData? tuning = null)
@@ -68,13 +80,7 @@ public sealed class EconomyWorld : IDisposable
     /// <summary>A world built but not yet loaded (to look at construction alone).</summary>
     public static EconomyWorld Build(SaveDataV2 save) => new(save, Tuning);
 
-    public void LoadAndSetup()
-    {
-        IGameManager[] loading = [Loot, Character, Consumables, Player, Shop, Achievements];
-        foreach (var manager in loading) RunToEnd(manager.LoadAsync());
-        IGameManager[] setup = [Loot, Character, Consumables, Shop, Achievements];
-        foreach (var manager in setup) manager.Setup();
-    }
+    public void LoadAndSetup() => Session.LoadNow();
 
     /// <summary>A save as the starting data gives it: a returning Warrior with an empty bag of 20.</summary>
     public static SaveDataV2 NewSave(bool finishedGuide = true, CharacterClasses characterClass = CharacterClasses.Warrior)
@@ -133,17 +139,26 @@ public sealed class EconomyWorld : IDisposable
     };
 
     /// <summary>Runs a stepped routine (with nested routines) to its end at once.</summary>
-    public static void RunToEnd(IEnumerator routine)
-    {
-        while (routine.MoveNext())
-            if (routine.Current is IEnumerator nested) RunToEnd(nested);
-    }
+    public static void RunToEnd(IEnumerator routine) => Torvane.Utility.RoutineRunner.RunToEnd(routine);
 
-    /// <summary>Takes the managers out of the update tree, so later tests' frames do not run them.</summary>
+    /// <summary>Takes the session out of the update tree, so later tests' frames do not run it.</summary>
     public void Dispose()
     {
-        foreach (var manager in new Transient[] { Loot, Character, Consumables, Player, Shop, Achievements }) manager.Delete();
+        Session.Delete();
+        Ads.Delete();
     }
 
-    private void countSave() => Saves++;
+    /// <summary>An advertisement network that records the interstitials it is asked to show.</summary>
+    private sealed class RecordingAds : Torvane.Framework.Ads.IAdsManager
+    {
+        public List<string> Interstitials { get; } = new();
+
+        public void Initialise()
+        {
+        }
+
+        public void PlayRewardedAd(string? placementId, Action<bool, bool> adRewardsCallback) => adRewardsCallback(false, true);
+
+        public void PlayInterstitalAd(string placementId) => Interstitials.Add(placementId);
+    }
 }

@@ -73,6 +73,9 @@ public class TapLootingTests
             DifficultyToLevelRatio = 5, SoftCurrencyMultiplier = 1,
         };
         using var world = EconomyWorld.Start(tuning: legendaryOnly);
+        // A player past the wins and the pause between adverts, so the ask is answered with an interstitial.
+        world.Save.BossData.Wins = 100;
+        world.Ads.InterstialConditions._adTimer = InterstialConditions.AdEveryInSeconds + 1f;
         int legendaryEvents = 0;
         world.Loot.GotLegendaryEquipment += () => legendaryEvents++;
 
@@ -80,7 +83,7 @@ public class TapLootingTests
 
         Assert.Equal([SoundType.Cheer], world.Sounds);
         Assert.Equal(1, legendaryEvents);
-        Assert.Equal([false], world.Interstitials);
+        Assert.Equal([AdsManager.InterstitalPlacement], world.Interstitials);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Torvane.Tech.Flow;
 using Torvane.Utility;
 
 namespace Brakka.Tests.Screens;
@@ -25,7 +24,7 @@ public sealed class ScreenScene : IDisposable
         Func<GameSessionInputs, GameSessionInputs>? adjust, bool withBars)
     {
         previousClock = Engine.Clock.Source;
-        reset();
+        GameHarness.ResetProcessState();
         Engine.Clock.Source = Clock = new FixedClock(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
         Backend = new HeadlessBackend();
         Host = new EngineHost(Backend);
@@ -107,36 +106,18 @@ public sealed class ScreenScene : IDisposable
     public void Frames(int count) => Host.RunFrames(count);
 
     /// <summary>Runs frames covering the given seconds, advancing the wall clock with them.</summary>
-    public void Seconds(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Backend.StepSeconds);
-        for (int i = 0; i < frames; i++)
-        {
-            Clock.Advance(TimeSpan.FromSeconds(Backend.StepSeconds));
-            Host.RunFrame();
-        }
-    }
+    public void Seconds(float seconds) => GameHarness.RunSeconds(Host, Backend, Clock, seconds);
 
     public void Dispose()
     {
         Controller.Detach();
         Host.Dispose();
-        reset();
+        GameHarness.ResetProcessState();
         Engine.Clock.Source = previousClock;
     }
 
     private static PopupEntry[] entries(IEnumerable<BrakkaPopupType>? popups) =>
         (popups ?? []).Select(id => BrakkaPopups.All.Single(e => e.Id == id)).ToArray();
-
-    private static void reset()
-    {
-        foreach (var node in Transient.Updated)
-            if (!node.IsDeleted) node.Delete();
-        Scene.Clear();
-        Time.Reset();
-        Input.Frame.Reset();
-        MainThread.Clear();
-    }
 }
 
 /// <summary>Sound that records every effect asked for.</summary>

@@ -38,6 +38,9 @@ public class ShopGameManagerTests
             var save = EconomyWorld.NewSave();
             save.ShopData.ResetTime = utc(13, 31, 20);
             using var world = EconomyWorld.Start(save);
+            // The day away would also finish digs and smelts, each saved: only the shop's own save is counted here.
+            world.Session.MiningManager.Pause();
+            world.Session.SmeltingManager.Pause();
             var first = world.Shop.Data.ShopItems.ToList();
             var resets = new List<List<EquipmentDataV2>>();
             world.Shop.ShopReset += resets.Add;

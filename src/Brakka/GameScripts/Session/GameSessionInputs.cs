@@ -48,4 +48,14 @@ public sealed record GameSessionInputs
 
     /// <summary>Whether the primary pointer was released this frame (hold-to-loot stops on it).</summary>
     public Func<bool> PointerReleased { get; init; } = LootBoosts.PointerWasReleased;
+
+    /// <summary>The tap boosts the loot button reads; none means the save's boosts and <see cref="PointerReleased"/>.</summary>
+    public LootBoosts? Boosts { get; init; }
+
+    /// <summary>The loot tuning asset, read when the loot manager loads.</summary>
+    public Func<AdventureCalculaotrData> LootTuning { get; init; } =
+        () => Resources.Load<AdventureCalculaotrData>(AdventureCalculaotrData.AssetPath);
+
+    /// <summary>The stat upgrade tuning asset, read when the upgrades load.</summary>
+    public Func<UpgradeStatsData> UpgradeTuning { get; init; } = () => Resources.Load<UpgradeStatsData>(UpgradeStatsData.AssetPath);
 }
