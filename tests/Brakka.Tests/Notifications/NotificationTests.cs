@@ -171,3 +171,38 @@ public sealed class NotificationTests : IDisposable
         protected override void Update() => Transient.UpdateAll();
     }
 }
+
+/// <summary>The whole game in the background reaching a notification service on a private bus.</summary>
+public sealed class GameNotificationTests
+{
+    [DBusFact]
+    public async Task The_game_left_in_the_background_for_a_day_shows_its_reminder_on_the_desktop()
+    {
+        await using var bus = await PrivateNotificationBus.StartAsync();
+        var previous = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
+        Environment.SetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS", bus.Address);
+        try
+        {
+            using var game = new GameHarness(prepareDataFolder: _ =>
+            {
+                var save = Loader.Load();
+                save.PlayerData.PlayerName = "Tester";
+                save.PlayerData.HasCompletedClasses = true;
+                save.PlayerData.HasCompletedOnboarding = true;
+                Saver.Save(save);
+            }).Start();
+
+            game.Backend.IsPaused = true;
+            game.Frames(1);
+            game.Clock.Advance(TimeSpan.FromDays(1));
+            game.Frames(1);
+
+            await bus.WaitUntil(b => b.Shown.Any(s => s.Title == NotificationManager.RankDroppedTitle), "the rank reminder on the bus");
+            Assert.DoesNotContain(bus.Shown, s => s.Title == NotificationManager.MonstersMissYouTitle);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS", previous);
+        }
+    }
+}
