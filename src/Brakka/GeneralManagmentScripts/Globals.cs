@@ -138,7 +138,8 @@ public static class Globals
         if (Application.isEditor) return new Torvane.Framework.Ads.DummyAdsManager();
         var key = settings.AdAppKey.Length == 0 ? HouseAdNetwork.DefaultAppKey : settings.AdAppKey;
         if (settings.AdsOff) return new AdNetworkAdsManager(null, key);
-        var card = GameObject.Find(HouseAdLayout.ObjectName)?.GetComponent<HouseAdCard>();
+        // The card waits hidden until an advert shows.
+        var card = EngineObject.FindObjectOfType<HouseAdCard>(includeInactive: true);
         if (card == null)
         {
             Debug.LogWarning("The scene has no house advert card: adverts are off.");
