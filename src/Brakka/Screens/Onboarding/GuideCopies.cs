@@ -56,6 +56,40 @@ public static class GuideCopies
         }
     }
 
+    /// <summary>
+    /// Keeps a copy showing what its source shows: texts, filled bars and pictures follow the source each frame
+    /// (a copied taps bar fills as the real one does). Sliders are left alone: the player moves the copy's.
+    /// </summary>
+    public sealed class Mirror
+    {
+        private readonly Text[] sourceTexts;
+        private readonly Text[] copyTexts;
+        private readonly Image[] sourceImages;
+        private readonly Image[] copyImages;
+
+        public Mirror(RectTransform source, RectTransform copy)
+        {
+            sourceTexts = source.GetComponentsInChildren<Text>(true);
+            copyTexts = copy.GetComponentsInChildren<Text>(true);
+            sourceImages = source.GetComponentsInChildren<Image>(true);
+            copyImages = copy.GetComponentsInChildren<Image>(true);
+        }
+
+        public void Follow()
+        {
+            for (int i = 0; i < sourceTexts.Length && i < copyTexts.Length; i++)
+                if (copyTexts[i].text != sourceTexts[i].text) copyTexts[i].text = sourceTexts[i].text;
+            for (int i = 0; i < sourceImages.Length && i < copyImages.Length; i++)
+            {
+                var from = sourceImages[i];
+                var to = copyImages[i];
+                if (from.IsDestroyed || to.IsDestroyed || from.GetComponentInParent<Slider>() != null) continue;
+                if (to.fillAmount != from.fillAmount) to.fillAmount = from.fillAmount;
+                if (to.sprite != from.sprite) to.sprite = from.sprite;
+            }
+        }
+    }
+
     private static Vector2 scaleOf(RectTransform? rect)
     {
         var scale = Vector2.One;

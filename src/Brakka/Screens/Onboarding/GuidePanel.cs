@@ -35,6 +35,7 @@ public abstract class GuidePanel : Component
     private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size, Transform? Parent)? nextButtonHome;
 
     private readonly List<GameObject> copies = new();
+    private readonly List<GuideCopies.Mirror> mirrors = new();
 
     /// <summary>The copies this panel holds at the moment, in the order they were made.</summary>
     public IReadOnlyList<GameObject> Copies => copies;
@@ -47,6 +48,7 @@ public abstract class GuidePanel : Component
     {
         var copy = GuideCopies.Copy(component, _Panel.transform);
         copies.Add(copy.gameObject);
+        mirrors.Add(new GuideCopies.Mirror(component, copy));
         if (setAsClonedComponent) _ClonedComponent = copy;
         _NextButton?.transform.SetAsLastSibling();
         return copy;
@@ -94,6 +96,7 @@ public abstract class GuidePanel : Component
     {
         foreach (var copy in copies) GameObject.Destroy(copy);
         copies.Clear();
+        mirrors.Clear();
         _ClonedComponent = null;
         _PointerLocation = null;
         if (_PointerRing != null) _PointerRing.gameObject.SetActive(false);
@@ -134,9 +137,15 @@ public abstract class GuidePanel : Component
         foreach (var graphic in _NextButton.GetComponentsInChildren<Text>(true)) graphic.gameObject.SetActive(show);
     }
 
+    protected override void Update()
+    {
+        foreach (var mirror in mirrors) mirror.Follow();
+    }
+
     protected override void OnDestroy()
     {
         copies.Clear();
+        mirrors.Clear();
         base.OnDestroy();
     }
 }

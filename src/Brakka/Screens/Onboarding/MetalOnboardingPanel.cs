@@ -68,6 +68,7 @@ public class MetalOnboardingPanel : GuidePanel
 
     protected override void Update()
     {
+        base.Update();
         if (_OnboardingState != MetalOnboardingState.SetupSmelter || _smelterSlider == null) return;
         if (_smelterSlider.value >= 1f) onNextButtonPressed();
     }
