@@ -284,12 +284,29 @@ public sealed class UiEventTests : UiFixture
         Assert.Contains("\"Canvas/Shop\"", error.Message);
         Assert.True(Time.time >= 0.5);
 
-        Assert.Equal("s line 2: unknown command \"tap\" (use click, drag, type, key, wait, frames, screenshot or quit).",
+        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, drag, type, key, wait, frames, screenshot or quit).",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("frames 1\ntap Play", "s")).Message);
         Assert.Contains("line 1: \"drag\" needs a path and two numbers",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("drag Play 10", "s")).Message);
 
         UiScript.Parse("frames 2\nquit\nclick Nowhere").Run(Driver);
         Assert.True(Host.HasQuit);
+    }
+
+    [Fact]
+    public void A_clickwhile_line_clicks_until_the_object_goes_and_fails_when_it_is_never_there()
+    {
+        var clicks = new List<string>();
+        var play = AddButton(Canvas, "Play", 100f, 100f, clicks: clicks);
+        play.onClick.AddListener(() =>
+        {
+            if (clicks.Count == 4) play.gameObject.SetActive(false);
+        });
+
+        UiScript.Parse("clickwhile Canvas/Play").Run(Driver);
+        Assert.Equal(4, clicks.Count);
+
+        var error = Assert.Throws<UiScriptException>(() => UiScript.Parse("clickwhile Canvas/Play", "s").Run(Driver));
+        Assert.StartsWith("s line 1: clickwhile failed", error.Message);
     }
 }

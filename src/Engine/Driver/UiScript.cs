@@ -10,6 +10,7 @@ public sealed class UiScriptException(string message, Exception? inner = null) :
 /// <code>
 /// # comments start with a hash
 /// click Canvas/HomeScreen/PlayButton
+/// clickwhile Canvas/Guide/NextButton        (clicks while the object is there, at most 1000 times)
 /// drag Canvas/Inventory/List 0 -600      (reference pixels, Y down)
 /// type Brakka the Bold
 /// key Return
@@ -61,13 +62,13 @@ public sealed class UiScript
             var number = i + 1;
             string? problem = command switch
             {
-                "click" or "screenshot" or "key" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
+                "click" or "clickwhile" or "screenshot" or "key" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
                 "type" => null,
                 "drag" => parseDrag(argument, out _, out _, out _) ? null : "\"drag\" needs a path and two numbers: drag PATH DX DY",
                 "wait" => parseNumber(argument, out var s) && s >= 0 ? null : "\"wait\" needs a number of seconds",
                 "frames" => int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : "\"frames\" needs a whole number",
                 "quit" => null,
-                _ => $"unknown command \"{command}\" (use click, drag, type, key, wait, frames, screenshot or quit)",
+                _ => $"unknown command \"{command}\" (use click, clickwhile, drag, type, key, wait, frames, screenshot or quit)",
             };
             if (problem != null) throw new UiScriptException($"{source} line {number}: {problem}.");
             list.Add((number, command, argument));
@@ -87,6 +88,9 @@ public sealed class UiScript
                 {
                     case "click":
                         driver.Click(argument);
+                        break;
+                    case "clickwhile":
+                        clickWhileThere(driver, argument);
                         break;
                     case "drag":
                         parseDrag(argument, out var path, out var dx, out var dy);
@@ -119,6 +123,29 @@ public sealed class UiScript
                 throw new UiScriptException($"{Source} line {line}: {command} failed: {e.Message}", e);
             }
         }
+    }
+
+    /// <summary>Most clicks a "clickwhile" line gives before it fails.</summary>
+    public const int ClickWhileLimit = 1000;
+
+    // Clicks until the object is gone (hidden or destroyed): the way to press a button a number of times no script
+    // can know, such as until an item drops.
+    private static void clickWhileThere(UiDriver driver, string path)
+    {
+        for (int i = 0; i < ClickWhileLimit; i++)
+        {
+            try
+            {
+                driver.Find(path);
+            }
+            catch (UiDriverException)
+            {
+                if (i == 0) throw;
+                return;
+            }
+            driver.Click(path);
+        }
+        throw new UiDriverException($"\"{path}\" was still there after {ClickWhileLimit} clicks.");
     }
 
     private static bool parseDrag(string argument, out string path, out float dx, out float dy)
