@@ -31,7 +31,7 @@ public static class OnboardingScreenLayout
             "Time to wear your new gear. Open your hero.", next, preset: navigation._characterButton.transform);
         step<OnboardingPanel>(screen, OnboardingState.CharacterIntro, GuidePanelLayout.BoxPlace.Middle,
             "This is your hero. Each slot holds one item, and everything you wear adds to your stats.", next);
-        step<OnboardingPanel>(screen, OnboardingState.SelectEquipment, GuidePanelLayout.BoxPlace.Top,
+        step<OnboardingPanel>(screen, OnboardingState.SelectEquipment, GuidePanelLayout.BoxPlace.Bottom,
             "Put on the helmet you found.", next);
         step<OnboardingPanel>(screen, OnboardingState.GotoInventory, GuidePanelLayout.BoxPlace.Middle,
             "Everything you do not wear waits in your bag. Open the inventory.", next);

@@ -35,7 +35,13 @@ public abstract class GuidePanel : Component
     private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size, Transform? Parent)? nextButtonHome;
 
     private readonly List<GameObject> copies = new();
-    private readonly List<GuideCopies.Mirror> mirrors = new();
+    private readonly List<Followed> followed = new();
+
+    // A copy and the widget it shows, with the place the copy was last laid at.
+    private sealed record Followed(RectTransform Source, RectTransform Copy, GuideCopies.Mirror Mirror)
+    {
+        public Rect Place;
+    }
 
     /// <summary>The copies this panel holds at the moment, in the order they were made.</summary>
     public IReadOnlyList<GameObject> Copies => copies;
@@ -48,7 +54,7 @@ public abstract class GuidePanel : Component
     {
         var copy = GuideCopies.Copy(component, _Panel.transform);
         copies.Add(copy.gameObject);
-        mirrors.Add(new GuideCopies.Mirror(component, copy));
+        followed.Add(new Followed(component, copy, new GuideCopies.Mirror(component, copy)) { Place = component.worldRect });
         if (setAsClonedComponent) _ClonedComponent = copy;
         _NextButton?.transform.SetAsLastSibling();
         return copy;
@@ -96,7 +102,7 @@ public abstract class GuidePanel : Component
     {
         foreach (var copy in copies) GameObject.Destroy(copy);
         copies.Clear();
-        mirrors.Clear();
+        followed.Clear();
         _ClonedComponent = null;
         _PointerLocation = null;
         if (_PointerRing != null) _PointerRing.gameObject.SetActive(false);
@@ -137,15 +143,35 @@ public abstract class GuidePanel : Component
         foreach (var graphic in _NextButton.GetComponentsInChildren<Text>(true)) graphic.gameObject.SetActive(show);
     }
 
+    /// <summary>
+    /// Copies follow their sources: what they show, and where they are. A widget registered before its list was laid
+    /// out moves once the layout runs, and its copy, the next button over it and the pointer move with it.
+    /// </summary>
     protected override void Update()
     {
-        foreach (var mirror in mirrors) mirror.Follow();
+        foreach (var item in followed)
+        {
+            if (item.Source.IsDestroyed || item.Copy.IsDestroyed) continue;
+            item.Mirror.Follow();
+            var place = item.Source.worldRect;
+            if (place == item.Place) continue;
+            item.Place = place;
+            GuideCopies.PlaceOver(item.Copy, item.Source);
+            if (item.Copy != _ClonedComponent) continue;
+            bool pointerOnCopy = _PointerLocation == item.Copy;
+            SetupButton(item.Copy, false);
+            if (pointerOnCopy && _PointerRing != null)
+            {
+                _PointerRing.position = new Vector3(item.Copy.worldRect.center, 0f);
+                _PointerRing.anchoredPosition += _PointerOffset;
+            }
+        }
     }
 
     protected override void OnDestroy()
     {
         copies.Clear();
-        mirrors.Clear();
+        followed.Clear();
         base.OnDestroy();
     }
 }
