@@ -284,7 +284,7 @@ public sealed class UiEventTests : UiFixture
         Assert.Contains("\"Canvas/Shop\"", error.Message);
         Assert.True(Time.time >= 0.5);
 
-        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, drag, type, key, wait, frames, screenshot or quit).",
+        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot or quit).",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("frames 1\ntap Play", "s")).Message);
         Assert.Contains("line 1: \"drag\" needs a path and two numbers",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("drag Play 10", "s")).Message);
@@ -308,5 +308,31 @@ public sealed class UiEventTests : UiFixture
 
         var error = Assert.Throws<UiScriptException>(() => UiScript.Parse("clickwhile Canvas/Play", "s").Run(Driver));
         Assert.StartsWith("s line 1: clickwhile failed", error.Message);
+    }
+
+    [Fact]
+    public void A_waitfor_line_steps_frames_until_the_object_shows()
+    {
+        var later = Place(Canvas, "Later", 0f, 0f, 100f, 100f);
+        later.SetActive(false);
+        var shown = Time.frameCount;
+        Canvas.AddComponent<ShowAfter>().Target = later;
+
+        UiScript.Parse("waitfor Canvas/Later").Run(Driver);
+
+        Assert.True(later.activeSelf);
+        Assert.True(Time.frameCount - shown >= ShowAfter.Frames);
+    }
+
+    private sealed class ShowAfter : Component
+    {
+        public const int Frames = 5;
+        public GameObject Target = null!;
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames == Frames) Target.SetActive(true);
+        }
     }
 }

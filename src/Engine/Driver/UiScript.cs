@@ -11,6 +11,7 @@ public sealed class UiScriptException(string message, Exception? inner = null) :
 /// # comments start with a hash
 /// click Canvas/HomeScreen/PlayButton
 /// clickwhile Canvas/Guide/NextButton        (clicks while the object is there, at most 1000 times)
+/// waitfor Canvas/Battle/ResultPanel          (steps frames until the object is there, at most 5 minutes of game time)
 /// drag Canvas/Inventory/List 0 -600      (reference pixels, Y down)
 /// type Brakka the Bold
 /// key Return
@@ -62,13 +63,13 @@ public sealed class UiScript
             var number = i + 1;
             string? problem = command switch
             {
-                "click" or "clickwhile" or "screenshot" or "key" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
+                "click" or "clickwhile" or "waitfor" or "screenshot" or "key" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
                 "type" => null,
                 "drag" => parseDrag(argument, out _, out _, out _) ? null : "\"drag\" needs a path and two numbers: drag PATH DX DY",
                 "wait" => parseNumber(argument, out var s) && s >= 0 ? null : "\"wait\" needs a number of seconds",
                 "frames" => int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : "\"frames\" needs a whole number",
                 "quit" => null,
-                _ => $"unknown command \"{command}\" (use click, clickwhile, drag, type, key, wait, frames, screenshot or quit)",
+                _ => $"unknown command \"{command}\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot or quit)",
             };
             if (problem != null) throw new UiScriptException($"{source} line {number}: {problem}.");
             list.Add((number, command, argument));
@@ -91,6 +92,9 @@ public sealed class UiScript
                         break;
                     case "clickwhile":
                         clickWhileThere(driver, argument);
+                        break;
+                    case "waitfor":
+                        waitFor(driver, argument);
                         break;
                     case "drag":
                         parseDrag(argument, out var path, out var dx, out var dy);
@@ -146,6 +150,26 @@ public sealed class UiScript
             driver.Click(path);
         }
         throw new UiDriverException($"\"{path}\" was still there after {ClickWhileLimit} clicks.");
+    }
+
+    /// <summary>Most game time a "waitfor" line waits before it fails.</summary>
+    public const float WaitForLimitSeconds = 300f;
+
+    // Steps frames until the object is there: the way to wait for something that takes a time no script can know.
+    private static void waitFor(UiDriver driver, string path)
+    {
+        for (float waited = 0f; ; waited += Time.unscaledDeltaTime > 0f ? Time.unscaledDeltaTime : 1f / 60f)
+        {
+            try
+            {
+                driver.Find(path);
+                return;
+            }
+            catch (UiDriverException) when (waited < WaitForLimitSeconds)
+            {
+            }
+            driver.StepFrames(1);
+        }
     }
 
     private static bool parseDrag(string argument, out string path, out float dx, out float dy)
