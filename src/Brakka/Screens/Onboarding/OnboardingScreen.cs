@@ -38,7 +38,11 @@ public class OnboardingScreen : Component
             panel.SetupDefaultPanel(null, null);
             panel.gameObject.SetActive(false);
         }
-        if (!subscribed) OnSetComponentToCopy += onSetComponent;
+        if (!subscribed)
+        {
+            OnSetComponentToCopy += onSetComponent;
+            guide.OnStartedOnboardingState += onStartedState;
+        }
         subscribed = true;
         gameObject.SetActive(false);
     }
@@ -66,9 +70,19 @@ public class OnboardingScreen : Component
         panel.Register(containerForPointer, containersToClone);
     }
 
+    // Done, the overlay goes: nothing of the guide stays over the game.
+    private void onStartedState(OnboardingState state)
+    {
+        if (state == OnboardingState.Completed) gameObject.SetActive(false);
+    }
+
     protected override void OnDestroy()
     {
-        if (subscribed) OnSetComponentToCopy -= onSetComponent;
+        if (subscribed)
+        {
+            OnSetComponentToCopy -= onSetComponent;
+            if (manager != null) manager.OnStartedOnboardingState -= onStartedState;
+        }
         subscribed = false;
         base.OnDestroy();
     }
