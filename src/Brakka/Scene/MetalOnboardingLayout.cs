@@ -50,10 +50,11 @@ public static class MetalOnboardingLayout
         return screen;
     }
 
-    /// <summary>Presets the widget a step copies when it starts (the set-up slider, the leaderboard button).</summary>
+    /// <summary>Presets the widget a step copies and points at when it starts (the set-up slider, the leaderboard button).</summary>
     public static void Preset(MetalOnboardingScreen screen, MetalOnboardingState state, RectTransform container)
     {
         var panel = screen._onboardingPanels.First(p => p._OnboardingState == state);
         panel._ContainerToClone = container;
+        panel._PointerLocation = container;
     }
 }

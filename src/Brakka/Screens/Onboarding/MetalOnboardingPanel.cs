@@ -41,7 +41,8 @@ public class MetalOnboardingPanel : GuidePanel
         if (_ContainerToClone == null) return;
         ForgetRegisteredCopies();
         var copy = CloneContainer(_ContainerToClone, true);
-        SetupButton(copy, false);
+        SetupButton(copy, true);
+        SetupPointer();
     }
 
     /// <summary>Takes the widgets a screen registered for this step.</summary>
