@@ -136,4 +136,32 @@ public sealed class HomeScreenTests
         Assert.Equal(1, PlayerPrefs.GetInt(AdsManager.ShowAdString));
         PlayerPrefs.DeleteKey(AdsManager.ShowAdString);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_character_stands_in_the_chosen_look_and_shows_only_once_the_guide_is_done(bool guideDone)
+    {
+        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head"))
+            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+        var save = ScreenScene.ReturningPlayer();
+        save.PlayerData.Class = CharacterClasses.Wizard;
+        save.PlayerData.CharacterSpriteID = 3;
+        save.PlayerData.HasCompletedOnboarding = guideDone;
+        using var s = scene(save);
+        // The scene runs the update tree only when asked: the character is made a couple of passes after the view.
+        for (int i = 0; i < 3; i++) Torvane.Tech.Flow.Transient.UpdateAll();
+        s.Controller.GotoScreen(ScreenType.Home);
+        for (int i = 0; i < 2; i++) Torvane.Tech.Flow.Transient.UpdateAll();
+
+        var view = (HomeScreenView)((HomeScreenPresenter)s.Controller.ActiveScreen!).View;
+        var character = view.Character!;
+        Assert.Equal((CharacterClasses.Wizard, 4), (character.Class, character.Look));
+        Assert.Equal(guideDone, character.gameObject.activeSelf);
+
+        s.Driver.Click(home + "/Content/SettingsButton");
+        Assert.False(character.gameObject.activeSelf);
+        s.Driver.Click(home + "/SettingsPanel/CloseButton");
+        Assert.Equal(guideDone, character.gameObject.activeSelf);
+    }
 }
