@@ -22,7 +22,11 @@ public sealed class FreedesktopNotificationSender : INotificationSender, IDispos
     private Task pending = Task.CompletedTask;
 
     /// <param name="busAddress">The bus to use; none means the session bus of this desktop.</param>
-    public FreedesktopNotificationSender(string? busAddress = null) => address = busAddress ?? DBusAddress.Session;
+    public FreedesktopNotificationSender(string? busAddress = null) =>
+        // The variable is read now, not through the library's copy of it, which it keeps from its first read.
+        address = busAddress ?? nonEmpty(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS")) ?? DBusAddress.Session;
+
+    private static string? nonEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
     /// <summary>The sends and closes under way, in order; tests and shutdown wait on it.</summary>
     public Task Pending
