@@ -21,7 +21,11 @@ public class Query
 
     public DocumentQuery Definition { get; }
 
-    public Query WhereEqualTo(string field, object value) => With(Definition with { WhereField = field, WhereValue = DocumentJson.ToNode(value) });
+    public Query WhereEqualTo(string field, object value) => With(Definition with { WhereField = field, WhereValue = DocumentJson.ToNode(value), WhereIn = null });
+
+    /// <summary>Documents whose field is any of the values, read at once (in document id order, not the list's).</summary>
+    public Query WhereIn(string field, IEnumerable<object> values) =>
+        With(Definition with { WhereField = field, WhereValue = null, WhereIn = values.Select(DocumentJson.ToNode).ToArray() });
     public Query OrderBy(string field) => With(Definition with { OrderBy = field, Descending = false });
     public Query OrderByDescending(string field) => With(Definition with { OrderBy = field, Descending = true });
     public Query StartAt(object value) => With(Definition with { StartAt = DocumentJson.ToNode(value) });

@@ -51,7 +51,9 @@ public sealed class RemoteServiceBackend : IServiceBackend
     public async Task<IReadOnlyList<StoredDocument>> QueryAsync(DocumentQuery query, CancellationToken cancellationToken)
     {
         var path = $"v1/collections/{Uri.EscapeDataString(query.Collection)}/query";
-        var result = await SendAsync<QueryResponse>(HttpMethod.Post, path, QueryRequest.From(query), false, cancellationToken).ConfigureAwait(false);
+        // Reads are public; a signed-in game still sends its token, so that its reads count against its own account's
+        // limit rather than only its address's.
+        var result = await SendAsync<QueryResponse>(HttpMethod.Post, path, QueryRequest.From(query), _token is not null, cancellationToken).ConfigureAwait(false);
         return result.Documents.Select(d => new StoredDocument(d.DocumentId, d.Data)).ToArray();
     }
 

@@ -13,7 +13,7 @@ public sealed class GameServiceLayer : IAsyncDisposable
         Accounts = new AccountService(database, limits, time);
         Documents = new DocumentService(database, limits);
         Analytics = new AnalyticsService(database, limits, time);
-        Bots = new BotSeeder(database, Documents);
+        Bots = new BotSeeder(database, limits);
     }
 
     public ServiceDatabase Database { get; }

@@ -9,20 +9,31 @@ var builder = WebApplication.CreateBuilder(args);
 builder.Configuration.AddEnvironmentVariables("BRAKKA_");
 builder.Configuration.AddCommandLine(args, ServerOptions.SwitchMappings);
 builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = ServerOptions.KestrelBodyLimit);
+// The framework speaks at warning and above unless the settings say otherwise; the server's own line per request
+// stays (Logging:LogLevel in the settings overrides both).
+builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+builder.Logging.AddFilter("System", LogLevel.Warning);
+builder.Logging.AddConfiguration(builder.Configuration.GetSection("Logging"));
+
+// Settings are read from the built configuration (tests add theirs at build time).
+builder.Services.AddSingleton(provider => ServerOptions.From(provider.GetRequiredService<IConfiguration>(), builder.Environment.ContentRootPath));
+builder.Services.AddSingleton(provider => new RateLimits(provider.GetRequiredService<ServerOptions>().RateLimits));
+builder.Services.AddRateLimiter(_ => { });
+builder.Services.AddOptions<Microsoft.AspNetCore.RateLimiting.RateLimiterOptions>().Configure<RateLimits>((limiter, limits) => limits.Configure(limiter));
+builder.Services.AddSingleton<ServerReadiness>();
 
 var app = builder.Build();
-var options = ServerOptions.From(app.Configuration, app.Environment.ContentRootPath);
+var options = app.Services.GetRequiredService<ServerOptions>();
+var rateLimits = app.Services.GetRequiredService<RateLimits>();
 var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Brakka.Services");
+var readiness = app.Services.GetRequiredService<ServerReadiness>();
 
 var services = await GameServiceLayer.OpenAsync(options.Database, options.Limits);
-app.Lifetime.ApplicationStopped.Register(() => services.DisposeAsync().AsTask().GetAwaiter().GetResult());
-log.LogInformation("Game services storage: {Storage}", services.Database.Description);
-
-if (options.SeedBots > 0)
+app.Lifetime.ApplicationStopped.Register(() =>
 {
-    var seeded = await services.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(options.SeedBots, seed: Environment.TickCount));
-    log.LogInformation("Seeded {Count} generated opponents ({Requested} requested; a world that already has players gets none)", seeded, options.SeedBots);
-}
+    services.DisposeAsync().AsTask().GetAwaiter().GetResult();
+});
+log.LogInformation("Game services storage: {Storage}", services.Database.Description);
 
 if (options.KnownProxies.Count > 0)
 {
@@ -35,7 +46,31 @@ if (options.KnownProxies.Count > 0)
 
 app.UseMiddleware<RequestLogging>();
 app.UseMiddleware<ServiceErrorResponses>();
-ServiceEndpoints.Map(app, services);
+app.UseRouting();
+app.UseRateLimiter();
+ServiceEndpoints.Map(app, services, rateLimits, readiness);
+
+// The server listens while it seeds, so that a load balancer sees "starting" rather than nothing.
+var hold = app.Services.GetService<SeedingHold>();
+if (options.SeedBots == 0 && hold is null) readiness.MarkReady();
+else _ = Task.Run(async () =>
+{
+    try
+    {
+        if (hold is not null) await hold.Released;
+        if (options.SeedBots > 0)
+        {
+            var seeded = await services.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(options.SeedBots, seed: Environment.TickCount), app.Lifetime.ApplicationStopping);
+            log.LogInformation("Seeded {Count} generated opponents ({Requested} requested; a world that already has players gets none)", seeded, options.SeedBots);
+        }
+        readiness.MarkReady();
+    }
+    catch (Exception error) when (error is not OperationCanceledException)
+    {
+        log.LogError(error, "Seeding generated opponents failed; the server answers unavailable");
+        readiness.MarkFailed("seeding generated opponents failed: " + error.Message);
+    }
+});
 app.Run();
 
 /// <summary>The server's entry point (public so that tests can host it).</summary>

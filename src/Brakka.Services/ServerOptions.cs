@@ -4,7 +4,7 @@ using Brakka.Services.Core;
 namespace Brakka.Services;
 
 /// <summary>The server's settings, read once at start.</summary>
-public sealed record ServerOptions(string Database, int SeedBots, ServiceLimits Limits, IReadOnlyList<IPAddress> KnownProxies)
+public sealed record ServerOptions(string Database, int SeedBots, ServiceLimits Limits, IReadOnlyList<IPAddress> KnownProxies, RateLimitSettings RateLimits)
 {
     public const long KestrelBodyLimit = 1024 * 1024;
 
@@ -29,6 +29,7 @@ public sealed record ServerOptions(string Database, int SeedBots, ServiceLimits 
             throw new InvalidOperationException($"--seed-bots must be a whole number from 0 to 100000; got '{seedText}'.");
         var limits = configuration.GetSection("Limits").Get<ServiceLimits>() ?? new ServiceLimits();
         var proxies = configuration.GetSection("ForwardedHeaders:KnownProxies").Get<string[]>() ?? [];
-        return new ServerOptions(database, seedBots, limits, proxies.Select(IPAddress.Parse).ToArray());
+        var rateLimits = configuration.GetSection("RateLimits").Get<RateLimitSettings>() ?? new RateLimitSettings();
+        return new ServerOptions(database, seedBots, limits, proxies.Select(IPAddress.Parse).ToArray(), rateLimits);
     }
 }

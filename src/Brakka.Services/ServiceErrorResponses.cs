@@ -4,7 +4,10 @@ using Brakka.Services.Core.Http;
 
 namespace Brakka.Services;
 
-/// <summary>Turns a refused request into its HTTP status and a JSON body { "error": { "code", "message" } }.</summary>
+/// <summary>
+/// Turns a refused request into its HTTP status and a JSON body { "error": { "code", "message" } }. A fault that is
+/// not a refusal (a bug, a lost database) answers 500 with the same kind of body, and is logged with its stack.
+/// </summary>
 public sealed class ServiceErrorResponses(RequestDelegate next, ILogger<ServiceErrorResponses> log)
 {
     public async Task InvokeAsync(HttpContext context)
@@ -15,12 +18,26 @@ public sealed class ServiceErrorResponses(RequestDelegate next, ILogger<ServiceE
         }
         catch (ServiceException error) when (!context.Response.HasStarted)
         {
-            log.LogInformation("{Path} refused: {Kind}", context.Request.Path.Value, error.Kind);
-            context.Response.Clear();
-            context.Response.StatusCode = Wire.StatusOf(error.Kind);
-            if (error.RetryAfter is { } wait)
-                context.Response.Headers.RetryAfter = Math.Ceiling(wait.TotalSeconds).ToString(CultureInfo.InvariantCulture);
-            await context.Response.WriteAsJsonAsync(new ErrorResponse(new ErrorBody(Wire.CodeOf(error.Kind), error.Message)), Wire.Options);
+            log.LogDebug("{Path} refused: {Kind}", context.Request.Path.Value, error.Kind);
+            await WriteAsync(context, Wire.StatusOf(error.Kind), Wire.CodeOf(error.Kind), error.Message, error.RetryAfter);
         }
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
+        {
+            // The caller went away; there is nobody to answer.
+        }
+        catch (Exception error) when (!context.Response.HasStarted)
+        {
+            log.LogError(error, "{Method} {Path} failed", context.Request.Method, context.Request.Path.Value);
+            await WriteAsync(context, StatusCodes.Status500InternalServerError, Wire.InternalCode, "The server failed to answer this request; it has been logged.", null);
+        }
+    }
+
+    public static Task WriteAsync(HttpContext context, int status, string code, string message, TimeSpan? retryAfter)
+    {
+        context.Response.Clear();
+        context.Response.StatusCode = status;
+        if (retryAfter is { } wait)
+            context.Response.Headers.RetryAfter = Math.Max(1, Math.Ceiling(wait.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
+        return context.Response.WriteAsJsonAsync(new ErrorResponse(new ErrorBody(code, message)), Wire.Options);
     }
 }

@@ -39,6 +39,8 @@ public sealed class RemoteClientTests(StorageFixture storage) : IClassFixture<St
         Assert.Equal([120, 150], board.Select(d => d.ConvertTo<TrophiesDocument>().Trophies));
         var profileOfB = Assert.Single(main.Result(a.Database.Collection("PlayerData").WhereEqualTo("Id", "device-b").GetSnapshotAsync()));
         Assert.Equal(new Profile("device-b", "Borin", 150), profileOfB.ConvertTo<Profile>());
+        var listed = main.Result(a.Database.Collection("PlayerData").WhereIn("Id", ["device-b", "device-a", "nobody"]).GetSnapshotAsync());
+        Assert.Equal(["device-a", "device-b"], listed.Select(d => d.ConvertTo<Profile>().Id).Order());
 
         // B cannot overwrite A's trophies through the document it can see.
         var trophiesOfA = opponents[0].Reference;

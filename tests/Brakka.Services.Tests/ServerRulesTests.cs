@@ -42,15 +42,37 @@ public sealed class ServerRulesTests(StorageFixture storage) : IClassFixture<Sto
             ("an oversized request", () => Send(HttpMethod.Post, "/v1/collections/Trophies/query", "{\"orderBy\":\"" + new string('x', 20_000) + "\"}"),
                 HttpStatusCode.RequestEntityTooLarge, "payload_too_large", "limit of 16384 bytes"),
             ("a body that is not JSON", () => Send(HttpMethod.Post, "/v1/sessions", "email=alice"),
-                HttpStatusCode.BadRequest, "invalid_argument", "not what this endpoint takes"),
+                HttpStatusCode.BadRequest, "invalid_argument", "not valid JSON"),
+            ("a document with a duplicate key", () => Send(HttpMethod.Post, "/v1/collections/Trophies/documents", """{"Id":"alice","Trophies":1,"Trophies":2}""", alice.DefaultRequestHeaders.Authorization!.ToString()),
+                HttpStatusCode.BadRequest, "invalid_argument", "Duplicate property 'Trophies'"),
+            ("a duplicate key inside the stats", () => Send(HttpMethod.Post, "/v1/collections/PlayerData/documents", """{"Id":"alice","Stats":{"Speed":1,"Speed":2}}""", alice.DefaultRequestHeaders.Authorization!.ToString()),
+                HttpStatusCode.BadRequest, "invalid_argument", "Duplicate property 'Speed'"),
+            ("a lone surrogate in a document", () => Send(HttpMethod.Post, "/v1/collections/PlayerData/documents", """{"Id":"alice","Name":"\ud800"}""", alice.DefaultRequestHeaders.Authorization!.ToString()),
+                HttpStatusCode.BadRequest, "invalid_argument", "not valid JSON"),
+            ("a lone surrogate in a query value", () => Send(HttpMethod.Post, "/v1/collections/PlayerData/query", """{"whereField":"Id","whereValue":"\udc00"}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "not valid JSON"),
+            ("a duplicate query property", () => Send(HttpMethod.Post, "/v1/collections/Trophies/query", """{"orderBy":"Trophies","limit":1,"limit":100}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "Duplicate property"),
+            ("a limit sent as text", () => Send(HttpMethod.Post, "/v1/collections/Trophies/query", """{"orderBy":"Trophies","limit":"10"}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "$.limit"),
+            ("a second document of one account in a collection", () => alice.PostAsJsonAsync("/v1/collections/Trophies/documents", new JsonObject { ["Id"] = "alice", ["Trophies"] = 31 }),
+                HttpStatusCode.Conflict, "already_exists", "already has a Trophies document"),
+            ("a second document under an identifier of its choosing", () => alice.PutAsJsonAsync("/v1/collections/Trophies/documents/my-second-one", new JsonObject { ["Id"] = "alice", ["Trophies"] = 32 }),
+                HttpStatusCode.Conflict, "already_exists", "already has a Trophies document"),
+            ("an order by a field that is not indexed", () => Send(HttpMethod.Post, "/v1/collections/PlayerData/query", """{"orderBy":"AvatarID"}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "not indexed"),
         };
         foreach (var (name, send, status, code, message) in cases)
         {
             var response = await send();
-            var error = await response.Content.ReadFromJsonAsync<ErrorResponse>(Wire.Options);
-            Assert.True(response.StatusCode == status, $"{name}: {response.StatusCode}");
+            var body = await response.Content.ReadAsStringAsync();
+            Assert.True(response.StatusCode == status, $"{name}: {response.StatusCode} {body}");
+            var error = System.Text.Json.JsonSerializer.Deserialize<ErrorResponse>(body, Wire.Options);
             Assert.Equal(code, error!.Error.Code);
             Assert.Contains(message, error.Error.Message);
+            // The request line records the status that was sent.
+            var path = response.RequestMessage!.RequestUri!.AbsolutePath;
+            Assert.Contains(host.Log, l => l.Message.Contains($"{path} answered {(int)status} "));
         }
 
         var stored = await anonymous.PostAsJsonAsync("/v1/collections/Trophies/query", new QueryRequest { WhereField = "Id", WhereValue = "alice" }, Wire.Options);
@@ -87,8 +109,18 @@ public sealed class ServerRulesTests(StorageFixture storage) : IClassFixture<Sto
     [Fact]
     public async Task A_seeded_server_is_healthy_and_lists_its_bots_by_trophies()
     {
-        await using var host = new ServerHost(storage.NewDatabase(StorageKind.Sqlite), seedBots: 30);
-        var client = host.CreateClient();
+        var hold = new TaskCompletionSource();
+        await using var host = new ServerHost(storage.NewDatabase(StorageKind.Sqlite), seedBots: 30, seedingHold: hold.Task);
+        var starting = host.CreateClient();
+        var health = await starting.GetAsync("/healthz");
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, health.StatusCode);
+        Assert.Contains("\"status\":\"starting\"", await health.Content.ReadAsStringAsync());
+        var early = await starting.PostAsJsonAsync("/v1/collections/Trophies/query", new QueryRequest { OrderBy = "Trophies" }, Wire.Options);
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, early.StatusCode);
+        Assert.NotNull(early.Headers.RetryAfter);
+
+        hold.SetResult();
+        var client = await host.ReadyClientAsync();
         Assert.Equal("""{"status":"ok"}""", await client.GetStringAsync("/healthz"));
 
         var board = await client.PostAsJsonAsync("/v1/collections/Trophies/query", new QueryRequest { OrderBy = "Trophies", StartAt = 0, LimitToLast = 15 }, Wire.Options);

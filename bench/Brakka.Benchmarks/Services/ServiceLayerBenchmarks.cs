@@ -6,8 +6,9 @@ using Npgsql;
 namespace Brakka.Benchmarks.Services;
 
 /// <summary>
-/// The service layer's hot reads and writes in process, on a world of 1,000 bots, beside the bare database round
-/// trip (open a pooled connection, SELECT 1) as the reference. PostgreSQL runs when BRAKKA_TEST_POSTGRES is set.
+/// The service layer's hot reads and writes in process, on a world of 1,000 bots (a fifth of them tied at 0
+/// trophies, as new players are), beside the bare database round trip (open a pooled connection, SELECT 1) as the
+/// reference. PostgreSQL runs when BRAKKA_TEST_POSTGRES is set.
 /// </summary>
 [MemoryDiagnoser]
 public class ServiceLayerBenchmarks
@@ -50,12 +51,16 @@ public class ServiceLayerBenchmarks
             setting = builder.ConnectionString;
         }
         _layer = await GameServiceLayer.OpenAsync(setting);
-        await _layer.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(1000));
+        await _layer.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(1000).Select((b, i) => i % 5 == 0 ? b with { Trophies = 0 } : b));
         _account = new Account("bench", "bench-player@bench.test", "bench-player");
         _documentId = await _layer.Documents.AddAsync(_account, "Trophies", new JsonObject { ["Id"] = "bench-player", ["Trophies"] = 0 });
         var some = await _layer.Documents.QueryAsync(new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 3000, Limit = 1 });
         _botId = (string)some[0].Data["Id"]!;
+        var listed = await _layer.Documents.QueryAsync(new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 3000, Limit = 10 });
+        _listedIds = listed.Select(d => (JsonNode?)d.Data["Id"]!.DeepClone()).ToArray();
     }
+
+    private JsonNode?[] _listedIds = [];
 
     [GlobalCleanup]
     public async Task CleanUp()
@@ -80,6 +85,10 @@ public class ServiceLayerBenchmarks
     public Task<IReadOnlyList<StoredDocument>> OpponentRanking() =>
         _layer.Documents.QueryAsync(new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 3000, Limit = 10 });
 
+    [Benchmark(Description = "Opponent ranking at 0 trophies, in a tie of 200")]
+    public Task<IReadOnlyList<StoredDocument>> OpponentRankingInTie() =>
+        _layer.Documents.QueryAsync(new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 0, Limit = 10 });
+
     [Benchmark(Description = "Trophy leaderboard: last 15")]
     public Task<IReadOnlyList<StoredDocument>> Leaderboard() =>
         _layer.Documents.QueryAsync(new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 0, LimitToLast = 15 });
@@ -87,6 +96,14 @@ public class ServiceLayerBenchmarks
     [Benchmark(Description = "Profile by Id")]
     public Task<IReadOnlyList<StoredDocument>> ProfileById() =>
         _layer.Documents.QueryAsync(new DocumentQuery { Collection = "PlayerData", WhereField = "Id", WhereValue = _botId });
+
+    [Benchmark(Description = "Ten listed profiles in one read")]
+    public Task<IReadOnlyList<StoredDocument>> ListedProfiles() =>
+        _layer.Documents.QueryAsync(new DocumentQuery { Collection = "PlayerData", WhereField = "Id", WhereIn = _listedIds });
+
+    [Benchmark(Description = "Mining board: highest 15")]
+    public Task<IReadOnlyList<StoredDocument>> MiningBoard() =>
+        _layer.Documents.QueryAsync(new DocumentQuery { Collection = "Mining", OrderBy = "_TotalExp", Descending = true, Limit = 15 });
 
     [Benchmark(Description = "Overwrite own Trophies document")]
     public Task Overwrite() =>

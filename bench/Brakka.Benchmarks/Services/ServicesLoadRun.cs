@@ -14,7 +14,7 @@ namespace Brakka.Benchmarks.Services;
 /// <summary>
 /// A bounded load run against a real server process on 127.0.0.1: N simulated players each sign up and sign in,
 /// publish their four documents the way the game does (a probe, then per collection a lookup by Id and an add), and
-/// run one opponent search (the ranking query, then each listed profile fetched one after another). Prints median
+/// run one opponent search (the ranking query, then the listed profiles in one read). Prints median
 /// and p99 latency and throughput per phase, as a Markdown table.
 /// <code>dotnet run -c Release --project bench/Brakka.Benchmarks -- services-load --db sqlite|postgres [--players 1000] [--concurrency 32]</code>
 /// </summary>
@@ -47,15 +47,15 @@ public static class ServicesLoadRun
             var results = new List<(string Phase, Phase Figures)>
             {
                 ("Sign-up (PBKDF2 hash, insert)", await RunPhaseAsync(players, concurrency, stop.Token, i =>
-                    PostAsync(http, "v1/accounts", new CredentialsRequest(Email(i), Password(i)), null, stop.Token))),
+                    PostAsync(http, "v1/accounts", new CredentialsRequest(Email(i), Password(i)), null, stop.Token, i))),
                 ("Sign-in (PBKDF2 check, token)", await RunPhaseAsync(players, concurrency, stop.Token, async i =>
                 {
-                    var response = await PostAsync(http, "v1/sessions", new CredentialsRequest(Email(i), Password(i)), null, stop.Token);
+                    var response = await PostAsync(http, "v1/sessions", new CredentialsRequest(Email(i), Password(i)), null, stop.Token, i);
                     tokens[i] = (await response.Content.ReadFromJsonAsync<SessionResponse>(Wire.Options, stop.Token))!.Token;
                     return response;
                 })),
                 ("Publication (5 lookups, 4 adds)", await RunPhaseAsync(players, concurrency, stop.Token, i => PublishAsync(http, i, tokens[i], stop.Token))),
-                ("Opponent search (ranking + up to 10 profiles)", await RunPhaseAsync(players, concurrency, stop.Token, i => SearchAsync(http, i, stop.Token))),
+                ("Opponent search (ranking + listed profiles in one read)", await RunPhaseAsync(players, concurrency, stop.Token, i => SearchAsync(http, i * 6 % 6000, stop.Token))),
             };
 
             Console.WriteLine($"Services load run: {players} players, {concurrency} at a time, server on {provider} at 127.0.0.1:{port}");
@@ -100,7 +100,7 @@ public static class ServicesLoadRun
         return new Phase(Percentile(latencies, 0.5), Percentile(latencies, 0.99), players / wall.Elapsed.TotalSeconds);
     }
 
-    private static double Percentile(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
+    internal static double Percentile(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(share * sorted.Length) - 1)];
 
     private static async Task<HttpResponseMessage> PublishAsync(HttpClient http, int player, string token, CancellationToken stop)
     {
@@ -129,28 +129,26 @@ public static class ServicesLoadRun
         return last;
     }
 
-    private static async Task<HttpResponseMessage> SearchAsync(HttpClient http, int player, CancellationToken stop)
+    /// <summary>The game's opponent search: the ranking, then the listed profiles in one read.</summary>
+    internal static async Task<HttpResponseMessage> SearchAsync(HttpClient http, long trophies, CancellationToken stop)
     {
-        var ranking = await QueryAsync(http, "Trophies", new QueryRequest { OrderBy = "Trophies", StartAt = player * 6 % 6000, Limit = 10 }, stop);
-        HttpResponseMessage last = new(HttpStatusCode.OK);
-        foreach (var document in ranking.Documents)
-        {
-            last.Dispose();
-            last = await PostAsync(http, "v1/collections/PlayerData/query", new QueryRequest { WhereField = "Id", WhereValue = document.Data["Id"]!.DeepClone() }, null, stop);
-        }
-        return last;
+        var ranking = await QueryAsync(http, "Trophies", new QueryRequest { OrderBy = "Trophies", StartAt = trophies, Limit = 10 }, stop);
+        var ids = ranking.Documents.Select(d => (JsonNode?)d.Data["Id"]!.DeepClone()).ToList();
+        return await PostAsync(http, "v1/collections/PlayerData/query", new QueryRequest { WhereField = "Id", WhereIn = ids }, null, stop);
     }
 
-    private static async Task<QueryResponse> QueryAsync(HttpClient http, string collection, QueryRequest query, CancellationToken stop)
+    internal static async Task<QueryResponse> QueryAsync(HttpClient http, string collection, QueryRequest query, CancellationToken stop)
     {
         using var response = await PostAsync(http, $"v1/collections/{collection}/query", query, null, stop);
         return (await response.Content.ReadFromJsonAsync<QueryResponse>(Wire.Options, stop))!;
     }
 
-    private static async Task<HttpResponseMessage> PostAsync(HttpClient http, string path, object body, string? token, CancellationToken stop)
+    /// <param name="player">When given, the request comes from this player's own address (through the trusted proxy header).</param>
+    internal static async Task<HttpResponseMessage> PostAsync(HttpClient http, string path, object body, string? token, CancellationToken stop, int? player = null)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = JsonContent.Create(body, body.GetType(), options: Wire.Options) };
         if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        if (player is { } p) request.Headers.Add("X-Forwarded-For", $"10.{(p >> 16) & 255}.{(p >> 8) & 255}.{p & 255}");
         var response = await http.SendAsync(request, stop);
         if (!response.IsSuccessStatusCode)
             throw new InvalidOperationException($"{path} answered {(int)response.StatusCode}: {await response.Content.ReadAsStringAsync(stop)}");
@@ -161,7 +159,7 @@ public static class ServicesLoadRun
     private static string Email(int player) => DeviceId(player) + "@load.brakka.test";
     private static string Password(int player) => $"load-secret-{player:D5}-x";
 
-    private static async Task<(string Database, Func<Task> Cleanup)> PrepareDatabaseAsync(string provider)
+    internal static async Task<(string Database, Func<Task> Cleanup)> PrepareDatabaseAsync(string provider)
     {
         if (provider == "sqlite")
         {
@@ -190,11 +188,15 @@ public static class ServicesLoadRun
         });
     }
 
-    private static Process StartServer(string database, int port)
+    internal static Process StartServer(string database, int port, params string[] extra)
     {
         var server = Path.Combine(AppContext.BaseDirectory, "Brakka.Services.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in new[] { server, "--urls", $"http://127.0.0.1:{port}", "--db", database, "--seed-bots", "200" })
+        // Simulated players sign in from addresses of their own, passed by the load run as a trusted proxy would.
+        // The request limits are lifted: a player here sends in seconds what a game sends in a day.
+        string[] arguments = [server, "--urls", $"http://127.0.0.1:{port}", "--db", database, "--ForwardedHeaders:KnownProxies:0", "127.0.0.1",
+            "--RateLimits:Enabled", "false", .. extra.Length > 0 ? extra : ["--seed-bots", "200"]];
+        foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
         start.Environment["Logging__LogLevel__Default"] = "Warning";
         var process = Process.Start(start)!;
@@ -205,9 +207,9 @@ public static class ServicesLoadRun
         return process;
     }
 
-    private static async Task WaitHealthyAsync(HttpClient http, CancellationToken stop)
+    internal static async Task WaitHealthyAsync(HttpClient http, CancellationToken stop)
     {
-        for (var attempt = 0; attempt < 300; attempt++)
+        for (var attempt = 0; attempt < 1200; attempt++)
         {
             try
             {
@@ -220,17 +222,17 @@ public static class ServicesLoadRun
             }
             await Task.Delay(100, stop);
         }
-        throw new TimeoutException("The server did not become healthy within 30 seconds.");
+        throw new TimeoutException("The server did not become healthy within 120 seconds.");
     }
 
-    private static int FreePort()
+    internal static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
-    private static string Option(string[] args, string name, string fallback)
+    internal static string Option(string[] args, string name, string fallback)
     {
         var index = Array.IndexOf(args, name);
         return index >= 0 && index + 1 < args.Length ? args[index + 1] : fallback;

@@ -29,15 +29,18 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
 
         var account = new Account(DocumentService.NewDocumentId(), normalised, deviceId);
         var hash = PasswordHasher.Hash(password);
-        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.Command("""
-            INSERT INTO accounts (account_id, email, device_id, password_hash, created_ms)
-            VALUES (@id, @email, @device, @hash, @now)
-            ON CONFLICT DO NOTHING
-            """)
-            .WithParameter("@id", account.AccountId).WithParameter("@email", account.Email).WithParameter("@device", account.DeviceId)
-            .WithParameter("@hash", hash).WithParameter("@now", time.GetUtcNow().ToUnixTimeMilliseconds());
-        if (await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false) == 0)
+        var inserted = await database.WriteAsync(async connection =>
+        {
+            await using var command = connection.Command("""
+                INSERT INTO accounts (account_id, email, device_id, password_hash, created_ms)
+                VALUES (@id, @email, @device, @hash, @now)
+                ON CONFLICT DO NOTHING
+                """)
+                .WithParameter("@id", account.AccountId).WithParameter("@email", account.Email).WithParameter("@device", account.DeviceId)
+                .WithParameter("@hash", hash).WithParameter("@now", time.GetUtcNow().ToUnixTimeMilliseconds());
+            return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        }, cancellationToken).ConfigureAwait(false);
+        if (inserted == 0)
             throw new ServiceException(ServiceErrorKind.AlreadyExists, "An account with this e-mail address or device already exists; sign in instead.");
         return account;
     }
@@ -48,26 +51,30 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
         var normalised = NormaliseEmail(email);
         var accountKey = SignInThrottle.AccountKey(normalised);
         var addressKey = SignInThrottle.AddressKey(address);
-        var hadFailures = await _throttle.CheckAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
-
-        var (account, storedHash) = await FindByEmailAsync(normalised, cancellationToken).ConfigureAwait(false);
+        await _throttle.BeginAttemptAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
+        Account? account;
         var valid = false;
-        if (account is null) PasswordHasher.SpendVerifyTime(password ?? "");
-        else valid = PasswordHasher.Verify(password ?? "", storedHash!);
-        if (!valid)
+        try
         {
-            await _throttle.RecordFailureAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
-            throw new ServiceException(ServiceErrorKind.Unauthenticated, WrongCredentials);
+            (account, var storedHash) = await FindByEmailAsync(normalised, cancellationToken).ConfigureAwait(false);
+            if (account is null) PasswordHasher.SpendVerifyTime(password ?? "");
+            else valid = PasswordHasher.Verify(password ?? "", storedHash!);
         }
-        if (hadFailures) await _throttle.ClearAsync(accountKey, cancellationToken).ConfigureAwait(false);
+        finally
+        {
+            await _throttle.EndAttemptAsync(accountKey, addressKey, valid).ConfigureAwait(false);
+        }
+        if (!valid) throw new ServiceException(ServiceErrorKind.Unauthenticated, WrongCredentials);
 
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         var expires = time.GetUtcNow() + limits.TokenLifetime;
-        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.Command("INSERT INTO sessions (token_hash, account_id, expires_ms) VALUES (@hash, @account, @expires)")
-            .WithParameter("@hash", HashToken(token)).WithParameter("@account", account!.AccountId).WithParameter("@expires", expires.ToUnixTimeMilliseconds());
-        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
-        return new SignInResult(account, token, expires);
+        await database.WriteAsync(async connection =>
+        {
+            await using var command = connection.Command("INSERT INTO sessions (token_hash, account_id, expires_ms) VALUES (@hash, @account, @expires)")
+                .WithParameter("@hash", HashToken(token)).WithParameter("@account", account!.AccountId).WithParameter("@expires", expires.ToUnixTimeMilliseconds());
+            return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        }, cancellationToken).ConfigureAwait(false);
+        return new SignInResult(account!, token, expires);
     }
 
     /// <summary>The account a token was issued to, or an unauthenticated error when it is unknown or expired.</summary>

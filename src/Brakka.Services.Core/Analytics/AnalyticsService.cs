@@ -14,6 +14,19 @@ public sealed class AnalyticsService(ServiceDatabase database, ServiceLimits lim
 
     public async Task LogAsync(string name, IReadOnlyDictionary<string, JsonNode?>? parameters, Account? account, CancellationToken cancellationToken = default)
     {
+        var stored = Checked(name, parameters);
+        await database.WriteAsync(async connection =>
+        {
+            await using var command = connection.Command("INSERT INTO analytics_events (event_id, account_id, name, parameters, time_ms) VALUES (@id, @account, @name, @parameters, @time)")
+                .WithParameter("@id", DocumentService.NewDocumentId()).WithParameter("@account", account?.AccountId).WithParameter("@name", name)
+                .WithParameter("@parameters", stored.ToJsonString()).WithParameter("@time", time.GetUtcNow().ToUnixTimeMilliseconds());
+            return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        }, cancellationToken).ConfigureAwait(false);
+    }
+
+    /// <summary>Checks an event's name and parameters and returns the parameters as they are stored.</summary>
+    public JsonObject Checked(string name, IReadOnlyDictionary<string, JsonNode?>? parameters)
+    {
         CheckName(name, "An event name");
         var stored = new JsonObject();
         if (parameters is not null)
@@ -26,11 +39,7 @@ public sealed class AnalyticsService(ServiceDatabase database, ServiceLimits lim
                 stored[key] = CheckedValue(name, key, value);
             }
         }
-        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.Command("INSERT INTO analytics_events (event_id, account_id, name, parameters, time_ms) VALUES (@id, @account, @name, @parameters, @time)")
-            .WithParameter("@id", DocumentService.NewDocumentId()).WithParameter("@account", account?.AccountId).WithParameter("@name", name)
-            .WithParameter("@parameters", stored.ToJsonString()).WithParameter("@time", time.GetUtcNow().ToUnixTimeMilliseconds());
-        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        return stored;
     }
 
     /// <summary>The most recent events, newest first (for operators and tests).</summary>

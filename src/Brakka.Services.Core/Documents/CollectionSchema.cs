@@ -35,14 +35,14 @@ public sealed class CollectionSchema
 
     private readonly Dictionary<string, FieldSpec> _fields;
 
-    private CollectionSchema(string name, string table, FieldSpec[] fields, string[] indexed)
+    private CollectionSchema(string name, string table, FieldSpec[] fields, string[] ordered)
     {
         Name = name;
         Table = table;
         Fields = fields;
         _fields = fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
         Columns = fields.SelectMany(f => f.Members ?? [f]).ToArray();
-        IndexedFields = indexed.Select(n => _fields[n]).ToArray();
+        OrderedFields = ordered.Select(n => _fields[n]).ToArray();
     }
 
     public string Name { get; }
@@ -52,7 +52,11 @@ public sealed class CollectionSchema
     /// <summary>Every stored column in order (a map contributes one column per member).</summary>
     public IReadOnlyList<FieldSpec> Columns { get; }
 
-    public IReadOnlyList<FieldSpec> IndexedFields { get; }
+    /// <summary>
+    /// The fields the game's boards order by, each indexed together with the document id. <c>Id</c> is indexed on
+    /// its own, unique: a player has one document per collection.
+    /// </summary>
+    public IReadOnlyList<FieldSpec> OrderedFields { get; }
 
     public static CollectionSchema PlayerData { get; } = new("PlayerData", "doc_player_data",
     [
@@ -72,13 +76,13 @@ public sealed class CollectionSchema
             new("Speed", FieldKind.Int64, "f_stats_speed"),
         ]),
         new("Class", FieldKind.Int32, "f_class"),
-    ], ["Id", "Trophies"]);
+    ], ["Trophies"]);
 
     public static CollectionSchema Trophies { get; } = new("Trophies", "doc_trophies",
     [
         new("Id", FieldKind.Text, "f_id"),
         new("Trophies", FieldKind.Int32, "f_trophies"),
-    ], ["Id", "Trophies"]);
+    ], ["Trophies"]);
 
     public static CollectionSchema Mining { get; } = MetalCollection("Mining", "doc_mining");
 
@@ -90,7 +94,7 @@ public sealed class CollectionSchema
     [
         new("Id", FieldKind.Text, "f_id"),
         new("_TotalExp", FieldKind.Int64, "f_total_exp"),
-    ], ["Id", "_TotalExp"]);
+    ], ["_TotalExp"]);
 
     public static CollectionSchema Get(string? name)
     {

@@ -3,7 +3,8 @@ using System.Text.Json.Nodes;
 namespace Brakka.Services.Core;
 
 /// <summary>
-/// A read of one collection: an optional equality filter, an optional ordering (with a start-at cursor on the
+/// A read of one collection: an optional equality filter (one value, or a list of values for several documents in
+/// one read), an optional ordering (with a start-at cursor on the
 /// ordered field), and either the first or the last n results of that order. The results of a last-n read are
 /// still returned in the query's order.
 /// </summary>
@@ -12,6 +13,10 @@ public sealed record DocumentQuery
     public required string Collection { get; init; }
     public string? WhereField { get; init; }
     public JsonNode? WhereValue { get; init; }
+
+    /// <summary>Instead of <see cref="WhereValue"/>: documents whose field is any of these (in document id order).</summary>
+    public IReadOnlyList<JsonNode?>? WhereIn { get; init; }
+
     public string? OrderBy { get; init; }
     public bool Descending { get; init; }
 

@@ -3,76 +3,150 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace Brakka.Services.Core;
 
 /// <summary>
 /// The shared game database: public reads, and writes by signed-in accounts limited to the documents that carry
-/// their own device id in <c>Id</c>. Bots (seeded opponents) are stored alongside and never written by accounts.
+/// their own device id in <c>Id</c>, one document per account in each collection. Bots (seeded opponents) are
+/// stored alongside and never written by accounts.
 /// </summary>
 public sealed class DocumentService(ServiceDatabase database, ServiceLimits limits)
 {
     private readonly DocumentCodec _codec = new(limits);
 
-    /// <summary>Adds a document under a new identifier chosen here and returns that identifier.</summary>
+    /// <summary>
+    /// Adds the account's document under a new identifier chosen here and returns that identifier. An account that
+    /// already has a document in the collection is refused (overwrite that one instead).
+    /// </summary>
     public async Task<string> AddAsync(Account account, string collection, JsonObject document, CancellationToken cancellationToken = default)
     {
         var schema = CollectionSchema.Get(collection);
         var values = EncodeOwnDocument(account, schema, document);
         var documentId = NewDocumentId();
-        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        await InsertAsync(connection, null, schema, documentId, values, isBot: false, cancellationToken).ConfigureAwait(false);
+        await WriteOwnAsync(schema, account, async connection =>
+        {
+            await using var command = connection.Command(StatementsOf(schema).Insert).WithParameter("@doc_id", documentId).WithParameter("@is_bot", 0);
+            for (var i = 0; i < values.Length; i++) command.WithParameter(ValueNames[i], values[i]);
+            return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        }, cancellationToken).ConfigureAwait(false);
         return documentId;
     }
 
     /// <summary>
-    /// Replaces the document with the given identifier (creating it when it does not exist). A document that
-    /// belongs to someone else, or to a bot, is refused.
+    /// Replaces the document with the given identifier (creating it when it does not exist and the account has no
+    /// document in the collection yet). A document that belongs to someone else, or to a bot, is refused.
     /// </summary>
     public async Task SetAsync(Account account, string collection, string documentId, JsonObject document, CancellationToken cancellationToken = default)
     {
         var schema = CollectionSchema.Get(collection);
         CheckDocumentId(documentId);
         var values = EncodeOwnDocument(account, schema, document);
+        var statements = StatementsOf(schema);
+        var changed = await WriteOwnAsync(schema, account, async connection =>
+        {
+            // The usual case, an overwrite of the player's own document, is one statement. A new document goes in
+            // only under a free identifier; should another writer put it there first, the overwrite is tried again.
+            if (await RunAsync(statements.Update) == 1) return 1;
+            if (await RunAsync(statements.InsertIfFree) == 1) return 1;
+            return await RunAsync(statements.Update);
 
-        var columns = schema.Columns.Select(c => c.Column).ToArray();
-        var sql = new StringBuilder()
-            .Append($"INSERT INTO {schema.Table} (doc_id, is_bot, {string.Join(", ", columns)}) ")
-            .Append($"VALUES (@doc_id, 0, {string.Join(", ", columns.Select((_, i) => $"@v{i}"))}) ")
-            .Append("ON CONFLICT (doc_id) DO UPDATE SET ")
-            .Append(string.Join(", ", columns.Select(c => $"{c} = excluded.{c}")))
-            .Append($" WHERE {schema.Table}.f_id = @owner AND {schema.Table}.is_bot = 0")
-            .ToString();
-
-        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.Command(sql).WithParameter("@doc_id", documentId).WithParameter("@owner", account.DeviceId);
-        for (var i = 0; i < values.Length; i++) command.WithParameter($"@v{i}", values[i]);
-        var changed = await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+            async Task<int> RunAsync(string sql)
+            {
+                await using var command = connection.Command(sql).WithParameter("@doc_id", documentId).WithParameter("@owner", account.DeviceId).WithParameter("@is_bot", 0);
+                for (var i = 0; i < values.Length; i++) command.WithParameter(ValueNames[i], values[i]);
+                return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+            }
+        }, cancellationToken).ConfigureAwait(false);
         if (changed == 0)
             throw new ServiceException(ServiceErrorKind.PermissionDenied, $"Document {documentId} of collection {schema.Name} belongs to another player; an account may overwrite only its own documents.");
     }
 
-    /// <summary>Stores one bot document inside the seeder's transaction. Bots are never overwritten by accounts.</summary>
-    internal Task AddBotAsync(DbConnection connection, DbTransaction transaction, CollectionSchema schema, JsonObject document, CancellationToken cancellationToken)
+    /// <summary>A write of the account's own document; a second document for the same Id is refused by the unique index.</summary>
+    private async Task<int> WriteOwnAsync(CollectionSchema schema, Account account, Func<DbConnection, Task<int>> write, CancellationToken cancellationToken)
     {
-        var values = _codec.Encode(schema, document);
-        return InsertAsync(connection, transaction, schema, NewDocumentId(), values, isBot: true, cancellationToken);
+        try
+        {
+            return await database.WriteAsync(write, cancellationToken).ConfigureAwait(false);
+        }
+        catch (DbException error) when (IsUniqueViolation(error))
+        {
+            throw new ServiceException(ServiceErrorKind.AlreadyExists,
+                $"This account ({account.DeviceId}) already has a {schema.Name} document; a player has one per collection: look it up by Id and overwrite it.");
+        }
     }
+
+    private static bool IsUniqueViolation(DbException error) => error switch
+    {
+        SqliteException sqlite => sqlite.SqliteExtendedErrorCode is 2067 or 1555,
+        PostgresException postgres => postgres.SqlState == PostgresErrorCodes.UniqueViolation,
+        _ => false,
+    };
 
     public async Task<IReadOnlyList<StoredDocument>> QueryAsync(DocumentQuery query, CancellationToken cancellationToken = default)
     {
+        var plan = Plan(query);
+        if (plan is null) return [];
+        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        await using var command = plan.CommandOn(connection);
+        var results = new List<StoredDocument>(Math.Min(plan.Take, 32));
+        await using (var reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false))
+        {
+            while (await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
+                results.Add(new StoredDocument(reader.GetString(0), DocumentCodec.Decode(plan.Schema, reader, 1)));
+        }
+        if (plan.FromEnd) results.Reverse();
+        return results;
+    }
+
+    /// <summary>
+    /// Checks a query and turns it into its statement, or null when it can match nothing (an empty list of ids).
+    /// Filters and orders are allowed only on indexed fields, so that every query reads an index in its order.
+    /// </summary>
+    public QueryPlan? Plan(DocumentQuery query)
+    {
         var schema = CollectionSchema.Get(query.Collection);
-        var sql = new StringBuilder($"SELECT doc_id, {string.Join(", ", schema.Columns.Select(c => c.Column))} FROM {schema.Table}");
-        var conditions = new List<string>();
-        var parameters = new List<(string Name, object Value)>();
+        var sql = new StringBuilder(StatementsOf(schema).Select);
+        var conditions = new List<string>(3);
+        var parameters = new List<(string Name, object Value)>(4);
 
         if (query.WhereField is not null)
         {
             var field = ScalarField(schema, query.WhereField, "filter on");
-            if (query.WhereValue is null)
-                throw ServiceException.Invalid($"The filter on {field.Name} needs a value.");
-            conditions.Add($"{field.Column} = @where");
-            parameters.Add(("@where", field.IsInteger ? DocumentCodec.ReadInteger(schema, field, query.WhereValue) : _codec.ToColumnValue(schema, field, query.WhereValue)));
+            if (field.Name != CollectionSchema.IdField && !schema.OrderedFields.Contains(field))
+                throw ServiceException.Invalid($"Filtering is supported on {string.Join(", ", FilterFields(schema))} of collection {schema.Name}; {field.Name} is not indexed.");
+            if (query.WhereIn is not null)
+            {
+                if (query.WhereValue is not null) throw ServiceException.Invalid("A filter takes either a value or a list of values, not both.");
+                if (query.WhereIn.Count > limits.MaxQueryLimit)
+                    throw ServiceException.Invalid($"A filter lists at most {limits.MaxQueryLimit} values; got {query.WhereIn.Count}.");
+                if (query.WhereIn.Count == 0) return null;
+                var values = query.WhereIn.Select(v => v is null
+                    ? throw ServiceException.Invalid($"The list of {field.Name} values holds a null.")
+                    : field.IsInteger ? DocumentCodec.ReadInteger(schema, field, v) : _codec.ToColumnValue(schema, field, v)).ToArray();
+                if (database.Provider == DatabaseProvider.PostgreSql)
+                {
+                    conditions.Add($"{field.Column} = ANY(@in)");
+                    parameters.Add(("@in", field.IsInteger ? values.Cast<long>().ToArray() : values.Cast<string>().ToArray()));
+                }
+                else
+                {
+                    conditions.Add($"{field.Column} IN (SELECT value FROM json_each(@in))");
+                    parameters.Add(("@in", JsonSerializer.Serialize(values)));
+                }
+            }
+            else
+            {
+                if (query.WhereValue is null) throw ServiceException.Invalid($"The filter on {field.Name} needs a value.");
+                conditions.Add($"{field.Column} = @where");
+                parameters.Add(("@where", field.IsInteger ? DocumentCodec.ReadInteger(schema, field, query.WhereValue) : _codec.ToColumnValue(schema, field, query.WhereValue)));
+            }
+        }
+        else if (query.WhereValue is not null || query.WhereIn is not null)
+        {
+            throw ServiceException.Invalid("A filter value needs a filter field.");
         }
 
         var take = TakeCount(query);
@@ -83,6 +157,8 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
             var field = ScalarField(schema, query.OrderBy, "order by");
             if (!field.IsInteger)
                 throw ServiceException.Invalid($"Ordering is supported on integer fields only; {field.Name} of collection {schema.Name} is text.");
+            if (!schema.OrderedFields.Contains(field))
+                throw ServiceException.Invalid($"Collection {schema.Name} can be ordered by {string.Join(", ", schema.OrderedFields.Select(f => f.Name))}; {field.Name} is not indexed.");
             // As in the hosted database the game was made for, ordering by a field leaves out documents without it.
             conditions.Add($"{field.Column} IS NOT NULL");
             if (query.StartAt is not null)
@@ -90,6 +166,7 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
                 conditions.Add($"{field.Column} {(query.Descending ? "<=" : ">=")} @start");
                 parameters.Add(("@start", DocumentCodec.ReadInteger(schema, field, query.StartAt)));
             }
+            // Ties are ordered by document id: the index (field, doc_id) gives this order without sorting.
             var direction = query.Descending ^ fromEnd ? "DESC" : "ASC";
             order = $"{field.Column} {direction}, doc_id {direction}";
         }
@@ -97,25 +174,19 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
         {
             if (query.StartAt is not null) throw ServiceException.Invalid("A start-at cursor needs an order-by field.");
             if (fromEnd) throw ServiceException.Invalid("Limit-to-last needs an order-by field.");
-            order = "doc_id ASC";
+            // One Id names at most one document (the unique index): there is nothing to order. A list of ids is
+            // put in document id order, a sort of at most the listed rows.
+            order = query.WhereField == CollectionSchema.IdField && query.WhereIn is null ? "" : "doc_id ASC";
         }
 
-        if (conditions.Count > 0) sql.Append(" WHERE ").Append(string.Join(" AND ", conditions));
-        sql.Append(" ORDER BY ").Append(order).Append(" LIMIT @take");
+        if (conditions.Count > 0) sql.Append(" WHERE ").AppendJoin(" AND ", conditions);
+        if (order.Length > 0) sql.Append(" ORDER BY ").Append(order);
+        sql.Append(" LIMIT @take");
         parameters.Add(("@take", take));
-
-        await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.Command(sql.ToString());
-        foreach (var (name, value) in parameters) command.WithParameter(name, value);
-        var results = new List<StoredDocument>(Math.Min(take, 32));
-        await using (var reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false))
-        {
-            while (await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
-                results.Add(new StoredDocument(reader.GetString(0), DocumentCodec.Decode(schema, reader, 1)));
-        }
-        if (fromEnd) results.Reverse();
-        return results;
+        return new QueryPlan(schema, sql.ToString(), parameters, fromEnd, take);
     }
+
+    private static IEnumerable<string> FilterFields(CollectionSchema schema) => schema.OrderedFields.Select(f => f.Name).Prepend(CollectionSchema.IdField);
 
     /// <summary>True when no player or bot profile has been stored yet.</summary>
     internal static async Task<bool> IsWorldEmptyAsync(DbConnection connection, DbTransaction? transaction, CancellationToken cancellationToken)
@@ -145,7 +216,8 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
         return field;
     }
 
-    private object?[] EncodeOwnDocument(Account account, CollectionSchema schema, JsonObject document)
+    /// <summary>Checks a document an account writes: its size, its fields, and that its Id is the account's device id.</summary>
+    public object?[] EncodeOwnDocument(Account account, CollectionSchema schema, JsonObject document)
     {
         var size = JsonSerializer.SerializeToUtf8Bytes(document).Length;
         if (size > limits.MaxDocumentBytes)
@@ -155,16 +227,6 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
         if (!string.Equals(id, account.DeviceId, StringComparison.Ordinal))
             throw new ServiceException(ServiceErrorKind.PermissionDenied, $"An account may write only documents whose Id is its own device id ({account.DeviceId}); this {schema.Name} document has Id '{id}'.");
         return values;
-    }
-
-    private static async Task InsertAsync(DbConnection connection, DbTransaction? transaction, CollectionSchema schema, string documentId, object?[] values, bool isBot, CancellationToken cancellationToken)
-    {
-        var columns = schema.Columns.Select(c => c.Column).ToArray();
-        var sql = $"INSERT INTO {schema.Table} (doc_id, is_bot, {string.Join(", ", columns)}) VALUES (@doc_id, @is_bot, {string.Join(", ", columns.Select((_, i) => $"@v{i}"))})";
-        await using var command = connection.Command(sql).WithParameter("@doc_id", documentId).WithParameter("@is_bot", isBot ? 1 : 0);
-        command.Transaction = transaction;
-        for (var i = 0; i < values.Length; i++) command.WithParameter($"@v{i}", values[i]);
-        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
     }
 
     private static void CheckDocumentId(string documentId)
@@ -178,5 +240,35 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
     {
         const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
         return RandomNumberGenerator.GetString(alphabet, 20);
+    }
+
+    private static readonly string[] ValueNames = Enumerable.Range(0, 32).Select(i => $"@v{i}").ToArray();
+
+    /// <summary>The fixed statement texts of one collection, built once (the same text every time lets them be prepared).</summary>
+    internal sealed record Statements(string Select, string Insert, string InsertIfFree, string Update);
+
+    private static readonly Dictionary<CollectionSchema, Statements> StatementCache = CollectionSchema.All.ToDictionary(s => s, BuildStatements);
+
+    internal static Statements StatementsOf(CollectionSchema schema) => StatementCache[schema];
+
+    private static Statements BuildStatements(CollectionSchema schema)
+    {
+        var columns = schema.Columns.Select(c => c.Column).ToArray();
+        var values = string.Join(", ", columns.Select((_, i) => ValueNames[i]));
+        var insert = $"INSERT INTO {schema.Table} (doc_id, is_bot, {string.Join(", ", columns)}) VALUES (@doc_id, @is_bot, {values})";
+        var update = $"UPDATE {schema.Table} SET {string.Join(", ", columns.Select((c, i) => $"{c} = {ValueNames[i]}"))} "
+            + "WHERE doc_id = @doc_id AND f_id = @owner AND is_bot = 0";
+        return new Statements($"SELECT doc_id, {string.Join(", ", columns)} FROM {schema.Table}", insert, insert + " ON CONFLICT (doc_id) DO NOTHING", update);
+    }
+}
+
+/// <summary>A checked query as the statement that answers it.</summary>
+public sealed record QueryPlan(CollectionSchema Schema, string Sql, IReadOnlyList<(string Name, object Value)> Parameters, bool FromEnd, int Take)
+{
+    public DbCommand CommandOn(DbConnection connection)
+    {
+        var command = connection.Command(Sql);
+        foreach (var (name, value) in Parameters) command.WithParameter(name, value);
+        return command;
     }
 }

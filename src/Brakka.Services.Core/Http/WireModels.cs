@@ -19,6 +19,7 @@ public sealed record QueryRequest
 {
     public string? WhereField { get; init; }
     public JsonNode? WhereValue { get; init; }
+    public List<JsonNode?>? WhereIn { get; init; }
     public string? OrderBy { get; init; }
     public bool Descending { get; init; }
     public JsonNode? StartAt { get; init; }
@@ -30,6 +31,7 @@ public sealed record QueryRequest
         Collection = collection,
         WhereField = WhereField,
         WhereValue = WhereValue,
+        WhereIn = WhereIn,
         OrderBy = OrderBy,
         Descending = Descending,
         StartAt = StartAt,
@@ -41,6 +43,7 @@ public sealed record QueryRequest
     {
         WhereField = query.WhereField,
         WhereValue = query.WhereValue,
+        WhereIn = query.WhereIn?.ToList(),
         OrderBy = query.OrderBy,
         Descending = query.Descending,
         StartAt = query.StartAt,
@@ -61,10 +64,15 @@ public sealed record ErrorResponse(ErrorBody Error);
 
 public static class Wire
 {
-    /// <summary>camelCase names; unknown properties are an error rather than silently dropped.</summary>
+    /// <summary>
+    /// camelCase names; unknown properties, duplicate properties and numbers sent as text are errors rather than
+    /// silently dropped or converted.
+    /// </summary>
     public static JsonSerializerOptions Options { get; } = new(JsonSerializerDefaults.Web)
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        NumberHandling = JsonNumberHandling.Strict,
+        AllowDuplicateProperties = false,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
 
@@ -79,6 +87,9 @@ public static class Wire
         ServiceErrorKind.TooManyRequests => 429,
         _ => 503,
     };
+
+    /// <summary>The code of a 500 answer: the server failed, through no fault of the request.</summary>
+    public const string InternalCode = "internal";
 
     public static string CodeOf(ServiceErrorKind kind) => JsonNamingPolicy.SnakeCaseLower.ConvertName(kind.ToString());
 

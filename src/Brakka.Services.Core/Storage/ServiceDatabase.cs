@@ -16,13 +16,21 @@ public enum DatabaseProvider
 /// </summary>
 public sealed class ServiceDatabase : IAsyncDisposable
 {
+    /// <summary>How long a SQLite statement waits for another process's write before it fails.</summary>
+    public const int SqliteBusyTimeoutMs = 5000;
+
     private readonly DbDataSource _dataSource;
+
+    // SQLite takes one writer at a time. Writers of this process queue here in order instead of meeting the
+    // database's lock and backing off blindly; the busy timeout covers writers of other processes.
+    private readonly SemaphoreSlim? _writer;
 
     private ServiceDatabase(DatabaseProvider provider, DbDataSource dataSource, string description)
     {
         Provider = provider;
         _dataSource = dataSource;
         Description = description;
+        if (provider == DatabaseProvider.Sqlite) _writer = new SemaphoreSlim(1, 1);
     }
 
     public DatabaseProvider Provider { get; }
@@ -58,6 +66,11 @@ public sealed class ServiceDatabase : IAsyncDisposable
     private static ServiceDatabase OpenPostgreSql(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // Every statement is one of a few fixed texts: each pooled connection prepares them after their second use,
+        // so PostgreSQL parses and plans each once per connection. Settings given in the connection string win.
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (!given.ContainsKey("Max Auto Prepare")) builder.MaxAutoPrepare = 64;
+        if (!given.ContainsKey("Auto Prepare Min Usages")) builder.AutoPrepareMinUsages = 2;
         var description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
         return new ServiceDatabase(DatabaseProvider.PostgreSql, NpgsqlDataSource.Create(builder), description);
     }
@@ -82,18 +95,39 @@ public sealed class ServiceDatabase : IAsyncDisposable
         var connection = await _dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
         if (Provider == DatabaseProvider.Sqlite)
         {
-            // Readers and the one writer run side by side in WAL mode; a commit waits for the log only.
+            // Readers and the one writer run side by side in WAL mode; a commit waits for the log only. A write of
+            // another process makes a statement wait in SQLite itself (the busy timeout), not in a fixed sleep.
             await using var pragma = connection.CreateCommand();
-            pragma.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
+            pragma.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = {SqliteBusyTimeoutMs};";
             await pragma.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
         }
         return connection;
     }
 
-    /// <summary>Creates every table and index that is missing. Safe to run from several instances at once.</summary>
-    public async Task CreateSchemaAsync(CancellationToken cancellationToken = default)
+    /// <summary>
+    /// Runs a write on a connection of its own. On SQLite the writes of this process take turns, first come first
+    /// served, so none of them meets the database's lock; on PostgreSQL they run side by side.
+    /// </summary>
+    public async Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> write, CancellationToken cancellationToken = default)
     {
-        await using var connection = await OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        if (_writer is not null) await _writer.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            await using var connection = await OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+            return await write(connection).ConfigureAwait(false);
+        }
+        finally
+        {
+            _writer?.Release();
+        }
+    }
+
+    /// <summary>
+    /// Creates every table and index that is missing and brings an older database up to date (see
+    /// <see cref="MigrateCollectionAsync"/>). Safe to run from several instances at once.
+    /// </summary>
+    public Task CreateSchemaAsync(CancellationToken cancellationToken = default) => WriteAsync(async connection =>
+    {
         if (Provider == DatabaseProvider.Sqlite)
             await ExecuteAsync(connection, null, "PRAGMA journal_mode = WAL", cancellationToken).ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
@@ -104,7 +138,49 @@ public sealed class ServiceDatabase : IAsyncDisposable
         }
         foreach (var statement in SchemaStatements())
             await ExecuteAsync(connection, transaction, statement, cancellationToken).ConfigureAwait(false);
+        foreach (var collection in CollectionSchema.All)
+            await MigrateCollectionAsync(connection, transaction, collection, cancellationToken).ConfigureAwait(false);
         await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return true;
+    }, cancellationToken);
+
+    /// <summary>The unique index that keeps one document per player (per <c>Id</c>) in a collection.</summary>
+    public static string IdIndexName(CollectionSchema collection) => $"ux_{collection.Table}_f_id";
+
+    /// <summary>The index a query ordered by <paramref name="field"/> reads: the field, then the document id of a tie.</summary>
+    public static string OrderIndexName(CollectionSchema collection, FieldSpec field) => $"ix_{collection.Table}_{field.Column}_doc";
+
+    /// <summary>
+    /// Per collection: one document per <c>Id</c> (an older database may hold several for one player: all but the
+    /// first by document id are removed before the unique index is built), and for each ordered field an index on
+    /// the field and the document id, the order every query reads, replacing the older index on the field alone.
+    /// </summary>
+    private async Task MigrateCollectionAsync(DbConnection connection, DbTransaction transaction, CollectionSchema collection, CancellationToken cancellationToken)
+    {
+        var table = collection.Table;
+        if (!await IndexExistsAsync(connection, transaction, IdIndexName(collection), cancellationToken).ConfigureAwait(false))
+        {
+            await ExecuteAsync(connection, transaction,
+                $"DELETE FROM {table} WHERE f_id IS NOT NULL AND doc_id <> (SELECT MIN(d.doc_id) FROM {table} d WHERE d.f_id = {table}.f_id)",
+                cancellationToken).ConfigureAwait(false);
+            await ExecuteAsync(connection, transaction, $"CREATE UNIQUE INDEX IF NOT EXISTS {IdIndexName(collection)} ON {table} (f_id)", cancellationToken).ConfigureAwait(false);
+        }
+        await ExecuteAsync(connection, transaction, $"DROP INDEX IF EXISTS ix_{table}_f_id", cancellationToken).ConfigureAwait(false);
+        foreach (var field in collection.OrderedFields)
+        {
+            await ExecuteAsync(connection, transaction, $"CREATE INDEX IF NOT EXISTS {OrderIndexName(collection, field)} ON {table} ({field.Column}, doc_id)", cancellationToken).ConfigureAwait(false);
+            await ExecuteAsync(connection, transaction, $"DROP INDEX IF EXISTS ix_{table}_{field.Column}", cancellationToken).ConfigureAwait(false);
+        }
+    }
+
+    private async Task<bool> IndexExistsAsync(DbConnection connection, DbTransaction transaction, string name, CancellationToken cancellationToken)
+    {
+        var sql = Provider == DatabaseProvider.Sqlite
+            ? "SELECT 1 FROM sqlite_master WHERE type = 'index' AND name = @name"
+            : "SELECT 1 FROM pg_indexes WHERE schemaname = current_schema() AND indexname = @name";
+        await using var command = connection.Command(sql).WithParameter("@name", name);
+        command.Transaction = transaction;
+        return await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false) is not null;
     }
 
     private static IEnumerable<string> SchemaStatements()
@@ -144,8 +220,6 @@ public sealed class ServiceDatabase : IAsyncDisposable
         {
             var columns = string.Join(", ", collection.Columns.Select(c => $"{c.Column} {c.SqlType}"));
             yield return $"CREATE TABLE IF NOT EXISTS {collection.Table} (doc_id TEXT PRIMARY KEY, is_bot INTEGER NOT NULL, {columns})";
-            foreach (var field in collection.IndexedFields)
-                yield return $"CREATE INDEX IF NOT EXISTS ix_{collection.Table}_{field.Column} ON {collection.Table} ({field.Column})";
         }
     }
 
@@ -157,7 +231,11 @@ public sealed class ServiceDatabase : IAsyncDisposable
         await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
     }
 
-    public ValueTask DisposeAsync() => _dataSource.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await _dataSource.DisposeAsync().ConfigureAwait(false);
+        _writer?.Dispose();
+    }
 }
 
 internal static class DbCommandExtensions

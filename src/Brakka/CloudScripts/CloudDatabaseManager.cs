@@ -174,44 +174,44 @@ public sealed class CloudDatabaseManager
     }
 
     /// <summary>
-    /// Fetches the profile of every id, one after another, keeping the ones with valid stats; the list is handed over
-    /// highest trophies first. A failed fetch reports the list so far with false, and the walk goes on.
+    /// Fetches the profiles of all the ids in one read and keeps, in the ids' order, the ones with valid stats; the
+    /// list is handed over highest trophies first. A failed read reports an empty list with false.
     /// </summary>
     private void getVsStats(List<string> userIDs, Action<List<CloudPlayerData>, bool> callBack)
     {
-        var result = new List<CloudPlayerData>();
-        fetch(0);
-
-        void fetch(int index)
+        if (userIDs.Count == 0)
         {
-            if (index == userIDs.Count)
+            callBack([], true);
+            return;
+        }
+        Database.Collection(PlayerDataString).WhereIn("Id", userIDs).GetSnapshotAsync().ContinueWithOnMainThread(task =>
+        {
+            if (!task.IsCompletedSuccessfully)
             {
-                result.Reverse();
-                callBack(result, true);
+                Debug.Log("Couldnt Get Data");
+                callBack([], false);
                 return;
             }
-            Database.Collection(PlayerDataString).WhereEqualTo("Id", userIDs[index]).GetSnapshotAsync().ContinueWithOnMainThread(task =>
+            var byId = new Dictionary<string, JsonObject>();
+            foreach (var document in task.Result)
+                if (document.Data["Id"] is JsonValue id && id.TryGetValue<string>(out var text)) byId.TryAdd(text, document.Data);
+            var result = new List<CloudPlayerData>();
+            foreach (var userId in userIDs)
             {
-                if (!task.IsCompletedSuccessfully)
+                if (!byId.TryGetValue(userId, out var data)) continue;
+                try
                 {
-                    Debug.Log("Couldnt Get Data");
-                    callBack([.. result], false);
+                    var profile = CloudDocuments.ToPlayerData(data);
+                    if (profile.Stats.IsDataValid()) result.Add(profile);
                 }
-                else if (task.Result.Count > 0)
+                catch (Exception error)
                 {
-                    try
-                    {
-                        var profile = CloudDocuments.ToPlayerData(task.Result[0].Data);
-                        if (profile.Stats.IsDataValid()) result.Add(profile);
-                    }
-                    catch (Exception error)
-                    {
-                        Debug.LogError(error.Message + " Player Id : " + task.Result);
-                    }
+                    Debug.LogError(error.Message + " Player Id : " + userId);
                 }
-                fetch(index + 1);
-            });
-        }
+            }
+            result.Reverse();
+            callBack(result, true);
+        });
     }
 
     private string deviceId() => _links.DeviceId();

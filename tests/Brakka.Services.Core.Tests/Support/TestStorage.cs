@@ -34,6 +34,12 @@ public sealed class PostgresFactAttribute : FactAttribute
     public PostgresFactAttribute() => Skip = PostgresEnvironment.SkipReason!;
 }
 
+/// <summary>A theory that runs only against PostgreSQL; skipped with the reason when it is not configured.</summary>
+public sealed class PostgresTheoryAttribute : TheoryAttribute
+{
+    public PostgresTheoryAttribute() => Skip = PostgresEnvironment.SkipReason!;
+}
+
 /// <summary>Runs a storage theory on a SQLite file.</summary>
 public sealed class SqliteStorageAttribute : DataAttribute
 {

@@ -61,23 +61,23 @@ public sealed class CloudDatabaseManagerTests : CloudTestBase
     }
 
     [Fact]
-    public void A_later_start_overwrites_every_document_of_the_player_instead_of_adding()
+    public void A_later_start_overwrites_the_player_document_and_a_second_one_is_refused()
     {
         var services = Worlds.Embedded(World);
         var player = Player("device-d", 30, services).Start();
-        // Two trophy documents with this player's Id, as a lost answer and a retry could leave behind.
-        foreach (var trophies in new[] { 1, 2 })
-        {
-            var add = services.Database.Collection("Trophies").AddAsync(new JsonObject { ["Id"] = "device-d", ["Trophies"] = trophies });
-            Frames.Until(() => add.IsCompleted);
-            Assert.True(add.IsCompletedSuccessfully);
-        }
+        var first = services.Database.Collection("Trophies").AddAsync(new JsonObject { ["Id"] = "device-d", ["Trophies"] = 1 });
+        Frames.Until(() => first.IsCompleted);
+        Assert.True(first.IsCompletedSuccessfully);
+        // A lost answer and a retry cannot leave a second document behind: a player has one per collection.
+        var second = services.Database.Collection("Trophies").AddAsync(new JsonObject { ["Id"] = "device-d", ["Trophies"] = 2 });
+        Frames.Until(() => second.IsCompleted);
+        Assert.Equal(ServiceErrorKind.AlreadyExists, Assert.IsType<ServiceException>(second.Exception!.InnerException).Kind);
 
         player.RaiseLoaded();
         player.Save.ConsumableData.CurrentTrophies = 90;
         Frames.Run(runSendData(player));
 
-        Assert.Equal([90, 90], Worlds.Query(World, ById("Trophies", "device-d")).Select(d => (int)d.Data["Trophies"]!));
+        Assert.Equal([90], Worlds.Query(World, ById("Trophies", "device-d")).Select(d => (int)d.Data["Trophies"]!));
         Assert.Single(Worlds.Query(World, ById("PlayerData", "device-d")));
     }
 
@@ -121,18 +121,21 @@ public sealed class CloudDatabaseManagerTests : CloudTestBase
     }
 
     [Fact]
-    public void A_failed_profile_fetch_reports_the_partial_list_then_the_whole_list()
+    public void The_listed_profiles_are_read_at_once_and_a_failed_read_reports_no_data()
     {
-        var fetches = 0;
+        var profileReads = 0;
         var backend = new FlakyBackend(new EmbeddedServiceBackend(Path.Combine(World, GameServicesFactory.WorldFileName), () => SimpleBotGenerator.Generate(10)),
-            query => query.Collection == "PlayerData" && query.WhereField == "Id" && ++fetches == 2);
+            query => query.Collection == "PlayerData" && query.WhereField == "Id" && query.WhereIn is not null && ++profileReads == 1);
         var player = Player("device-f", 0, new GameServicesClient(backend, new MainThreadDispatcher(TestMainThread.Post))).Start();
 
         var answers = new List<(int Count, bool Success)>();
         player.Manager.GetOpponentData(4, 0, (players, success) => answers.Add((players.Count, success)));
+        Frames.Until(() => answers.Count == 1);
+        player.Manager.GetOpponentData(4, 0, (players, success) => answers.Add((players.Count, success)));
         Frames.Until(() => answers.Count == 2);
 
-        Assert.Equal([(1, false), (3, true)], answers);
+        Assert.Equal([(0, false), (4, true)], answers);
+        Assert.Equal(2, profileReads); // one read of all four profiles per search
         Assert.Contains("Couldnt Get Data", Log.Messages);
     }
 

@@ -1,0 +1,21 @@
+namespace Brakka.Services;
+
+/// <summary>
+/// Whether the server has finished starting (seeding generated opponents into an empty world can take seconds).
+/// Until then <c>/healthz</c> answers "starting" and the /v1 endpoints 503 with a retry time; a start that fails
+/// keeps answering "unavailable" with the reason.
+/// </summary>
+public sealed class ServerReadiness
+{
+    private volatile string? _failure;
+    private volatile bool _ready;
+
+    public bool IsReady => _ready;
+    public string? Failure => _failure;
+
+    public void MarkReady() => _ready = true;
+    public void MarkFailed(string reason) => _failure = reason;
+}
+
+/// <summary>A test's hold on seeding: the server seeds only once this task completes.</summary>
+public sealed record SeedingHold(Task Released);
