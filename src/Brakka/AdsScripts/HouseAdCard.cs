@@ -26,6 +26,9 @@ public sealed class HouseAdCard : Component
     private Action? onClicked;
     private bool wired;
 
+    /// <summary>The game is in the background: the countdown waits.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>A card is on screen.</summary>
     public bool IsShowing => gameObject.activeSelf;
 
@@ -62,7 +65,7 @@ public sealed class HouseAdCard : Component
 
     protected override void Update()
     {
-        if (watched) return;
+        if (watched || Paused) return;
         secondsLeft = MathF.Max(0f, secondsLeft - Time.unscaledDeltaTime);
         if (secondsLeft <= 0f)
         {

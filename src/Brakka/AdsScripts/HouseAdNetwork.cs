@@ -127,10 +127,8 @@ public sealed partial class HouseAdNetwork : IAdNetwork
             onWatched: null, onClosed: null, onClicked: null);
     }
 
-    /// <summary>A card keeps its countdown while the game is in the background: it only counts frames that run.</summary>
-    public void OnApplicationPause(bool paused)
-    {
-    }
+    /// <summary>An advert nobody can see does not run: the countdown waits while the game is in the background.</summary>
+    public void OnApplicationPause(bool paused) => card.Paused = paused;
 
     [GeneratedRegex("^[0-9a-f]{9}$")]
     private static partial Regex appKeyPattern();

@@ -89,6 +89,23 @@ public sealed class HouseAdTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_card_does_not_count_down_while_the_game_is_in_the_background()
+    {
+        var relay = new GameObject("Relay").AddComponent<EngineRelay>();
+        relay.Initialise();
+        var manager = ads();
+        request(manager);
+        driver.StepFrames(2);
+
+        ((HeadlessBackend)host.Backend).IsPaused = true;
+        driver.StepSeconds(HouseAdNetwork.RewardedSeconds * 2);
+        Assert.Empty(answers);
+        ((HeadlessBackend)host.Backend).IsPaused = false;
+        driver.StepSeconds(HouseAdNetwork.RewardedSeconds + 0.5f);
+        Assert.Equal(new[] { (false, true) }, answers);
+    }
+
+    [Fact]
     public void A_rewarded_card_closed_early_pays_nothing_and_never_comes_back_by_itself()
     {
         var manager = ads();
