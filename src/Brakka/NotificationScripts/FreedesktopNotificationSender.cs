@@ -80,6 +80,13 @@ public sealed class FreedesktopNotificationSender : INotificationSender, IDispos
             {
                 // Already gone (the player dismissed it): nothing to take away.
             }
+            catch (Exception e)
+            {
+                // The bus went away: the desktop took its notifications with it.
+                forget(connection);
+                MainThread.Post(() => Debug.LogWarning($"The desktop notification service went away while closing notifications ({e.Message})."));
+                return;
+            }
         }
     });
 
