@@ -20,6 +20,7 @@ public class HomeScreenView : BrakkaScreenView<HomeScreenModel, HomeScreenRefere
     private BrakkaScreenController controller = null!;
     private Action removeAdsPurchase = () => { };
     private string removeAdsYes = "Yes";
+    private bool removalSold = true;
 
     public HomeScreenView(HomeScreenModel model, HomeScreenReferences screenReferences, MetaManager session)
         : base(model, screenReferences, session)
@@ -41,13 +42,15 @@ public class HomeScreenView : BrakkaScreenView<HomeScreenModel, HomeScreenRefere
 
     /// <summary>
     /// Wires the panels and buttons to the screen controller (bars, popups, the Shop screen) and to the purchase
-    /// that removes the interstitial adverts, with the label its price gives the question's yes button.
+    /// that removes the interstitial adverts, with the label its price gives the question's yes button. Where the
+    /// ad removal is not sold (<paramref name="removalSold"/> false), or once it is bought, its button is hidden.
     /// </summary>
-    public void Connect(BrakkaScreenController screenController, Action removeAds, string removeAdsYesLabel)
+    public void Connect(BrakkaScreenController screenController, Action removeAds, string removeAdsYesLabel, bool removalSold = true)
     {
         controller = screenController;
         removeAdsPurchase = removeAds;
         removeAdsYes = removeAdsYesLabel;
+        this.removalSold = removalSold;
         void showBars(bool show)
         {
             controller.ShowConsumablesBar(show);
@@ -70,6 +73,7 @@ public class HomeScreenView : BrakkaScreenView<HomeScreenModel, HomeScreenRefere
         base.EnterScreen();
         var player = Session.Save.PlayerData;
         ScreenReferences._PlayerName.text = player.PlayerName ?? "";
+        ScreenReferences._RemoveAdsButton.gameObject.SetActive(removalSold && PlayerPrefs.GetInt(AdsManager.ShowAdString) != 1);
         if (!player.HasCompletedClasses) return;
         showCharacter();
         if (player.HasCompletedOnboarding) NewCoroutine(applyLook());
@@ -82,6 +86,8 @@ public class HomeScreenView : BrakkaScreenView<HomeScreenModel, HomeScreenRefere
         if (!_showingAdsPopup || (question != null && question.activeInHierarchy)) return;
         _showingAdsPopup = false;
         showCharacter();
+        // Bought: the offer goes.
+        if (PlayerPrefs.GetInt(AdsManager.ShowAdString) == 1) ScreenReferences._RemoveAdsButton.gameObject.SetActive(false);
     }
 
     private void openAchievements()
