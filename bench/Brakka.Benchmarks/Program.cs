@@ -9,6 +9,7 @@ public static class BenchmarkProgram
     // "services-scale" measures the services at 100,000 profiles with ties (Services/ServicesScaleRun.cs).
     // "services-fuzz" runs the server's request fuzzer for long (Services/ServicesFuzzRun.cs).
     // "window-fps" times the real window's frames on each main screen (Screens/WindowFpsRun.cs).
+    // "bag-window" times the real window's frames with a bag of 1,000 items (Screens/BagWindowRun.cs).
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "services-load")
@@ -29,6 +30,11 @@ public static class BenchmarkProgram
         if (args.Length > 0 && args[0] == "window-fps")
         {
             Environment.ExitCode = Screens.WindowFpsRun.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "bag-window")
+        {
+            Environment.ExitCode = Screens.BagWindowRun.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchmarkProgram).Assembly).Run(args);

@@ -29,6 +29,9 @@ public sealed class GameOptions
     /// <summary>Store page opened by the rating prompt.</summary>
     public string StorePage { get; set; } = "";
 
+    /// <summary>The payment store of the gem packs and the ad removal: "sandbox" or "none".</summary>
+    public string Store { get; set; } = SandboxPaymentStore.StoreName;
+
     /// <summary>Shows the developer menu.</summary>
     public bool DevBuild { get; set; }
 
@@ -60,6 +63,7 @@ public sealed class GameOptions
         ["--ads"] = nameof(Ads),
         ["--probe-address"] = nameof(ProbeAddress),
         ["--store-page"] = nameof(StorePage),
+        ["--store"] = nameof(Store),
         ["--dev-build"] = nameof(DevBuild),
         ["--headless"] = nameof(Headless),
         ["--frames"] = nameof(Frames),
@@ -87,6 +91,8 @@ public sealed class GameOptions
           --ads house|none       the game's own advert cards (default), or no adverts at all
           --probe-address URL    address probed to check the connection (default: the server's /healthz)
           --store-page URL       store page the rating prompt opens
+          --store NAME           "sandbox" (default: test purchases, no money is charged) or
+                                 "none" (no gem packs and no ad removal)
           --dev-build            show the developer menu
           --headless             run without a window (60 frames a second)
           --frames N             run N frames, then quit cleanly, saving as on quit
@@ -139,6 +145,8 @@ public sealed class GameOptions
             throw new ArgumentException($"--ads must be \"house\" or \"none\", not \"{options.Ads}\".");
         if (options.Frames < 0) throw new ArgumentException("--frames must be 0 or more.");
         if (options.Width < 200 || options.Height < 200) throw new ArgumentException("--width and --height must be at least 200.");
+        // Refused here with the store names, rather than at start-up.
+        PaymentStores.Create(options.Store);
         if (options.Script != null && !File.Exists(options.Script))
             throw new ArgumentException($"Script file '{options.Script}' does not exist.");
         return options;

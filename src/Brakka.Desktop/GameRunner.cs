@@ -39,6 +39,7 @@ public static class GameRunner
             Ads = options.Ads,
             ProbeAddress = options.ProbeAddress,
             StorePage = options.StorePage,
+            Store = options.Store,
         };
 
         IPlatformBackend backend;

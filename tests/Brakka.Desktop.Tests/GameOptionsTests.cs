@@ -27,6 +27,8 @@ public sealed class GameOptionsTests : IDisposable
         Assert.Equal("http://cli:3", fromCommandLine.Services);
         Assert.True(fromCommandLine.Headless);
         Assert.Equal(120, fromCommandLine.Frames);
+        Assert.Equal(SandboxPaymentStore.StoreName, fromEnvironment.Store);
+        Assert.Equal("none", GameOptions.Parse(["--store", "none"], folder).Store);
     }
 
     [Theory]
@@ -35,6 +37,7 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData(new[] { "--frames", "many" }, "wrong kind")]
     [InlineData(new[] { "--frames", "-1" }, "--frames must be 0 or more")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "does not exist")]
+    [InlineData(new[] { "--store", "paypal" }, "Unknown store 'paypal': use one of sandbox, none")]
     public void Bad_options_are_refused_with_a_clear_message(string[] args, string message)
     {
         var error = Assert.Throws<ArgumentException>(() => GameOptions.Parse(args, folder));

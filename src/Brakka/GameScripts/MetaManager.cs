@@ -61,6 +61,7 @@ public sealed class MetaManager : Transient
         // Mining before smelting: both subscribe to the pause event here, in this order.
         MiningManager = AddDependant(new MiningManager(save, Links));
         SmeltingManager = AddDependant(new SmeltingManager(save, Links));
+        Purchases = new ShopManager(() => CharacterManager, () => ConsumableManager, SaveGame, inputs.PaymentStore);
 
         OnDeleted += release;
     }
@@ -105,6 +106,9 @@ public sealed class MetaManager : Transient
     public ShopGameManager ShopManager { get; }
 
     public AchievementsHandler AchievementsHandler { get; }
+
+    /// <summary>The shop's purchases: equipment, bag places, and the gem packs and ad removal paid at the store.</summary>
+    public ShopManager Purchases { get; }
 
     public MiningManager MiningManager { get; }
 

@@ -26,6 +26,9 @@ public sealed record GameSettings
     /// <summary>Address probed for connectivity; empty means the server's health endpoint.</summary>
     public string ProbeAddress { get; init; } = "";
 
+    /// <summary>The payment store of the gem packs and the ad removal: "sandbox" (test purchases, no money charged) or "none".</summary>
+    public string Store { get; init; } = SandboxPaymentStore.StoreName;
+
     /// <summary>Store page the rating prompt opens.</summary>
     public string StorePage { get; init; } = "";
 

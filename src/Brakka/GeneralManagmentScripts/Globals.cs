@@ -59,6 +59,9 @@ public static class Globals
         yield return CloudManager.LoadASync();
         LoadingProgress?.Invoke(0.35f, "Starting services");
 
+        // Shop purchases come right after the cloud: the store of the gem packs and the ad removal.
+        paymentStore = PaymentStores.Create(GameSettings.Current.Store);
+
         AdManager = new AdsManager(adsBackend(GameSettings.Current), () => SaveData.BossData.Wins);
         Notifications = new NotificationManager(new DesktopLocalNotificationHandler(notificationSender(), Clock.Source), Clock.Source);
         AnaylticsHandler = AnalyticsFactory.Create(CloudManager.DatabaseManager is null ? null : CloudManager.app.Analytics);
@@ -127,6 +130,7 @@ public static class Globals
         Notifications = Notifications,
         Sound = SoundManager,
         Onboarding = OnboardingManager,
+        PaymentStore = paymentStore,
     };
 
     /// <summary>
@@ -151,6 +155,8 @@ public static class Globals
     // The freedesktop notification service where the desktop has one (Linux, BSD), else the log.
     private static INotificationSender notificationSender() =>
         OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? new FreedesktopNotificationSender() : new LogNotificationSender();
+
+    private static IPaymentStore paymentStore = new SandboxPaymentStore();
 
     /// <summary>What the cloud code reads from the game; the session it asks for is made after the cloud manager.</summary>
     private static CloudLinks cloudLinks() => new()

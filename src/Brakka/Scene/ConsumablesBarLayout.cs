@@ -17,6 +17,7 @@ public static class ConsumablesBarLayout
         UiKit.At(goldIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(80f, 80f), UiKit.V(60f, 0f));
         var goldText = UiKit.Label(gold.transform, "GoldText", "0", Palette.HeadingSize, Palette.Accent, UiKit.Align.Left);
         UiKit.Inset(goldText.gameObject, 120f, 0f, 20f, 0f);
+        ItemWidgetKit.Fit(goldText, Palette.HeadingSize);
 
         var gems = UiKit.Panel(bar.transform, "Gems", Palette.Panel).gameObject;
         UiKit.Column(gems, 0.5f, 1f, 18f);
@@ -24,6 +25,7 @@ public static class ConsumablesBarLayout
         UiKit.At(gemIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(80f, 80f), UiKit.V(60f, 0f));
         var gemText = UiKit.Label(gems.transform, "GemsText", "0", Palette.HeadingSize, Palette.Gem, UiKit.Align.Left);
         UiKit.Inset(gemText.gameObject, 120f, 0f, 120f, 0f);
+        ItemWidgetKit.Fit(gemText, Palette.HeadingSize);
         var add = UiKit.MakeButton(gems.transform, "AddGemsButton", "+", Palette.Positive, Palette.TextLight, Palette.HeadingSize);
         UiKit.At(add.gameObject, UiKit.V(1f, 0.5f), UiKit.V(84f, 84f), UiKit.V(-56f, 0f));
 

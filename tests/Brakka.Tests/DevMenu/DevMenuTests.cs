@@ -44,10 +44,12 @@ public sealed class DevMenuTests
 
         game.Driver.Click(menu + "/DevToggle");
         game.Driver.Click(menu + "/Box/GetHardButton");
+        game.Driver.Click(menu + "/Box/TestPurchaseButton");
         game.Driver.Click(menu + "/Box/GetSoftButton");
         game.Driver.Click(menu + "/Box/AddOPWeaponButton");
 
-        Assert.Equal(gems + 10, consumables.GetConsumableAmount(ConsumableTypes.HardCurrency));
+        // Ten gems from "Get Hard" and ten from the test purchase.
+        Assert.Equal(gems + 20, consumables.GetConsumableAmount(ConsumableTypes.HardCurrency));
         Assert.Equal(System.Numerics.BigInteger.Parse("10000000000000000000"), consumables.GetConsumableAmount(ConsumableTypes.SoftCurrency));
         var item = Globals.MetaManager.CharacterManager.Inventory.InventoryList.Single(i => i.ID == DevMenuActions.OverpoweredItemId);
         Assert.Equal((RarityLevels.Legendary, UsedEquipmentTypes.Belt, long.MaxValue), ((RarityLevels)item.RarityLevel, (UsedEquipmentTypes)item.EquipmentType, item.SoftCurrency));

@@ -131,9 +131,13 @@ public sealed class HomeScreenTests
         Assert.Contains(HomeScreenView.RemoveAdsTitle, popup.GetComponentsInChildren<Text>().Select(t => t.text));
         Assert.Contains(HomeScreenView.RemoveAdsText, popup.GetComponentsInChildren<Text>().Select(t => t.text));
 
-        var yes = popup.GetComponentsInChildren<Button>().First(b => b.GetComponentInChildren<Text>()?.text == HomeScreenPresenter.RemoveAdsYes);
+        // The sandbox store sells the removal: its price is the yes button's label.
+        var price = s.Session.Purchases.Store.PriceLabel(HomeScreenPresenter.RemoveAdsOffer);
+        var yes = popup.GetComponentsInChildren<Button>().First(b => b.GetComponentInChildren<Text>()?.text == price);
         s.Driver.Click(yes.transform.GetPath());
         Assert.Equal(1, PlayerPrefs.GetInt(AdsManager.ShowAdString));
+        s.Controller.GotoScreen(ScreenType.Home);
+        Assert.False(s.Driver.Find(home + "/Content").transform.Find("RemoveAdsButton")!.gameObject.activeSelf);
         PlayerPrefs.DeleteKey(AdsManager.ShowAdString);
     }
 

@@ -64,6 +64,11 @@ public sealed class ScreenScene : IDisposable
         Func<GameSessionInputs, GameSessionInputs>? adjust = null, bool withBars = false) =>
         new([BrakkaScreens.All.Single(e => e.Id == screen)], entries(popups), save ?? ReturningPlayer(), adjust, withBars);
 
+    /// <summary>Several screens (the first entered) and popups, over a returning player's save unless one is given.</summary>
+    public static ScreenScene OfScreens(IEnumerable<ScreenType> screens, SaveDataV2? save = null, IEnumerable<BrakkaPopupType>? popups = null,
+        Func<GameSessionInputs, GameSessionInputs>? adjust = null, bool withBars = false) =>
+        new(screens.Select(id => BrakkaScreens.All.Single(e => e.Id == id)).ToArray(), entries(popups), save ?? ReturningPlayer(), adjust, withBars);
+
     /// <summary>Only popups (none entered), over a returning player's save unless one is given.</summary>
     public static ScreenScene OfPopups(IEnumerable<BrakkaPopupType> popups, SaveDataV2? save = null,
         Func<GameSessionInputs, GameSessionInputs>? adjust = null) =>

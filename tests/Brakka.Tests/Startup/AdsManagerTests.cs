@@ -96,10 +96,18 @@ public sealed class AdsManagerTests : IDisposable
     {
         wins = 10;
         PlayerPrefs.SetInt(AdsManager.ShowAdString, 1);
-        var manager = create();
-        for (int i = 0; i < 3; i++) manager.ShowInterstitial(true);
-        Assert.Empty(backend.Interstitials);
-        manager.Delete();
+        try
+        {
+            var manager = create();
+            for (int i = 0; i < 3; i++) manager.ShowInterstitial(true);
+            Assert.Empty(backend.Interstitials);
+            manager.Delete();
+        }
+        finally
+        {
+            // The flag lives in the process-wide preferences: left set, it would switch off the adverts of later tests.
+            PlayerPrefs.DeleteKey(AdsManager.ShowAdString);
+        }
     }
 
     private sealed class RecordingAds : IAdsManager

@@ -13,6 +13,11 @@ public static class DevMenuActions
         var consumables = session.ConsumableManager;
         return new Dictionary<string, Action>
         {
+            ["Test Purchase"] = () =>
+            {
+                session.Purchases.WarmPurchase(new ShopItemData { PurchaseType = PurchaseType.Test, Cost = 10 });
+                session.Purchases.AttemptPurchase();
+            },
             ["Get Soft"] = () => consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, BigInteger.Parse("10000000000000000000"), true),
             ["Get Trophies"] = () => consumables.ReceiveConsumable(ConsumableTypes.Trophies, 10, true),
             ["Clear Soft"] = () => consumables.SpendConsumable(ConsumableTypes.SoftCurrency, consumables.GetConsumableAmount(ConsumableTypes.SoftCurrency), true),

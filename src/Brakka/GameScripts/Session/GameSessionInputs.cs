@@ -46,6 +46,9 @@ public sealed record GameSessionInputs
 
     public required OnboardingManager Onboarding { get; init; }
 
+    /// <summary>Where the gem packs and the ad removal are paid (the sandbox store unless the installation says otherwise).</summary>
+    public IPaymentStore PaymentStore { get; init; } = new SandboxPaymentStore();
+
     /// <summary>Whether the primary pointer was released this frame (hold-to-loot stops on it).</summary>
     public Func<bool> PointerReleased { get; init; } = LootBoosts.PointerWasReleased;
 

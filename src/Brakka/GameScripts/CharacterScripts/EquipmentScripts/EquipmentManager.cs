@@ -107,15 +107,15 @@ public sealed class EquipmentManager
     public bool IsItemEquipped(EquipmentDataV2 data) =>
         equippedItems.TryGetValue((UsedEquipmentTypes)data.EquipmentType, out var worn) && ReferenceEquals(worn, data);
 
-    /// <summary>Puts an item on: the slot's old item returns to the bag, the stats are recalculated, the save written.</summary>
+    /// <summary>Puts an item on: the slot's old item returns to the bag, the stats are recalculated, the save written once.</summary>
     public void EquipItem(EquipmentDataV2 data)
     {
         var slot = (UsedEquipmentTypes)data.EquipmentType;
         if (!equippedItems.ContainsKey(slot)) throw new ArgumentException("Couldnt find equipment type");
         replacedItem = equippedItems[slot];
         equippedItems[slot] = data;
+        // The bag's item-equipped event writes the save with the swap done.
         inventory.EquipEquipment(replacedItem, data);
-        save();
     }
 
     /// <summary>Empties the slot when it holds an item with the same ID; nothing else changes.</summary>

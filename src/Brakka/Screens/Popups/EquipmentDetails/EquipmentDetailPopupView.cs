@@ -1,11 +1,44 @@
+using Engine;
 
 namespace Brakka;
 
-/// <summary>The equipment details popup's widgets, reached through its references.</summary>
+/// <summary>
+/// One item: its rarity and slot, picture, stats and sell price; the sell and equip buttons when the caller allows
+/// them, and the reason a weapon cannot be equipped (its equip button is then disabled).
+/// </summary>
 public class EquipmentDetailPopupView : BrakkaPopupView<EquipmentDetailPopupReferences, EquipmentDetailPopupModel>
 {
     public EquipmentDetailPopupView(EquipmentDetailPopupModel model, EquipmentDetailPopupReferences popupReferences, MetaManager session)
         : base(model, popupReferences, session)
     {
+        popupReferences._SellButton.onClick.AddListener(() => OnSellButtonPressed?.Invoke());
+        popupReferences._EquipButton.onClick.AddListener(() => OnEquipButtonPressed?.Invoke());
+        popupReferences._CloseButton.onClick.AddListener(() => OnCloseButtonPressed?.Invoke());
+    }
+
+    public event Action? OnSellButtonPressed;
+
+    public event Action? OnEquipButtonPressed;
+
+    public event Action? OnCloseButtonPressed;
+
+    public override void EnterScreen()
+    {
+        var r = PopupReferences;
+        var item = Model.EquipmentData;
+        if (item != null)
+        {
+            r._StatsPanel.SetStats(item.Stats);
+            EquipmentPicture.Show(r._Icon, item);
+            r._TitleText.text = EquipmentPicture.Title(item);
+            r._TitleText.color = EquipmentPicture.RarityColour(item.RarityLevel);
+            r._CaptionText.text = EquipmentPicture.SlotAndLevel(item);
+            r._SellPriceText.text = "Sell " + TextUtility.GoldCoinIconString + CurrencyTextConverter.ConvertToThousandsMillions(item.SoftCurrency);
+            bool canEquip = EquipmentUtility.CanEquipItem((AllEquipmentTypes)item.AllEquipmentType, Session.Save.PlayerData.Class);
+            r._CantEquipText.SetActive(!canEquip);
+            r._EquipButton.interactable = canEquip && !Session.CharacterManager.EquipmentManager.IsItemEquipped(item);
+        }
+        r._ActionButtonPanel.SetActive(Model.ShowActionButtonPanelShowEquipButton);
+        base.EnterScreen();
     }
 }

@@ -1,0 +1,133 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.UI;
+
+namespace Brakka.Benchmarks.Screens;
+
+/// <summary>
+/// The item screens with a big bag, in the game started headless as on the desktop (a returning player): opening the
+/// Character screen's Inventory tab on 1,000 items, one wheel notch of scrolling over that grid, selling all 1,000,
+/// and a loot tap that drops an item on a 500-item bag (the strip, the grid, the bag's fill and the save written to
+/// the data folder included). Each operation is followed by the layout pass of its frame.
+/// </summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class BagBenchmarks
+{
+    private EngineHost host = null!;
+    private MetaManager session = null!;
+    private CharacterScreenReferences character = null!;
+    private int wheel;
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "brakka-bag-bench", Guid.NewGuid().ToString("N"));
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Debug.SetConsoleEnabled(false);
+        Scene.Clear();
+        host = new EngineHost(new HeadlessBackend(width: 540, height: 960));
+        var controller = ScreenBenchmarkScene.Start(host, dataFolder);
+        session = controller.Session;
+        session.CharacterManager.Inventory.IncreaseMaxCapacity(5000);
+        character = controller.ScreenReferences._CharacterScreenReferences;
+        controller.GotoScreen(ScreenType.Character);
+        FillBag(session, 1000);
+        host.RunFrames(2);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        Scene.Clear();
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(memoryFolder, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Adds real items (as the loot manager makes them) until the bag holds <paramref name="count"/>.</summary>
+    public static void FillBag(MetaManager session, int count)
+    {
+        var bag = session.CharacterManager.Inventory;
+        while (bag.TotalEquipment < count) bag.AddEquipment(session.LootManager.GetBoostedEquipment(1), false);
+    }
+
+    [Benchmark(Description = "open the Inventory tab on 1,000 items (from the Stats tab), with layout")]
+    public float OpenInventory()
+    {
+        character._StatsButton._button.onClick.Invoke();
+        character._InventoryButton._button.onClick.Invoke();
+        UiSystem.RunLayout();
+        return character._InventoryScreenReferences._InventoryParent.rect.height;
+    }
+
+    [Benchmark(Description = "scroll the 1,000-item grid one wheel notch, with layout")]
+    public float ScrollGrid()
+    {
+        var scroll = character._InventoryScreenReferences._ScrollRect;
+        scroll.OnScroll(new PointerEventData { scrollDelta = new Vector2(0f, wheel++ % 20 < 10 ? -1f : 1f) });
+        UiSystem.RunLayout();
+        return scroll.verticalNormalizedPosition;
+    }
+
+    [IterationSetup(Target = nameof(SellAll))]
+    public void RefillBag()
+    {
+        character._InventoryButton._button.onClick.Invoke();
+        FillBag(session, 1000);
+        UiSystem.RunLayout();
+    }
+
+    [Benchmark(Description = "sell all 1,000 items (every rarity ticked), with the save and layout")]
+    [InvocationCount(1)]
+    public int SellAll()
+    {
+        var panel = character._InventoryScreenReferences._SellAllReferences;
+        character._InventoryScreenReferences._SellAllButton.onClick.Invoke();
+        foreach (var toggle in panel.Toggles) toggle.isOn = true;
+        panel._SellAllButton.onClick.Invoke();
+        UiSystem.RunLayout();
+        return session.CharacterManager.Inventory.TotalEquipment;
+    }
+
+    [IterationSetup(Target = nameof(LootTapThatDrops))]
+    public void BagOf500()
+    {
+        var bag = session.CharacterManager.Inventory;
+        while (bag.TotalEquipment > 499) bag.DeleteEquipment(bag.InventoryList[^1]);
+        FillBag(session, 499);
+        // Every tap but the last of the item is counted here; the measured tap drops it.
+        var taps = session.LootManager.TapHandler;
+        while (taps.CurrentTaps + 1 < taps.TapsNeeded) taps.Tap();
+        UiSystem.RunLayout();
+    }
+
+    [Benchmark(Description = "a loot tap that drops an item on a 500-item bag: strip, grid, save, layout")]
+    [InvocationCount(1)]
+    public int LootTapThatDrops()
+    {
+        session.LootManager.TapHandler.Tap();
+        UiSystem.RunLayout();
+        return session.CharacterManager.Inventory.TotalEquipment;
+    }
+
+    [IterationSetup(Target = nameof(LootTapThatDropsSavingToMemory))]
+    public void BagOf500InMemoryFolder()
+    {
+        BagOf500();
+        Application.persistentDataPath = memoryFolder;
+    }
+
+    [IterationCleanup(Target = nameof(LootTapThatDropsSavingToMemory))]
+    public void BackToTheDataFolder() => Application.persistentDataPath = dataFolder;
+
+    /// <summary>
+    /// The same tap with the save written to a memory-backed folder (Linux /dev/shm): everything the save does
+    /// (pre-save hook, serialising, temporary file, rename) except waiting for the disk to confirm the flush.
+    /// </summary>
+    [Benchmark(Description = "the same tap, the save written to a memory-backed folder (no disk flush)")]
+    [InvocationCount(1)]
+    public int LootTapThatDropsSavingToMemory() => LootTapThatDrops();
+
+    private string memoryFolder => Directory.CreateDirectory(Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "brakka-bag-bench-" + Environment.ProcessId)).FullName;
+}
