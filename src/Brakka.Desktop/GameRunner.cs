@@ -22,6 +22,7 @@ public static class GameRunner
         Application.persistentDataPath = dataFolder;
         using var logFile = new FileLogSink(dataFolder);
         Debug.AddSink(logFile);
+        if (logFile.Unavailable is not null) Debug.LogWarning(logFile.Unavailable);
         // The object list is for scripts to read: the log goes only to its file then.
         if (options.ListObjects) Debug.SetConsoleEnabled(false);
         // The first uncaught error of the run is kept as logs/crash-<UTC time>.txt for the player to send in.
@@ -61,7 +62,7 @@ public static class GameRunner
 
         if (options.ListObjects)
         {
-            runUntil(host, () => bootstrap.StartupFinished, maximumFrames: 60 * 60);
+            if (!runUntil(host, bootstrap)) return startFailed(host, bootstrap);
             foreach (var path in new UiDriver(host).ListActiveObjectPaths()) Console.WriteLine(path);
             quit(host, bootstrap);
             return 0;
@@ -72,7 +73,7 @@ public static class GameRunner
             try
             {
                 var script = UiScript.Load(options.Script);
-                runUntil(host, () => bootstrap.StartupFinished, maximumFrames: 60 * 60);
+                if (!runUntil(host, bootstrap)) return startFailed(host, bootstrap);
                 script.Run(new UiDriver(host));
             }
             catch (Exception e) when (e is UiScriptException or UiDriverException)
@@ -90,12 +91,26 @@ public static class GameRunner
         if (options.Frames > 0)
         {
             host.RunFrames(options.Frames);
+            if (bootstrap.StartupFailure is not null) return startFailed(host, bootstrap);
             quit(host, bootstrap);
             return 0;
         }
 
         host.Run();
-        return 0;
+        return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
+    }
+
+    /// <summary>Exit code of a start that failed (the reason is on standard error, one line).</summary>
+    public const int StartFailedExitCode = 5;
+
+    /// <summary>Exit code of a run ended by an error nothing else caught.</summary>
+    public const int UnexpectedErrorExitCode = 6;
+
+    private static int startFailed(EngineHost host, Bootstrap bootstrap)
+    {
+        quit(host, bootstrap);
+        Console.Error.WriteLine(bootstrap.StartupFailure ?? "Brakka could not start: start-up did not finish; see the log.");
+        return StartFailedExitCode;
     }
 
     /// <summary>
@@ -105,14 +120,16 @@ public static class GameRunner
     private static void quit(EngineHost host, Bootstrap bootstrap)
     {
         if (host.HasQuit) return;
-        runUntil(host, () => bootstrap.StartupFinished, maximumFrames: 60 * 60);
+        runUntil(host, bootstrap);
         host.RequestQuit();
         host.RunFrame();
     }
 
-    private static void runUntil(EngineHost host, Func<bool> done, int maximumFrames)
+    /// <summary>Runs frames until start-up has finished (true) or failed or the game quit (false).</summary>
+    private static bool runUntil(EngineHost host, Bootstrap bootstrap)
     {
-        for (int i = 0; i < maximumFrames && !done() && !host.HasQuit; i++) host.RunFrame();
-        if (!done()) throw new InvalidOperationException("Start-up did not finish; see the log.");
+        // A minute at 60 frames a second: start-up waits at most that long for the services' check.
+        for (int i = 0; i < 60 * 60 && !bootstrap.StartupFinished && bootstrap.StartupFailure is null && !host.HasQuit; i++) host.RunFrame();
+        return bootstrap.StartupFinished;
     }
 }

@@ -17,4 +17,14 @@ catch (ArgumentException e)
     return 2;
 }
 
-return GameRunner.Run(options);
+try
+{
+    return GameRunner.Run(options);
+}
+catch (Exception e)
+{
+    // Never a stack trace on the console: the log (and the crash report) keep it; the player gets one line.
+    Engine.Debug.LogException(e);
+    Console.Error.WriteLine($"Brakka stopped on an unexpected error: {e.Message.ReplaceLineEndings(" ")} (details in the log).");
+    return GameRunner.UnexpectedErrorExitCode;
+}

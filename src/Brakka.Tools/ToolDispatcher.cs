@@ -27,6 +27,27 @@ public sealed class ToolDispatcher
 
     public IReadOnlyList<IToolCommand> Commands => commands;
 
+    /// <summary>
+    /// <see cref="Run"/> with the game code's log going to <paramref name="error"/> after a command that succeeded;
+    /// after a failure standard error holds the failure's one line alone.
+    /// </summary>
+    public int RunWithLog(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var log = new StandardErrorLogSink(error);
+        Engine.Debug.AddSink(log);
+        try
+        {
+            int code = Run(args, output, error);
+            if (code == ToolExitCodes.Success) log.Flush();
+            else log.Discard();
+            return code;
+        }
+        finally
+        {
+            Engine.Debug.RemoveSink(log);
+        }
+    }
+
     public int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var command = find(args);
@@ -70,7 +91,7 @@ public sealed class ToolDispatcher
             writeOverview(group, output);
             return ToolExitCodes.Success;
         }
-        error.WriteLine($"{ToolName}: unknown command \"{string.Join(' ', args)}\"; run \"{ToolName} --help\" for the list of commands.");
+        error.WriteLine($"{ToolName}: unknown command \"{ToolText.Printable(string.Join(' ', args))}\"; run \"{ToolName} --help\" for the list of commands.");
         return ToolExitCodes.Usage;
     }
 
@@ -93,5 +114,5 @@ public sealed class ToolDispatcher
 
     private static bool isHelp(string argument) => argument is "--help" or "-h" or "help";
 
-    private static string oneLine(string message) => message.ReplaceLineEndings(" ");
+    private static string oneLine(string message) => ToolText.Message(message);
 }

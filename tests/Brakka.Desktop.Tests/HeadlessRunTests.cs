@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Brakka.Desktop.Tests;
 
 /// <summary>Runs the real executable headless, as a player or a bot server would.</summary>
@@ -9,27 +7,7 @@ public sealed class HeadlessRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataFolder, true);
 
-    private (int ExitCode, string Output, string Errors) run(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not quit after its frames");
-        }
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    private static (int ExitCode, string Output, string Errors) run(params string[] args) => HeadlessGame.Run(args);
 
     [Fact]
     public void A_headless_run_saves_on_quit_and_the_next_run_loads_that_save()

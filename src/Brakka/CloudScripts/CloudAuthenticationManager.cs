@@ -11,14 +11,20 @@ namespace Brakka;
 public sealed class CloudAuthenticationManager
 {
     private readonly IAuthService _auth;
-    private readonly string _deviceId;
+    private string _deviceId;
+    private Func<string>? _renewIdentity;
     private IServiceUser? _user;
 
     /// <param name="password">The installation's secret (<see cref="InstallationSecret"/>); never logged.</param>
-    public CloudAuthenticationManager(IAuthService auth, string deviceId, string emailSuffix, string password)
+    /// <param name="renewIdentity">
+    /// When the secret was made in this run: gives the installation a new device id, used once if the account of the
+    /// current one already exists (it was made with a secret that is lost).
+    /// </param>
+    public CloudAuthenticationManager(IAuthService auth, string deviceId, string emailSuffix, string password, Func<string>? renewIdentity = null)
     {
         _auth = auth;
         _deviceId = deviceId;
+        _renewIdentity = renewIdentity;
         EmailString = emailSuffix;
         PasswordString = password;
     }
@@ -93,6 +99,14 @@ public sealed class CloudAuthenticationManager
             if (task.IsCanceled)
             {
                 Debug.LogError("Account creation was cancelled.");
+                return;
+            }
+            if (task.IsFaulted && task.Exception!.GetBaseException() is Brakka.Services.Core.ServiceException { Kind: Brakka.Services.Core.ServiceErrorKind.AlreadyExists } && _renewIdentity is { } renew)
+            {
+                _renewIdentity = null;
+                _deviceId = renew();
+                EmailLogIn = _deviceId + EmailString;
+                createAccount();
                 return;
             }
             if (task.IsFaulted)

@@ -17,4 +17,7 @@ public sealed class CloudLinks
 
     /// <summary>This installation's device id.</summary>
     public Func<string> DeviceId { get; init; } = () => Engine.DeviceInfo.deviceUniqueIdentifier;
+
+    /// <summary>Gives this installation a new device id and returns it (its sign-in secret is lost).</summary>
+    public Func<string> RenewDeviceId { get; init; } = Engine.DeviceInfo.Renew;
 }

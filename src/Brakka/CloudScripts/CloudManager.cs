@@ -66,11 +66,22 @@ public sealed class CloudManager : IBattleCloud
 
     private void init()
     {
-        AuthenticationManager = new CloudAuthenticationManager(app.Auth, _links.DeviceId(), _settings.EmailSuffix,
-            InstallationSecret.GetOrCreate(Application.persistentDataPath));
+        var secret = InstallationSecret.Load(Application.persistentDataPath);
+        string deviceId = _links.DeviceId();
+        if (secret.WasLost) deviceId = renewIdentity();
+        // A secret made in this run may meet an account made with the lost one (its files deleted): the account
+        // then cannot be created again, and the installation starts over under a new device id instead.
+        AuthenticationManager = new CloudAuthenticationManager(app.Auth, deviceId, _settings.EmailSuffix, secret.Secret,
+            secret.MadeNow && !secret.WasLost ? renewIdentity : null);
         AuthenticationManager.Initialise();
         DatabaseManager = new CloudDatabaseManager(app.Database, _links, AuthenticationManager);
         DatabaseManager.Initialise();
+    }
+
+    private string renewIdentity()
+    {
+        Debug.LogWarning(InstallationSecret.LostMessage);
+        return _links.RenewDeviceId();
     }
 
     /// <summary>A sign-in attempt for the battle search; without services the callback is never called, as on a failure.</summary>

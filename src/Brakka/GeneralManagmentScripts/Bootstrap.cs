@@ -62,12 +62,84 @@ public sealed class Bootstrap : Component
 
     protected override void Update() => Torvane.Tech.Flow.Transient.UpdateAll();
 
+    /// <summary>Why start-up stopped, as one line for the player, once it has failed; null otherwise.</summary>
+    public string? StartupFailure { get; private set; }
+
     private IEnumerator startup()
     {
         var bar = ScreenReferences._LoadingScreenReferences?._ProgressBar;
         if (bar != null) Globals.LoadingProgress = bar.SetProgress;
+        yield return new GuardedRoutine(stages(), fail);
+        if (StartupFailure is null) StartupFinished = true;
+    }
+
+    private IEnumerator stages()
+    {
         yield return Globals.Initialise();
         yield return Globals.LoadASync(ScreenReferences, PopupReferences);
-        StartupFinished = true;
+    }
+
+    /// <summary>
+    /// A start that failed stops the game (the runner exits non-zero with <see cref="StartupFailure"/>). A failure
+    /// that came from the loaded save rather than from the machine (files, folders, a missing asset) moves the save
+    /// aside first, so the next start does not fail on the same file again; nothing is saved after it.
+    /// </summary>
+    private void fail(Exception error)
+    {
+        Debug.LogException(error);
+        Saver.Stop();
+        bool fromMachine = error is IOException or UnauthorizedAccessException;
+        string? movedTo = null;
+        if (!fromMachine && Globals.SaveData is not null && File.Exists(Loader.MobileSavePath)) movedTo = Loader.MoveAside(Loader.MobileSavePath);
+        StartupFailure = "Brakka could not start: " + error.Message.ReplaceLineEndings(" ") +
+                         (movedTo is null ? "" : $" The save was kept as {movedTo}; the next start begins a new game.") +
+                         $" Details are in {Path.Combine(Application.persistentDataPath, "logs", "game.log")}.";
+        Debug.LogError(StartupFailure);
+        Application.Quit();
+    }
+
+    /// <summary>
+    /// Runs a routine and the routines it yields, as the routine runner would, but hands an error thrown at any depth
+    /// to <paramref name="onError"/> and ends, instead of ending silently.
+    /// </summary>
+    private sealed class GuardedRoutine(IEnumerator body, Action<Exception> onError) : IEnumerator
+    {
+        private readonly Stack<IEnumerator> stack = new([body]);
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            while (stack.Count > 0)
+            {
+                var top = stack.Peek();
+                bool moved;
+                try
+                {
+                    moved = top.MoveNext();
+                }
+                catch (Exception error)
+                {
+                    stack.Clear();
+                    onError(error);
+                    return false;
+                }
+                if (!moved)
+                {
+                    stack.Pop();
+                    continue;
+                }
+                if (top.Current is IEnumerator nested)
+                {
+                    stack.Push(nested);
+                    continue;
+                }
+                Current = top.Current;
+                return true;
+            }
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

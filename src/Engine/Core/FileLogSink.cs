@@ -19,8 +19,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
         folder = Path.Combine(dataFolder, "logs");
         MaximumBytes = maximumBytes;
         KeptFiles = keptFiles;
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs when its folder refuses a log; the lines then go only where other sinks send them.
+            Unavailable = $"The log folder {folder} cannot be created ({e.Message}); the log is not kept in a file.";
+        }
     }
+
+    /// <summary>Why no log file is kept (the folder could not be made), or null when it is.</summary>
+    public string? Unavailable { get; }
 
     public long MaximumBytes { get; }
 
@@ -37,6 +48,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (stackTrace.Length > 0) text.Append(stackTrace).Append('\n');
         var bytes = Encoding.UTF8.GetBytes(text.ToString());
 
+        if (Unavailable is not null) return;
         lock (gate)
         {
             try
@@ -46,20 +58,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 stream.Write(bytes);
                 stream.Flush();
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // The log must never take the game down; a full disk just loses lines.
+                // The log must never take the game down; a full disk or a read-only folder just loses lines. The
+                // stream is let go with its unwritten bytes, so they do not fail every later write and the disposal.
+                closeQuietly();
             }
         }
     }
 
     public void Dispose()
     {
-        lock (gate)
+        lock (gate) closeQuietly();
+    }
+
+    private void closeQuietly()
+    {
+        try
         {
             stream?.Dispose();
-            stream = null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        stream = null;
     }
 
     private FileStream open() => new(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);

@@ -103,8 +103,16 @@ public static class PlayerPrefs
             root["strings"] = strings;
             json = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             path = loadedFrom!;
-            AtomicFile.WriteAllText(path, json);
-            dirty = false;
+            try
+            {
+                AtomicFile.WriteAllText(path, json);
+                dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk or a read-only folder keeps the preferences in memory; the next save tries again.
+                Debug.LogError($"Could not save the preferences to {path}: {e.Message.TrimEnd('.')}. They are kept for this run.");
+            }
         }
     }
 

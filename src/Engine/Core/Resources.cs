@@ -79,11 +79,25 @@ public static class Resources
         return Path.Combine(root, path + extension);
     }
 
+    /// <summary>The most an asset file may hold; the shipped ones are a few kilobytes.</summary>
+    public const long MaximumAssetBytes = 64L * 1024 * 1024;
+
     private static byte[] readBytes(string path, string file)
     {
         try
         {
-            return File.ReadAllBytes(file);
+            // Read through a limit, so a device or pipe in the resources folder cannot fill the memory.
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.CanSeek && stream.Length > MaximumAssetBytes) throw tooLarge(path, file);
+            using var memory = new MemoryStream();
+            var buffer = new byte[81920];
+            int read;
+            while ((read = stream.Read(buffer)) > 0)
+            {
+                if (memory.Length + read > MaximumAssetBytes) throw tooLarge(path, file);
+                memory.Write(buffer, 0, read);
+            }
+            return memory.ToArray();
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -94,6 +108,9 @@ public static class Resources
             throw new ResourceLoadException(path, $"{file} could not be read: {e.Message}", e);
         }
     }
+
+    private static ResourceLoadException tooLarge(string path, string file) =>
+        new(path, $"{file} is larger than the {MaximumAssetBytes} bytes an asset may hold.");
 
     private static JsonSerializerOptions createOptions()
     {

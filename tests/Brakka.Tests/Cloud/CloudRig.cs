@@ -100,11 +100,16 @@ public sealed class Installation
         Save.PlayerData.HasCompletedOnboarding = true;
         Save.PlayerData.Class = CharacterClasses.Archer;
         Save.PlayerData.CharacterSpriteID = 2;
-        Links = new CloudLinks { SaveData = () => Save, PlayerStats = () => Stats, SubscribeToLoaded = _loaded.Add, DeviceId = () => DeviceId };
+        Links = new CloudLinks
+        {
+            SaveData = () => Save, PlayerStats = () => Stats, SubscribeToLoaded = _loaded.Add,
+            DeviceId = () => DeviceId, RenewDeviceId = () => DeviceId = deviceId + "-renewed",
+        };
         Manager = new CloudManager(services, new CloudSettings(), Links);
     }
 
-    public string DeviceId { get; }
+    /// <summary>The device id; a lost sign-in secret renews it (the data folder stays).</summary>
+    public string DeviceId { get; private set; }
     public string DataFolder { get; }
     public IGameServices Services { get; }
     public SaveDataV2 Save { get; } = new();

@@ -272,4 +272,20 @@ public sealed class MiningTests : IDisposable
         Assert.Equal(11, world.Save.MiningData.InventorySpace);
         Assert.True(manager.Miners[0].IsActive);
     }
+
+    [Theory]
+    [InlineData(-3653 * 24.0)] // the clock set back ten years since the quit
+    [InlineData(-0.5)]
+    [InlineData(0.01)]
+    public void The_time_left_of_a_miner_after_a_clock_change_lies_between_none_and_one_ore(double hoursSinceQuit)
+    {
+        world.Save.QuitTime = Clock.Now.AddHours(-hoursSinceQuit);
+        world.Save.MiningData._Miners[0].ProgressAtSave = 7;
+        var miner = mining().Miners[0];
+
+        Assert.InRange(miner.Timer, 0f, miner.RequiredTime);
+        Assert.InRange(miner.SecondsLeft, 0f, miner.RequiredTime);
+        GameWorld.Frame(0.25f);
+        Assert.InRange(miner.SecondsLeft, 0f, miner.RequiredTime);
+    }
 }

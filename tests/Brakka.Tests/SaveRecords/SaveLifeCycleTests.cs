@@ -82,11 +82,19 @@ public class SaveLifeCycleTests
         }
     }
 
+    /// <summary>The layout fixture with a flag for every equipment slot, so loading has nothing to repair in it.</summary>
+    private static SaveDataV2 soundSave()
+    {
+        var save = SaveBytes.Read<SaveDataV2>(LegacySaves.Root(3));
+        save.CharacterData.StatsData.HasNewItems = new bool[10];
+        return save;
+    }
+
     [Fact]
     public void An_existing_save_is_loaded_as_it_is_and_the_preferences_are_kept()
     {
         using var folder = new TempSaveFolder();
-        var written = SaveBytes.Read<SaveDataV2>(LegacySaves.Root(3));
+        var written = soundSave();
         Saver.Save(written);
         PlayerPrefs.SetInt("ShowAd", 1);
 
@@ -134,7 +142,7 @@ public class SaveLifeCycleTests
     public void A_save_that_fails_while_writing_leaves_the_previous_save_whole()
     {
         using var folder = new TempSaveFolder();
-        var before = SaveBytes.Read<SaveDataV2>(LegacySaves.Root(3));
+        var before = soundSave();
         Saver.Save(before);
         var previousBytes = File.ReadAllBytes(folder.SavePath);
 

@@ -97,6 +97,44 @@ public sealed class SmeltingTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_run_is_marked_paid_in_the_same_save_that_holds_its_gold()
+    {
+        var smelter = smelting().Smelters[0];
+        var run = smelter.BuildRunData(10);
+        smelter.StartSmelting(run);
+        var savedStates = new List<(BigInteger Gold, bool Paid)>();
+        world.Links.SubscribeToPreSave(() => savedStates.Add((world.Consumables.SoftCurrency, smelter.PlayerData._HasRewarded)));
+
+        world.Clock.Advance(TimeSpan.FromHours(1));
+        GameWorld.Frame(0.1f);
+
+        // A save with the gold but without the mark would pay the run again after a crash.
+        Assert.NotEmpty(savedStates);
+        Assert.All(savedStates, state => Assert.Equal(state.Gold > 0, state.Paid));
+        Assert.Equal((run._Money, true), savedStates[0]);
+    }
+
+    [Fact]
+    public void A_run_started_before_the_clock_was_set_back_still_ends_within_its_length()
+    {
+        var smelter = smelting().Smelters[0];
+        var run = smelter.BuildRunData(10);
+        smelter.StartSmelting(run);
+        world.Clock.Advance(TimeSpan.FromSeconds(5));
+
+        world.Clock.Advance(TimeSpan.FromDays(-3653));
+        GameWorld.Frame(0.1f);
+
+        var left = smelter.RunSecondsLeft;
+        Assert.InRange(left, 0, run._SecondsToComplete);
+        Assert.True(smelter.PlayerData._FinishTime <= Clock.Now.AddSeconds(run._SecondsToComplete));
+        world.Clock.Advance(TimeSpan.FromSeconds(run._SecondsToComplete + 1));
+        GameWorld.Frame(0.1f);
+        Assert.True(smelter.PlayerData._HasRewarded);
+        Assert.Equal(0, smelter.RunSecondsLeft);
+    }
+
+    [Fact]
     public void A_smelter_record_built_in_code_is_paid_its_empty_reward_once()
     {
         world.Save.SmelterData._SmelterData[0]._HasRewarded = false;

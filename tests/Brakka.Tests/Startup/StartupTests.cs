@@ -102,6 +102,8 @@ public sealed class StartupTests
 
         Assert.True(banner.IsShowing);
         Assert.StartsWith("Could not save the game to " + game.SavePath, banner.Message);
+        // The banner is for the player: the temporary file's long name stays in the log.
+        Assert.DoesNotContain(".tmp", banner.Message);
 
         // Once saving works again the banner goes after its time.
         Directory.Delete(game.SavePath);

@@ -87,4 +87,19 @@ public sealed class DataValidateCommandTests : IDisposable
         Assert.StartsWith($"brakka-tools data validate: {asset}: ", error);
         Assert.Contains(fault, error);
     }
+
+    [Fact]
+    public void An_asset_that_never_ends_is_refused_after_the_size_limit_with_one_line()
+    {
+        var file = Path.Combine(copy, "Data/UpgradeStatsData.json");
+        File.Delete(file);
+        File.CreateSymbolicLink(file, "/dev/zero");
+
+        var (code, _, error) = validate();
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("brakka-tools data validate: Data/UpgradeStatsData: ", line);
+        Assert.Contains("is larger than the 67108864 bytes an asset may hold", line);
+    }
 }

@@ -10,10 +10,23 @@ namespace Brakka.Tools;
 /// </summary>
 internal static class SaveFiles
 {
+    /// <summary>The most a save file may hold: a save with a full bag is a few hundred kilobytes.</summary>
+    public const long MaximumInputBytes = 16 * 1024 * 1024;
+
     public static SaveDataV2 ReadBinary(string path)
     {
         using var stream = open(path);
-        using var reader = new BinaryDeserialiser(stream, leaveOpen: true);
+        BinaryDeserialiser reader;
+        try
+        {
+            // The reader takes the whole input in at once; the size limit stops it there.
+            reader = new BinaryDeserialiser(stream, leaveOpen: true);
+        }
+        catch (Exception failure) when (tooLarge(failure))
+        {
+            throw refused(path);
+        }
+        using var _ = reader;
         var tracker = new TrackingDeserialiser(reader);
         var save = new SaveDataV2();
         try
@@ -22,8 +35,9 @@ internal static class SaveFiles
         }
         catch (Exception failure)
         {
+            if (tooLarge(failure)) throw refused(path);
             throw new ToolException(
-                $"cannot read \"{path}\" as a binary save: at byte {tracker.LastOffset} (field \"{tracker.LastKey}\"): {oneLine(failure.Message)}");
+                $"cannot read \"{ToolText.Printable(path)}\" as a binary save: at byte {tracker.LastOffset} (field \"{tracker.LastKey}\"): {oneLine(failure.Message)}");
         }
         return save;
     }
@@ -37,7 +51,8 @@ internal static class SaveFiles
         }
         catch (Exception failure)
         {
-            throw new ToolException($"cannot read \"{path}\" as a JSON save: {oneLine(failure.Message)}");
+            if (tooLarge(failure)) throw refused(path);
+            throw new ToolException($"cannot read \"{ToolText.Printable(path)}\" as a JSON save: {oneLine(failure.Message)}");
         }
     }
 
@@ -50,23 +65,42 @@ internal static class SaveFiles
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new ToolException($"cannot write \"{path}\": {oneLine(failure.Message)}");
+            throw new ToolException($"cannot write \"{ToolText.Printable(path)}\": {oneLine(failure.Message)}");
         }
     }
 
     public static void WriteJson(Stream output, SaveDataV2 save) => JsonSaveLoadUtility.Save(output, save);
 
-    private static FileStream open(string path)
+    /// <summary>The file, read through a limit of <see cref="MaximumInputBytes"/>; a file known to be larger is refused at once.</summary>
+    private static Stream open(string path)
     {
+        FileStream file;
         try
         {
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new ToolException($"cannot open \"{path}\": {oneLine(failure.Message)}");
+            throw new ToolException($"cannot open \"{ToolText.Printable(path)}\": {oneLine(failure.Message)}");
         }
+        if (file.CanSeek && file.Length > MaximumInputBytes)
+        {
+            file.Dispose();
+            throw refused(path);
+        }
+        return new SizeLimitedStream(file, MaximumInputBytes);
     }
 
-    private static string oneLine(string message) => message.ReplaceLineEndings(" ");
+    /// <summary>Reading stopped at the size limit (the readers may wrap the cause).</summary>
+    private static bool tooLarge(Exception failure)
+    {
+        for (var cause = failure; cause is not null; cause = cause.InnerException)
+            if (cause is InputTooLargeException) return true;
+        return false;
+    }
+
+    private static ToolException refused(string path) =>
+        new($"\"{ToolText.Printable(path)}\" is longer than {MaximumInputBytes} bytes, far more than a save holds; it is refused.");
+
+    private static string oneLine(string message) => ToolText.Message(message);
 }

@@ -24,7 +24,8 @@ public sealed class SaveSummaryCommand : IToolCommand
         var bag = save.CharacterData.Inventory;
         var mining = save.MiningData;
         var smelting = save.SmelterData;
-        string name = player.PlayerName.Length == 0 ? "(not named yet)" : player.PlayerName;
+        // A name is the player's own text: escape codes in it must not reach the terminal.
+        string name = player.PlayerName.Length == 0 ? "(not named yet)" : ToolText.Printable(player.PlayerName, 60);
         yield return "Versions:   " + string.Join(", ", versions(save).Select(v => $"{v.Name} {v.Version}"));
         yield return $"Player:     {name}, {player.Class}, class chosen {yesNo(player.HasCompletedClasses)}, " +
                      $"guide done {yesNo(player.HasCompletedOnboarding)}, metal guide done {yesNo(player.HasCompltetedMetalOnboarding)}";

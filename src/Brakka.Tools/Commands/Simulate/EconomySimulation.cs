@@ -55,6 +55,9 @@ public sealed class EconomySimulation : IDisposable
         hookMilestones();
     }
 
+    /// <summary>The simulated player's save, as it stands.</summary>
+    public SaveDataV2 Save => save;
+
     /// <summary>Plays for the given time and returns the timeline.</summary>
     public List<string> Run(TimeSpan duration)
     {

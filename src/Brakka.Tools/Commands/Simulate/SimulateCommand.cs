@@ -21,7 +21,7 @@ public sealed class SimulateCommand : IToolCommand
         {
             string option = arguments[i];
             if (option is not ("--minutes" or "--seed"))
-                throw new ToolException($"unknown option \"{option}\"; expected {Usage}");
+                throw new ToolException($"unknown option \"{ToolText.Printable(option)}\"; expected {Usage}");
             if (i + 1 >= arguments.Count || !int.TryParse(arguments[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
                 throw new ToolException($"{option} needs a whole number");
             i++;

@@ -52,6 +52,8 @@ public sealed class ArtCatalogue
         bool complete = File.Exists(Path.Combine(folder, CompleteMarker));
         var loaded = new ArtPicture[definitions.Count];
         int drawn = 0;
+        int unwritten = 0;
+        string? firstFailure = null;
         Parallel.For(0, definitions.Count, i =>
         {
             ArtDefinition definition = definitions[i];
@@ -64,11 +66,21 @@ public sealed class ArtCatalogue
             Interlocked.Increment(ref drawn);
             ArtPicture picture = ArtRenderer.Render(definition);
             // The file holds the straight pixels themselves, so reading it back gives exactly these bytes.
-            using (var straight = ArtRenderer.ToBitmap(picture))
+            try
+            {
+                using var straight = ArtRenderer.ToBitmap(picture);
                 writeAtomically(straight, file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A picture that cannot be kept (a folder in its place, a full disk) is drawn again next run.
+                if (Interlocked.Increment(ref unwritten) == 1) firstFailure = $"{file}: {e.Message}";
+            }
             loaded[i] = picture;
         });
-        if (drawn > 0)
+        if (unwritten > 0)
+            Engine.Debug.LogWarning($"{unwritten} picture(s) of the art cache could not be written (first: {firstFailure}); they are drawn again on the next start.");
+        else if (drawn > 0)
         {
             File.WriteAllText(Path.Combine(folder, CompleteMarker), definitions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
             removeOlderVersions(folder);
@@ -112,7 +124,7 @@ public sealed class ArtCatalogue
             picture = ArtRenderer.ReadPng(file, definition.Name, definition.Border);
             return picture.Width == definition.Width && picture.Height == definition.Height;
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             return false;
         }
@@ -121,7 +133,15 @@ public sealed class ArtCatalogue
     private static void writeAtomically(SkiaSharp.SKBitmap bitmap, string file)
     {
         string temporary = file + "." + Environment.CurrentManagedThreadId + ".tmp";
-        ArtRenderer.WritePng(bitmap, temporary);
-        File.Move(temporary, file, overwrite: true);
+        try
+        {
+            ArtRenderer.WritePng(bitmap, temporary);
+            File.Move(temporary, file, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temporary); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }

@@ -88,5 +88,29 @@ public abstract class BaseIdleItem
         return cost;
     }
 
+    /// <summary>Levels above which nothing is bought when costs never grow (a growth factor of 1 or less).</summary>
+    public const int LevelLimitWithoutGrowth = 10_000;
+
+    /// <summary>
+    /// The highest level a slot can reach: the first level whose next upgrade costs more than the 64 bits a purchase
+    /// can spend (<see cref="GetUpgradeCost"/> refuses from there on).
+    /// </summary>
+    public static int HighestLevel(BigInteger firstCost, float increase)
+    {
+        decimal factor = BigIntHelper.ToDecimalFactor(increase);
+        if (factor <= 1m) return LevelLimitWithoutGrowth;
+        var cost = firstCost;
+        int level = 1;
+        while (cost <= long.MaxValue && level < LevelLimitWithoutGrowth)
+        {
+            level++;
+            cost = BigIntHelper.MultiplyBigInByDecimal(cost, factor);
+        }
+        return level;
+    }
+
+    /// <summary>Seconds until the item in work is done, never below zero nor above the time one item takes.</summary>
+    public float SecondsLeft => Math.Clamp(RequiredTime - Timer, 0f, Math.Max(RequiredTime, 0f));
+
     protected void AddTime(double seconds) => Timer += (float)seconds;
 }

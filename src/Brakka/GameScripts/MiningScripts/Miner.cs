@@ -19,7 +19,8 @@ public sealed class Miner : BaseIdleItem
         SetRequiredTime();
 
         // The ore in work carries on from where it was at the last save, plus the time the game was away.
-        long away = Math.Clamp((long)(Clock.Now - manager.Save.QuitTime).TotalSeconds, int.MinValue, int.MaxValue);
+        // A clock set back since the quit counts as no time away: progress never runs backwards.
+        long away = Math.Clamp((long)(Clock.Now - manager.Save.QuitTime).TotalSeconds, 0, int.MaxValue);
         Reset((float)(playerData.ProgressAtSave + away) % RequiredTime);
 
         manager.OreSubtracted += onOreSubtracted;
@@ -115,7 +116,7 @@ public sealed class Miner : BaseIdleItem
     {
         var produced = new List<MinerOfflineData>();
         int free = Manager.GetInventorySpace();
-        double away = (Clock.Now - Manager.Save.QuitTime).TotalSeconds;
+        double away = Math.Max((Clock.Now - Manager.Save.QuitTime).TotalSeconds, 0);
         if (free >= 1)
         {
             double remaining = away + PlayerData.ProgressAtSave;

@@ -138,17 +138,49 @@ public sealed class Smelter : BaseIdleItem
         PlayerData._ExpToReward = runData._Exp;
     }
 
-    /// <summary>Pays a run on the first frame after its finish time.</summary>
+    /// <summary>
+    /// Seconds until the running run is done: never below zero, and never more than the run's own length, even when
+    /// the clock was set back after it started.
+    /// </summary>
+    public double RunSecondsLeft
+    {
+        get
+        {
+            if (PlayerData._HasRewarded) return 0;
+            double length = Math.Max((PlayerData._FinishTime - PlayerData._StartTime).TotalSeconds, 0);
+            return Math.Clamp((PlayerData._FinishTime - Clock.Now).TotalSeconds, 0, length);
+        }
+    }
+
+    /// <summary>
+    /// Pays a run on the first frame after its finish time. The reward and the paid mark go into one save, so a
+    /// crash at any moment leaves the run either unpaid or paid, never paid twice.
+    /// </summary>
     public override void Update()
     {
         if (PlayerData._HasRewarded) return;
+        keepRunWithinItsLength();
         if (PlayerData._FinishTime >= Clock.Now) return;
 
-        manager.Consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, PlayerData._SoftCurrencyToReward, true);
-        manager.PlayerData._ExpEarnt += PlayerData._ExpToReward;
         PlayerData._HasRewarded = true;
+        manager.Consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, PlayerData._SoftCurrencyToReward, false);
+        manager.PlayerData._ExpEarnt += PlayerData._ExpToReward;
         manager.Links.Save();
         SmelterFinished?.Invoke();
         manager.Links.Achievements().IncrementAchievment(AchievementTypes.ItemsSmelted, PlayerData._ItemsSmelted, true);
+    }
+
+    /// <summary>
+    /// A clock set back since the run started puts the start in the future: the run then begins again from now with
+    /// its own length, so it never waits longer than it was started for.
+    /// </summary>
+    private void keepRunWithinItsLength()
+    {
+        var now = Clock.Now;
+        if (PlayerData._StartTime <= now) return;
+        var length = PlayerData._FinishTime - PlayerData._StartTime;
+        if (length < TimeSpan.Zero) length = TimeSpan.Zero;
+        PlayerData._StartTime = now;
+        PlayerData._FinishTime = now + length;
     }
 }

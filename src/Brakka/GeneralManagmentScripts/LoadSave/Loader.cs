@@ -23,25 +23,36 @@ public static class Loader
 
     public static string getSaveLocation() => MobileSavePath;
 
-    /// <summary>The save to run with; a missing or unreadable file gives a new save instead of a failure.</summary>
+    /// <summary>
+    /// The save to run with; a missing or unreadable file gives a new save instead of a failure. Values a readable
+    /// save holds that the game cannot use are repaired (<see cref="SaveRepair"/>), one warning each. Temporary files
+    /// of writes that a crash or kill interrupted before this start are removed first.
+    /// </summary>
     public static SaveDataV2 Load()
     {
+        Saver.Resume();
+        removeStaleTemporaries();
         var root = new SaveDataV2();
         var path = MobileSavePath;
         if (File.Exists(path))
         {
             Debug.LogWarning("Loading Save");
+            SaveDataV2? loaded = null;
             try
             {
-                var loaded = BinarySaveLoadUtility.Load<SaveDataV2>(path)
-                             ?? throw new FileNotFoundException("The save disappeared while it was being read.", path);
-                loaded.Initialise(new PreferencesPlayerDataManager());
-                return loaded;
+                loaded = BinarySaveLoadUtility.Load<SaveDataV2>(path)
+                         ?? throw new FileNotFoundException("The save disappeared while it was being read.", path);
             }
             catch (Exception exception)
             {
                 Debug.LogError("Failed to load save : " + exception.Message);
                 MoveAside(path);
+            }
+            if (loaded is not null)
+            {
+                SaveRepair.Apply(loaded, Clock.Now, Resources.Load<AllIconEquipmentData>(DataManager.EquipmentIconDataPath), Debug.LogWarning);
+                loaded.Initialise(new PreferencesPlayerDataManager());
+                return loaded;
             }
         }
         else
@@ -72,6 +83,15 @@ public static class Loader
         }
         Debug.LogWarning("The unreadable save was kept as " + target);
         return target;
+    }
+
+    /// <summary>When this process started, as UTC: temporary files older than that belong to no write of this run.</summary>
+    public static DateTime ProcessStartUtc { get; } = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+
+    private static void removeStaleTemporaries()
+    {
+        int removed = AtomicFile.RemoveStaleTemporaries(Application.persistentDataPath, ProcessStartUtc);
+        if (removed > 0) Debug.LogWarning($"Removed {removed} temporary file(s) left by writes a crash or kill interrupted.");
     }
 
     private static SaveDataV2 createNewSave(SaveDataV2 root)

@@ -15,6 +15,18 @@ public static class Saver
     /// <summary>Raised with a message the player can act on when the save could not be written.</summary>
     public static event Action<string>? SaveFailed;
 
+    private static bool stopped;
+
+    /// <summary>Ends saving for this run (a start that failed must not write what it half built); the next load starts it again.</summary>
+    public static void Stop()
+    {
+        if (!stopped) Debug.LogWarning("Saving is stopped for this run.");
+        stopped = true;
+    }
+
+    /// <summary>Saving works again (each start, before the save is read).</summary>
+    internal static void Resume() => stopped = false;
+
     /// <summary>Writes the loaded save.</summary>
     public static void Save() => Save(Globals.SaveData);
 
@@ -25,6 +37,7 @@ public static class Saver
     /// </summary>
     public static void Save(SaveDataV2 data)
     {
+        if (stopped) return;
         PreSave?.Invoke();
         var path = Loader.MobileSavePath;
         try
@@ -33,9 +46,19 @@ public static class Saver
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var message = $"Could not save the game to {path}: {e.Message}. Your last save is kept; free some disk space or check the folder's permissions.";
-            Debug.LogError(message);
+            // The player reads this on the banner: the reason without the temporary file's long name; the log has it all.
+            var message = $"Could not save the game to {path}: {reasonOf(e)}. Your last save is kept; free some disk space or check the folder's permissions.";
+            Debug.LogError(message + " (" + e.Message.TrimEnd('.') + ")");
             SaveFailed?.Invoke(message);
         }
+    }
+
+    private static string reasonOf(Exception failure)
+    {
+        if (failure is UnauthorizedAccessException) return "the folder does not allow writing";
+        var text = failure.Message.TrimEnd('.');
+        // File errors end in " : 'the path'".
+        int path = text.IndexOf(" : '", StringComparison.Ordinal);
+        return path > 0 ? text[..path] : text;
     }
 }

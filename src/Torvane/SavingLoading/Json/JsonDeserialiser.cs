@@ -291,13 +291,28 @@ public sealed class JsonDeserialiser : IDeserialiser, IDisposable
         return true;
     }
 
-    private static string textOf(ref Utf8JsonReader reader) => reader.TokenType switch
+    private string textOf(ref Utf8JsonReader reader) => reader.TokenType switch
     {
-        JsonTokenType.PropertyName or JsonTokenType.String => reader.GetString() ?? "",
+        JsonTokenType.PropertyName or JsonTokenType.String => stringOf(ref reader),
         JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False or JsonTokenType.Null =>
             Encoding.UTF8.GetString(reader.ValueSpan),
         _ => "",
     };
+
+    /// <summary>The text of a string token; bytes that are not UTF-8, or an escaped lone surrogate, fail the read.</summary>
+    private string stringOf(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString() ?? "";
+        }
+        catch (InvalidOperationException error)
+        {
+            faulted = true;
+            throw new SerialisationException(
+                $"The JSON save data holds a text at byte {consumedBeforeBuffer + start} that is not valid Unicode: {error.Message}", error);
+        }
+    }
 
     /// <summary>Keeps the unread bytes, makes room (growing when one token fills the buffer) and reads more.</summary>
     private byte[] refill(byte[] source)

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Engine;
+using Torvane.SavingLoading.Binary;
+
+namespace Brakka.Tests.Hostile;
+
+/// <summary>
+/// Every value of a played save, one at a time, set to an extreme (−1, the type's limits, an index past every
+/// catalogue, NaN, odd dates, wrong lengths), then loaded by the whole game headless: it starts every time, plays
+/// on without an error, and what it saves loads again.
+/// </summary>
+public sealed class HostileSaveTests
+{
+    public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>A save of a player some way in: class chosen, guide done, items in the bag, worn and on offer,
+    /// ore in the bag, two miners and a running smelter.</summary>
+    public static SaveDataV2 PlayedSave()
+    {
+        var save = new SaveDataV2();
+        save.Clone(SaveFile.Load(SaveFile.StartDataPath).GetSaveData());
+        save.QuitTime = Start.AddHours(-2);
+        var player = save.PlayerData;
+        player.PlayerName = "Hostile";
+        player.Class = CharacterClasses.Archer;
+        player.CharacterSpriteID = 3;
+        player.HasCompletedClasses = player.HasCompletedOnboarding = player.HasCompltetedMetalOnboarding = true;
+        var bag = save.CharacterData.Inventory;
+        bag.Capacity = 30;
+        var item = LootManager.GuideFirstItem();
+        item.ID = 7;
+        bag.Inventory.Add(item);
+        while (bag.EquipmentTypes.Count < 10) bag.EquipmentTypes.Add(new ListWrapper<EquipmentDataV2>());
+        while (bag.RarityTypes.Count < 5) bag.RarityTypes.Add(new ListWrapper<EquipmentDataV2>());
+        bag.EquipmentTypes[item.EquipmentType].list.Add(item);
+        bag.RarityTypes[item.RarityLevel].list.Add(item);
+        var worn = LootManager.GuideFirstItem();
+        worn.ID = 8;
+        save.CharacterData.StatsData.EquipedItems.Add(worn);
+        var offered = LootManager.GuideFirstItem();
+        offered.ID = 9;
+        save.ShopData.ShopItems.Add(offered);
+        save.ShopData.ResetTime = Start.ToUniversalTime().AddHours(1);
+        save.AdventureData.IdCounter = 10;
+        save.ConsumableData.CurrentSoftCurrency = 5000;
+        save.ConsumableData.CurrentTrophies = 40;
+        save.BossData.Wins = 3;
+        save.BossData.CurrentStreak = 2;
+        var mining = save.MiningData;
+        mining._Miners[0]._Level = 3;
+        mining._Miners[0]._CurrentOreMining = (int)OreType.Silver;
+        mining._Miners[0].ProgressAtSave = 4;
+        mining._Miners[1]._Level = 1;
+        mining.Inventory.AddRange([1, 2]);
+        mining.TotalMiningExp = 120;
+        var smelter = save.SmelterData._SmelterData[0];
+        smelter._Level = 2;
+        smelter._CurrentOre = (int)OreType.Silver;
+        smelter._ItemType = (int)SmeltingItemType.Bow;
+        smelter._StartTime = Start.AddMinutes(-5);
+        smelter._FinishTime = Start.AddMinutes(5);
+        smelter._ItemsSmelted = 3;
+        smelter._ExpToReward = 30;
+        smelter._SoftCurrencyToReward = 300;
+        smelter._HasRewarded = false;
+        save.SmelterData._ExpEarnt = 50;
+        return save;
+    }
+
+    /// <summary>The save's bytes with the value at <paramref name="field"/> replaced (no field: as it is).</summary>
+    public static byte[] Bytes(SaveDataV2 save, int field = -1, object? value = null)
+    {
+        using var memory = new MemoryStream();
+        using (var writer = new BinarySerialiser(memory, leaveOpen: true))
+            save.Serialise(new FieldOverrideSerialiser(writer, field, value));
+        return memory.ToArray();
+    }
+
+    public static List<SaveField> Fields(Torvane.SavingLoading.BaseDataModel record)
+    {
+        using var writer = new BinarySerialiser(new MemoryStream());
+        var recorder = new FieldOverrideSerialiser(writer);
+        record.Serialise(recorder);
+        return recorder.Fields;
+    }
+
+    /// <summary>The record of the root each field belongs to, in write order (the keys repeat across records).</summary>
+    private static List<string> sections(SaveDataV2 save)
+    {
+        var names = new List<string> { "root", "root" };
+        foreach (var (name, record) in new (string, Torvane.SavingLoading.BaseDataModel)[]
+                 {
+                     ("adventure", save.AdventureData), ("currencies", save.ConsumableData), ("character", save.CharacterData),
+                     ("battles", save.BossData), ("player", save.PlayerData), ("shop", save.ShopData),
+                     ("mining", save.MiningData), ("smelting", save.SmelterData),
+                 })
+            names.AddRange(Enumerable.Repeat(name, Fields(record).Count));
+        return names;
+    }
+
+    private static readonly string hugeAmount = new('9', 5000);
+    private static readonly string hostileName = "\u001b[31m\u0007" + new string('x', 20_000) + "\n";
+
+    private static IEnumerable<(string Label, object Value)> extremes(SaveField field) => field.Kind switch
+    {
+        FieldKind.Int => [("-1", -1), ("int.MinValue", int.MinValue), ("int.MaxValue", int.MaxValue), ("99", 99)],
+        FieldKind.UInt => [("uint.MaxValue", uint.MaxValue)],
+        FieldKind.Long => [("-1", -1L), ("long.MinValue", long.MinValue), ("long.MaxValue", long.MaxValue)],
+        FieldKind.Float => [("NaN", float.NaN), ("+Infinity", float.PositiveInfinity), ("-1", -1f), ("float.MaxValue", float.MaxValue)],
+        FieldKind.String when field.Key == PlayerDataV2.PlayerNameKey => [("empty", ""), ("control characters", hostileName)],
+        FieldKind.String => [("-1", "-1"), ("5000 digits", hugeAmount), ("text", "lots")],
+        FieldKind.Date =>
+        [
+            ("DateTime.MinValue", DateTime.MinValue), ("DateTime.MaxValue", DateTime.MaxValue),
+            ("ten years on", Start.AddYears(10)), ("ten years back", Start.AddYears(-10)), ("unparseable", "13/45/2026 99:99:99"),
+        ],
+        FieldKind.IntArray => [("[99, -1]", new[] { 99, -1 }), ("[int.MaxValue]", new[] { int.MaxValue }), ("empty", Array.Empty<int>())],
+        FieldKind.LongArray => [("[-1 ×5]", new long[] { -1, -1, -1, -1, -1 }), ("[long.MaxValue ×5]", Enumerable.Repeat(long.MaxValue, 5).ToArray()), ("empty", Array.Empty<long>())],
+        FieldKind.FloatArray => [("[NaN ×6]", Enumerable.Repeat(float.NaN, 6).ToArray()), ("empty", Array.Empty<float>())],
+        FieldKind.BoolArray => [("empty", Array.Empty<bool>()), ("1000 long", new bool[1000])],
+        _ => [],
+    };
+
+    /// <summary>
+    /// One case per stored key of each record of the root (its first place there, which is the unlocked first miner
+    /// and smelter, the first item …) and extreme. Record versions are left alone: a wrong version is a damaged file, not a bad value.
+    /// </summary>
+    public static TheoryData<int, string, string> Cases()
+    {
+        var data = new TheoryData<int, string, string>();
+        var save = PlayedSave();
+        var section = sections(save);
+        var seen = new HashSet<(string, FieldKind, string)>();
+        foreach (var field in Fields(save))
+        {
+            if (field.Key == "SerialisedVersion" || !seen.Add((section[field.Index], field.Kind, field.Key))) continue;
+            foreach (var (label, _) in extremes(field)) data.Add(field.Index, field.Key, label);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_game_starts_and_plays_on_with_one_extreme_value(int index, string key, string extreme)
+    {
+        var save = PlayedSave();
+        var field = Fields(save)[index];
+        Assert.Equal(key, field.Key);
+        var value = extremes(field).Single(e => e.Label == extreme).Value;
+        var bytes = Bytes(save, index, value);
+
+        var errors = new ErrorLog();
+        Debug.AddSink(errors);
+        try
+        {
+            using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), Start);
+            game.Start(maximumSeconds: 20);
+            Assert.Null(game.Bootstrap.StartupFailure);
+            game.Seconds(3);
+            game.Host.RequestQuit();
+            game.Frames(1);
+            Assert.Empty(errors.Exceptions);
+            // What the game saved loads again as it is.
+            var written = BinarySaveLoadUtility.Load<SaveDataV2>(game.SavePath);
+            Assert.NotNull(written);
+        }
+        finally
+        {
+            Debug.RemoveSink(errors);
+        }
+    }
+
+    private sealed class ErrorLog : ILogSink
+    {
+        public List<string> Exceptions { get; } = [];
+
+        public void Write(LogType type, string message, string stackTrace)
+        {
+            if (type == LogType.Exception) lock (Exceptions) Exceptions.Add(message + "\n" + stackTrace);
+        }
+    }
+}
