@@ -91,9 +91,9 @@ public static class GameRunner
         if (options.Frames > 0)
         {
             host.RunFrames(options.Frames);
-            if (bootstrap.StartupFailure is not null) return startFailed(host, bootstrap);
+            // Start-up may still be running (a busy machine): the quit waits for it, and it may fail then too.
             quit(host, bootstrap);
-            return 0;
+            return bootstrap.StartupFailure is null ? 0 : reportStartFailure(bootstrap);
         }
 
         host.Run();
@@ -109,6 +109,11 @@ public static class GameRunner
     private static int startFailed(EngineHost host, Bootstrap bootstrap)
     {
         quit(host, bootstrap);
+        return reportStartFailure(bootstrap);
+    }
+
+    private static int reportStartFailure(Bootstrap bootstrap)
+    {
         Console.Error.WriteLine(bootstrap.StartupFailure ?? "Brakka could not start: start-up did not finish; see the log.");
         return StartFailedExitCode;
     }

@@ -22,6 +22,7 @@ public static class CloudServices
         IReadOnlyList<BotProfile> seed = [];
         if (bots is not null && GameServicesFactory.IsEmbedded(settings.Services) && !File.Exists(Path.Combine(dataFolder, GameServicesFactory.WorldFileName)))
             seed = bots().ToList();
-        return GameServicesFactory.Create(settings.Services, dataFolder, MainThread.Post, () => seed);
+        // Bound to this run of the game: answers still on their way when a game ends in this process never reach the next.
+        return GameServicesFactory.Create(settings.Services, dataFolder, MainThread.BoundPost(), () => seed);
     }
 }

@@ -8,6 +8,13 @@ namespace Brakka;
 public static class RandomLongGenerator
 {
     /// <summary>
+    /// Makes the byte source of one draw (the stat splits and the damage ranges take a fresh one each time): a
+    /// cryptographic generator. A tool that must repeat a run exactly (the economy simulation) sets a seeded source
+    /// and puts this one back afterwards.
+    /// </summary>
+    public static Func<RandomNumberGenerator> CreateSource { get; set; } = RandomNumberGenerator.Create;
+
+    /// <summary>
     /// A uniformly distributed integer between the two bounds, both included; the bounds may come in either order.
     /// Draws the shortest two's-complement byte string of the distance, masks its top byte down to the distance's
     /// highest bit and rejects draws above the distance, so every value is equally likely and each draw is accepted

@@ -11,11 +11,33 @@ public static class MainThread
     private static readonly ConcurrentQueue<Action> queue = new();
     private static readonly MainThreadSynchronizationContext context = new();
 
+    // Counts the clears: a hand-over made before the last clear belongs to a run that is over.
+    private static int run;
+
     /// <summary>Queues an action; safe from any thread.</summary>
     public static void Post(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         queue.Enqueue(action);
+    }
+
+    /// <summary>
+    /// A hand-over bound to the current run: what it posts runs on the main thread as <see cref="Post"/> would, until
+    /// the next <see cref="Clear"/>; after that it delivers nothing, however late its answers come (services of a
+    /// game that has ended must not reach the next one).
+    /// </summary>
+    public static Action<Action> BoundPost()
+    {
+        int owner = Volatile.Read(ref run);
+        return action =>
+        {
+            ArgumentNullException.ThrowIfNull(action);
+            if (Volatile.Read(ref run) != owner) return;
+            queue.Enqueue(() =>
+            {
+                if (Volatile.Read(ref run) == owner) action();
+            });
+        };
     }
 
     /// <summary>Number of actions waiting.</summary>
@@ -40,8 +62,12 @@ public static class MainThread
         }
     }
 
-    /// <summary>Drops everything still queued (tests).</summary>
-    public static void Clear() => queue.Clear();
+    /// <summary>Drops everything still queued and ends the current run of bound hand-overs (tests).</summary>
+    public static void Clear()
+    {
+        Interlocked.Increment(ref run);
+        queue.Clear();
+    }
 
     private sealed class MainThreadSynchronizationContext : System.Threading.SynchronizationContext
     {

@@ -31,11 +31,13 @@ public class HeadlessBattleAndMetalTests
 
     /// <summary>
     /// Steps a quarter second of game time at a time until the condition holds, giving the services' own threads
-    /// (sign-in with its password hashing, the database) real time to answer; false after about ten seconds.
+    /// (sign-in with its password hashing, the database) real time to answer; false after a minute of waiting, a
+    /// hang guard only: a busy machine may need many more steps than a quiet one.
     /// </summary>
     private static bool playUntil(GameHarness game, Func<bool> condition)
     {
-        for (int i = 0; i < 400 && !condition(); i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed < TimeSpan.FromMinutes(1))
         {
             game.Seconds(0.25f);
             if (!condition()) System.Threading.Thread.Sleep(25);

@@ -60,7 +60,7 @@ public sealed class CloudAuthenticationManagerTests : CloudTestBase
     public void Without_a_reachable_server_sign_in_and_creation_fail_and_are_logged()
     {
         // Port 9 on the loopback address: nothing listens there.
-        var services = GameServicesFactory.Create("http://127.0.0.1:9/", Root, TestMainThread.Post);
+        var services = GameServicesFactory.Create("http://127.0.0.1:9/", Root, MainThread.BoundPost());
         var manager = new CloudAuthenticationManager(services.Auth, "device-9", "@players.brakka.test", InstallationSecret.GetOrCreate(Root));
         manager.Initialise();
         // Earlier tests' worlds may still log from worker threads, so only this server's failure is looked at.

@@ -126,7 +126,7 @@ public sealed class CloudDatabaseManagerTests : CloudTestBase
         var profileReads = 0;
         var backend = new FlakyBackend(new EmbeddedServiceBackend(Path.Combine(World, GameServicesFactory.WorldFileName), () => SimpleBotGenerator.Generate(10)),
             query => query.Collection == "PlayerData" && query.WhereField == "Id" && query.WhereIn is not null && ++profileReads == 1);
-        var player = Player("device-f", 0, new GameServicesClient(backend, new MainThreadDispatcher(TestMainThread.Post))).Start();
+        var player = Player("device-f", 0, new GameServicesClient(backend, new MainThreadDispatcher(MainThread.BoundPost()))).Start();
 
         var answers = new List<(int Count, bool Success)>();
         player.Manager.GetOpponentData(4, 0, (players, success) => answers.Add((players.Count, success)));
@@ -142,7 +142,7 @@ public sealed class CloudDatabaseManagerTests : CloudTestBase
     [Fact]
     public void Without_services_the_reads_answer_no_data_at_once_and_nothing_is_created()
     {
-        var player = new Installation("device-off", GameServicesFactory.Create("http://127.0.0.1:9/", Root, TestMainThread.Post), Root).Start();
+        var player = new Installation("device-off", GameServicesFactory.Create("http://127.0.0.1:9/", Root, MainThread.BoundPost()), Root).Start();
 
         Assert.Null(player.Manager.DatabaseManager);
         Assert.Null(player.Manager.AuthenticationManager);

@@ -145,35 +145,10 @@ public sealed class Installation
     }
 }
 
-/// <summary>
-/// The main-thread hand-over of services made by the running test: answers of services that an earlier test made
-/// (still on their way when that test ended) are dropped instead of landing in this one, however late they come.
-/// </summary>
-public static class TestMainThread
-{
-    private static int test;
-
-    /// <summary>A new test begins: hand-overs made before now deliver nothing any more.</summary>
-    public static void BeginTest() => Interlocked.Increment(ref test);
-
-    /// <summary>A hand-over bound to the running test; give it to the services the test makes.</summary>
-    public static Action<Action> Post
-    {
-        get
-        {
-            int owner = Volatile.Read(ref test);
-            return action => MainThread.Post(() =>
-            {
-                if (owner == Volatile.Read(ref test)) action();
-            });
-        }
-    }
-}
-
 public static class Worlds
 {
     public static IGameServices Embedded(string folder, Func<IEnumerable<BotProfile>>? bots = null) =>
-        GameServicesFactory.Create("embedded", folder, TestMainThread.Post, bots);
+        GameServicesFactory.Create("embedded", folder, MainThread.BoundPost(), bots);
 
     /// <summary>Every query of the world, the service layer itself, for checking what was stored.</summary>
     public static IReadOnlyList<StoredDocument> Query(string folder, DocumentQuery query)
@@ -224,7 +199,6 @@ public abstract class CloudTestBase : IDisposable
     {
         Directory.CreateDirectory(Root);
         // Answers still on their way to earlier tests (other installations in this process) never reach this one.
-        TestMainThread.BeginTest();
         MainThread.Clear();
         AnalyticsUtility.Handler = new DummyAnalyticsHandler();
         InternetConnectionChecker.ProbeAddress = null;

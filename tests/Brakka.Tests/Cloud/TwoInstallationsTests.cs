@@ -16,7 +16,7 @@ public sealed class TwoInstallationsTests : CloudTestBase
         }
 
         public IGameServices Connect() =>
-            new GameServicesClient(new RemoteServiceBackend(Server.BaseAddress, CreateClient()), new MainThreadDispatcher(TestMainThread.Post));
+            new GameServicesClient(new RemoteServiceBackend(Server.BaseAddress, CreateClient()), new MainThreadDispatcher(MainThread.BoundPost()));
     }
 
     [Fact]

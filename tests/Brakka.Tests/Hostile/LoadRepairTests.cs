@@ -88,7 +88,13 @@ public sealed class LoadRepairTests
         };
         try
         {
-            for (int frame = 0; frame < 600 && game.Bootstrap.StartupFailure is null; frame++) game.Frames(1);
+            // Start-up waits for the services' check on a worker thread: wait for the failure itself (a minute is a hang guard).
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (game.Bootstrap.StartupFailure is null && watch.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                game.Frames(1);
+                System.Threading.Thread.Sleep(0);
+            }
             game.Frames(5);
 
             var failure = game.Bootstrap.StartupFailure!;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Security.Cryptography;
 using Engine;
 
 namespace Brakka;
@@ -146,7 +145,7 @@ public sealed class FightSimulator
 
         long spread = truncateToLong(tuning._AttackRange * attack);
         long baseDamage;
-        using (var rng = RandomNumberGenerator.Create())
+        using (var rng = RandomLongGenerator.CreateSource())
             baseDamage = RandomLongGenerator.RandomInRange(rng, attack - spread, attack + spread);
         if (tracing) trace("Base Attack : " + baseDamage);
 

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Engine;
 
 namespace Brakka;
@@ -101,7 +100,7 @@ public sealed class EquipmentGenerator
             for (int bucket = 0; bucket < StatCount && remaining > 0; bucket++)
             {
                 long amount;
-                using (var rng = RandomNumberGenerator.Create())
+                using (var rng = RandomLongGenerator.CreateSource())
                     amount = RandomLongGenerator.RandomInRange(rng, 1, step);
                 amount = Math.Min(Math.Max(amount, 1), remaining);
                 buckets[bucket] += amount;

@@ -21,7 +21,8 @@ public sealed class UpgradeAndShopScreenTests : ItemScreensFixture
         using var s = ScreenScene.Of(ScreenType.Upgrade, save, AllPopups);
 
         var r = row(s, StatTypes.Strength);
-        Assert.Equal(("LV.3", "30%", "40%", "168"), (r._levelText.text, r._currentPercent.text, r._percentIncrease.text, r._costText.text));
+        // The shipped bonus is 6 % a level (docs/tuning.md): level 3 shows 18 % now and 24 % after the next level.
+        Assert.Equal(("LV.3", "18%", "24%", "168"), (r._levelText.text, r._currentPercent.text, r._percentIncrease.text, r._costText.text));
         var top = row(s, StatTypes.Speed);
         Assert.Equal("MAX", top._percentIncrease.text);
         Assert.False(top._costText.gameObject.activeSelf);
@@ -55,7 +56,7 @@ public sealed class UpgradeAndShopScreenTests : ItemScreensFixture
 
         var strength = s.Save.CharacterData.StatsData.Upgraders.Single(u => u.StatType == StatTypes.Strength);
         Assert.Equal((1, 0L, saves + 1), (strength.Level, (long)s.Save.ConsumableData.CurrentSoftCurrency, s.Saves));
-        Assert.Equal(("LV.1", "10%"), (row(s, StatTypes.Strength)._levelText.text, row(s, StatTypes.Strength)._currentPercent.text));
+        Assert.Equal(("LV.1", "6%"), (row(s, StatTypes.Strength)._levelText.text, row(s, StatTypes.Strength)._currentPercent.text)); // 6 % a level, as shipped
         Assert.False(row(s, StatTypes.Strength)._upgradeButton.interactable);
     }
 
