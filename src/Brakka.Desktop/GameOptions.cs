@@ -96,8 +96,11 @@ public sealed class GameOptions
           --dev-build            show the developer menu
           --headless             run without a window (60 frames a second)
           --frames N             run N frames, then quit cleanly, saving as on quit
-          --script FILE          play a script of UI commands in the window
-          --list-objects         print the active object paths after start-up, then quit
+          --script FILE          play a script of UI commands in the window: click PATH,
+                                 drag PATH DX DY, type TEXT, key NAME, wait SECONDS, frames N,
+                                 screenshot FILE, list FILE, quit (one a line, # for comments)
+          --list-objects         print the active object paths after start-up, then quit; further
+                                 in a script, a line "list FILE" writes the paths active then
           --width N, --height N  window size (default 540 x 960)
           --fullscreen           start in full screen (F11 toggles)
           --help                 show this text

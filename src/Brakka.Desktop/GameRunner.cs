@@ -7,9 +7,13 @@ namespace Brakka.Desktop;
 /// <summary>Prepares the data folder, the log and the settings, picks the backend and runs the game.</summary>
 public static class GameRunner
 {
+    /// <summary>The game's name: the window's title and the name of its per-user data folder.</summary>
+    public const string GameName = "Brakka";
+
     public static int Run(GameOptions options)
     {
-        string dataFolder = options.DataDir ?? DataFolder.Default();
+        Application.productName = GameName;
+        string dataFolder = options.DataDir ?? DataFolder.Default(GameName);
         try
         {
             Directory.CreateDirectory(dataFolder);
@@ -48,7 +52,7 @@ public static class GameRunner
         {
             backend = options.Headless
                 ? new HeadlessBackend(realTime: true)
-                : new RaylibBackend(new RaylibOptions { Width = options.Width, Height = options.Height, FullScreen = options.Fullscreen });
+                : new RaylibBackend(new RaylibOptions { Title = GameName, Width = options.Width, Height = options.Height, FullScreen = options.Fullscreen });
         }
         catch (Exception e)
         {

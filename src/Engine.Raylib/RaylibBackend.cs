@@ -1,30 +1,7 @@
-using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
-
-/// <summary>How the window opens.</summary>
-public sealed record RaylibOptions
-{
-    public string Title { get; init; } = "Brakka";
-
-    public int Width { get; init; } = 540;
-
-    public int Height { get; init; } = 960;
-
-    public bool FullScreen { get; init; }
-
-    public bool VSync { get; init; } = true;
-
-    public int TargetFps { get; init; } = 60;
-
-    /// <summary>Try to open the sound device (off for tests that want no sound).</summary>
-    public bool Audio { get; init; } = true;
-
-    /// <summary>Font family for texts (a fontconfig pattern on Linux); bold texts add ":bold".</summary>
-    public string FontFamily { get; init; } = "DejaVu Sans";
-}
 
 /// <summary>
 /// The real window: a resizable window (portrait by default) with VSync and a 60 fps target, mouse, wheel and
@@ -40,6 +17,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool fullScreen;
     private string? screenshotPath;
     private bool disposed;
+    private readonly string title;
 
     public RaylibBackend(RaylibOptions? options = null)
     {
@@ -49,7 +27,8 @@ public sealed class RaylibBackend : IPlatformBackend
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        title = options.Title;
+        RL.InitWindow(options.Width, options.Height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened; check that a display is available (DISPLAY on Linux) or run with --headless.");
         RL.SetWindowMinSize(270, 480);
@@ -161,7 +140,6 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         int w = Width, h = Height;
         var size = Math.Max(20, w / 9);
-        var title = "Brakka";
         RL.DrawText(title, (w - RL.MeasureText(title, size)) / 2, h / 2 - size, size, new Raylib_cs.Color(240, 200, 90, 255));
         var small = Math.Max(10, size / 3);
         var loading = "Loading...";

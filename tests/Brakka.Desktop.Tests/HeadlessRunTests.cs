@@ -44,6 +44,23 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_script_lists_the_objects_of_each_moment_so_it_can_be_written_past_the_first_screen()
+    {
+        var first = Path.Combine(dataFolder, "first.txt");
+        var later = Path.Combine(dataFolder, "lists", "later.txt");
+        var script = Path.Combine(dataFolder, "tour.txt");
+        File.WriteAllText(script, $"list {first}\nclick MainCanvas/StartingScreen/ClassPanel/WarriorButton\nframes 10\nlist {later}\nquit\n");
+
+        var result = run("--headless", "--script", script, "--data-dir", dataFolder);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains("MainCanvas/StartingScreen/ClassPanel/WarriorButton", File.ReadAllLines(first));
+        var next = File.ReadAllLines(later);
+        Assert.DoesNotContain("MainCanvas/StartingScreen/ClassPanel/WarriorButton", next); // the class was chosen
+        Assert.Contains(next, line => line.StartsWith("MainCanvas/StartingScreen/LookPanel"));
+    }
+
+    [Fact]
     public void A_bad_option_exits_non_zero_with_one_clear_line()
     {
         var result = run("--frames", "lots", "--data-dir", dataFolder);

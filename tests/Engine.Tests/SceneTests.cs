@@ -113,19 +113,77 @@ public sealed class SceneTests : EngineFixture
         Assert.Equal(3, list.GetComponentsInChildren<Recorder>().Length); // the list's own, the row's and the label's
     }
 
+    public sealed class Switcher : Component
+    {
+        public Component? Target;
+
+        protected override void Update()
+        {
+            if (Target != null) Target.enabled = false;
+        }
+    }
+
     [Fact]
-    public void A_failing_hook_is_logged_and_the_frame_goes_on()
+    public void Updates_follow_the_scene_order_as_it_changes_and_a_component_switched_off_during_the_frame_is_skipped()
+    {
+        using var engine = host();
+        var journal = new List<string>();
+        var root = new GameObject("Root");
+        var a = child(root, "A").AddComponent<Recorder>();
+        var b = child(root, "B").AddComponent<Recorder>();
+        a.Journal = b.Journal = journal;
+        engine.RunFrame();
+        journal.Clear();
+
+        b.transform.SetAsFirstSibling();
+        engine.RunFrame();
+        Assert.Equal(["B.Update", "A.Update"], journal);
+
+        journal.Clear();
+        var late = child(root, "Late").AddComponent<Recorder>();
+        late.Journal = journal;
+        journal.Clear();
+        engine.RunFrame();
+        Assert.Equal(["Late.Start", "B.Update", "A.Update", "Late.Update"], journal);
+
+        journal.Clear();
+        b.gameObject.AddComponent<Switcher>().Target = a; // B's object comes first: A is off before its turn
+        journal.Clear();
+        engine.RunFrame();
+        Assert.Equal(["B.Update", "A.OnDisable", "Late.Update"], journal);
+    }
+
+    [Fact]
+    public void A_failing_hook_or_routine_is_logged_with_its_type_and_path_and_the_frame_goes_on()
     {
         using var log = new LogRecorder();
         using var engine = host();
-        new GameObject("Bad").AddComponent<Thrower>();
+        var screen = new GameObject("Screen");
+        var bad = child(screen, "Bad").AddComponent<Thrower>();
+        bad.StartRoutine(failingRoutine());
         var journal = new List<string>();
         new GameObject("Good").AddComponent<Recorder>().Journal = journal;
+        MainThread.Post(() => throw new InvalidOperationException("posted failed"));
+        var clicked = new Engine.UI.EngineEvent();
+        clicked.AddListener(() => throw new InvalidOperationException("listener failed"));
+        clicked.AddListener(() => journal.Add("second listener"));
 
         engine.RunFrame();
+        clicked.Invoke();
 
-        Assert.Contains(log.Lines, l => l.Type == LogType.Exception && l.Message.Contains("update failed"));
+        var errors = log.Lines.Where(l => l.Type == LogType.Exception).Select(l => l.Message).ToArray();
+        Assert.Contains("A main-thread action in SceneTests threw InvalidOperationException: posted failed", errors);
+        Assert.Contains("A listener in SceneTests threw InvalidOperationException: listener failed", errors);
+        Assert.Contains("second listener", journal);
+        Assert.Contains("Update of Thrower on Screen/Bad threw InvalidOperationException: update failed", errors);
+        Assert.Contains("A routine of Thrower on Screen/Bad threw InvalidOperationException: routine failed", errors);
         Assert.Contains("Good.Update", journal);
+    }
+
+    private static System.Collections.IEnumerator failingRoutine()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine failed");
     }
 
     public sealed class Thrower : Component

@@ -69,6 +69,14 @@ public sealed class UiEventTests : UiFixture
 
         Driver.Click("Button");
         Assert.Equal(["Button"], clicks);
+
+        // What the groups allow is remembered, and learnt again when the button moves under another group.
+        var locked = Place(Canvas, "Locked", 0f, 0f, 1080f, 1920f);
+        locked.AddComponent<CanvasGroup>().interactable = false;
+        button.transform.SetParent(locked.transform);
+        Driver.Click("Locked/Button");
+        Assert.Equal(["Button"], clicks);
+        Assert.False(button.IsInteractable());
     }
 
     private ScrollRect makeList(List<string> clicks, int rows = 20)
@@ -90,6 +98,35 @@ public sealed class UiEventTests : UiFixture
         scroll.content = c;
         Driver.StepFrames(1);
         return scroll;
+    }
+
+    [Fact]
+    public void A_scroll_view_neither_draws_nor_hits_the_rows_it_clips_away_and_scrolling_does_not_lay_out_again()
+    {
+        var clicks = new List<string>();
+        var scroll = makeList(clicks); // a 1000-tall view from y 400 to 1400, twenty 200-tall rows from its top
+        // A point that only groups its child (empty rectangle) lies outside, its child inside: it is still walked.
+        var group = Place(scroll.gameObject, "Group", 0f, -100f, 0f, 0f);
+        Place(group, "Badge", 100f, 200f, 50f, 50f).AddComponent<Image>().raycastTarget = false;
+        Driver.StepFrames(1);
+
+        var renderer = new RecordingRenderer();
+        UiSystem.Draw(renderer);
+        Assert.Equal(1 + 5 + 1, renderer.Triangles.Count); // the view, rows 0 to 4 (not 5 to 19), the badge
+        Assert.Same(GameObject.Find("Row4")!.GetComponent<Image>(), UiRaycaster.Raycast(new Vector2(540f, 500f)));
+        Assert.Null(UiRaycaster.Raycast(new Vector2(540f, 300f))); // row 5 lies below the view
+
+        var layoutRuns = UiSystem.LayoutRuns;
+        scroll.content!.anchoredPosition = new Vector2(0f, 300f); // rows 1 to 6 in sight, 1 and 6 in part
+        Driver.StepFrames(1);
+        Assert.Equal(layoutRuns, UiSystem.LayoutRuns);
+        renderer = new RecordingRenderer();
+        UiSystem.Draw(renderer);
+        Assert.Equal(1 + 6 + 1, renderer.Triangles.Count);
+        Assert.Same(GameObject.Find("Row6")!.GetComponent<Image>(), UiRaycaster.Raycast(new Vector2(540f, 450f)));
+        Assert.Null(UiRaycaster.Raycast(new Vector2(540f, 1450f))); // row 1 is above the view now
+        Driver.Click("Row6");
+        Assert.Equal(["Row6"], clicks);
     }
 
     [Fact]
@@ -284,13 +321,32 @@ public sealed class UiEventTests : UiFixture
         Assert.Contains("\"Canvas/Shop\"", error.Message);
         Assert.True(Time.time >= 0.5);
 
-        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot or quit).",
+        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list or quit).",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("frames 1\ntap Play", "s")).Message);
         Assert.Contains("line 1: \"drag\" needs a path and two numbers",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("drag Play 10", "s")).Message);
 
         UiScript.Parse("frames 2\nquit\nclick Nowhere").Run(Driver);
         Assert.True(Host.HasQuit);
+    }
+
+    [Fact]
+    public void A_script_lists_the_objects_active_at_that_line_into_a_file()
+    {
+        var popup = Place(Canvas, "Popup", 0f, 0f, 600f, 600f);
+        popup.SetActive(false);
+        AddButton(Canvas, "Open", 100f, 1000f).onClick.AddListener(() => popup.SetActive(true));
+        var folder = Path.Combine(DataFolder, "lists");
+        var before = Path.Combine(folder, "before.txt");
+        var after = Path.Combine(folder, "nested", "after.txt");
+
+        UiScript.Parse($"list {before}\nclick Open\nlist {after}", "tour.txt").Run(Driver);
+
+        Assert.Equal(["Canvas", "Canvas/Open"], File.ReadAllLines(before));
+        Assert.Equal(["Canvas", "Canvas/Popup", "Canvas/Open"], File.ReadAllLines(after));
+        Assert.Contains("line 1: \"list\" needs an argument", Assert.Throws<UiScriptException>(() => UiScript.Parse("list", "s")).Message);
+        var error = Assert.Throws<UiScriptException>(() => UiScript.Parse($"frames 1\nlist {folder}", "tour.txt").Run(Driver));
+        Assert.StartsWith($"tour.txt line 2: list failed: the object list could not be written to {folder}", error.Message);
     }
 
     [Fact]

@@ -1,22 +1,5 @@
 namespace Engine;
 
-/// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time with the slopes arriving and leaving.</summary>
-public struct Keyframe
-{
-    public float time;
-    public float value;
-    public float inTangent;
-    public float outTangent;
-
-    public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
-    {
-        this.time = time;
-        this.value = value;
-        this.inTangent = inTangent;
-        this.outTangent = outTangent;
-    }
-}
-
 /// <summary>
 /// An authored curve: keys joined by cubic Hermite segments, flat before the first key and after the last.
 /// An infinite tangent makes the segment a step (holds the left key's value). In JSON:

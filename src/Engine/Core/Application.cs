@@ -3,8 +3,24 @@ namespace Engine;
 /// <summary>Facts about the running application that game code may ask for.</summary>
 public static class Application
 {
-    /// <summary>The per-user data folder (save, preferences, device id, world database, logs).</summary>
-    public static string persistentDataPath { get; set; } = DataFolder.Default();
+    private static string? dataPath;
+
+    /// <summary>
+    /// The product's name, set by the host at start (it names the window and the default data folder); until then
+    /// the name of the executable.
+    /// </summary>
+    public static string productName { get; set; } =
+        System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? AppDomain.CurrentDomain.FriendlyName;
+
+    /// <summary>
+    /// The per-user data folder (save, preferences, device id, world database, logs); the host sets it, and until
+    /// then it is the platform's folder for <see cref="productName"/>.
+    /// </summary>
+    public static string persistentDataPath
+    {
+        get => dataPath ??= DataFolder.Default(productName);
+        set => dataPath = value;
+    }
 
     /// <summary>Always false on the desktop: there is no editor.</summary>
     public static bool isEditor => false;
@@ -50,27 +66,5 @@ public static class Application
         {
             Debug.LogWarning($"The address {address} could not be opened: {e.Message}");
         }
-    }
-}
-
-/// <summary>Where the platform keeps per-user application data.</summary>
-public static class DataFolder
-{
-    public const string ApplicationName = "Brakka";
-
-    /// <summary>XDG data home on Linux, AppData on Windows, Application Support on macOS.</summary>
-    public static string Default()
-    {
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), ApplicationName);
-        if (OperatingSystem.IsMacOS())
-        {
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            return Path.Combine(home, "Library", "Application Support", ApplicationName);
-        }
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(xdg))
-            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, ApplicationName.ToLowerInvariant());
     }
 }

@@ -1,14 +1,5 @@
 namespace Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogType
-{
-    Log,
-    Warning,
-    Error,
-    Exception,
-}
-
 /// <summary>
 /// The game's log. Every line goes to the registered sinks (the console by default) and to
 /// <see cref="LogMessageReceived"/>, which the crash hook listens to. Never log a password or token.
@@ -29,6 +20,10 @@ public static class Debug
 
     public static void LogException(Exception exception) =>
         write(LogType.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
+
+    /// <summary>Logs an exception with what was running when it was thrown (such as "Update of Shop on Canvas/Shop").</summary>
+    public static void LogException(Exception exception, string context) =>
+        write(LogType.Exception, $"{context} threw {exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty);
 
     /// <summary>Adds a sink (the log file, a test's recorder).</summary>
     public static void AddSink(ILogSink sink)
@@ -57,27 +52,5 @@ public static class Debug
         lock (gate) current = sinks.ToArray();
         foreach (var sink in current) sink.Write(type, message, stackTrace);
         LogMessageReceived?.Invoke(message, stackTrace, type);
-    }
-}
-
-/// <summary>Somewhere log lines go.</summary>
-public interface ILogSink
-{
-    void Write(LogType type, string message, string stackTrace);
-}
-
-/// <summary>Writes warnings and errors to standard error and the rest to standard output.</summary>
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(LogType type, string message, string stackTrace)
-    {
-        var line = type switch
-        {
-            LogType.Log => message,
-            LogType.Warning => "Warning: " + message,
-            _ => "Error: " + message,
-        };
-        if (type == LogType.Log) Console.Out.WriteLine(line);
-        else Console.Error.WriteLine(stackTrace.Length == 0 ? line : line + Environment.NewLine + stackTrace);
     }
 }

@@ -57,7 +57,7 @@ public static class MainThread
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Debug.LogException(e, CallbackContext.Describe("A main-thread action", action));
             }
         }
     }

@@ -6,20 +6,6 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
-/// <summary>Marks a non-public field of an authored asset or component as data that is read from JSON.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SerializeFieldAttribute : Attribute;
-
-/// <summary>An authored asset or text could not be read; the message names the path and what went wrong.</summary>
-public sealed class ResourceLoadException : Exception
-{
-    public ResourceLoadException(string path, string message, Exception? inner = null)
-        : base($"Resource \"{path}\": {message}", inner) => ResourcePath = path;
-
-    /// <summary>The path the game asked for, such as "Data/FightSimulatorData".</summary>
-    public string ResourcePath { get; }
-}
-
 /// <summary>
 /// Authored data beside the executable: <c>Load&lt;T&gt;("Data/X")</c> reads <c>Resources/Data/X.json</c>,
 /// <c>LoadText("X")</c> reads <c>Resources/X.txt</c>. Assets are read once and shared afterwards.

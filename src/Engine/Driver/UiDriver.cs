@@ -3,9 +3,6 @@ using Engine.UI;
 
 namespace Engine;
 
-/// <summary>A UI driver step that could not be done; the message names the object or command.</summary>
-public sealed class UiDriverException(string message) : Exception(message);
-
 /// <summary>
 /// Plays the game through its UI the way a player would: clicks and drags go through the real input and event
 /// pipeline at the object's on-screen rectangle, keys and typing through the keyboard path. Drag distances are

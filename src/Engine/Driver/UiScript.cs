@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>A script line that could not be read or done; the message starts with the line number.</summary>
-public sealed class UiScriptException(string message, Exception? inner = null) : Exception(message, inner);
-
 /// <summary>
 /// A replayable session: one command a line, run through a <see cref="UiDriver"/>.
 /// <code>
@@ -18,6 +15,7 @@ public sealed class UiScriptException(string message, Exception? inner = null) :
 /// wait 2.5                               (seconds of game time)
 /// frames 10
 /// screenshot out/home.png                (relative to the working folder)
+/// list out/objects.txt                   (the active object paths now, one a line)
 /// quit
 /// </code>
 /// </summary>
@@ -63,13 +61,13 @@ public sealed class UiScript
             var number = i + 1;
             string? problem = command switch
             {
-                "click" or "clickwhile" or "waitfor" or "screenshot" or "key" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
+                "click" or "clickwhile" or "waitfor" or "screenshot" or "key" or "list" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
                 "type" => null,
                 "drag" => parseDrag(argument, out _, out _, out _) ? null : "\"drag\" needs a path and two numbers: drag PATH DX DY",
                 "wait" => parseNumber(argument, out var s) && s >= 0 ? null : "\"wait\" needs a number of seconds",
                 "frames" => int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : "\"frames\" needs a whole number",
                 "quit" => null,
-                _ => $"unknown command \"{command}\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot or quit)",
+                _ => $"unknown command \"{command}\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list or quit)",
             };
             if (problem != null) throw new UiScriptException($"{source} line {number}: {problem}.");
             list.Add((number, command, argument));
@@ -115,6 +113,9 @@ public sealed class UiScript
                         break;
                     case "screenshot":
                         driver.Screenshot(argument);
+                        break;
+                    case "list":
+                        writeObjectList(driver, argument);
                         break;
                     case "quit":
                         driver.Host.RequestQuit();
@@ -169,6 +170,21 @@ public sealed class UiScript
             {
             }
             driver.StepFrames(1);
+        }
+    }
+
+    // The paths of the objects active at this moment, written whole or not at all.
+    private static void writeObjectList(UiDriver driver, string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            AtomicFile.WriteAllText(path, string.Join('\n', driver.ListActiveObjectPaths()) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UiDriverException($"the object list could not be written to {path}: {e.Message}");
         }
     }
 

@@ -30,23 +30,3 @@ public enum KeyCode
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
-
-/// <summary>The stage of a finger's contact.</summary>
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-    Canceled,
-}
-
-/// <summary>One finger on the screen. Positions are in window pixels with the origin at the bottom left.</summary>
-public struct Touch
-{
-    public int fingerId;
-    public System.Numerics.Vector2 position;
-    public System.Numerics.Vector2 deltaPosition;
-    public TouchPhase phase;
-    public int tapCount;
-}

@@ -17,6 +17,11 @@ public abstract class Component : EngineObject
     internal bool destroyed;
     internal bool enableDelivered;
 
+    /// <summary>Which per-frame hooks this component's type overrides (looked up once, when it is made).</summary>
+    internal readonly FrameHooks hooks;
+
+    protected Component() => hooks = FrameHooks.Of(GetType());
+
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public RectTransform transform => gameObject.transform;

@@ -27,7 +27,17 @@ public sealed class RectTransform : Transform
 
     public Vector2 pivot { get => pivotValue; set => set(ref pivotValue, value); }
 
-    public Vector2 anchoredPosition { get => anchoredPositionValue; set => set(ref anchoredPositionValue, value); }
+    /// <summary>Moving a rectangle redoes placements but not layout: groups and fitters never depend on where it sits.</summary>
+    public Vector2 anchoredPosition
+    {
+        get => anchoredPositionValue;
+        set
+        {
+            if (anchoredPositionValue == value) return;
+            anchoredPositionValue = value;
+            Layout.MarkMoved();
+        }
+    }
 
     public Vector2 sizeDelta { get => sizeDeltaValue; set => set(ref sizeDeltaValue, value); }
 
@@ -221,21 +231,4 @@ public sealed class RectTransform : Transform
         Horizontal,
         Vertical,
     }
-}
-
-/// <summary>
-/// Bookkeeping of rectangle layout: any change to a rectangle or to the hierarchy bumps a version, and each
-/// rectangle recomputes its world placement only when the version moved since it last did.
-/// </summary>
-public static class Layout
-{
-    /// <summary>Canvas reference size, portrait.</summary>
-    public static readonly Vector2 ReferenceSize = new(1080f, 1920f);
-
-    public static long Version { get; private set; }
-
-    /// <summary>Where root objects are placed: the whole reference area.</summary>
-    public static Rect RootArea => new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
-
-    public static void MarkDirty() => Version++;
 }

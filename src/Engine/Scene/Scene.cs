@@ -10,6 +10,11 @@ public static class Scene
     private static readonly List<EngineObject> pendingDestroy = new();
     private static readonly List<Component> updateBuffer = new();
 
+    // Bumped by every activation, enabling, disabling and destruction.
+    private static long activationVersion;
+    private static long collectedActivation = -1;
+    private static long collectedHierarchy = -1;
+
     /// <summary>The root objects in sibling order.</summary>
     public static GameObject[] GetRootGameObjects() => roots.Select(t => t.gameObject).ToArray();
 
@@ -21,6 +26,8 @@ public static class Scene
         foreach (var root in roots.ToArray()) destroyObject(root.gameObject);
         roots.Clear();
         pendingDestroy.Clear();
+        updateBuffer.Clear();
+        collectedActivation = collectedHierarchy = -1;
         Routines.Clear();
         UI.UiSystem.Reset();
         Layout.MarkDirty();
@@ -96,28 +103,31 @@ public static class Scene
         if (!component.awoken)
         {
             component.awoken = true;
-            call(component, static c => c.Awake());
+            call(component, "Awake", static c => c.Awake());
         }
         if (component.enabled && !component.destroyed && component.owner!.activeInHierarchy) DeliverEnable(component);
     }
 
     internal static void DeliverEnable(Component component)
     {
+        activationVersion++;
         if (component.enableDelivered) return;
         component.enableDelivered = true;
-        call(component, static c => c.OnEnable());
+        call(component, "OnEnable", static c => c.OnEnable());
     }
 
     internal static void DeliverDisable(Component component)
     {
+        activationVersion++;
         if (!component.enableDelivered) return;
         component.enableDelivered = false;
-        call(component, static c => c.OnDisable());
+        call(component, "OnDisable", static c => c.OnDisable());
     }
 
     /// <summary>The object's active-in-hierarchy state flipped; tell its subtree.</summary>
     internal static void HierarchyActivationChanged(GameObject obj, bool nowActive)
     {
+        activationVersion++;
         Layout.MarkDirty();
         foreach (var component in obj.components.ToArray())
         {
@@ -145,20 +155,29 @@ public static class Scene
     /// <summary>Start for components that have not started, then Update, for every enabled component in scene order.</summary>
     internal static void RunUpdates()
     {
-        updateBuffer.Clear();
-        foreach (var root in roots) collectUpdatable(root);
+        // The list of components with frame hooks, in scene order, is made again only after the hierarchy or an
+        // activation changed: a long list that only scrolls is not walked every frame.
+        if (collectedActivation != activationVersion || collectedHierarchy != Layout.ArrangeVersion)
+        {
+            updateBuffer.Clear();
+            foreach (var root in roots) collectUpdatable(root);
+            collectedActivation = activationVersion;
+            collectedHierarchy = Layout.ArrangeVersion;
+        }
+        // Everything collected was active and enabled; it is checked again (a walk up the hierarchy) only once
+        // something was switched off, enabled or destroyed since.
+        var collected = activationVersion;
         foreach (var c in updateBuffer)
         {
-            if (c.started || !c.isActiveAndEnabled) continue;
+            if (c.started || (activationVersion != collected && !c.isActiveAndEnabled)) continue;
             c.started = true;
-            call(c, static x => x.Start());
+            call(c, "Start", static x => x.Start());
         }
         foreach (var c in updateBuffer)
         {
-            if (!c.started || !c.isActiveAndEnabled) continue;
-            call(c, static x => x.Update());
+            if (!c.started || (activationVersion != collected && !c.isActiveAndEnabled)) continue;
+            call(c, "Update", static x => x.Update());
         }
-        updateBuffer.Clear();
     }
 
     private static void collectUpdatable(RectTransform node)
@@ -170,7 +189,8 @@ public static class Scene
         {
             var c = components[i];
             if (c is Transform || !c.enabled || c.destroyed || !c.awoken) continue;
-            updateBuffer.Add(c);
+            // Most components (images, texts) have neither hook: they cost nothing per frame.
+            if (c.hooks.Update || (c.hooks.Start && !c.started)) updateBuffer.Add(c);
         }
         var children = node.children;
         for (int i = 0; i < children.Count; i++) collectUpdatable(children[i]);
@@ -178,9 +198,9 @@ public static class Scene
 
     /// <summary>Tells every component of every active object that the application paused or resumed.</summary>
     internal static void BroadcastPause(bool paused) =>
-        broadcast(c => call(c, x => x.OnApplicationPause(paused)));
+        broadcast(c => call(c, "OnApplicationPause", x => x.OnApplicationPause(paused)));
 
-    internal static void BroadcastQuit() => broadcast(c => call(c, static x => x.OnApplicationQuit()));
+    internal static void BroadcastQuit() => broadcast(c => call(c, "OnApplicationQuit", static x => x.OnApplicationQuit()));
 
     private static void broadcast(Action<Component> deliver)
     {
@@ -247,14 +267,15 @@ public static class Scene
 
     private static void destroyComponent(Component c)
     {
+        activationVersion++;
         if (c.destroyed) return;
         Routines.StopAllOf(c);
         DeliverDisable(c);
-        if (c.awoken) call(c, static x => x.OnDestroy());
+        if (c.awoken) call(c, "OnDestroy", static x => x.OnDestroy());
         c.destroyed = true;
     }
 
-    private static void call(Component component, Action<Component> hook)
+    private static void call(Component component, string hookName, Action<Component> hook)
     {
         try
         {
@@ -262,7 +283,11 @@ public static class Scene
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            Debug.LogException(e, Describe(hookName, component));
         }
     }
+
+    /// <summary>What was running, for an error: "Update of Shop on Canvas/ShopScreen".</summary>
+    internal static string Describe(string what, Component component) =>
+        component.owner is { } go ? $"{what} of {component.GetType().Name} on {go.transform.GetPath()}" : $"{what} of {component.GetType().Name}";
 }

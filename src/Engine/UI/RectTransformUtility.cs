@@ -28,11 +28,3 @@ public static class RectTransformUtility
     private static Vector2 toReference(Vector2 screenPoint) =>
         CanvasMapping.Current.ToReference(new Vector2(screenPoint.X, Screen.height - screenPoint.Y));
 }
-
-/// <summary>Runs layout now instead of at the end of the frame (code that needs sizes right after a change).</summary>
-public static class LayoutRebuilder
-{
-    public static void ForceRebuildLayoutImmediate(RectTransform layoutRoot) => UiSystem.RunLayout();
-
-    public static void MarkLayoutForRebuild(RectTransform rect) => Layout.MarkDirty();
-}

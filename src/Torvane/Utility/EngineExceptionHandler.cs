@@ -8,7 +8,7 @@ namespace Torvane.Utility;
 /// <c>logs/crash-&lt;UTC time&gt;.txt</c> in the data folder so that a player can send it in. Later errors are only logged
 /// as usual.
 /// </summary>
-public sealed class EngineExceptionHandler
+public sealed class EngineExceptionHandler : IDisposable
 {
     public const string Tag = "[Torvane Engine]";
 
@@ -18,6 +18,9 @@ public sealed class EngineExceptionHandler
 
     /// <summary>The crash report written for the first error, once there is one.</summary>
     public string? CrashReportPath { get; private set; }
+
+    /// <summary>Stops listening (a test's handler; the game keeps its one for the whole run).</summary>
+    public void Dispose() => Debug.LogMessageReceived -= onLogMessage;
 
     private void onLogMessage(string message, string stackTrace, LogType type)
     {

@@ -231,7 +231,7 @@ public sealed class UIAnimationTests : IDisposable
 
         go.SetActive(true);
 
-        Assert.Contains("NullReferenceException: " + message, errors);
+        Assert.Contains("Awake of UIAnimation on Broken threw NullReferenceException: " + message, errors);
     }
 
     [Fact]

@@ -179,7 +179,9 @@ public sealed class StartingUITests : IDisposable
             Debug.LogMessageReceived -= record;
         }
 
-        Assert.Equal(["InvalidOperationException: Couldnt Find Class : 3"], errors);
+        var error = Assert.Single(errors);
+        Assert.StartsWith("A routine of StartingUI on MainCanvas/", error);
+        Assert.EndsWith(" threw InvalidOperationException: Couldnt Find Class : 3", error);
         var ui = startingUI();
         Assert.All(ui._warriors.Concat(ui._archers).Concat(ui._wizards), preview => Assert.False(preview.gameObject.activeSelf));
     }

@@ -164,4 +164,35 @@ public sealed class CoroutineTests
         Assert.Equal(["start 1", "after 2"], log);
         Assert.True(coroutine.IsDeleted);
     }
+
+    [Fact]
+    public void AnExplicitPauseOutlastsTheEndOfTheAwaitedTimerAndResumeCarriesOn()
+    {
+        var owner = new Transient();
+        var coroutine = owner.NewCoroutine(yieldThenMark(0.5f));
+        Assert.True(coroutine.IsWaiting);
+
+        coroutine.Pause();
+        run(4); // the 0.5 s timer ends in pass 2; the owner's pause holds
+        Assert.False(coroutine.IsWaiting);
+        Assert.Equal(["start 0"], log);
+
+        coroutine.Resume();
+        run(1);
+        Assert.Equal(["start 0", "after 5"], log);
+        Assert.True(coroutine.IsDeleted);
+        owner.Delete();
+    }
+
+    [Fact]
+    public void ResumingDuringAWaitDoesNotCutTheWaitShort()
+    {
+        var owner = new Transient();
+        owner.NewCoroutine(yieldThenMark(0.5f)).Resume();
+
+        run(3);
+
+        Assert.Equal(["start 0", "after 3"], log);
+        owner.Delete();
+    }
 }

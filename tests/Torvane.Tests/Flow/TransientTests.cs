@@ -1,3 +1,4 @@
+using Torvane.Tests.SavingLoading;
 using Torvane.Tech.Flow;
 
 namespace Torvane.Tests.Flow;
@@ -175,31 +176,56 @@ public sealed class TransientTests
     }
 
     [Fact]
-    public void AnUpdateThatThrowsLeavesTheListIntact()
+    public void AnUpdateThatThrowsIsLoggedWithItsPlaceAndTheOthersStillUpdateWithOneCrashReport()
     {
+        var folder = Directory.CreateTempSubdirectory("brakka-flow-").FullName;
+        var previousFolder = Engine.Application.persistentDataPath;
+        Engine.Application.persistentDataPath = folder;
+        using var recorder = new LogRecorder();
+        using var crashReports = new Torvane.Utility.EngineExceptionHandler();
+        var screen = new Physical(new Engine.GameObject("Canvas"));
+        var shop = screen.AddDependant(new Physical(new Engine.GameObject("Shop")));
+        shop.SetParent(screen.GameObject.transform);
         var before = new RecordingNode("before", log);
-        var thrower = new RecordingNode("thrower", log);
+        var thrower = shop.AddDependant(new RecordingNode("thrower", log));
         var after = new RecordingNode("after", log);
         new RecordingNode("gone", log).Delete();
-        thrower.DuringUpdate = () => throw new InvalidOperationException("boom");
-
-        Assert.Throws<InvalidOperationException>(() => Frames.Run());
-        thrower.DuringUpdate = null;
         log.Clear();
-        Frames.Run();
+        thrower.DuringUpdate = () => throw new InvalidOperationException("boom");
+        try
+        {
+            Frames.Run(2);
 
-        Assert.Equal(["before", "thrower", "after"], log);
-        foreach (var node in new[] { before, thrower, after }) node.Delete();
+            Assert.Equal(["before", "thrower", "after", "before", "thrower", "after"], log);
+            var errors = recorder.Lines.Where(l => l.Type == Engine.LogType.Exception && l.Message.Contains("boom")).ToArray();
+            Assert.Contains(errors, l => l.Message.StartsWith("Update of RecordingNode under Canvas/Shop threw InvalidOperationException: boom"));
+            var report = Assert.Single(Directory.GetFiles(Path.Combine(folder, "logs"), "crash-*.txt"));
+            Assert.Contains("Update of RecordingNode under Canvas/Shop threw InvalidOperationException: boom", File.ReadAllText(report));
+            // The list itself is intact: the same nodes in the same order once the thrower behaves.
+            thrower.DuringUpdate = null;
+            log.Clear();
+            Frames.Run();
+            Assert.Equal(["before", "thrower", "after"], log);
+        }
+        finally
+        {
+            foreach (var node in new Transient[] { before, after, screen }) node.Delete();
+            Engine.Application.persistentDataPath = previousFolder;
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
-    public void UpdateAllFromInsideAnUpdateIsRefusedAndThePassCarriesOnNextFrame()
+    public void UpdateAllFromInsideAnUpdateIsRefusedAndThePassCarriesOn()
     {
+        using var recorder = new LogRecorder();
         var nested = new RecordingNode("nested", log);
         var after = new RecordingNode("after", log);
         nested.DuringUpdate = Transient.UpdateAll;
 
-        Assert.Throws<InvalidOperationException>(() => Frames.Run());
+        Frames.Run();
+        Assert.Equal(["nested", "after"], log);
+        Assert.Contains(recorder.Lines, l => l.Message.Contains("InvalidOperationException: Transient.UpdateAll was called from inside an update"));
         nested.DuringUpdate = null;
         log.Clear();
         Frames.Run();

@@ -25,9 +25,13 @@ public class Coroutine : Transient
     /// <summary>Raised when the routine has run to its end, just before the coroutine deletes itself.</summary>
     public event Action? OnCompleted;
 
+    /// <summary>True while the routine waits for a node it yielded (a timer, another coroutine, any node).</summary>
+    /// <remarks>Separate from <see cref="Transient.Pause"/>: the end of a wait never undoes the owner's pause.</remarks>
+    public bool IsWaiting => awaited is not null;
+
     protected override void OnUpdate()
     {
-        if (IsPaused || IsDeleted) return;
+        if (awaited is not null || IsPaused || IsDeleted) return;
         if (!routine.MoveNext())
         {
             OnCompleted?.Invoke();
@@ -52,7 +56,6 @@ public class Coroutine : Transient
     {
         // A node that is already gone never raises OnDeleted again: carry on with the next pass.
         if (node.IsDeleted) return;
-        Pause();
         awaited = node;
         node.OnDeleted += resumeHandler;
     }
@@ -61,6 +64,5 @@ public class Coroutine : Transient
     {
         if (awaited is not null) awaited.OnDeleted -= resumeHandler;
         awaited = null;
-        Resume();
     }
 }

@@ -26,6 +26,11 @@ public class Transient
         UpdateList.Add(this);
     }
 
+    // The update list's marker for an empty slot: never in the list, never active.
+    private Transient(CurrentState state) => State = state;
+
+    internal static Transient NewGapMarker() => new(CurrentState.Deleted);
+
     /// <summary>Raised when the node is deleted, before its dependants are deleted.</summary>
     public event Action? OnDeleted;
 
@@ -51,7 +56,8 @@ public class Transient
     /// <summary>One frame of updates, called once per frame by the entry component.</summary>
     /// <remarks>
     /// Visits the list as it stood when the pass began: a node created during the pass is first updated in the
-    /// next pass, and a node deleted during the pass is not updated again, even when its entry comes later.
+    /// next pass, and a node deleted during the pass is not updated again, even when its entry comes later. An update
+    /// that throws is logged with the node's type and the path of its scene object, and the others still update.
     /// </remarks>
     public static void UpdateAll() => UpdateList.RunPass();
 
@@ -101,7 +107,10 @@ public class Transient
         dependants.Clear();
     }
 
-    /// <summary>Stops the node's updates until <see cref="Resume"/>; its dependants keep running.</summary>
+    /// <summary>
+    /// Stops the node's updates until <see cref="Resume"/>; its dependants keep running. This is the owner's explicit
+    /// pause: a coroutine waiting for a node it yielded keeps it (the wait is a state of its own).
+    /// </summary>
     public void Pause()
     {
         if (State == CurrentState.Deleted) return;
@@ -151,4 +160,12 @@ public class Transient
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void RunUpdate() => OnUpdate();
+
+    /// <summary>The path of the scene object this node stands for, or of the nearest owner that has one; null when none does.</summary>
+    internal string? PlaceInScene()
+    {
+        for (var node = this; node is not null; node = node.Parent)
+            if (node is Physical { GameObject: { } go }) return go.transform.GetPath();
+        return null;
+    }
 }

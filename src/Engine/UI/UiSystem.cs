@@ -2,45 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>The canvases that draw, and what clips a subtree.</summary>
-internal static class UiCanvases
-{
-    private static readonly List<Canvas> ordered = new();
-
-    /// <summary>Root canvases that are active and enabled, by sorting order then sibling order.</summary>
-    public static List<Canvas> InDrawOrder()
-    {
-        ordered.Clear();
-        foreach (var root in Scene.roots)
-        {
-            var go = root.gameObject;
-            if (!go.activeSelf || go.destroyed) continue;
-            var canvas = go.GetComponent<Canvas>();
-            if (canvas != null && canvas.enabled) ordered.Add(canvas);
-        }
-        // Insertion sort keeps sibling order among equal sorting orders.
-        for (int i = 1; i < ordered.Count; i++)
-        {
-            var item = ordered[i];
-            int j = i - 1;
-            while (j >= 0 && ordered[j].sortingOrder > item.sortingOrder)
-            {
-                ordered[j + 1] = ordered[j];
-                j--;
-            }
-            ordered[j + 1] = item;
-        }
-        return ordered;
-    }
-
-    /// <summary>The world rectangle a clipping component limits its subtree to.</summary>
-    public static Rect ClipRectOf(Component clipper) => clipper switch
-    {
-        ScrollRect scroll => (scroll.viewport ?? scroll.transform).worldRect,
-        _ => clipper.transform.worldRect,
-    };
-}
-
 /// <summary>
 /// The UI's part of every frame: events before the updates, layout after them, then drawing. The host calls
 /// these; layout runs only when something changed since the last run.
@@ -58,12 +19,12 @@ public static class UiSystem
     /// <summary>Sizes canvases to the reference area, runs fitters and layout groups when anything changed.</summary>
     public static void RunLayout()
     {
-        if (laidOutVersion == Layout.Version) return;
+        if (laidOutVersion == Layout.ArrangeVersion) return;
         var canvases = UiCanvases.InDrawOrder();
         foreach (var canvas in canvases) canvas.transform.Stretch();
         pass.Run(canvases.Select(c => c.transform).ToArray());
         LayoutRuns++;
-        laidOutVersion = Layout.Version;
+        laidOutVersion = Layout.ArrangeVersion;
     }
 
     /// <summary>Draws every canvas with the renderer (nothing when there is none).</summary>
@@ -71,7 +32,7 @@ public static class UiSystem
     {
         if (renderer == null) return;
         var context = new DrawContext(renderer, CanvasMapping.Current);
-        foreach (var canvas in UiCanvases.InDrawOrder()) drawNode(context, canvas.transform, 1f);
+        foreach (var canvas in UiCanvases.InDrawOrder()) drawNode(context, canvas.transform, 1f, default, clipped: false);
     }
 
     /// <summary>Forgets cached layout state (tests, a cleared scene).</summary>
@@ -81,7 +42,7 @@ public static class UiSystem
         EventSystem.Reset();
     }
 
-    private static void drawNode(DrawContext context, RectTransform node, float alpha)
+    private static void drawNode(DrawContext context, RectTransform node, float alpha, Rect clip, bool clipped)
     {
         var go = node.gameObject;
         if (!go.activeSelf || go.destroyed) return;
@@ -104,21 +65,29 @@ public static class UiSystem
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e);
+                    Debug.LogException(e, Scene.Describe("Drawing", g));
                 }
             }
         }
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if ((c is RectMask2D || c is ScrollRect) && c.enabled)
+            if (UiCanvases.Clips(c))
             {
-                context.Renderer.PushClip(context.Mapping.ToWindow(UiCanvases.ClipRectOf(c)));
+                var area = UiCanvases.ClipRectOf(c);
+                clip = clipped ? clip.Intersect(area) : area;
+                clipped = true;
+                context.Renderer.PushClip(context.Mapping.ToWindow(area));
                 clips++;
             }
         }
         var children = node.children;
-        for (int i = 0; i < children.Count; i++) drawNode(context, children[i], alpha);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (clipped && UiCanvases.ClippedAway(child, clip)) continue;
+            drawNode(context, child, alpha, clip, clipped);
+        }
         for (int i = 0; i < clips; i++) context.Renderer.PopClip();
     }
 
