@@ -59,6 +59,8 @@ public static class WindowFpsRun
                 Console.WriteLine(row(screen.ToString(), times));
             }
             Console.WriteLine(row("all", all.ToArray()));
+            var fight = timeFight(host, controller, frames * 50);
+            Console.WriteLine(fight.Length > 0 ? row("fight", fight) + $"   ({fight.Length} frames, {fight.Sum() / 1000:F1} s)" : "fight      no fight started");
             host.RequestQuit();
             host.RunFrame();
             return 0;
@@ -67,6 +69,30 @@ public static class WindowFpsRun
         {
             try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// The frames of a fight on the battle screen: both characters animating, rounds with their numbers and draining
+    /// bars, the fall and the celebration; timed from the fight's first frame to its end (at most the given frames).
+    /// </summary>
+    private static double[] timeFight(EngineHost host, BrakkaScreenController controller, int frames)
+    {
+        var boss = controller.Session.BossManager;
+        controller.GotoScreen(ScreenType.Boss);
+        boss.StartSearch();
+        // The search takes two to five seconds of game time (and a sign-in with the embedded world).
+        var giveUp = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 30;
+        while (!boss.IsFighting && Stopwatch.GetTimestamp() < giveUp) host.RunFrame();
+        var times = new List<double>();
+        var last = Stopwatch.GetTimestamp();
+        while (boss.IsFighting && times.Count < frames)
+        {
+            host.RunFrame();
+            var now = Stopwatch.GetTimestamp();
+            times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+        return times.ToArray();
     }
 
     private static double[] timeFrames(EngineHost host, int frames)

@@ -92,7 +92,7 @@ public static class Globals
         EngineRelay.Instance!.OnAppPaused += onAppPaused;
         EngineRelay.Instance.OnAppQuit += onAppQuit;
 
-        if (IsDevBuild) GameObject.Find(DevMenuLayout.ObjectName)?.GetComponent<DevMenu>()?.Initialise(DevMenuActions.For(MetaManager));
+        if (IsDevBuild) GameObject.Find(DevMenuLayout.ObjectName)?.GetComponent<DevMenu>()?.Initialise(DevMenuActions.For(MetaManager, GameController.BrakkaScreenController));
 
         loaded = true;
         OnLoaded?.Invoke();

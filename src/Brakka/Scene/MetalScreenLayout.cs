@@ -1,13 +1,636 @@
 using Engine;
+using Engine.UI;
 
 namespace Brakka;
 
-/// <summary>The metal screen's root, header and content area; the screen's own widgets are placed in its content.</summary>
+/// <summary>
+/// The metal screen: the Mining and Smelting tabs. Mining: the bag's count, its button, ten more places, the
+/// leaderboard button, the double-speed boost and a row per miner; the ore choice and the bag over the whole game.
+/// Smelting: a row per smelter; the ore and item choices and the run set-up over the whole game. Each tab's
+/// leaderboards take the place of its rows while open.
+/// </summary>
 public static class MetalScreenLayout
 {
+    public const float MinerRowHeight = 190f;
+    public const float RowSpacing = 10f;
+
+    /// <summary>Rows of each experience board.</summary>
+    public const int BoardRows = 10;
+
     public static MetalScreenReferences Build(Transform parent)
     {
-        var (root, _) = ScreenLayoutKit.Screen(parent, "MetalScreen", "Metal", "BG_Metal");
-        return root.AddComponent<MetalScreenReferences>();
+        var (root, content) = ScreenLayoutKit.Screen(parent, "MetalScreen", "Metal", "BG_Metal");
+        var references = root.AddComponent<MetalScreenReferences>();
+
+        var tabs = UiKit.Node(content.transform, "Tabs");
+        UiKit.TopStrip(tabs, 100f);
+        references._MiningButton = tab(tabs.transform, "MiningTab", "Mining", "Icon_Miner", 0f, 0.5f);
+        references._SmeltingButton = tab(tabs.transform, "SmeltingTab", "Smelting", "Icon_Smelter", 0.5f, 1f);
+
+        var mining = UiKit.Node(content.transform, "MiningPanel");
+        UiKit.Inset(mining, 0f, 120f, 0f, 0f);
+        references._MiningPanelReferences = miningPanel(mining, root.transform);
+
+        var smelting = UiKit.Node(content.transform, "SmeltingPanel", active: false);
+        UiKit.Inset(smelting, 0f, 120f, 0f, 0f);
+        references._SmeltingPanelReferences = smeltingPanel(smelting, root.transform);
+
+        var guide = MetalOnboardingLayout.Build(root.transform);
+        MetalOnboardingLayout.Preset(guide, MetalOnboardingState.SetupSmelter, references._SmeltingPanelReferences._SmelterSetupPanel._slider.transform);
+        MetalOnboardingLayout.Preset(guide, MetalOnboardingState.GotoLeaderboard, references._SmeltingPanelReferences._LeaderboardButton.transform);
+        references._MetalOnboardingScreen = guide;
+        return references;
+    }
+
+    private static TabButton tab(Transform parent, string name, string label, string icon, float from, float to)
+    {
+        var button = UiKit.MakeButton(parent, name, label, Palette.Panel, Palette.TextLight, Palette.BodySize);
+        UiKit.Column(button.gameObject, from, to, 6f);
+        var text = button.transform.Find("Label")!.GetComponent<Text>()!;
+        text.fontStyle = FontStyle.Bold;
+        UiKit.Inset(text.gameObject, 90f, 4f, 8f, 4f);
+        var image = UiKit.Icon(button.transform, "Icon", icon, Palette.Accent);
+        UiKit.At(image.gameObject, UiKit.V(0f, 0.5f), UiKit.V(70f, 70f), UiKit.V(70f, 0f));
+        var selected = UiKit.Panel(button.transform, "Selected", Palette.Accent);
+        UiKit.BottomStrip(selected.gameObject, 8f, 4f, 40f);
+        var component = button.gameObject.AddComponent<TabButton>();
+        component._button = button;
+        component._text = text;
+        component._selectedImage = selected;
+        component._selectColor = Palette.Accent;
+        component._notSelectedColor = Palette.TextMuted;
+        return component;
+    }
+
+    // ---- Mining ----
+
+    private static MiningScreenReferences miningPanel(GameObject panel, Transform screenRoot)
+    {
+        var references = panel.AddComponent<MiningScreenReferences>();
+        var main = UiKit.Node(panel.transform, "MainPanel");
+        references._MainPanel = main;
+
+        var bar = UiKit.Panel(main.transform, "Toolbar", Palette.Panel).gameObject;
+        UiKit.TopStrip(bar, 220f);
+        references._InventoryButton = BossScreenLayout.SpriteButton(bar.transform, "InventoryButton", "", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
+        place(references._InventoryButton.gameObject, 0.01f, 0.36f, 0.52f, 0.96f);
+        var bagIcon = UiKit.Icon(references._InventoryButton.transform, "Icon", "Icon_Chest", Palette.Accent);
+        UiKit.At(bagIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(64f, 64f), UiKit.V(48f, 0f));
+        references._InventoryText = UiKit.Label(references._InventoryButton.transform, "InventoryText", "0 / 0", Palette.BodySize, Palette.TextLight, UiKit.Align.Centre);
+        references._InventoryText.fontStyle = FontStyle.Bold;
+        UiKit.Inset(references._InventoryText.gameObject, 84f, 0f, 8f, 0f);
+        references._InventoryNotFullColor = Palette.TextLight;
+
+        references._IncreaseInventoryButton = BossScreenLayout.SpriteButton(bar.transform, "IncreaseInventoryButton",
+            "+" + MiningManager.InventoryIncreaseSize + " places  " + TextUtility.GemsIconString + MiningManager.InventoryIncreaseCost,
+            "UI_Button_Purple", Palette.TextLight, Palette.SmallSize);
+        place(references._IncreaseInventoryButton.gameObject, 0.37f, 0.8f, 0.52f, 0.96f);
+
+        references._LeaderboardButton = BossScreenLayout.SpriteButton(bar.transform, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
+        place(references._LeaderboardButton.gameObject, 0.81f, 0.99f, 0.52f, 0.96f);
+        var boardIcon = UiKit.Icon(references._LeaderboardButton.transform, "Icon", "Icon_Leaderboard", Palette.Accent);
+        UiKit.Inset(boardIcon.gameObject, 10f, 8f, 10f, 8f);
+
+        references._DoubleMiningSpeedButton = boost(bar.transform);
+
+        var rows = UiKit.Node(main.transform, "Miners");
+        UiKit.Inset(rows, 0f, 235f, 0f, 0f);
+        var list = rows.AddComponent<VerticalLayoutGroup>();
+        list.spacing = RowSpacing;
+        list.childControlWidth = true;
+        list.childForceExpandWidth = true;
+        list.childControlHeight = true;
+        references._MinerUiParent = rows.transform;
+        references._MinerUiObject = minerRow(rows.transform);
+
+        references._LeaderboardReferences = leaderboard<MiningLeaderboardReferences>(panel.transform, "Leaderboard", "Mining experience");
+        references._OreMenu = oreMenu(screenRoot);
+        references._Inventory = inventory(screenRoot);
+        return references;
+    }
+
+    // The double-mining-speed boost: the watch button, or the time the boost has left.
+    private static AdRewardPanelReferences boost(Transform bar)
+    {
+        var node = UiKit.Node(bar, "DoubleMiningSpeed");
+        var references = node.AddComponent<AdRewardPanelReferences>();
+        references._Description = "Watch an advert to double the speed of every miner for 10 minutes.";
+        place(node, 0.01f, 0.99f, 0.04f, 0.48f);
+        var inactive = UiKit.Node(node.transform, "InActiveState");
+        var watch = BossScreenLayout.SpriteButton(inactive.transform, "WatchButton", "Watch an ad: 2x mining speed for 10 min", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
+        UiKit.Inset(watch.transform.Find("Label")!.gameObject, 90f, 4f, 8f, 4f);
+        var icon = UiKit.Icon(watch.transform, "Icon", "Boost_DoubleMining", Palette.Accent);
+        UiKit.At(icon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(70f, 70f), UiKit.V(50f, 0f));
+        var active = UiKit.Node(node.transform, "ActiveState", active: false);
+        UiKit.Panel(active.transform, "Plate", Palette.PanelLight);
+        var ring = UiKit.Icon(active.transform, "Countdown", "UI_Ring", Palette.Positive);
+        ring.type = Image.Type.Filled;
+        ring.fillMethod = Image.FillMethod.Radial360;
+        ring.fillAmount = 1f;
+        UiKit.At(ring.gameObject, UiKit.V(0f, 0.5f), UiKit.V(70f, 70f), UiKit.V(50f, 0f));
+        var caption = UiKit.Label(active.transform, "Caption", "2x mining speed", Palette.LabelSize, Palette.Positive, UiKit.Align.Left);
+        caption.fontStyle = FontStyle.Bold;
+        UiKit.Inset(caption.gameObject, 110f, 0f, 200f, 0f);
+        var text = UiKit.Label(active.transform, "CountdownText", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Right);
+        text.fontStyle = FontStyle.Bold;
+        UiKit.Inset(text.gameObject, 0f, 0f, 30f, 0f);
+        references._ActiveState = active;
+        references._InActiveState = inactive;
+        references._WatchButton = watch;
+        references._CountdownImage = ring;
+        references._CountdownText = text;
+        return references;
+    }
+
+    private static GameObject minerRow(Transform parent)
+    {
+        var row = UiKit.Panel(parent, "MinerRow", Palette.Panel).gameObject;
+        row.AddComponent<LayoutElement>().preferredHeight = MinerRowHeight;
+        var r = row.AddComponent<MinerUIReferences>();
+
+        var unlocked = UiKit.Node(row.transform, "Unlocked");
+        r._UnlockedStated = unlocked;
+        r._SelectOreButton = UiKit.MakeButton(unlocked.transform, "OreButton", "", Palette.PanelLight, Palette.TextLight, Palette.SmallSize);
+        UiKit.At(r._SelectOreButton.gameObject, UiKit.V(0f, 0.5f), UiKit.V(160f, 160f), UiKit.V(100f, 0f));
+        r._OreSprite = UiKit.Icon(r._SelectOreButton.transform, "Ore", "Ore_Bronze", Palette.Accent);
+        UiKit.Inset(r._OreSprite.gameObject, 20f, 14f, 20f, 34f);
+        var change = UiKit.Label(r._SelectOreButton.transform, "Change", "Change", Palette.SmallSize - 4f, Palette.TextMuted, UiKit.Align.Centre);
+        UiKit.BottomStrip(change.gameObject, 30f, 4f);
+
+        r._LevelText = UiKit.Label(unlocked.transform, "Level", "Level : 1", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
+        r._LevelText.fontStyle = FontStyle.Bold;
+        placeAt(r._LevelText.gameObject, 200f, 680f, 130f, 186f);
+        r._OrePerSecondImage = UiKit.Icon(unlocked.transform, "OreSmall", "Ore_Bronze", Palette.Accent);
+        placeAt(r._OrePerSecondImage.gameObject, 200f, 244f, 84f, 128f);
+        r._OrePerHourText = UiKit.Label(unlocked.transform, "OrePerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
+        placeAt(r._OrePerHourText.gameObject, 252f, 460f, 84f, 128f);
+        var xp = UiKit.Label(unlocked.transform, "ExpLabel", "XP", Palette.LabelSize, Palette.Gem, UiKit.Align.Left);
+        xp.fontStyle = FontStyle.Bold;
+        placeAt(xp.gameObject, 470f, 520f, 84f, 128f);
+        r._ExpPerHourText = UiKit.Label(unlocked.transform, "ExpPerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
+        placeAt(r._ExpPerHourText.gameObject, 522f, 700f, 84f, 128f);
+
+        r._CurrentDigFillBar = slider(unlocked.transform, "DigBar", Palette.Accent);
+        placeAt(r._CurrentDigFillBar.gameObject, 200f, 700f, 22f, 66f);
+        r._TimeLeftText = UiKit.Label(r._CurrentDigFillBar.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
+        r._TimeLeftText.fontStyle = FontStyle.Bold;
+
+        r._UpgradeButton = BossScreenLayout.SpriteButton(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
+        placeAt(r._UpgradeButton.gameObject, 720f, 1004f, 30f, 166f);
+        var upgrade = UiKit.Label(r._UpgradeButton.transform, "Title", "Upgrade", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        upgrade.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(upgrade.gameObject, 56f, 14f);
+        r._UpgradeCostText = r._UpgradeButton.transform.Find("Label")!.GetComponent<Text>()!;
+        UiKit.BottomStrip(r._UpgradeCostText.gameObject, 60f, 14f, 8f);
+        var max = UiKit.Label(unlocked.transform, "MaxLevel", "Max level", Palette.BodySize, Palette.Accent, UiKit.Align.Centre);
+        max.fontStyle = FontStyle.Bold;
+        placeAt(max.gameObject, 720f, 1004f, 30f, 166f);
+        max.gameObject.SetActive(false);
+        r._MaxLevelBadge = max.gameObject;
+
+        var locked = UiKit.Node(row.transform, "Locked", active: false);
+        r._LockedState = locked;
+        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
+        UiKit.At(lockIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(110f, 110f), UiKit.V(100f, 0f));
+        var lockedText = UiKit.Label(locked.transform, "Text", "A new miner", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
+        placeAt(lockedText.gameObject, 200f, 700f, 50f, 146f);
+        r._UnlockButton = BossScreenLayout.SpriteButton(locked.transform, "UnlockButton", "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
+        placeAt(r._UnlockButton.gameObject, 720f, 1004f, 30f, 166f);
+        var unlock = UiKit.Label(r._UnlockButton.transform, "Title", "Unlock", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        unlock.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(unlock.gameObject, 56f, 14f);
+        r._UnlockButtonText = r._UnlockButton.transform.Find("Label")!.GetComponent<Text>()!;
+        UiKit.BottomStrip(r._UnlockButtonText.gameObject, 60f, 14f, 8f);
+        return row;
+    }
+
+    private static OreMenuView oreMenu(Transform screenRoot)
+    {
+        var (root, list, close) = overlay(screenRoot, "OreMenu", "Choose an ore", 0f);
+        var menu = root.AddComponent<OreMenuView>();
+        menu._oreParent = list;
+        menu._closeButton = close;
+
+        var row = UiKit.Panel(list, "OreRow", Palette.PanelLight).gameObject;
+        row.AddComponent<LayoutElement>().preferredHeight = 150f;
+        var item = row.AddComponent<OreMenuItemView>();
+        item._image = UiKit.Icon(row.transform, "Ore", "Ore_Bronze", Palette.Accent);
+        UiKit.At(item._image.gameObject, UiKit.V(0f, 0.5f), UiKit.V(120f, 120f), UiKit.V(80f, 0f));
+        item._nameText = UiKit.Label(row.transform, "Name", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
+        item._nameText.fontStyle = FontStyle.Bold;
+        placeAt(item._nameText.gameObject, 160f, 460f, 80f, 140f);
+        item._oreWorth = UiKit.Label(row.transform, "Worth", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
+        placeAt(item._oreWorth.gameObject, 160f, 460f, 14f, 74f);
+
+        var unlocked = UiKit.Node(row.transform, "Unlocked");
+        item._unlockedPanel = unlocked;
+        item._smallImage = UiKit.Icon(unlocked.transform, "OreSmall", "Ore_Bronze", Palette.Accent);
+        placeAt(item._smallImage.gameObject, 470f, 510f, 90f, 130f);
+        item._orePerHour = UiKit.Label(unlocked.transform, "OrePerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
+        placeAt(item._orePerHour.gameObject, 516f, 700f, 84f, 136f);
+        var xp = UiKit.Label(unlocked.transform, "ExpLabel", "XP", Palette.LabelSize, Palette.Gem, UiKit.Align.Left);
+        xp.fontStyle = FontStyle.Bold;
+        placeAt(xp.gameObject, 470f, 516f, 20f, 72f);
+        item._expPerHour = UiKit.Label(unlocked.transform, "ExpPerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
+        placeAt(item._expPerHour.gameObject, 516f, 700f, 20f, 72f);
+        item._selectButton = BossScreenLayout.SpriteButton(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
+        placeAt(item._selectButton.gameObject, 720f, 940f, 30f, 120f);
+        item._selectButtonText = item._selectButton.transform.Find("Label")!.GetComponent<Text>()!;
+
+        var locked = UiKit.Node(row.transform, "Locked", active: false);
+        item._lockedPanel = locked;
+        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
+        placeAt(lockIcon.gameObject, 480f, 560f, 35f, 115f);
+        item._levelUnlockText = UiKit.Label(locked.transform, "UnlockLevel", "", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
+        placeAt(item._levelUnlockText.gameObject, 580f, 940f, 35f, 115f);
+        menu._oreItemTemplate = item;
+        return menu;
+    }
+
+    private static MiningInventoryView inventory(Transform screenRoot)
+    {
+        var (root, list, close) = overlay(screenRoot, "OreInventory", "Ore bag", ScreenLayoutKit.TopBarHeight);
+        var view = root.AddComponent<MiningInventoryView>();
+        view._itemParent = list;
+        view._closeButton = close;
+        var empty = UiKit.Label(root.transform.Find("Panel")!, "EmptyText", "The bag is empty. Your miners fill it over time.", Palette.BodySize, Palette.TextMuted, UiKit.Align.Centre);
+        empty.horizontalOverflow = HorizontalWrapMode.Wrap;
+        UiKit.At(empty.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(800f, 200f));
+        view._emptyText = empty.gameObject;
+
+        var row = UiKit.Panel(list, "OreRow", Palette.PanelLight).gameObject;
+        row.AddComponent<LayoutElement>().preferredHeight = 150f;
+        var item = row.AddComponent<MiningInventoryItemView>();
+        item._oreImage = UiKit.Icon(row.transform, "Ore", "Ore_Bronze", Palette.Accent);
+        UiKit.At(item._oreImage.gameObject, UiKit.V(0f, 0.5f), UiKit.V(120f, 120f), UiKit.V(80f, 0f));
+        item._nameText = UiKit.Label(row.transform, "Name", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
+        item._nameText.fontStyle = FontStyle.Bold;
+        placeAt(item._nameText.gameObject, 160f, 420f, 80f, 140f);
+        item._ownedText = UiKit.Label(row.transform, "Owned", "", Palette.BodySize, Palette.Accent, UiKit.Align.Left);
+        placeAt(item._ownedText.gameObject, 160f, 420f, 14f, 74f);
+        item._sellOneButton = sellButton(row.transform, "SellOneButton", "Sell 1", 430f, 680f, out item._oneCostText);
+        item._sellAllButton = sellButton(row.transform, "SellAllButton", "Sell all", 690f, 940f, out item._allCostText);
+        view._inventoryItemTemplate = item;
+        return view;
+    }
+
+    private static Button sellButton(Transform row, string name, string title, float left, float right, out Text cost)
+    {
+        var button = BossScreenLayout.SpriteButton(row, name, "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
+        placeAt(button.gameObject, left, right, 20f, 130f);
+        var heading = UiKit.Label(button.transform, "Title", title, Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        heading.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(heading.gameObject, 50f, 8f);
+        cost = button.transform.Find("Label")!.GetComponent<Text>()!;
+        UiKit.BottomStrip(cost.gameObject, 50f, 8f, 6f);
+        return button;
+    }
+
+    // ---- Smelting ----
+
+    private static SmeltingScreenReferences smeltingPanel(GameObject panel, Transform screenRoot)
+    {
+        var references = panel.AddComponent<SmeltingScreenReferences>();
+        var main = UiKit.Node(panel.transform, "MainPanel");
+        references._MainPanel = main;
+
+        var bar = UiKit.Panel(main.transform, "Toolbar", Palette.Panel).gameObject;
+        UiKit.TopStrip(bar, 120f);
+        var hint = UiKit.Label(bar.transform, "Hint", "Turn ore into gold and smelting experience.", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Left);
+        UiKit.Column(hint.gameObject, 0.03f, 0.8f);
+        references._LeaderboardButton = BossScreenLayout.SpriteButton(bar.transform, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
+        place(references._LeaderboardButton.gameObject, 0.81f, 0.99f, 0.08f, 0.92f);
+        var boardIcon = UiKit.Icon(references._LeaderboardButton.transform, "Icon", "Icon_Leaderboard", Palette.Accent);
+        UiKit.Inset(boardIcon.gameObject, 10f, 8f, 10f, 8f);
+
+        var rows = UiKit.Node(main.transform, "Smelters");
+        UiKit.Inset(rows, 0f, 135f, 0f, 0f);
+        var list = rows.AddComponent<VerticalLayoutGroup>();
+        list.spacing = RowSpacing;
+        list.childControlWidth = true;
+        list.childForceExpandWidth = true;
+        list.childControlHeight = true;
+        references._SmelterParent = rows.transform;
+        references._SmelterTemplate = smelterRow(rows.transform);
+
+        references._Leaderboard = leaderboard<SmeltingLeaderboardReferences>(panel.transform, "Leaderboard", "Smelting experience");
+        references._OreInventory = smeltingOres(screenRoot);
+        references._ItemInventory = smeltingItems(screenRoot);
+        references._SmelterSetupPanel = setupPanel(screenRoot);
+        return references;
+    }
+
+    private static GameObject smelterRow(Transform parent)
+    {
+        var row = UiKit.Panel(parent, "SmelterRow", Palette.Panel).gameObject;
+        row.AddComponent<LayoutElement>().preferredHeight = 220f;
+        var r = row.AddComponent<SmelterUIReferences>();
+
+        var unlocked = UiKit.Node(row.transform, "Unlocked");
+        r._UnlockedState = unlocked;
+        r._OreButton = pictureButton(unlocked.transform, "OreButton", "Ore", 20f, out r._OreImage);
+        var arrow = UiKit.Label(unlocked.transform, "Arrow", ">", 64f, Palette.Accent, UiKit.Align.Centre);
+        arrow.fontStyle = FontStyle.Bold;
+        placeAt(arrow.gameObject, 160f, 200f, 80f, 180f);
+        r._ItemButton = pictureButton(unlocked.transform, "ItemButton", "Item", 200f, out r._ItemImage);
+
+        r._LevelText = UiKit.Label(unlocked.transform, "Level", "Level : 1", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
+        r._LevelText.fontStyle = FontStyle.Bold;
+        placeAt(r._LevelText.gameObject, 360f, 700f, 150f, 210f);
+        var xp = UiKit.Label(unlocked.transform, "ExpLabel", "XP", Palette.LabelSize, Palette.Gem, UiKit.Align.Left);
+        xp.fontStyle = FontStyle.Bold;
+        placeAt(xp.gameObject, 360f, 410f, 96f, 146f);
+        r._ExpText = UiKit.Label(unlocked.transform, "Exp", "0", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
+        placeAt(r._ExpText.gameObject, 412f, 540f, 96f, 146f);
+        r._MoneyText = UiKit.Label(unlocked.transform, "Money", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
+        placeAt(r._MoneyText.gameObject, 540f, 720f, 96f, 146f);
+
+        r._StartButton = BossScreenLayout.SpriteButton(unlocked.transform, "StartButton", "Set up a run", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
+        placeAt(r._StartButton.gameObject, 360f, 720f, 18f, 88f);
+        var progress = UiKit.Node(unlocked.transform, "Progress", active: false);
+        placeAt(progress, 360f, 720f, 18f, 88f);
+        r._ProgressParent = progress;
+        var track = UiKit.Panel(progress.transform, "Track", Palette.Track);
+        r._ProgressFill = UiKit.FillBar(track.transform, "Fill", Palette.Accent);
+        UiKit.Inset(r._ProgressFill.gameObject, 4f, 4f, 4f, 4f);
+        r._TimeLeftText = UiKit.Label(progress.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
+        r._TimeLeftText.fontStyle = FontStyle.Bold;
+
+        r._UpgradeButton = BossScreenLayout.SpriteButton(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
+        placeAt(r._UpgradeButton.gameObject, 740f, 1004f, 30f, 190f);
+        var upgrade = UiKit.Label(r._UpgradeButton.transform, "Title", "Upgrade", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        upgrade.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(upgrade.gameObject, 60f, 20f);
+        r._UpgradeButtonText = r._UpgradeButton.transform.Find("Label")!.GetComponent<Text>()!;
+        UiKit.BottomStrip(r._UpgradeButtonText.gameObject, 60f, 20f, 8f);
+
+        var locked = UiKit.Node(row.transform, "Locked", active: false);
+        r._LockedState = locked;
+        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
+        UiKit.At(lockIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(110f, 110f), UiKit.V(100f, 0f));
+        var lockedText = UiKit.Label(locked.transform, "Text", "A new smelter", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
+        placeAt(lockedText.gameObject, 200f, 700f, 60f, 160f);
+        r._UnlockButton = BossScreenLayout.SpriteButton(locked.transform, "UnlockButton", "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
+        placeAt(r._UnlockButton.gameObject, 740f, 1004f, 30f, 190f);
+        var unlock = UiKit.Label(r._UnlockButton.transform, "Title", "Unlock", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        unlock.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(unlock.gameObject, 60f, 20f);
+        r._UnlockCostText = r._UnlockButton.transform.Find("Label")!.GetComponent<Text>()!;
+        UiKit.BottomStrip(r._UnlockCostText.gameObject, 60f, 20f, 8f);
+        return row;
+    }
+
+    private static Button pictureButton(Transform parent, string name, string caption, float left, out Image picture)
+    {
+        var button = UiKit.MakeButton(parent, name, "", Palette.PanelLight, Palette.TextLight, Palette.SmallSize);
+        placeAt(button.gameObject, left, left + 140f, 30f, 190f);
+        picture = UiKit.Icon(button.transform, "Picture", "Ore_Bronze", Palette.Accent);
+        UiKit.Inset(picture.gameObject, 16f, 12f, 16f, 40f);
+        var label = UiKit.Label(button.transform, "Caption", caption, Palette.SmallSize - 4f, Palette.TextMuted, UiKit.Align.Centre);
+        UiKit.BottomStrip(label.gameObject, 32f, 6f);
+        return button;
+    }
+
+    private static SmeltingOreInventoryUI smeltingOres(Transform screenRoot)
+    {
+        var (root, list, close) = overlay(screenRoot, "SmeltingOreMenu", "Ore to smelt", 0f);
+        var view = root.AddComponent<SmeltingOreInventoryUI>();
+        view._oreItemsParent = list;
+        view._closeButton = close;
+        view._oreItemTemplate = choiceRow<SmeltingOreInventoryItemUI>(list, "OreRow");
+        return view;
+    }
+
+    private static SmeltingItemInventoryUI smeltingItems(Transform screenRoot)
+    {
+        var (root, list, close) = overlay(screenRoot, "SmeltingItemMenu", "Item to make", 0f);
+        var view = root.AddComponent<SmeltingItemInventoryUI>();
+        view._itemsParent = list;
+        view._closeButton = close;
+        view._itemTemplate = choiceRow<SmeltingItemOreInventoryitemUI>(list, "ItemRow");
+        return view;
+    }
+
+    private static T choiceRow<T>(Transform list, string name) where T : BaseOreItemInventoryItemUI, new()
+    {
+        var row = UiKit.Panel(list, name, Palette.PanelLight).gameObject;
+        row.AddComponent<LayoutElement>().preferredHeight = 120f;
+        var item = row.AddComponent<T>();
+        item._Image = UiKit.Icon(row.transform, "Picture", "Ore_Bronze", Palette.Accent);
+        UiKit.At(item._Image.gameObject, UiKit.V(0f, 0.5f), UiKit.V(100f, 100f), UiKit.V(70f, 0f));
+        item._NameText = UiKit.Label(row.transform, "Name", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
+        item._NameText.fontStyle = FontStyle.Bold;
+        placeAt(item._NameText.gameObject, 140f, 400f, 60f, 115f);
+
+        var unlocked = UiKit.Node(row.transform, "Unlocked");
+        item._unlockedState = unlocked;
+        item._OwnedText = UiKit.Label(unlocked.transform, "Owned", "", Palette.LabelSize, Palette.Gem, UiKit.Align.Left);
+        placeAt(item._OwnedText.gameObject, 140f, 400f, 8f, 58f);
+        item._MultiplierText = UiKit.Label(unlocked.transform, "Multiplier", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
+        placeAt(item._MultiplierText.gameObject, 410f, 720f, 62f, 112f);
+        item._TimeText = UiKit.Label(unlocked.transform, "Time", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
+        placeAt(item._TimeText.gameObject, 410f, 720f, 8f, 58f);
+        item._selectButton = BossScreenLayout.SpriteButton(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
+        placeAt(item._selectButton.gameObject, 730f, 940f, 18f, 102f);
+
+        var locked = UiKit.Node(row.transform, "Locked", active: false);
+        item._lockedState = locked;
+        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
+        placeAt(lockIcon.gameObject, 480f, 550f, 25f, 95f);
+        item._UnlockLevelText = UiKit.Label(locked.transform, "UnlockLevel", "", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
+        placeAt(item._UnlockLevelText.gameObject, 570f, 940f, 25f, 95f);
+        return item;
+    }
+
+    private static SmelterSetupPanel setupPanel(Transform screenRoot)
+    {
+        var root = UiKit.Node(screenRoot, "SmelterSetupPanel", active: false);
+        UiKit.Panel(root.transform, "Overlay", Palette.Overlay, rounded: false, raycastTarget: true);
+        var frame = UiKit.Panel(root.transform, "Panel", Palette.Panel, raycastTarget: true).gameObject;
+        UiKit.At(frame, UiKit.V(0.5f, 0.5f), UiKit.V(940f, 900f));
+        var panel = root.AddComponent<SmelterSetupPanel>();
+        panel._parentPopup = frame.transform;
+        var title = UiKit.Label(frame.transform, "Title", "Set up a run", Palette.HeadingSize, Palette.TextLight, UiKit.Align.Centre);
+        title.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(title.gameObject, 110f, 20f, 40f);
+        panel._closeButton = closeButton(frame.transform);
+
+        panel._itemImage = UiKit.Icon(frame.transform, "Item", "Smelt_Dagger", Palette.Accent);
+        UiKit.At(panel._itemImage.gameObject, UiKit.V(0.5f, 1f), UiKit.V(150f, 150f), UiKit.V(0f, -220f));
+        panel._oreSelectedText = UiKit.Label(frame.transform, "Selected", "0", Palette.TitleSize, Palette.Accent, UiKit.Align.Centre);
+        panel._oreSelectedText.fontStyle = FontStyle.Bold;
+        UiKit.At(panel._oreSelectedText.gameObject, UiKit.V(0.5f, 1f), UiKit.V(400f, 90f), UiKit.V(0f, -350f));
+
+        panel._minOreImage = UiKit.Icon(frame.transform, "MinOre", "Ore_Bronze", Palette.Accent);
+        UiKit.At(panel._minOreImage.gameObject, UiKit.V(0f, 1f), UiKit.V(70f, 70f), UiKit.V(80f, -450f));
+        var zero = UiKit.Label(panel._minOreImage.transform, "Zero", "0", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        UiKit.At(zero.gameObject, UiKit.V(0.5f, 0f), UiKit.V(80f, 40f), UiKit.V(0f, -24f));
+        panel._maxOreImage = UiKit.Icon(frame.transform, "MaxOre", "Ore_Bronze", Palette.Accent);
+        UiKit.At(panel._maxOreImage.gameObject, UiKit.V(1f, 1f), UiKit.V(70f, 70f), UiKit.V(-80f, -450f));
+        panel._maxOreText = UiKit.Label(panel._maxOreImage.transform, "Max", "0", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        UiKit.At(panel._maxOreText.gameObject, UiKit.V(0.5f, 0f), UiKit.V(120f, 40f), UiKit.V(0f, -24f));
+        panel._slider = slider(frame.transform, "Slider", Palette.Accent, handle: true);
+        var sliderRect = panel._slider.transform;
+        sliderRect.anchorMin = new System.Numerics.Vector2(0f, 1f);
+        sliderRect.anchorMax = new System.Numerics.Vector2(1f, 1f);
+        sliderRect.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        sliderRect.sizeDelta = new System.Numerics.Vector2(-320f, 50f);
+        sliderRect.anchoredPosition = new System.Numerics.Vector2(0f, -450f);
+
+        (panel._moneyText, panel._expText, panel._timeText) = (figure(frame.transform, "Money", "Gold", 0, Palette.Accent),
+            figure(frame.transform, "Exp", "Experience", 1, Palette.Gem), figure(frame.transform, "Time", "Time", 2, Palette.TextLight));
+
+        panel._startButton = BossScreenLayout.SpriteButton(frame.transform, "StartButton", "Start smelting", "UI_Button_Green", Palette.TextLight, Palette.BodySize);
+        UiKit.BottomStrip(panel._startButton.gameObject, 130f, 40f, 200f);
+        return panel;
+    }
+
+    private static Text figure(Transform frame, string name, string caption, int column, Color colour)
+    {
+        var cell = UiKit.Panel(frame, name, Palette.PanelLight).gameObject;
+        var rect = cell.transform;
+        rect.anchorMin = new System.Numerics.Vector2(column / 3f, 1f);
+        rect.anchorMax = new System.Numerics.Vector2((column + 1) / 3f, 1f);
+        rect.pivot = new System.Numerics.Vector2(0.5f, 1f);
+        rect.offsetMin = new System.Numerics.Vector2(column == 0 ? 40f : 10f, -720f);
+        rect.offsetMax = new System.Numerics.Vector2(column == 2 ? -40f : -10f, -560f);
+        var label = UiKit.Label(cell.transform, "Caption", caption, Palette.SmallSize, Palette.TextMuted, UiKit.Align.Centre);
+        UiKit.TopStrip(label.gameObject, 50f, 10f);
+        var value = UiKit.Label(cell.transform, "Value", "", Palette.LabelSize, colour, UiKit.Align.Centre);
+        value.fontStyle = FontStyle.Bold;
+        UiKit.BottomStrip(value.gameObject, 80f, 14f, 6f);
+        return value;
+    }
+
+    // ---- Shared pieces ----
+
+    /// <summary>A leaderboard panel: close button, the player's score, the board around the player and the best players.</summary>
+    private static T leaderboard<T>(Transform panel, string name, string title) where T : ExperienceLeaderboardReferences, new()
+    {
+        var root = UiKit.Panel(panel, name, Palette.Panel).gameObject;
+        root.SetActive(false);
+        var references = root.AddComponent<T>();
+        var heading = UiKit.Label(root.transform, "Title", title, Palette.HeadingSize, Palette.TextLight, UiKit.Align.Centre);
+        heading.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(heading.gameObject, 90f, 16f, 120f);
+        references._CloseButton = closeButton(root.transform);
+        references._PlayerScoreText = UiKit.Label(root.transform, "PlayerScore", "0", Palette.BodySize, Palette.Accent, UiKit.Align.Centre);
+        references._PlayerScoreText.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(references._PlayerScoreText.gameObject, 60f, 104f, 120f);
+        var caption = UiKit.Label(root.transform, "PlayerScoreCaption", "Your experience", Palette.SmallSize, Palette.TextMuted, UiKit.Align.Centre);
+        UiKit.TopStrip(caption.gameObject, 36f, 160f, 120f);
+        references._PlayerLeaderboardReferences = board(root.transform, "PlayerBoard", "Near you", 0f, 0.5f);
+        references._GlobalLeaderboardReferences = board(root.transform, "GlobalBoard", "Top players", 0.5f, 1f);
+        return references;
+    }
+
+    private static BaseLeaderboardReferences board(Transform parent, string name, string title, float from, float to)
+    {
+        var frame = UiKit.Panel(parent, name, Palette.PanelLight).gameObject;
+        var rect = UiKit.Column(frame, from, to, 10f);
+        rect.offsetMax = new System.Numerics.Vector2(-10f, -210f);
+        var references = frame.AddComponent<BaseLeaderboardReferences>();
+        var heading = UiKit.Label(frame.transform, "Title", title, Palette.BodySize, Palette.Accent, UiKit.Align.Centre);
+        heading.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(heading.gameObject, 70f, 8f);
+
+        references._LoadingPanel = stateText(frame.transform, "Loading", "Loading…");
+        references._FailedPanel = stateText(frame.transform, "Failed", "Could not load the board. Open it again to retry.");
+        references._FailedPanel.SetActive(false);
+        var rows = UiKit.Node(frame.transform, "Successful", active: false);
+        UiKit.Inset(rows, 10f, 84f, 10f, 10f);
+        var list = rows.AddComponent<VerticalLayoutGroup>();
+        list.spacing = 6f;
+        list.childControlWidth = true;
+        list.childForceExpandWidth = true;
+        list.childControlHeight = true;
+        references._SuccessfulPanel = rows;
+        for (int i = 0; i < BoardRows; i++)
+            references._PlayerPanels.Add(BossScreenLayout.LeaderboardRow(rows.transform, "Row" + i, 72f, Palette.SmallSize));
+        return references;
+    }
+
+    private static GameObject stateText(Transform parent, string name, string text)
+    {
+        var label = UiKit.Label(parent, name, text, Palette.LabelSize, Palette.TextMuted, UiKit.Align.Centre);
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        UiKit.Inset(label.gameObject, 20f, 90f, 20f, 20f);
+        return label.gameObject;
+    }
+
+    /// <summary>A panel over the whole game below <paramref name="top"/>: a dim overlay, a framed list and a close button.</summary>
+    private static (GameObject Root, Transform List, Button Close) overlay(Transform screenRoot, string name, string title, float top)
+    {
+        var root = UiKit.Node(screenRoot, name, active: false);
+        UiKit.Inset(root, 0f, top, 0f, 0f);
+        UiKit.Panel(root.transform, "Overlay", Palette.Overlay, rounded: false, raycastTarget: true);
+        var frame = UiKit.Panel(root.transform, "Panel", Palette.Panel, raycastTarget: true).gameObject;
+        UiKit.Inset(frame, 40f, 90f, 40f, 90f);
+        var heading = UiKit.Label(frame.transform, "Title", title, Palette.HeadingSize, Palette.TextLight, UiKit.Align.Centre);
+        heading.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(heading.gameObject, 110f, 20f, 120f);
+        var close = closeButton(frame.transform);
+        var list = UiKit.Node(frame.transform, "List");
+        UiKit.Inset(list, 30f, 150f, 30f, 30f);
+        var group = list.AddComponent<VerticalLayoutGroup>();
+        group.spacing = 12f;
+        group.childControlWidth = true;
+        group.childForceExpandWidth = true;
+        group.childControlHeight = true;
+        return (root, list.transform, close);
+    }
+
+    private static Button closeButton(Transform frame)
+    {
+        var close = BossScreenLayout.SpriteButton(frame, "CloseButton", "", "UI_Button_Red", Palette.TextLight, Palette.LabelSize);
+        UiKit.At(close.gameObject, UiKit.V(1f, 1f), UiKit.V(90f, 90f), UiKit.V(-65f, -65f));
+        var icon = UiKit.Icon(close.transform, "Icon", "UI_Close", Palette.TextLight);
+        UiKit.Inset(icon.gameObject, 18f, 18f, 18f, 18f);
+        return close;
+    }
+
+    private static Slider slider(Transform parent, string name, Color fill, bool handle = false)
+    {
+        var track = UiKit.Panel(parent, name, Palette.Track, raycastTarget: handle).gameObject;
+        var slider = track.AddComponent<Slider>();
+        var area = UiKit.Node(track.transform, "FillArea");
+        UiKit.Inset(area, 4f, 4f, 4f, 4f);
+        var fillImage = UiKit.Panel(area.transform, "Fill", fill);
+        slider.fillRect = fillImage.transform;
+        if (handle)
+        {
+            var handleArea = UiKit.Node(track.transform, "HandleArea");
+            UiKit.Inset(handleArea, 20f, 0f, 20f, 0f);
+            var knob = UiKit.Panel(handleArea.transform, "Handle", Palette.TextLight);
+            knob.sprite = RoundedSprites.Disc;
+            knob.transform.sizeDelta = new System.Numerics.Vector2(64f, 64f);
+            slider.handleRect = knob.transform;
+            slider.targetGraphic = knob;
+        }
+        else slider.interactable = false;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
+        return slider;
+    }
+
+    /// <summary>Fills the rectangle between two fractions of the parent's width and height.</summary>
+    private static void place(GameObject node, float left, float right, float bottom, float top)
+    {
+        var rect = node.transform;
+        rect.anchorMin = new System.Numerics.Vector2(left, bottom);
+        rect.anchorMax = new System.Numerics.Vector2(right, top);
+        rect.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        rect.offsetMin = new System.Numerics.Vector2(4f, 4f);
+        rect.offsetMax = new System.Numerics.Vector2(-4f, -4f);
+    }
+
+    /// <summary>A rectangle in layout units from the parent's bottom-left corner.</summary>
+    private static void placeAt(GameObject node, float left, float right, float bottom, float top)
+    {
+        var rect = node.transform;
+        rect.anchorMin = rect.anchorMax = System.Numerics.Vector2.Zero;
+        rect.pivot = System.Numerics.Vector2.Zero;
+        rect.anchoredPosition = new System.Numerics.Vector2(left, bottom);
+        rect.sizeDelta = new System.Numerics.Vector2(right - left, top - bottom);
     }
 }

@@ -24,6 +24,52 @@ public sealed class GuideSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_new_player_finishes_both_guides_in_the_window_and_the_next_start_keeps_the_bag_the_gear_and_the_offline_ore()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "guide.txt"), data, folder);
+        Assert.True(exitCode == 0, $"the guide script failed (exit {exitCode}):\n{output}");
+
+        var pictures = Directory.GetFiles(Path.Combine(folder, "guide"), "*.png").Order().ToArray();
+        Assert.Equal(30, pictures.Length);
+        string? previous = null;
+        foreach (var picture in pictures)
+        {
+            using var image = SKBitmap.Decode(picture);
+            Assert.True(image != null, $"{Path.GetFileName(picture)} is unreadable");
+            Assert.True(distinctColours(image) >= 12, $"{Path.GetFileName(picture)} is nearly blank");
+            var print = fingerprint(image);
+            Assert.True(print != previous, $"{Path.GetFileName(picture)} shows the same as the step before it");
+            previous = print;
+        }
+
+        var done = load(data);
+        Assert.True(done.PlayerData.HasCompletedOnboarding);
+        Assert.True(done.PlayerData.HasCompltetedMetalOnboarding);
+        var worn = done.CharacterData.StatsData.EquipedItems.Select(i => i.ID).ToArray();
+        Assert.Equal(1, worn.Count(id => id == -1));
+        var bag = done.CharacterData.Inventory.Inventory.Select(i => i.ID).Order().ToArray();
+        Assert.True(bag.Length >= 2, $"the bag holds {bag.Length} items after the guide");
+        Assert.DoesNotContain(-1L, bag);
+
+        // The player comes back an hour later: the miners dug while the game was closed.
+        done.QuitTime = done.QuitTime.AddHours(-1);
+        BinarySaveLoadUtility.Save(Path.Combine(data, "playerV2.sav"), done);
+        int oreBefore = done.MiningData.Inventory.Count;
+        var again = runHeadless(data, frames: 120);
+        Assert.True(again.ExitCode == 0, again.Output);
+
+        var later = load(data);
+        Assert.True(later.PlayerData.HasCompletedOnboarding);
+        Assert.Equal(bag, later.CharacterData.Inventory.Inventory.Select(i => i.ID).Order().ToArray());
+        Assert.Equal(worn, later.CharacterData.StatsData.EquipedItems.Select(i => i.ID).ToArray());
+        Assert.True(later.MiningData.Inventory.Count > oreBefore || later.MiningData.Inventory.Count >= later.MiningData.InventorySpace,
+            $"no ore came in while the game was closed ({oreBefore} before, {later.MiningData.Inventory.Count} after)");
+    }
+
+    [WindowFact]
     public void A_rewarded_advert_watched_to_the_end_starts_the_boost_that_shows_its_time_left()
     {
         var data = Path.Combine(folder, "data");

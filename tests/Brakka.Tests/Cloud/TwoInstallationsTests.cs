@@ -45,6 +45,28 @@ public sealed class TwoInstallationsTests : CloudTestBase
     }
 
     [Fact]
+    public void Two_installations_on_one_server_see_each_other_on_the_experience_boards()
+    {
+        using var server = new Server(Path.Combine(Root, "server", "world.db"));
+        var astra = new Installation("device-astra", server.Connect(), Root);
+        var borin = new Installation("device-borin", server.Connect(), Root);
+        astra.Save.MiningData.TotalMiningExp = 700;
+        borin.Save.MiningData.TotalMiningExp = 3_000_000_000L;
+        foreach (var player in new[] { astra, borin }) player.Start().RaiseLoaded();
+
+        Metal.ExperienceBoardTests.TestBoard board(Installation who, bool global) =>
+            new(Metal.ExperienceBoardTests.References(10), who.Services.Database, global, who.Save.PlayerData.PlayerName) { Exp = who.Save.MiningData.TotalMiningExp };
+        var astraBest = board(astra, global: true);
+        var borinNear = board(borin, global: false);
+        astraBest.Open();
+        borinNear.Open();
+        Frames.Until(() => !astraBest.IsFetching && !borinNear.IsFetching);
+
+        Assert.Equal(["Hero device-borin 3000000000", "Hero device-astra 700"], Metal.ExperienceBoardTests.Shown(astraBest));
+        Assert.Equal(["Hero device-astra 700", "Hero device-borin 3000000000"], Metal.ExperienceBoardTests.Shown(borinNear));
+    }
+
+    [Fact]
     public void A_player_alone_with_the_embedded_default_finds_opponents_at_once()
     {
         var world = Path.Combine(Root, "alone");

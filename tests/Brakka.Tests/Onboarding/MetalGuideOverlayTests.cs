@@ -5,17 +5,20 @@ using Brakka.Tests.Screens;
 
 namespace Brakka.Tests.Onboarding;
 
-/// <summary>The metal guide's overlay over the Metal screen, built alone over a session: its steps in order, the bars, the smelter slider.</summary>
+/// <summary>
+/// The metal guide's overlay on its own, over a screen that does not react to it, so only the overlay is tested: its
+/// steps in order, the bars, the smelter slider. The Metal screen's own reactions are tested with the screen.
+/// </summary>
 public sealed class MetalGuideOverlayTests : IDisposable
 {
-    private readonly ScreenScene scene = ScreenScene.Of(ScreenType.Metal, withBars: true);
+    private readonly ScreenScene scene = ScreenScene.Of(ScreenType.Home, withBars: true);
     private readonly MetalOnboardingScreen guide;
     private readonly List<MetalOnboardingState> completed = new();
     private readonly Slider setupSlider;
 
     public MetalGuideOverlayTests()
     {
-        var root = scene.ScreenReferences._MetalScreenReferences.transform;
+        var root = scene.ScreenReferences._HomeScreenReferences.transform;
         guide = MetalOnboardingLayout.Build(root);
         var frame = UiKit.Node(root, "SetupFrame");
         UiKit.At(frame, new Vector2(0.5f, 0.5f), new Vector2(800f, 200f));
@@ -37,7 +40,7 @@ public sealed class MetalGuideOverlayTests : IDisposable
     }
 
     private string panelPath(MetalOnboardingState state) =>
-        "MainCanvas/Screens/MetalScreen/" + MetalOnboardingLayout.ObjectName + "/" + state + "Panel";
+        "MainCanvas/Screens/HomeScreen/" + MetalOnboardingLayout.ObjectName + "/" + state + "Panel";
 
     [Fact]
     public void The_steps_run_in_order_with_the_bars_hidden_and_the_set_up_step_ends_only_on_a_full_slider()

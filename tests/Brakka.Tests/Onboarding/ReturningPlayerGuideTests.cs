@@ -23,5 +23,11 @@ public sealed class ReturningPlayerGuideTests
         Assert.Contains(equipment.Values, item => item?.ID == LegacySaves.WornItem.ID);
         Assert.Contains(Globals.MetaManager.CharacterManager.Inventory.InventoryList, item => item.ID == LegacySaves.BagItem.ID);
         Assert.Equal((uint)ScreenType.Home, Globals.GameController.BrakkaScreenController.ActiveScreen!.ScreenId);
+
+        // The metal guide is newer than these saves: it runs the first time the Metal screen opens.
+        game.Driver.Click("MainCanvas/BottomNav/MetalButton");
+        game.Frames(3);
+        var guide = Globals.GameController.BrakkaScreenController.ScreenReferences._MetalScreenReferences._MetalOnboardingScreen!;
+        Assert.Equal(MetalOnboardingState.MetalIntro, guide.CurrentState);
     }
 }

@@ -26,7 +26,12 @@ public static class CharacterClips
             _ => wizardAttack,
         },
         Hurt => hurt,
-        Dead => dead,
+        Dead => characterClass switch
+        {
+            CharacterClasses.Warrior => warriorDead,
+            CharacterClasses.Archer => archerDead,
+            _ => wizardDead,
+        },
         Skill => characterClass switch
         {
             CharacterClasses.Warrior => warriorSkill,
@@ -43,7 +48,7 @@ public static class CharacterClips
         Attack => clip.Length * 0.55f,
         Hurt => 0.1f,
         Dead => clip.Length,
-        _ => clip.Length * 0.4f,
+        _ => clip.Length * 0.45f,
     };
 
     private static readonly RigClip idle = new(Idle, 1.6f, loop: true, holdLastPose: false,
@@ -97,26 +102,52 @@ public static class CharacterClips
         Track("", Red, 0, 0, 0.05f, 1, 0.3f, 0),
     ]);
 
-    private static readonly RigClip dead = new(Dead, 1f, false, holdLastPose: true,
-    [
-        Track("", Rotate, 0, 0, 0.15f, -8, 0.55f, 90, 0.7f, 82, 0.85f, 90),
-        Track("", MoveX, 0, 0, 0.55f, 90, 1f, 90),
-        Track("", MoveY, 0, 0, 0.55f, 28, 1f, 28),
-        Track(ArmFront, Rotate, 0, 0, 0.55f, 60, 1f, 50),
-        Track(ArmBack, Rotate, 0, 0, 0.55f, 80, 1f, 70),
-        Track(Head, Rotate, 0, 0, 0.55f, 18, 1f, 14),
-        Track(LegFront, Rotate, 0, 0, 0.55f, 12, 1f, 10),
-        Track("", Darken, 0, 0, 0.85f, 0.4f, 1f, 0.4f),
-    ]);
+    // A stagger, the knees giving way, then a fall backwards onto the ground: the body turns about the hips, the
+    // legs fold forward, the arms and the weapon come to lie along the body, and the whole figure is moved so
+    // that it stays centred on its own spot. The wizard's tall hat needs a longer move and a lifted head.
+    private static readonly RigClip warriorDead = fall(CharacterClasses.Warrior, shift: 50, headDown: 12, blade: -90);
 
-    private static readonly RigClip warriorSkill = new(Skill, 1f, false, false,
+    private static readonly RigClip archerDead = fall(CharacterClasses.Archer, shift: 50, headDown: 12, blade: -90);
+
+    private static readonly RigClip wizardDead = fall(CharacterClasses.Wizard, shift: 78, headDown: -20, blade: 90);
+
+    private static RigClip fall(CharacterClasses characterClass, float shift, float headDown, float blade)
+    {
+        const float lyingBody = 78f, armsDown = 70f;
+        var rest = CharacterRig.Parts(characterClass).ToDictionary(p => p.Name, p => p.Rotation);
+        // Offsets that give each part a turn in the world: the arms hang toward the ground along the body, the
+        // weapon lies flat along the body (the wizard's long staff toward the head, the others toward the feet).
+        float armFront = armsDown - lyingBody - rest[ArmFront];
+        float armBack = armsDown + 10f - lyingBody - rest[ArmBack];
+        float weapon = blade - armsDown - rest[Weapon];
+        return new RigClip(Dead, 1.1f, false, holdLastPose: true,
+        [
+            Track("", MoveX, 0, 0, 0.15f, -6, 0.75f, shift, 1.1f, shift),
+            Track(Body, Rotate, 0, 0, 0.15f, -10, 0.35f, -4, 0.75f, lyingBody + 2, 0.88f, lyingBody - 6, 1f, lyingBody),
+            Track(Body, MoveY, 0, 0, 0.35f, -14, 0.75f, -26, 1.1f, -26),
+            Track(LegFront, MoveY, 0, 0, 0.35f, -14, 0.75f, -26, 1.1f, -26),
+            Track(LegBack, MoveY, 0, 0, 0.35f, -14, 0.75f, -26, 1.1f, -26),
+            Track(LegFront, Rotate, 0, 0, 0.35f, 24, 0.75f, 74, 1.1f, 70),
+            Track(LegBack, Rotate, 0, 0, 0.35f, 12, 0.75f, 62, 1.1f, 58),
+            Track(ArmFront, Rotate, 0, 0, 0.35f, 40, 0.75f, armFront - 10, 1.1f, armFront),
+            Track(ArmBack, Rotate, 0, 0, 0.35f, -30, 0.75f, armBack + 10, 1.1f, armBack),
+            Track(Weapon, Rotate, 0, 0, 0.35f, 20, 0.75f, weapon + 10, 1.1f, weapon),
+            Track(Head, Rotate, 0, 0, 0.35f, -12, 0.75f, headDown + 4, 1.1f, headDown),
+            Track("", Darken, 0, 0, 0.85f, 0.35f, 1.1f, 0.35f),
+        ]);
+    }
+
+    // Victory: a hop, the sword thrust high overhead, the shield arm pumping, head up.
+    private static readonly RigClip warriorSkill = new(Skill, 1.4f, false, false,
     [
-        Track("", MoveY, 0, 0, 0.3f, 50, 0.55f, 50, 0.75f, 0),
-        Track(Body, Rotate, 0, 0, 0.15f, 0, 0.55f, -360, 1f, -360),
-        Track(ArmFront, Rotate, 0, 0, 0.2f, 90, 0.55f, 90, 0.9f, 0),
-        Track(ArmBack, Rotate, 0, 0, 0.2f, -60, 0.55f, -60, 0.9f, 0),
-        Track(LegFront, Rotate, 0, 0, 0.3f, 30, 0.75f, 0),
-        Track(LegBack, Rotate, 0, 0, 0.3f, -30, 0.75f, 0),
+        Track("", MoveY, 0, 0, 0.2f, -6, 0.4f, 34, 0.6f, 0, 0.75f, -3, 0.9f, 0),
+        Track(ArmFront, Rotate, 0, 0, 0.2f, 40, 0.4f, 170, 1.15f, 170, 1.4f, 0),
+        Track(Weapon, Rotate, 0, 0, 0.2f, -20, 0.4f, -128, 1.15f, -128, 1.4f, 0),
+        Track(ArmBack, Rotate, 0, 0, 0.3f, 60, 0.6f, 40, 0.85f, 70, 1.15f, 50, 1.4f, 0),
+        Track(Head, Rotate, 0, 0, 0.4f, 10, 1.15f, 10, 1.4f, 0),
+        Track(Body, Rotate, 0, 0, 0.4f, 4, 1.15f, 4, 1.4f, 0),
+        Track(LegFront, Rotate, 0, 0, 0.3f, 18, 0.6f, 0),
+        Track(LegBack, Rotate, 0, 0, 0.3f, -14, 0.6f, 0),
     ]);
 
     private static readonly RigClip archerSkill = new(Skill, 0.9f, false, false,

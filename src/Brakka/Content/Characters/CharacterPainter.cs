@@ -17,17 +17,8 @@ public static class CharacterPainter
         Func<string, SKBitmap> pictures)
     {
         Vector4 tint = clip.TintAt(time);
-        var world = new Dictionary<string, Matrix3x2>();
-        PartOffset rootOffset = clip.OffsetOf("", time);
-        world[""] = Matrix3x2.CreateScale(rootOffset.Scale) * Matrix3x2.CreateRotation(radians(rootOffset.Rotate)) * Matrix3x2.CreateTranslation(rootOffset.Move);
-        foreach (RigPart part in CharacterRig.Parts(look.Class))
+        foreach ((RigPart part, Matrix3x2 partWorld) in Pose(look.Class, clip, time))
         {
-            PartOffset offset = clip.OffsetOf(part.Name, time);
-            Matrix3x2 local = Matrix3x2.CreateScale(offset.Scale)
-                * Matrix3x2.CreateRotation(radians(part.Rotation + offset.Rotate))
-                * Matrix3x2.CreateTranslation(part.Position + offset.Move);
-            Matrix3x2 partWorld = local * world[part.Parent];
-            world[part.Name] = partWorld;
             if (part.Picture is not { } picture) continue;
 
             PartBox box = CharacterPartArt.Box(look.Class, picture);
@@ -54,6 +45,27 @@ public static class CharacterPainter
             using SKImage image = SKImage.FromBitmap(bitmap);
             canvas.DrawImage(image, new SKRect(0, 0, box.Width, box.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
             canvas.Restore();
+        }
+    }
+
+    /// <summary>
+    /// Where every part of a class is at <paramref name="time"/> seconds into <paramref name="clip"/>: its transform
+    /// from the part's own space (pivot at the origin, Y up) to the character's, whose origin is between the feet.
+    /// </summary>
+    public static IEnumerable<(RigPart Part, Matrix3x2 World)> Pose(CharacterClasses characterClass, RigClip clip, float time)
+    {
+        var world = new Dictionary<string, Matrix3x2>();
+        PartOffset rootOffset = clip.OffsetOf("", time);
+        world[""] = Matrix3x2.CreateScale(rootOffset.Scale) * Matrix3x2.CreateRotation(radians(rootOffset.Rotate)) * Matrix3x2.CreateTranslation(rootOffset.Move);
+        foreach (RigPart part in CharacterRig.Parts(characterClass))
+        {
+            PartOffset offset = clip.OffsetOf(part.Name, time);
+            Matrix3x2 local = Matrix3x2.CreateScale(offset.Scale)
+                * Matrix3x2.CreateRotation(radians(part.Rotation + offset.Rotate))
+                * Matrix3x2.CreateTranslation(part.Position + offset.Move);
+            Matrix3x2 partWorld = local * world[part.Parent];
+            world[part.Name] = partWorld;
+            yield return (part, partWorld);
         }
     }
 

@@ -21,6 +21,12 @@ public sealed class BattleBoardsHandler
 
     public event Action? PlayerboardsSuccesfullyRefreshed;
 
+    /// <summary>A leaderboard refresh failed; the board in hand, if any, stays.</summary>
+    public event Action? LeaderboardRefreshFailed;
+
+    /// <summary>A playerboard refresh failed; the board in hand, if any, stays.</summary>
+    public event Action? PlayerboardRefreshFailed;
+
     /// <summary>Lowest trophies first.</summary>
     public List<CloudPlayerData> Leaderboard { get; private set; } = new();
 
@@ -44,6 +50,7 @@ public sealed class BattleBoardsHandler
         if (!success)
         {
             Debug.LogWarning("Couldnt Refresh Leaderboard");
+            LeaderboardRefreshFailed?.Invoke();
             return;
         }
         Leaderboard = sorted(players);
@@ -56,6 +63,7 @@ public sealed class BattleBoardsHandler
         if (!success)
         {
             Debug.LogWarning("Couldnt Refresh Playerboard");
+            PlayerboardRefreshFailed?.Invoke();
             return;
         }
         PlayerBoard = sorted(players);

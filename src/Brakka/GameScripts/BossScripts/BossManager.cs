@@ -41,6 +41,7 @@ public sealed partial class BossManager : Transient, IGameManager
     private float roundTimer;
     private bool nextRoundReady;
     private bool lastResult;
+    private int searchNumber;
 
     public BossManager(SaveDataV2 save, GameplayLinks links)
     {
@@ -125,17 +126,21 @@ public sealed partial class BossManager : Transient, IGameManager
         searchTimer = 0f;
         searching = true;
 
+        // Answers belong to the search that asked: one closed or replaced meanwhile ignores them, so a late answer
+        // never revives a closed search nor fails the next one.
+        int search = ++searchNumber;
         var cloud = links.Cloud();
-        NewCoroutine(cloud.CheckInternetConnection(connected => hasConnection = connected));
-        cloud.GetOpponentData(OpponentsAsked, links.Consumables().Trophies, onReceivedData);
+        NewCoroutine(cloud.CheckInternetConnection(connected => { if (search == searchNumber) hasConnection = connected; }));
+        cloud.GetOpponentData(OpponentsAsked, links.Consumables().Trophies, (players, success) => onReceivedData(search, players, success));
         // A battle starts only while signed in; a failed attempt reports nothing and the search times out.
-        if (!cloud.LoggedIn) cloud.AttemptLoginWithCallBack(false, signedIn => searching = signedIn);
+        if (!cloud.LoggedIn) cloud.AttemptLoginWithCallBack(false, signedIn => { if (search == searchNumber && searching) searching = signedIn; });
     }
 
     /// <summary>The player closed the search.</summary>
     public void EndSearch()
     {
         searching = false;
+        searchNumber++;
         forgetOpponent();
     }
 
@@ -184,7 +189,7 @@ public sealed partial class BossManager : Transient, IGameManager
         forgetOpponent();
     }
 
-    private void onReceivedData(List<CloudPlayerData> players, bool success)
+    private void onReceivedData(int search, List<CloudPlayerData> players, bool success)
     {
         string playerName = save.PlayerData.PlayerName;
         int own = players.FindIndex(p => p.Name == playerName);
@@ -194,6 +199,7 @@ public sealed partial class BossManager : Transient, IGameManager
         {
             RunOnMainThread(() =>
             {
+                if (search != searchNumber || !searching) return;
                 opponent = chooseOpponent(players);
                 hasOpponent = true;
             });
@@ -204,7 +210,7 @@ public sealed partial class BossManager : Transient, IGameManager
         RunOnMainThread(() =>
         {
             Debug.Log("Problem Getting Opponent");
-            failSearch();
+            if (search == searchNumber && searching) failSearch();
         });
     }
 
@@ -273,6 +279,13 @@ public sealed partial class BossManager : Transient, IGameManager
         roundTimer = 0f;
         nextRoundReady = false;
         fighting = true;
+        if (rounds.Count == 0)
+        {
+            // A side that starts without health (a profile with no vitality) loses before any blow: the fight
+            // still ends with its result, the winner shown as the last to act.
+            while (!nextRoundReady) yield return null;
+            FightOver?.Invoke(new BattleRoundData { Player1Attacking = lastResult, Player1Health = lastResult ? 1 : 0, Player2Health = lastResult ? 0 : 1 }, lastResult);
+        }
         while (next < rounds.Count)
         {
             while (!nextRoundReady) yield return null;

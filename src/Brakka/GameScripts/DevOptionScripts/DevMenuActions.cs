@@ -8,7 +8,7 @@ public static class DevMenuActions
 {
     public const int OverpoweredItemId = 100000;
 
-    public static IReadOnlyDictionary<string, Action> For(MetaManager session)
+    public static IReadOnlyDictionary<string, Action> For(MetaManager session, BrakkaScreenController controller)
     {
         var consumables = session.ConsumableManager;
         return new Dictionary<string, Action>
@@ -18,6 +18,7 @@ public static class DevMenuActions
                 session.Purchases.WarmPurchase(new ShopItemData { PurchaseType = PurchaseType.Test, Cost = 10 });
                 session.Purchases.AttemptPurchase();
             },
+            ["Rate Game"] = () => RateGameManager.ShowPrompt(controller.Popups, session.Settings.StorePage),
             ["Get Soft"] = () => consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, BigInteger.Parse("10000000000000000000"), true),
             ["Get Trophies"] = () => consumables.ReceiveConsumable(ConsumableTypes.Trophies, 10, true),
             ["Clear Soft"] = () => consumables.SpendConsumable(ConsumableTypes.SoftCurrency, consumables.GetConsumableAmount(ConsumableTypes.SoftCurrency), true),

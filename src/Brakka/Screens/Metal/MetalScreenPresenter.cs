@@ -6,6 +6,7 @@ public class MetalScreenPresenter : BrakkaScreenPresenter<MetalScreenModel, Meta
     public MetalScreenPresenter(MetalScreenModel model, MetalScreenView view, BrakkaScreenController screenController, MetaManager session)
         : base(model, view, screenController, session)
     {
+        view.Attach(screenController);
     }
 
     public override uint ScreenId => (uint)ScreenType.Metal;

@@ -1,10 +1,104 @@
+using Brakka.Services.Client;
+
 namespace Brakka;
 
-/// <summary>The metal screen's widgets, reached through its references.</summary>
+/// <summary>
+/// The metal screen: the Mining and Smelting tabs over the mining and smelting managers. The tab open when the
+/// screen was left stays open; the metal guide starts on entry until it is done.
+/// </summary>
 public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenReferences>
 {
+    private BrakkaScreenController? controller;
+
     public MetalScreenView(MetalScreenModel model, MetalScreenReferences screenReferences, MetaManager session)
         : base(model, screenReferences, session)
     {
+        Context = new MetalContext
+        {
+            Mining = session.MiningManager,
+            Smelting = session.SmeltingManager,
+            Consumables = session.ConsumableManager,
+            Player = session.Save.PlayerData,
+            ShowNavigation = show => controller?.ShowNavigationButtons(show),
+            ShowConsumables = show => controller?.ShowConsumablesBar(show),
+            ShowPurchase = (offer, answer) => controller?.Popups.ShowPurchasePopup(offer, answer),
+            Save = session.SaveGame,
+            DoubleMiningSpeed = session.Save.AdsData?.DoubleMiningSpeedData,
+            OpenAdWatch = openAdWatch,
+            Own = Own,
+            Database = () => database(session),
+        };
+        var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
+        MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;
+        Own(() => MetalOnboardingScreen.OnOnboardingEventComplete -= onboardingComplete);
+
+        MiningPanel = AddDependant(new MiningPanel(screenReferences._MiningPanelReferences, Context));
+        SmeltingPanel = AddDependant(new SmeltingPanel(screenReferences._SmeltingPanelReferences, Context));
+        screenReferences._MiningButton.OnButtonPressed += openMining;
+        screenReferences._SmeltingButton.OnButtonPressed += openSmelting;
+        openMining();
+    }
+
+    public MetalContext Context { get; }
+
+    public MiningPanel MiningPanel { get; }
+
+    public SmeltingPanel SmeltingPanel { get; }
+
+    /// <summary>The bars and popups this screen uses; given by its presenter.</summary>
+    public void Attach(BrakkaScreenController screenController)
+    {
+        controller = screenController;
+        ScreenReferences._MetalOnboardingScreen?.Initialise(show =>
+        {
+            screenController.ShowConsumablesBar(show);
+            screenController.ShowNavigationButtons(show);
+        });
+    }
+
+    public override void EnterScreen()
+    {
+        base.EnterScreen();
+        // The metal guide runs at every visit until its smelter has been started; it starts before the panels
+        // enter, so they register its first step.
+        if (!Session.Save.PlayerData.HasCompltetedMetalOnboarding) ScreenReferences._MetalOnboardingScreen?.StartOnboarding();
+        MiningPanel.EnterScreen();
+    }
+
+    private void openAdWatch(AdRewardPanel panel)
+    {
+        if (controller is null) return;
+        var model = controller.GetPopUpModel<AdWatchPopupModel>(BrakkaPopupType.AdWatch);
+        model.SetRewardEvent(panel.PlacementId ?? "", panel.OnRewardAction, panel.PanelReferences._Description);
+        controller.OpenPopup(BrakkaPopupType.AdWatch);
+    }
+
+    private static IDocumentDatabase? database(MetaManager session) =>
+        session.Cloud is { DatabaseManager: not null } cloud ? cloud.app.Database : null;
+
+    private void openMining()
+    {
+        ScreenReferences._MiningButton.Select(true);
+        ScreenReferences._SmeltingButton.Select(false);
+        MiningPanel.SetActive(true);
+        SmeltingPanel.SetActive(false);
+    }
+
+    private void openSmelting()
+    {
+        ScreenReferences._MiningButton.Select(false);
+        ScreenReferences._SmeltingButton.Select(true);
+        MiningPanel.SetActive(false);
+        SmeltingPanel.EnterScreen();
+    }
+
+    private void onOnboardingEventComplete(MetalOnboardingState state)
+    {
+        if (state == MetalOnboardingState.GotoSmelting) openSmelting();
+        else if (state == MetalOnboardingState.SelectMiningOre)
+        {
+            var tab = ScreenReferences._SmeltingButton.transform;
+            MetalOnboardingScreen.SetComponentToCopy(MetalOnboardingState.GotoSmelting, tab, [tab]);
+        }
     }
 }

@@ -64,7 +64,7 @@ public class MetalOnboardingScreen : Component
         if (!IsRunning || _currentPanelIndex >= _onboardingPanels.Count) return;
         var panel = _onboardingPanels[_currentPanelIndex];
         panel.gameObject.SetActive(false);
-        OnOnboardingEventComplete?.Invoke(panel._OnboardingState);
+        RaiseOnboardingEventComplete(panel._OnboardingState);
         _currentPanelIndex++;
         if (_currentPanelIndex < _onboardingPanels.Count)
         {
@@ -74,6 +74,9 @@ public class MetalOnboardingScreen : Component
         IsRunning = false;
         showBars(true);
     }
+
+    /// <summary>Tells the metal screens that a step was completed.</summary>
+    protected static void RaiseOnboardingEventComplete(MetalOnboardingState state) => OnOnboardingEventComplete?.Invoke(state);
 
     private void onSetComponent(MetalOnboardingState state, RectTransform? containerForPointer, IReadOnlyList<RectTransform> containersToClone)
     {

@@ -31,6 +31,8 @@ public class BoardsUI : Component
         consumables = session.ConsumableManager;
         boards.PlayerboardsSuccesfullyRefreshed += setupPlayerboard;
         boards.LeaderboardsSuccesfullyRefreshed += setupLeaderboard;
+        boards.LeaderboardRefreshFailed += leaderboardFailed;
+        boards.PlayerboardRefreshFailed += playerboardFailed;
     }
 
     /// <summary>The boards outlive this widget: a destroyed one stops listening.</summary>
@@ -39,6 +41,21 @@ public class BoardsUI : Component
         if (boards is null) return;
         boards.PlayerboardsSuccesfullyRefreshed -= setupPlayerboard;
         boards.LeaderboardsSuccesfullyRefreshed -= setupLeaderboard;
+        boards.LeaderboardRefreshFailed -= leaderboardFailed;
+        boards.PlayerboardRefreshFailed -= playerboardFailed;
+    }
+
+    // A failed refresh keeps a board in hand; without one, the board says there is no connection instead of
+    // refreshing for ever. The next refresh (after a battle) tries again.
+    private void leaderboardFailed() => failed(boards.HasLeaderboard, _noLeaderboardText, _leaderboardRefreshingPanel);
+
+    private void playerboardFailed() => failed(boards.HasPlayerBoard, _noPlayerboardText, _playerRefreshingPanel);
+
+    private static void failed(bool available, GameObject noBoardText, GameObject refreshingPanel)
+    {
+        if (available) return;
+        refreshingPanel.SetActive(false);
+        noBoardText.SetActive(true);
     }
 
     public void Setup()

@@ -10,10 +10,10 @@ public class LeaderboardPlayerPanel : Component
     public Text _ScoreText = null!;
     public GameObject _PlayerHighligh = null!;
 
-    /// <summary>Shows a row; it is highlighted when it names the player.</summary>
+    /// <summary>Writes the row; the highlight shows exactly when the name is the local player's.</summary>
     public void SetDisplay(string nameText, string scoreText, string playerName)
     {
-        _NameText.text = nameText;
+        _NameText.text = ProfileText.ShownName(nameText);
         _ScoreText.text = scoreText;
         _PlayerHighligh.SetActive(nameText == playerName);
     }
