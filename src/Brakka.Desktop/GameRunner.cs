@@ -47,6 +47,9 @@ public static class GameRunner
             Store = options.Store,
         };
 
+        // The art loads (or on the first run draws) on worker threads while the window opens.
+        BrakkaSceneLayout.BeginArt(dataFolder);
+
         IPlatformBackend backend;
         try
         {
