@@ -41,6 +41,7 @@ public static class GameRunner
             Services = options.Services,
             EmailSuffix = options.EmailSuffix,
             AdAppKey = options.AdAppKey,
+            Ads = options.Ads,
             ProbeAddress = options.ProbeAddress,
             StorePage = options.StorePage,
             Store = options.Store,

@@ -54,8 +54,9 @@ public static class BrakkaSceneLayout
         var popupReferences = popups.AddComponent<BrakkaPopupReferences>();
         foreach (var entry in BrakkaPopups.All)
             popupReferences.Add(entry.BuildLayout(popups.transform));
+        screenReferences._HomeScreenReferences._YesNoPopup = popupReferences._YesNoPopupReferences.gameObject;
 
-        screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot);
+        screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot, screenReferences._BottomNavButtons);
 
         canvas.SetActive(true);
         SpriteLibrary.WaitForFirstPictures();
