@@ -10,8 +10,8 @@ using System.Threading;
 namespace Brakka.Desktop.Tests;
 
 /// <summary>
-/// The game-services server (src/Brakka.Services) as its own process on a free loopback port, over a SQLite world of
-/// its own, with no generated opponents: the world holds only the players the test publishes. Disposing stops it.
+/// The game-services server (src/Brakka.Services) as its own process on a free loopback port, over the database it is
+/// given, with no generated opponents: a new world holds only the players the test publishes. Disposing stops it.
 /// </summary>
 internal sealed class GameServerProcess : IDisposable
 {
@@ -35,12 +35,14 @@ internal sealed class GameServerProcess : IDisposable
         get { lock (output) return output.ToString(); }
     }
 
-    /// <summary>Starts the server and waits until it answers healthy; a port taken meanwhile is given up for another.</summary>
+    /// <summary>
+    /// Starts the server over <paramref name="database"/> (a SQLite file or a PostgreSQL connection string) and waits
+    /// until it answers healthy; a port taken meanwhile is given up for another.
+    /// </summary>
     public static GameServerProcess Start(string database)
     {
         var dll = typeof(GameServerProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GameServer").Value!;
         if (!File.Exists(dll)) throw new InvalidOperationException($"The game-services server is not built at {dll}.");
-        Directory.CreateDirectory(Path.GetDirectoryName(database)!);
         string failures = "";
         for (var attempt = 0; attempt < 3; attempt++)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Brakka.Services.Tests.Support;
 using Engine;
 using SkiaSharp;
 
@@ -46,9 +47,11 @@ public sealed partial class TwoPlayersSmokeTests : IDisposable
     private const int PublishRuns = 5;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brakka-two-players-tests", Guid.NewGuid().ToString("N"));
+    private readonly StorageFixture storage = new();
 
     public void Dispose()
     {
+        storage.DisposeAsync().GetAwaiter().GetResult();
         if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep)
             foreach (var player in new[] { Astra, Borin })
             {
@@ -63,7 +66,8 @@ public sealed partial class TwoPlayersSmokeTests : IDisposable
     [WindowFact]
     public void Two_installations_on_one_server_see_each_other_on_the_trophy_and_experience_boards_in_the_window()
     {
-        using var server = GameServerProcess.Start(Path.Combine(folder, "server", "world.db"));
+        // The server's world: PostgreSQL where the suite has one, else SQLite; new and holding nobody either way.
+        using var server = GameServerProcess.Start(storage.NewDatabase(PostgresEnvironment.ConnectionString is null ? StorageKind.Sqlite : StorageKind.PostgreSql));
         var players = new[] { Astra, Borin };
         foreach (var player in players) prepare(player);
         foreach (var player in players) publish(server, player);
