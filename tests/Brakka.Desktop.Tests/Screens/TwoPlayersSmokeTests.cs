@@ -40,10 +40,6 @@ public sealed partial class TwoPlayersSmokeTests : IDisposable
 
     private static readonly string[] Pictures = ["01-trophy-boards", "02-mining-boards", "03-smelting-boards"];
 
-    // A board still waiting for its answer, or showing that it got none: the run is played again.
-    private static readonly string[] StateTexts = ["Loading", "Failed", "RefreshingText", "NoBoardText"];
-
-    private const int WindowRuns = 3;
     private const int PublishRuns = 5;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brakka-two-players-tests", Guid.NewGuid().ToString("N"));
@@ -157,30 +153,22 @@ public sealed partial class TwoPlayersSmokeTests : IDisposable
     }
 
     /// <summary>
-    /// Plays the script in the window and reads each board's rows from the texts it wrote. A board still loading (or
-    /// without an answer) when the script read it is read again in a new run; a board that answered is final.
+    /// Plays the script in the window (it waits for each board's answer) and reads each board's rows from the texts it
+    /// wrote.
     /// </summary>
     private Dictionary<(string Texts, string Board), List<(string Name, string Score)>> playInTheWindow(GameServerProcess server, Player me)
     {
         var working = Path.Combine(folder, me.Name);
-        var unsettled = new List<string>();
-        for (var run = 0; run < WindowRuns; run++)
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "two-players.txt"), dataFolder(me), working, "--services", server.Address);
+        Assert.True(exitCode == 0, $"{me.Name}'s script failed (exit {exitCode}):\n{output}\nServer:\n{server.Output}");
+        var shown = new Dictionary<(string, string), List<(string, string)>>();
+        foreach (var (texts, board, _) in Boards)
         {
-            var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "two-players.txt"), dataFolder(me), working, "--services", server.Address);
-            Assert.True(exitCode == 0, $"{me.Name}'s script failed (exit {exitCode}):\n{output}");
-            var shown = new Dictionary<(string, string), List<(string, string)>>();
-            unsettled.Clear();
-            foreach (var (texts, board, _) in Boards)
-            {
-                var lines = File.ReadAllLines(Path.Combine(working, "two-players", texts + ".txt"))
-                    .Select(line => line.Split('\t', 2)).Where(parts => parts.Length == 2 && parts[0].StartsWith(board + "/")).ToList();
-                if (lines.Any(parts => StateTexts.Contains(parts[0][(parts[0].LastIndexOf('/') + 1)..]))) unsettled.Add(board);
-                shown[(texts, board)] = rows(lines);
-            }
-            if (unsettled.Count == 0) return shown;
+            var lines = File.ReadAllLines(Path.Combine(working, "two-players", texts + ".txt"))
+                .Select(line => line.Split('\t', 2)).Where(parts => parts.Length == 2 && parts[0].StartsWith(board + "/")).ToList();
+            shown[(texts, board)] = rows(lines);
         }
-        Assert.Fail($"{me.Name}'s boards did not settle in {WindowRuns} runs: {string.Join(", ", unsettled)}\nServer:\n{server.Output}");
-        return [];
+        return shown;
     }
 
     /// <summary>The rows shown, in order: each row's name and score texts.</summary>
