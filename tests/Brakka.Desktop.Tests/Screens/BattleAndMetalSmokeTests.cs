@@ -10,24 +10,16 @@ namespace Brakka.Desktop.Tests.Screens;
 /// </summary>
 public sealed class BattleAndMetalSmokeTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brakka-battle-metal-tests", Guid.NewGuid().ToString("N"));
+    private readonly SmokeFolder smoke = new("brakka-battle-metal-tests");
 
-    public void Dispose()
-    {
-        var pictures = Path.Combine(folder, "battle-and-metal");
-        if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep && Directory.Exists(pictures))
-            foreach (var png in Directory.GetFiles(pictures, "*.png"))
-                File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => smoke.Dispose();
 
     [WindowFact]
     public void The_script_fights_a_battle_and_runs_the_metal_screen_and_the_save_shows_it()
     {
-        var data = Path.Combine(folder, "data");
-        prepare(data);
+        prepare(smoke.Data);
 
-        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "battle-and-metal.txt"), data, folder);
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "battle-and-metal.txt"), smoke.Data, smoke.Path);
         Assert.True(exitCode == 0, $"the script failed (exit {exitCode}):\n{output}");
 
         var pictures = new[] { "01-battle", "02-searching", "03-fight", "04-fight", "05-victory", "06-battle-after", "07-mining",
@@ -35,18 +27,16 @@ public sealed class BattleAndMetalSmokeTests : IDisposable
         var fingerprints = new Dictionary<string, string>();
         foreach (var picture in pictures)
         {
-            using var image = SKBitmap.Decode(Path.Combine(folder, "battle-and-metal", picture + ".png"));
-            Assert.True(image != null, $"{picture}.png is missing or unreadable");
-            Assert.True(distinctColours(image) >= 12, $"{picture}.png is nearly blank");
-            fingerprints[picture] = fingerprint(image);
+            using var image = TourRun.OpenPicture(Path.Combine(smoke.Path, "battle-and-metal", picture + ".png"));
+            fingerprints[picture] = TourRun.Fingerprint(image);
         }
         // One of the two fight pictures shows the fight: the gold "VS" at the top, no navigation bar.
-        Assert.True(shows(folder, "03-fight") || shows(folder, "04-fight"), "neither fight picture shows the fight");
+        Assert.True(shows(smoke.Path, "03-fight") || shows(smoke.Path, "04-fight"), "neither fight picture shows the fight");
         // Every step changed what the screen shows (the two fight pictures may catch the same moment).
         var steps = fingerprints.Where(p => p.Key != "04-fight").Select(p => p.Value).ToList();
         Assert.Equal(steps.Count, steps.Distinct().Count());
 
-        var save = load(data);
+        var save = TourRun.LoadSave(smoke.Data);
         Assert.Equal((1, 0), (save.BossData.Wins, save.BossData.Loses));
         Assert.Equal(BossManager.TrophiesReward, save.ConsumableData.CurrentTrophies);
         Assert.Equal(2, save.MiningData._Miners[1]._Level);
@@ -67,7 +57,7 @@ public sealed class BattleAndMetalSmokeTests : IDisposable
     private static void prepare(string dataFolder)
     {
         TourRun.PrepareReturningPlayer(dataFolder);
-        withSave(dataFolder, save =>
+        TourRun.WithSave(dataFolder, save =>
         {
             save.PlayerData.HasCompltetedMetalOnboarding = true;
             save.ConsumableData.CurrentSoftCurrency = StartingGold;
@@ -85,33 +75,10 @@ public sealed class BattleAndMetalSmokeTests : IDisposable
         });
     }
 
-    private static SaveDataV2 load(string dataFolder)
-    {
-        SaveDataV2? save = null;
-        withSave(dataFolder, loaded => save = loaded, write: false);
-        return save!;
-    }
-
-    private static void withSave(string dataFolder, Action<SaveDataV2> change, bool write = true)
-    {
-        var previous = Application.persistentDataPath;
-        Application.persistentDataPath = dataFolder;
-        try
-        {
-            var save = Loader.Load();
-            change(save);
-            if (write) Saver.Save(save);
-        }
-        finally
-        {
-            Application.persistentDataPath = previous;
-        }
-    }
-
     private static bool shows(string folder, string picture)
     {
         using var image = SKBitmap.Decode(Path.Combine(folder, "battle-and-metal", picture + ".png"));
-        var (scale, left, bottom) = mapping(image);
+        var (scale, left, bottom) = TourRun.Mapping(image);
         int gold = 0;
         // The "VS" label sits centred 110 units below the top.
         for (float y = 1920f - 160f; y < 1920f - 60f; y += 4f)
@@ -121,31 +88,5 @@ public sealed class BattleAndMetalSmokeTests : IDisposable
             if (c.Red > 200 && c.Green > 140 && c.Blue < 120) gold++;
         }
         return gold > 20;
-    }
-
-    private static int distinctColours(SKBitmap image)
-    {
-        var seen = new HashSet<uint>();
-        for (var y = 0; y < image.Height; y += 3)
-        for (var x = 0; x < image.Width; x += 3)
-            seen.Add((uint)image.GetPixel(x, y));
-        return seen.Count;
-    }
-
-    private static string fingerprint(SKBitmap image)
-    {
-        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
-        for (var y = 0; y < image.Height; y += 2)
-        for (var x = 0; x < image.Width; x += 2)
-            hash.AppendData(BitConverter.GetBytes((uint)image.GetPixel(x, y)));
-        return Convert.ToHexString(hash.GetHashAndReset());
-    }
-
-    private static (float Scale, float Left, float Bottom) mapping(SKBitmap image)
-    {
-        var scale = Math.Min(image.Width / 1080f, image.Height / 1920f);
-        var left = (image.Width - 1080f * scale) / 2f;
-        var bottom = image.Height - (image.Height - 1920f * scale) / 2f;
-        return (scale, left, bottom);
     }
 }

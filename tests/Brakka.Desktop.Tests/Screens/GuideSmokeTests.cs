@@ -13,15 +13,10 @@ namespace Brakka.Desktop.Tests.Screens;
 /// </summary>
 public sealed class GuideSmokeTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brakka-guide-tests", Guid.NewGuid().ToString("N"));
+    private readonly SmokeFolder smoke = new("brakka-guide-tests");
+    private string folder => smoke.Path;
 
-    public void Dispose()
-    {
-        if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep)
-            foreach (var png in Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories))
-                File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => smoke.Dispose();
 
     [WindowFact]
     public void A_new_player_finishes_both_guides_in_the_window_and_the_next_start_keeps_the_bag_the_gear_and_the_offline_ore()
@@ -37,10 +32,8 @@ public sealed class GuideSmokeTests : IDisposable
         string? previous = null;
         foreach (var picture in pictures)
         {
-            using var image = SKBitmap.Decode(picture);
-            Assert.True(image != null, $"{Path.GetFileName(picture)} is unreadable");
-            Assert.True(distinctColours(image) >= 12, $"{Path.GetFileName(picture)} is nearly blank");
-            var print = fingerprint(image);
+            using var image = TourRun.OpenPicture(picture);
+            var print = TourRun.Fingerprint(image);
             Assert.True(print != previous, $"{Path.GetFileName(picture)} shows the same as the step before it");
             previous = print;
         }
@@ -82,8 +75,7 @@ public sealed class GuideSmokeTests : IDisposable
         Assert.Equal(5, pictures.Length);
         foreach (var picture in pictures)
         {
-            using var image = SKBitmap.Decode(picture);
-            Assert.True(image != null && distinctColours(image) >= 12, $"{Path.GetFileName(picture)} is blank or unreadable");
+            using var image = TourRun.OpenPicture(picture);
         }
         var previous = Application.persistentDataPath;
         Application.persistentDataPath = data;
@@ -118,23 +110,5 @@ public sealed class GuideSmokeTests : IDisposable
             return (-1, "the game did not quit after its frames");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static int distinctColours(SKBitmap image)
-    {
-        var seen = new HashSet<uint>();
-        for (var y = 0; y < image.Height; y += 3)
-        for (var x = 0; x < image.Width; x += 3)
-            seen.Add((uint)image.GetPixel(x, y));
-        return seen.Count;
-    }
-
-    private static string fingerprint(SKBitmap image)
-    {
-        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
-        for (var y = 0; y < image.Height; y += 2)
-        for (var x = 0; x < image.Width; x += 2)
-            hash.AppendData(BitConverter.GetBytes((uint)image.GetPixel(x, y)));
-        return Convert.ToHexString(hash.GetHashAndReset());
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using SkiaSharp;
 
 namespace Brakka.Desktop.Tests.Screens;
 
@@ -22,34 +21,24 @@ public sealed class LootToShopSmokeTests : IDisposable
         "15-bought-offer", "16-sandbox-store", "17-bought-gems",
     ];
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brakka-loot-tests", Guid.NewGuid().ToString("N"));
+    private readonly SmokeFolder smoke = new("brakka-loot-tests");
 
-    public void Dispose()
-    {
-        var shots = Path.Combine(folder, "loot-to-shop");
-        if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep && Directory.Exists(shots))
-            foreach (var png in Directory.GetFiles(shots, "*.png"))
-                File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => smoke.Dispose();
 
     [WindowFact]
     public void The_loop_from_loot_to_shop_plays_in_the_window_and_the_save_holds_it()
     {
-        var data = Path.Combine(folder, "data");
-        Prepare(data);
+        Prepare(smoke.Data);
 
-        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "loot-to-shop.txt"), data, folder);
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "loot-to-shop.txt"), smoke.Data, smoke.Path);
         Assert.True(exitCode == 0, $"the script failed (exit {exitCode}):\n{output}");
 
         foreach (var picture in pictures)
         {
-            using var image = SKBitmap.Decode(Path.Combine(folder, "loot-to-shop", picture + ".png"));
-            Assert.True(image != null, $"{picture}.png is missing or unreadable");
-            Assert.True(distinctColours(image) >= 12, $"{picture}.png is nearly blank");
+            using var image = TourRun.OpenPicture(Path.Combine(smoke.Path, "loot-to-shop", picture + ".png"));
         }
 
-        var save = load(data);
+        var save = TourRun.LoadSave(smoke.Data);
         var bag = save.CharacterData.Inventory;
         var worn = save.CharacterData.StatsData.EquipedItems;
         Assert.Contains(worn, item => item.ID == SwordId);
@@ -75,11 +64,8 @@ public sealed class LootToShopSmokeTests : IDisposable
     public static void Prepare(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
-        var previous = Application.persistentDataPath;
-        Application.persistentDataPath = dataFolder;
-        try
+        TourRun.WithSave(dataFolder, save =>
         {
-            var save = Loader.Load();
             save.PlayerData.PlayerName = "Looter";
             save.PlayerData.HasCompletedClasses = true;
             save.PlayerData.HasCompletedOnboarding = true;
@@ -91,12 +77,7 @@ public sealed class LootToShopSmokeTests : IDisposable
             bag.Capacity = 30;
             bag.Inventory.Add(item(SwordId, RarityLevels.Legendary, UsedEquipmentTypes.Weapon, AllEquipmentTypes.Sword, 9999));
             bag.Inventory.Add(item(HelmetId, RarityLevels.Rare, UsedEquipmentTypes.Helmet, AllEquipmentTypes.Helmet, 50));
-            Saver.Save(save);
-        }
-        finally
-        {
-            Application.persistentDataPath = previous;
-        }
+        });
     }
 
     private static EquipmentDataV2 item(long id, RarityLevels rarity, UsedEquipmentTypes slot, AllEquipmentTypes kind, int level) => new()
@@ -110,27 +91,4 @@ public sealed class LootToShopSmokeTests : IDisposable
         SpriteID = EquipmentIcons.IconId(kind, rarity, 0),
         Stats = new BaseStatsDataV2(20, 20, 20, 20, 20, 20),
     };
-
-    private static SaveDataV2 load(string dataFolder)
-    {
-        var previous = Application.persistentDataPath;
-        Application.persistentDataPath = dataFolder;
-        try
-        {
-            return Loader.Load();
-        }
-        finally
-        {
-            Application.persistentDataPath = previous;
-        }
-    }
-
-    private static int distinctColours(SKBitmap image)
-    {
-        var seen = new HashSet<uint>();
-        for (var y = 0; y < image.Height; y += 3)
-        for (var x = 0; x < image.Width; x += 3)
-            seen.Add((uint)image.GetPixel(x, y));
-        return seen.Count;
-    }
 }

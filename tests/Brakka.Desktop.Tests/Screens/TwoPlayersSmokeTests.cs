@@ -42,21 +42,14 @@ public sealed partial class TwoPlayersSmokeTests : IDisposable
 
     private const int PublishRuns = 5;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brakka-two-players-tests", Guid.NewGuid().ToString("N"));
+    private readonly SmokeFolder smoke = new("brakka-two-players-tests");
+    private string folder => smoke.Path;
     private readonly StorageFixture storage = new();
 
     public void Dispose()
     {
         storage.DisposeAsync().GetAwaiter().GetResult();
-        if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep)
-            foreach (var player in new[] { Astra, Borin })
-            {
-                var pictures = Path.Combine(folder, player.Name, "two-players");
-                if (!Directory.Exists(pictures)) continue;
-                foreach (var file in Directory.GetFiles(pictures))
-                    File.Copy(file, Path.Combine(keep, player.Name + "-" + Path.GetFileName(file)), true);
-            }
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        smoke.Dispose();
     }
 
     [WindowFact]
@@ -84,9 +77,7 @@ public sealed partial class TwoPlayersSmokeTests : IDisposable
             foreach (var picture in Pictures)
             {
                 var file = Path.Combine(pictures, picture + ".png");
-                using var image = SKBitmap.Decode(file);
-                Assert.True(image != null, $"{me.Name}'s {picture}.png is missing or unreadable");
-                Assert.True(TourRun.DistinctColours(image) >= 12, $"{me.Name}'s {picture}.png is nearly blank");
+                using var image = TourRun.OpenPicture(file, $"{me.Name}'s {picture}.png");
                 Assert.True(seen.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(image.Bytes))), $"{me.Name}'s {picture}.png shows what the one before showed");
             }
         }
@@ -101,11 +92,8 @@ public sealed partial class TwoPlayersSmokeTests : IDisposable
     {
         var data = dataFolder(player);
         TourRun.PrepareReturningPlayer(data);
-        var previous = Application.persistentDataPath;
-        Application.persistentDataPath = data;
-        try
+        TourRun.WithSave(data, save =>
         {
-            var save = Loader.Load();
             save.PlayerData.PlayerName = player.Name;
             save.PlayerData.HasCompltetedMetalOnboarding = true;
             save.ConsumableData.CurrentTrophies = player.Trophies;
@@ -114,12 +102,7 @@ public sealed partial class TwoPlayersSmokeTests : IDisposable
             save.MiningData.InventorySpace = 4;
             save.SmelterData._ExpEarnt = player.SmeltingExp;
             save.QuitTime = DateTime.Now;
-            Saver.Save(save);
-        }
-        finally
-        {
-            Application.persistentDataPath = previous;
-        }
+        });
     }
 
     /// <summary>
