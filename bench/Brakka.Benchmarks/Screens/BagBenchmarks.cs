@@ -15,19 +15,18 @@ namespace Brakka.Benchmarks.Screens;
 [MemoryDiagnoser]
 public class BagBenchmarks
 {
+    private HeadlessScreenGame game = null!;
     private EngineHost host = null!;
     private MetaManager session = null!;
     private CharacterScreenReferences character = null!;
     private int wheel;
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "brakka-bag-bench", Guid.NewGuid().ToString("N"));
 
     [GlobalSetup]
     public void Setup()
     {
-        Debug.SetConsoleEnabled(false);
-        Scene.Clear();
-        host = new EngineHost(new HeadlessBackend(width: 540, height: 960));
-        var controller = ScreenBenchmarkScene.Start(host, dataFolder);
+        game = new HeadlessScreenGame("brakka-bag-bench");
+        host = game.Host;
+        var controller = game.Controller;
         session = controller.Session;
         session.CharacterManager.Inventory.IncreaseMaxCapacity(5000);
         character = controller.ScreenReferences._CharacterScreenReferences;
@@ -39,9 +38,7 @@ public class BagBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        host.Dispose();
-        Scene.Clear();
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        game.Dispose();
         try { Directory.Delete(memoryFolder, recursive: true); } catch (IOException) { }
     }
 
@@ -119,7 +116,7 @@ public class BagBenchmarks
     }
 
     [IterationCleanup(Target = nameof(LootTapThatDropsSavingToMemory))]
-    public void BackToTheDataFolder() => Application.persistentDataPath = dataFolder;
+    public void BackToTheDataFolder() => Application.persistentDataPath = game.DataFolder;
 
     /// <summary>
     /// The same tap with the save written to a memory-backed folder (Linux /dev/shm): everything the save does

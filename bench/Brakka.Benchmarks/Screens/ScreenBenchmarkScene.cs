@@ -63,3 +63,32 @@ public static class ScreenBenchmarkScene
         return levels;
     }
 }
+
+/// <summary>
+/// The game started headless (540 x 960) for one benchmark class over a data folder of its own: its engine and its
+/// screen controller. Disposing it ends the engine, clears the scene and removes the folder.
+/// </summary>
+public sealed class HeadlessScreenGame : IDisposable
+{
+    public HeadlessScreenGame(string name)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), name, Guid.NewGuid().ToString("N"));
+        Debug.SetConsoleEnabled(false);
+        Scene.Clear();
+        Host = new EngineHost(new HeadlessBackend(width: 540, height: 960));
+        Controller = ScreenBenchmarkScene.Start(Host, DataFolder);
+    }
+
+    public EngineHost Host { get; }
+
+    public BrakkaScreenController Controller { get; }
+
+    public string DataFolder { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Scene.Clear();
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+    }
+}

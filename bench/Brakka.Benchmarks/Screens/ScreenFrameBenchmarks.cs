@@ -16,21 +16,20 @@ namespace Brakka.Benchmarks.Screens;
 public class ScreenFrameBenchmarks
 {
     private const int Tiles = 100;
+    private HeadlessScreenGame game = null!;
     private EngineHost host = null!;
     private BrakkaScreenController controller = null!;
     private Text[] levels = null!;
     private readonly Vector2[] pointer = new Vector2[64];
     private readonly Rect[] plain = new Rect[Tiles * 5];
     private int step;
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "brakka-screen-bench", Guid.NewGuid().ToString("N"));
 
     [GlobalSetup]
     public void Setup()
     {
-        Debug.SetConsoleEnabled(false);
-        Scene.Clear();
-        host = new EngineHost(new HeadlessBackend(width: 540, height: 960));
-        controller = ScreenBenchmarkScene.Start(host, dataFolder);
+        game = new HeadlessScreenGame("brakka-screen-bench");
+        host = game.Host;
+        controller = game.Controller;
         levels = ScreenBenchmarkScene.FillWithTiles(controller.ScreenReferences._LootScreenReferences, Tiles);
         controller.GotoScreen(ScreenType.Loot);
         for (var i = 0; i < pointer.Length; i++) pointer[i] = new Vector2(30f + i * 7f, 200f + i * 9f);
@@ -40,9 +39,7 @@ public class ScreenFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        host.Dispose();
-        Scene.Clear();
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+        game.Dispose();
     }
 
     [Benchmark(Baseline = true, Description = "plain loop placing 500 rectangles")]

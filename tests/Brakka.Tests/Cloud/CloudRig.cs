@@ -2,6 +2,8 @@ using System.Collections;
 using Brakka.Services.Client;
 using Brakka.Services.Core;
 using Engine;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Mvc.Testing;
 using Torvane.Services;
 
 namespace Brakka.Tests.Cloud;
@@ -143,6 +145,20 @@ public sealed class Installation
         Frames.Until(() => answer is not null);
         return answer!.Value;
     }
+}
+
+/// <summary>The game-services server, in process over the world file given; each connection has its own HTTP client.</summary>
+public sealed class LocalServer(string database) : WebApplicationFactory<Program>
+{
+    protected override void ConfigureWebHost(IWebHostBuilder builder)
+    {
+        builder.UseSetting("Database", database);
+        builder.UseSetting("Logging:LogLevel:Default", "Warning");
+    }
+
+    /// <summary>A client of the server for one installation, its answers handed to the main thread of this run.</summary>
+    public IGameServices Connect() =>
+        new GameServicesClient(new RemoteServiceBackend(Server.BaseAddress, CreateClient()), new MainThreadDispatcher(MainThread.BoundPost()));
 }
 
 public static class Worlds

@@ -1,7 +1,5 @@
 using Brakka.Services.Client;
 using Engine;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Mvc.Testing;
 
 namespace Brakka.Tests.Cloud;
 
@@ -11,18 +9,6 @@ namespace Brakka.Tests.Cloud;
 /// </summary>
 public sealed class LostSecretTests : CloudTestBase
 {
-    private sealed class Server(string database) : WebApplicationFactory<Program>
-    {
-        protected override void ConfigureWebHost(IWebHostBuilder builder)
-        {
-            builder.UseSetting("Database", database);
-            builder.UseSetting("Logging:LogLevel:Default", "Warning");
-        }
-
-        public IGameServices Connect() =>
-            new GameServicesClient(new RemoteServiceBackend(Server.BaseAddress, CreateClient()), new MainThreadDispatcher(MainThread.Post));
-    }
-
     public enum Damage { FirstCopyGarbled, BothCopiesGarbled, BothCopiesDeleted }
 
     public static TheoryData<string, Damage> Cases()
@@ -38,7 +24,7 @@ public sealed class LostSecretTests : CloudTestBase
     [MemberData(nameof(Cases))]
     public void A_damaged_secret_is_restored_or_replaced_and_the_installation_signs_in_and_publishes(string world, Damage damage)
     {
-        using var server = world == "server" ? new Server(Path.Combine(Root, "server", "world.db")) : null;
+        using var server = world == "server" ? new LocalServer(Path.Combine(Root, "server", "world.db")) : null;
         Func<IGameServices> connect = server is null ? () => Worlds.Embedded(Path.Combine(Root, "world")) : server.Connect;
 
         var first = new Installation("device-keeper", connect(), Root).Start();

@@ -1,28 +1,14 @@
 using Brakka.Services.Client;
 using Engine;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Mvc.Testing;
 
 namespace Brakka.Tests.Cloud;
 
 public sealed class TwoInstallationsTests : CloudTestBase
 {
-    private sealed class Server(string database) : WebApplicationFactory<Program>
-    {
-        protected override void ConfigureWebHost(IWebHostBuilder builder)
-        {
-            builder.UseSetting("Database", database);
-            builder.UseSetting("Logging:LogLevel:Default", "Warning");
-        }
-
-        public IGameServices Connect() =>
-            new GameServicesClient(new RemoteServiceBackend(Server.BaseAddress, CreateClient()), new MainThreadDispatcher(MainThread.BoundPost()));
-    }
-
     [Fact]
     public void Two_installations_on_one_server_publish_find_each_other_and_share_the_boards()
     {
-        using var server = new Server(Path.Combine(Root, "server", "world.db"));
+        using var server = new LocalServer(Path.Combine(Root, "server", "world.db"));
         var astra = new Installation("device-astra", server.Connect(), Root);
         var borin = new Installation("device-borin", server.Connect(), Root);
         astra.Save.ConsumableData.CurrentTrophies = 90;
@@ -47,7 +33,7 @@ public sealed class TwoInstallationsTests : CloudTestBase
     [Fact]
     public void Two_installations_on_one_server_see_each_other_on_the_experience_boards()
     {
-        using var server = new Server(Path.Combine(Root, "server", "world.db"));
+        using var server = new LocalServer(Path.Combine(Root, "server", "world.db"));
         var astra = new Installation("device-astra", server.Connect(), Root);
         var borin = new Installation("device-borin", server.Connect(), Root);
         astra.Save.MiningData.TotalMiningExp = 700;
