@@ -120,7 +120,8 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var unwrapped = float.IsPositiveInfinity(width);
         var known = unwrapped ? cachedUnwrapped : cachedWrapped;
-        var drawn = unwrapped ? size : drawnFontSize;
+        // A best-fit text on one line (overflow) is drawn at its fitted size too, not only a wrapped one.
+        var drawn = unwrapped && !bestFit ? size : drawnFontSize;
         if (known != null && known.Matches(width, TextMetrics.Version, color) && known.FontSize == drawn) return known;
         var layout = build(drawn, width);
         if (unwrapped) cachedUnwrapped = layout;
