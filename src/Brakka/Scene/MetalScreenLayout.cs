@@ -14,6 +14,12 @@ public static class MetalScreenLayout
     public const float MinerRowHeight = 190f;
     public const float RowSpacing = 10f;
 
+    /// <summary>The run set-up's bar and the round knob on it.</summary>
+    public const float SliderHeight = 50f, HandleSize = 76f;
+
+    /// <summary>The fill behind a time-left text: dark enough for the white digits on top of it to read.</summary>
+    public static readonly Color ProgressFill = Palette.AccentDark;
+
     /// <summary>Rows of each experience board.</summary>
     public const int BoardRows = 10;
 
@@ -165,7 +171,7 @@ public static class MetalScreenLayout
         r._ExpPerHourText = UiKit.Label(unlocked.transform, "ExpPerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
         placeAt(r._ExpPerHourText.gameObject, 522f, 700f, 84f, 128f);
 
-        r._CurrentDigFillBar = slider(unlocked.transform, "DigBar", Palette.Accent);
+        r._CurrentDigFillBar = slider(unlocked.transform, "DigBar", ProgressFill);
         placeAt(r._CurrentDigFillBar.gameObject, 200f, 700f, 22f, 66f);
         r._TimeLeftText = UiKit.Label(r._CurrentDigFillBar.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         r._TimeLeftText.fontStyle = FontStyle.Bold;
@@ -346,7 +352,7 @@ public static class MetalScreenLayout
         placeAt(progress, 360f, 720f, 18f, 88f);
         r._ProgressParent = progress;
         var track = UiKit.Panel(progress.transform, "Track", Palette.Track);
-        r._ProgressFill = UiKit.FillBar(track.transform, "Fill", Palette.Accent);
+        r._ProgressFill = UiKit.FillBar(track.transform, "Fill", ProgressFill);
         UiKit.Inset(r._ProgressFill.gameObject, 4f, 4f, 4f, 4f);
         r._TimeLeftText = UiKit.Label(progress.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         r._TimeLeftText.fontStyle = FontStyle.Bold;
@@ -469,7 +475,7 @@ public static class MetalScreenLayout
         sliderRect.anchorMin = new System.Numerics.Vector2(0f, 1f);
         sliderRect.anchorMax = new System.Numerics.Vector2(1f, 1f);
         sliderRect.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        sliderRect.sizeDelta = new System.Numerics.Vector2(-320f, 50f);
+        sliderRect.sizeDelta = new System.Numerics.Vector2(-320f, SliderHeight);
         sliderRect.anchoredPosition = new System.Numerics.Vector2(0f, -450f);
 
         (panel._moneyText, panel._expText, panel._timeText) = (figure(frame.transform, "Money", "Gold", 0, Palette.Accent),
@@ -598,7 +604,8 @@ public static class MetalScreenLayout
             UiKit.Inset(handleArea, 20f, 0f, 20f, 0f);
             var knob = UiKit.Panel(handleArea.transform, "Handle", Palette.TextLight);
             knob.sprite = RoundedSprites.Disc;
-            knob.transform.sizeDelta = new System.Numerics.Vector2(64f, 64f);
+            // The slider stretches the handle over the bar's height: the extra height makes it a round knob.
+            knob.transform.sizeDelta = new System.Numerics.Vector2(HandleSize, HandleSize - SliderHeight);
             slider.handleRect = knob.transform;
             slider.targetGraphic = knob;
         }
