@@ -163,6 +163,9 @@ public sealed class MetalScreenTests
 
         setup._slider.value = 5;
         Assert.Equal("5", setup._oreSelectedText.text);
+        s.Seconds(0.05f);
+        var knob = setup._slider.handleRect!.rect;
+        Assert.True(Math.Abs(knob.width - knob.height) < 0.5f, $"the knob is {knob.width:F0} by {knob.height:F0}, not round");
         var gold = s.Session.ConsumableManager.SoftCurrency;
         s.Driver.Click(setup._startButton.transform.GetPath());
 
