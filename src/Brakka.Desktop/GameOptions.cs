@@ -17,8 +17,11 @@ public sealed class GameOptions
     /// <summary>Suffix of the e-mail address each installation signs in with.</summary>
     public string EmailSuffix { get; set; } = "@players.brakka.local";
 
-    /// <summary>Application key of the advertisement network (none on the desktop by default).</summary>
+    /// <summary>Application key of the advertisement network (empty: the house network's own key).</summary>
     public string AdAppKey { get; set; } = "";
+
+    /// <summary>"house" (the game's own advert cards, the default) or "none" (no adverts).</summary>
+    public string Ads { get; set; } = "house";
 
     /// <summary>Address probed to tell whether the network is reachable; empty means the server's health endpoint.</summary>
     public string ProbeAddress { get; set; } = "";
@@ -57,6 +60,7 @@ public sealed class GameOptions
         ["--services"] = nameof(Services),
         ["--email-suffix"] = nameof(EmailSuffix),
         ["--ad-app-key"] = nameof(AdAppKey),
+        ["--ads"] = nameof(Ads),
         ["--probe-address"] = nameof(ProbeAddress),
         ["--store-page"] = nameof(StorePage),
         ["--store"] = nameof(Store),
@@ -83,7 +87,8 @@ public sealed class GameOptions
           --services ADDRESS     "embedded" (default: a world on this machine) or a game-services
                                  server, e.g. http://127.0.0.1:5080
           --email-suffix TEXT    e-mail suffix of this installation's account
-          --ad-app-key KEY       advertisement network application key
+          --ad-app-key KEY       advertisement network application key (9 lowercase hex characters)
+          --ads house|none       the game's own advert cards (default), or no adverts at all
           --probe-address URL    address probed to check the connection (default: the server's /healthz)
           --store-page URL       store page the rating prompt opens
           --store NAME           "sandbox" (default: test purchases, no money is charged) or
@@ -139,6 +144,8 @@ public sealed class GameOptions
         {
             throw new ArgumentException($"A setting has a value of the wrong kind: {e.InnerException?.Message ?? e.Message}");
         }
+        if (options.Ads is not ("house" or "none"))
+            throw new ArgumentException($"--ads must be \"house\" or \"none\", not \"{options.Ads}\".");
         if (options.Frames < 0) throw new ArgumentException("--frames must be 0 or more.");
         if (options.Width < 200 || options.Height < 200) throw new ArgumentException("--width and --height must be at least 200.");
         // Refused here with the store names, rather than at start-up.

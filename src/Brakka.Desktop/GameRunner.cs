@@ -41,10 +41,14 @@ public static class GameRunner
             Services = options.Services,
             EmailSuffix = options.EmailSuffix,
             AdAppKey = options.AdAppKey,
+            Ads = options.Ads,
             ProbeAddress = options.ProbeAddress,
             StorePage = options.StorePage,
             Store = options.Store,
         };
+
+        // The art loads (or on the first run draws) on worker threads while the window opens.
+        BrakkaSceneLayout.BeginArt(dataFolder);
 
         IPlatformBackend backend;
         try

@@ -15,6 +15,8 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibRenderer renderer;
     private bool firstFrame = true;
     private bool fullScreen;
+    private bool waitingForDisplay = true;
+    private readonly RaylibOptions options;
     private string? screenshotPath;
     private bool disposed;
     private readonly string title;
@@ -22,6 +24,7 @@ public sealed class RaylibBackend : IPlatformBackend
     public RaylibBackend(RaylibOptions? options = null)
     {
         options ??= new RaylibOptions();
+        this.options = options;
         // The engine logs what matters (no sound device, no font); the library's own notes stay quiet.
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -60,6 +63,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (RL.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
         applyFullScreen();
+        applyFramePacing();
         if (firstFrame)
         {
             firstFrame = false;
@@ -126,6 +130,16 @@ public sealed class RaylibBackend : IPlatformBackend
         audio?.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
+    }
+
+    private void applyFramePacing()
+    {
+        if (Application.waitForDisplay == waitingForDisplay) return;
+        waitingForDisplay = Application.waitForDisplay;
+        RL.SetTargetFPS(waitingForDisplay ? options.TargetFps : 0);
+        if (!options.VSync) return;
+        if (waitingForDisplay) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     private void applyFullScreen()

@@ -42,7 +42,7 @@ public sealed class DataFolderTests : IDisposable
 
     [Theory]
     [InlineData("logs")]
-    [InlineData("art-cache/4/Sword_Common_1.png")]
+    [InlineData("art-cache/5/Sword_Common_1.png")]
     [InlineData("preferences.json")]
     [InlineData("device-id")]
     [InlineData("cloud-secret")]

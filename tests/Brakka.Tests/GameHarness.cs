@@ -10,7 +10,7 @@ namespace Brakka.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(Action<string>? prepareDataFolder = null, DateTime? startTime = null)
+    public GameHarness(Action<string>? prepareDataFolder = null, DateTime? startTime = null, bool devBuild = false)
     {
         DataFolder = Directory.CreateTempSubdirectory("brakka-game").FullName;
         reset();
@@ -21,7 +21,7 @@ public sealed class GameHarness : IDisposable
         Backend = new HeadlessBackend();
         Host = new EngineHost(Backend);
         Driver = new UiDriver(Host);
-        Bootstrap = StartScene.Build(isDevBuild: false);
+        Bootstrap = StartScene.Build(isDevBuild: devBuild);
     }
 
     public string DataFolder { get; }

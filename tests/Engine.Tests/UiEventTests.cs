@@ -321,7 +321,7 @@ public sealed class UiEventTests : UiFixture
         Assert.Contains("\"Canvas/Shop\"", error.Message);
         Assert.True(Time.time >= 0.5);
 
-        Assert.Equal("s line 2: unknown command \"tap\" (use click, drag, type, key, wait, frames, screenshot, list or quit).",
+        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list or quit).",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("frames 1\ntap Play", "s")).Message);
         Assert.Contains("line 1: \"drag\" needs a path and two numbers",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("drag Play 10", "s")).Message);
@@ -347,5 +347,48 @@ public sealed class UiEventTests : UiFixture
         Assert.Contains("line 1: \"list\" needs an argument", Assert.Throws<UiScriptException>(() => UiScript.Parse("list", "s")).Message);
         var error = Assert.Throws<UiScriptException>(() => UiScript.Parse($"frames 1\nlist {folder}", "tour.txt").Run(Driver));
         Assert.StartsWith($"tour.txt line 2: list failed: the object list could not be written to {folder}", error.Message);
+    }
+
+    [Fact]
+    public void A_clickwhile_line_clicks_until_the_object_goes_and_fails_when_it_is_never_there()
+    {
+        var clicks = new List<string>();
+        var play = AddButton(Canvas, "Play", 100f, 100f, clicks: clicks);
+        play.onClick.AddListener(() =>
+        {
+            if (clicks.Count == 4) play.gameObject.SetActive(false);
+        });
+
+        UiScript.Parse("clickwhile Canvas/Play").Run(Driver);
+        Assert.Equal(4, clicks.Count);
+
+        var error = Assert.Throws<UiScriptException>(() => UiScript.Parse("clickwhile Canvas/Play", "s").Run(Driver));
+        Assert.StartsWith("s line 1: clickwhile failed", error.Message);
+    }
+
+    [Fact]
+    public void A_waitfor_line_steps_frames_until_the_object_shows()
+    {
+        var later = Place(Canvas, "Later", 0f, 0f, 100f, 100f);
+        later.SetActive(false);
+        var shown = Time.frameCount;
+        Canvas.AddComponent<ShowAfter>().Target = later;
+
+        UiScript.Parse("waitfor Canvas/Later").Run(Driver);
+
+        Assert.True(later.activeSelf);
+        Assert.True(Time.frameCount - shown >= ShowAfter.Frames);
+    }
+
+    private sealed class ShowAfter : Component
+    {
+        public const int Frames = 5;
+        public GameObject Target = null!;
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames == Frames) Target.SetActive(true);
+        }
     }
 }

@@ -19,8 +19,14 @@ public static class ScreenBenchmarkScene
         save.PlayerData.HasCompletedOnboarding = true;
         Saver.Save(save);
         var bootstrap = StartScene.Build(isDevBuild: false);
-        for (var frame = 0; frame < 600 && !bootstrap.StartupFinished; frame++) host.RunFrame();
-        if (!bootstrap.StartupFinished) throw new InvalidOperationException("The game did not finish starting within 600 frames.");
+        // Start-up waits for the services' check and the art, both on other threads: the limit is wall-clock time.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!bootstrap.StartupFinished && watch.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            host.RunFrame();
+            Thread.Sleep(1);
+        }
+        if (!bootstrap.StartupFinished) throw new InvalidOperationException("The game did not finish starting within a minute.");
         return Globals.GameController.BrakkaScreenController;
     }
 

@@ -84,6 +84,9 @@ public class ScreenFrameBenchmarks
         return controller.ActiveScreen!.ScreenId;
     }
 
+    [Benchmark(Description = "whole headless frame, nothing happening: the game idling on the screen")]
+    public void IdleFrame() => host.RunFrame();
+
     [Benchmark(Description = "whole headless frame: input, update tree, layout")]
     public void HeadlessFrame()
     {

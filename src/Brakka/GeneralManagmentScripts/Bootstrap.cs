@@ -69,7 +69,16 @@ public sealed class Bootstrap : Component
     {
         var bar = ScreenReferences._LoadingScreenReferences?._ProgressBar;
         if (bar != null) Globals.LoadingProgress = bar.SetProgress;
-        yield return new GuardedRoutine(stages(), fail);
+        // Start-up takes a step a frame: the window does not hold those frames to the display's rate.
+        Application.waitForDisplay = false;
+        try
+        {
+            yield return new GuardedRoutine(stages(), fail);
+        }
+        finally
+        {
+            Application.waitForDisplay = true;
+        }
         if (StartupFailure is null) StartupFinished = true;
     }
 

@@ -3,7 +3,7 @@ using Torvane.Framework;
 
 namespace Brakka;
 
-/// <summary>The game's controller: shows the Loading screen while every screen loads, then the Home screen.</summary>
+/// <summary>The game's controller: shows the Loading screen while every screen and the art load, then the Home screen.</summary>
 public class BrakkaGameController : GameController
 {
     public BrakkaGameController(BrakkaScreenController screenController)
@@ -18,6 +18,8 @@ public class BrakkaGameController : GameController
     {
         BrakkaScreenController.GotoScreen(ScreenType.Loading);
         yield return BrakkaScreenController.LoadAsync();
+        // The screens show the game's pictures, which fill in on worker threads while the game starts.
+        yield return SpriteLibrary.WaitUntilReady();
         BrakkaScreenController.GotoScreen(ScreenType.Home);
     }
 

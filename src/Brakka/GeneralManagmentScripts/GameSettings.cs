@@ -12,8 +12,16 @@ public sealed record GameSettings
     /// <summary>Suffix of the e-mail address each installation's account is made from.</summary>
     public string EmailSuffix { get; init; } = "@players.brakka.local";
 
-    /// <summary>Application key of the advertisement network; empty where there is none.</summary>
+    /// <summary>Application key of the advertisement network; empty for the house network's own key.</summary>
     public string AdAppKey { get; init; } = "";
+
+    /// <summary>The advertisement network: "house" (the game's own cards) or "none" (no adverts at all).</summary>
+    public string Ads { get; init; } = HouseAds;
+
+    public const string HouseAds = "house";
+    public const string NoAds = "none";
+
+    public bool AdsOff => string.Equals(Ads, NoAds, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Address probed for connectivity; empty means the server's health endpoint.</summary>
     public string ProbeAddress { get; init; } = "";

@@ -25,6 +25,9 @@ public static class Globals
 
     public static OnboardingManager OnboardingManager { get; private set; } = null!;
 
+    /// <summary>The reminders scheduled when the game goes to the background.</summary>
+    public static NotificationManager Notifications { get; private set; } = null!;
+
     /// <summary>The online services: sign-in, profiles, opponents and boards.</summary>
     public static CloudManager CloudManager { get; private set; } = null!;
 
@@ -59,7 +62,8 @@ public static class Globals
         // Shop purchases come right after the cloud: the store of the gem packs and the ad removal.
         paymentStore = PaymentStores.Create(GameSettings.Current.Store);
 
-        AdManager = new AdsManager(new Torvane.Framework.Ads.DummyAdsManager(), () => SaveData.BossData.Wins);
+        AdManager = new AdsManager(adsBackend(GameSettings.Current), () => SaveData.BossData.Wins);
+        Notifications = new NotificationManager(new DesktopLocalNotificationHandler(notificationSender(), Clock.Source), Clock.Source);
         AnaylticsHandler = AnalyticsFactory.Create(CloudManager.DatabaseManager is null ? null : CloudManager.app.Analytics);
         AnalyticsUtility.Handler = AnaylticsHandler;
         var soundObject = GameObject.Find("SoundManager")
@@ -87,6 +91,8 @@ public static class Globals
 
         EngineRelay.Instance!.OnAppPaused += onAppPaused;
         EngineRelay.Instance.OnAppQuit += onAppQuit;
+
+        if (IsDevBuild) GameObject.Find(DevMenuLayout.ObjectName)?.GetComponent<DevMenu>()?.Initialise(DevMenuActions.For(MetaManager, GameController.BrakkaScreenController));
 
         loaded = true;
         OnLoaded?.Invoke();
@@ -121,16 +127,36 @@ public static class Globals
         Battles = new CloudManagerBattles(CloudManager),
         Ads = AdManager,
         Analytics = AnaylticsHandler,
-        Notifications = notifications,
+        Notifications = Notifications,
         Sound = SoundManager,
         Onboarding = OnboardingManager,
         PaymentStore = paymentStore,
     };
 
-    private static IPaymentStore paymentStore = new SandboxPaymentStore();
+    /// <summary>
+    /// The advertisement backend: the house network's cards over the game, or, with adverts turned off, a network
+    /// that never starts (every rewarded request then answers with an error).
+    /// </summary>
+    private static Torvane.Framework.Ads.IAdsManager adsBackend(GameSettings settings)
+    {
+        if (Application.isEditor) return new Torvane.Framework.Ads.DummyAdsManager();
+        var key = settings.AdAppKey.Length == 0 ? HouseAdNetwork.DefaultAppKey : settings.AdAppKey;
+        if (settings.AdsOff) return new AdNetworkAdsManager(null, key);
+        // The card waits hidden until an advert shows.
+        var card = EngineObject.FindObjectOfType<HouseAdCard>(includeInactive: true);
+        if (card == null)
+        {
+            Debug.LogWarning("The scene has no house advert card: adverts are off.");
+            return new AdNetworkAdsManager(null, key);
+        }
+        return new AdNetworkAdsManager(new HouseAdNetwork(card), key);
+    }
 
-    // Reminders go nowhere until the game has a notification service of its own.
-    private static readonly ILocalNotificationHandler notifications = new DummyLocalNotificationHandler();
+    // The freedesktop notification service where the desktop has one (Linux, BSD), else the log.
+    private static INotificationSender notificationSender() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? new FreedesktopNotificationSender() : new LogNotificationSender();
+
+    private static IPaymentStore paymentStore = new SandboxPaymentStore();
 
     /// <summary>What the cloud code reads from the game; the session it asks for is made after the cloud manager.</summary>
     private static CloudLinks cloudLinks() => new()
@@ -172,6 +198,8 @@ public static class Globals
         SoundManager = null!;
         MetaManager = null!;
         OnboardingManager = null!;
+        (Notifications?.Handler as DesktopLocalNotificationHandler)?.Delete();
+        Notifications = null!;
         CloudManager = null!;
         AnaylticsHandler = null!;
         IsDevBuild = false;

@@ -18,12 +18,20 @@ public static class BrakkaSceneLayout
 {
     public const string CanvasName = "MainCanvas";
 
+    /// <summary>
+    /// Starts loading the pictures, unless that has begun: they are read from their cache in the data folder (drawn
+    /// on the first run) on worker threads while the window opens, the interface is built and the game starts. Only
+    /// the Loading screen's are waited for, at the end of <see cref="Build"/>, so it shows whole from the first
+    /// frame; start-up keeps it up until the rest are in place. Hosts call this as early as they can.
+    /// </summary>
+    public static void BeginArt(string dataFolder)
+    {
+        if (!SpriteLibrary.IsLoaded) SpriteLibrary.Begin(dataFolder, LoadingScreenLayout.Pictures);
+    }
+
     public static BrakkaScene Build()
     {
-        // The pictures are drawn (or read from their cache in the data folder) only when a window will show
-        // them; headless runs keep the plain palette colours and start faster.
-        if (!SpriteLibrary.IsLoaded && EngineHost.Current?.Backend.Renderer != null)
-            SpriteLibrary.Load(Application.persistentDataPath);
+        BeginArt(Application.persistentDataPath);
 
         // Built inactive and shown at the end, so that every component wakes with its references filled in,
         // as it would when a scene is loaded.
@@ -46,10 +54,12 @@ public static class BrakkaSceneLayout
         var popupReferences = popups.AddComponent<BrakkaPopupReferences>();
         foreach (var entry in BrakkaPopups.All)
             popupReferences.Add(entry.BuildLayout(popups.transform));
+        screenReferences._HomeScreenReferences._YesNoPopup = popupReferences._YesNoPopupReferences.gameObject;
 
-        screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot);
+        screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot, screenReferences._BottomNavButtons);
 
         canvas.SetActive(true);
+        SpriteLibrary.WaitForFirstPictures();
         return new BrakkaScene(canvas, screenReferences, popupReferences);
     }
 }

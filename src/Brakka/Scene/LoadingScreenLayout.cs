@@ -10,10 +10,13 @@ namespace Brakka;
 /// </summary>
 public static class LoadingScreenLayout
 {
+    /// <summary>The generated pictures the Loading screen shows: the only ones loaded before the first frame.</summary>
+    public static readonly IReadOnlyCollection<string> Pictures = [BackgroundArt.Loading];
+
     public static LoadingScreenReferences Build(Transform parent)
     {
         var root = UiKit.Node(parent, "LoadingScreen");
-        UiKit.Backdrop(root.transform, "Background", "BG_Loading", Palette.Background);
+        UiKit.Backdrop(root.transform, "Background", BackgroundArt.Loading, Palette.Background);
 
         var title = UiKit.Label(root.transform, "Title", "BRAKKA", 150f, Palette.Accent, UiKit.Align.Centre);
         title.fontStyle = FontStyle.Bold;

@@ -40,6 +40,11 @@ public static class MetalScreenLayout
         var smelting = UiKit.Node(content.transform, "SmeltingPanel", active: false);
         UiKit.Inset(smelting, 0f, 120f, 0f, 0f);
         references._SmeltingPanelReferences = smeltingPanel(smelting, root.transform);
+
+        var guide = MetalOnboardingLayout.Build(root.transform);
+        MetalOnboardingLayout.Preset(guide, MetalOnboardingState.SetupSmelter, references._SmeltingPanelReferences._SmelterSetupPanel._slider.transform);
+        MetalOnboardingLayout.Preset(guide, MetalOnboardingState.GotoLeaderboard, references._SmeltingPanelReferences._LeaderboardButton.transform);
+        references._MetalOnboardingScreen = guide;
         return references;
     }
 

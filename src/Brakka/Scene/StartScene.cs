@@ -19,6 +19,10 @@ public static class StartScene
         var ui = BrakkaSceneLayout.Build();
         StartingScreenLayout.Build(ui.Canvas.transform);
         NoticeBannerLayout.Build(ui.Canvas.transform);
+        // Adverts show over everything, the guide and the banner included.
+        HouseAdLayout.Build(ui.Canvas.transform);
+        // A release build has no developer menu at all, not even its toggle.
+        if (isDevBuild) DevMenuLayout.Build(ui.Canvas.transform);
 
         // Built inactive so that the entry component wakes with its references filled in.
         var entry = new GameObject(EntryObjectName);

@@ -187,4 +187,30 @@ public static class UiKit
         image.fillAmount = 0f;
         return image;
     }
+
+    /// <summary>
+    /// A horizontal slider from 0 to 1 filling its parent: a dark track, a gold fill from the left and a round
+    /// handle. Dragging or pressing anywhere on the track sets the value.
+    /// </summary>
+    public static Slider MakeSlider(Transform parent, string name, Color fill)
+    {
+        var track = Panel(parent, name, Palette.Track, raycastTarget: true);
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.targetGraphic = track;
+
+        var area = Node(track.transform, "FillArea");
+        Inset(area, 8f, 8f, 8f, 8f);
+        var bar = Panel(area.transform, "Fill", fill);
+        slider.fillRect = bar.transform;
+
+        var handleArea = Node(track.transform, "HandleArea");
+        Inset(handleArea, 30f, 0f, 30f, 0f);
+        var handle = Panel(handleArea.transform, "Handle", Palette.ButtonFace);
+        handle.sprite = RoundedSprites.Disc;
+        handle.type = Image.Type.Simple;
+        var rect = handle.transform;
+        rect.sizeDelta = new Vector2(70f, 10f);
+        slider.handleRect = rect;
+        return slider;
+    }
 }

@@ -1,8 +1,12 @@
 namespace Brakka;
 
-/// <summary>What the game asks of its sound: play an effect, set the two volumes.</summary>
+/// <summary>What the game asks of its sound: play an effect, read and set the two volumes.</summary>
 public interface ISoundEffects
 {
+    float BGMusicVolume { get; }
+
+    float SoundEffectVolume { get; }
+
     void PlaySoundEffect(SoundType type);
 
     void AdjustBgVolume(float volume);

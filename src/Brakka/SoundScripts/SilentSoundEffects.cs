@@ -7,11 +7,11 @@ public sealed class SilentSoundEffects : ISoundEffects
     {
     }
 
-    public void AdjustBgVolume(float volume)
-    {
-    }
+    public float BGMusicVolume { get; private set; }
 
-    public void AdjustSoundVolume(float volume)
-    {
-    }
+    public float SoundEffectVolume { get; private set; }
+
+    public void AdjustBgVolume(float volume) => BGMusicVolume = volume;
+
+    public void AdjustSoundVolume(float volume) => SoundEffectVolume = volume;
 }

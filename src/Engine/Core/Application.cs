@@ -28,6 +28,13 @@ public static class Application
     /// <summary>Whether frames keep running while the window is in the background.</summary>
     public static bool runInBackground { get; set; } = true;
 
+    /// <summary>
+    /// Whether frames wait for the display (the window's VSync and frame-rate target). A loading sequence that
+    /// takes a step a frame turns it off, so that its steps are not held to the display's rate; headless runs keep
+    /// their own pacing either way.
+    /// </summary>
+    public static bool waitForDisplay { get; set; } = true;
+
     /// <summary>Folder beside the executable that holds the authored resources.</summary>
     public static string resourcesPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
 

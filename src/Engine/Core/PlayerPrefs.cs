@@ -23,7 +23,23 @@ public static class PlayerPrefs
     private static bool dirty;
 
     /// <summary>Where the preferences live for the current data folder.</summary>
-    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+    public static string FilePath
+    {
+        get
+        {
+            // Read every frame by some callers: the path is combined again only when the data folder changes.
+            var folder = Application.persistentDataPath;
+            var known = filePath;
+            if (known != null && string.Equals(known.Folder, folder, StringComparison.Ordinal)) return known.File;
+            known = new FolderFile(folder, Path.Combine(folder, FileName));
+            filePath = known;
+            return known.File;
+        }
+    }
+
+    private sealed record FolderFile(string Folder, string File);
+
+    private static volatile FolderFile? filePath;
 
     /// <summary>True when something changed since the last save.</summary>
     public static bool HasUnsavedChanges

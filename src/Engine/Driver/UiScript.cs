@@ -7,6 +7,8 @@ namespace Engine;
 /// <code>
 /// # comments start with a hash
 /// click Canvas/HomeScreen/PlayButton
+/// clickwhile Canvas/Guide/NextButton        (clicks while the object is there, at most 1000 times)
+/// waitfor Canvas/Battle/ResultPanel          (steps frames until the object is there, at most 5 minutes of game time)
 /// drag Canvas/Inventory/List 0 -600      (reference pixels, Y down)
 /// type Brakka the Bold
 /// key Return
@@ -59,13 +61,13 @@ public sealed class UiScript
             var number = i + 1;
             string? problem = command switch
             {
-                "click" or "screenshot" or "key" or "list" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
+                "click" or "clickwhile" or "waitfor" or "screenshot" or "key" or "list" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
                 "type" => null,
                 "drag" => parseDrag(argument, out _, out _, out _) ? null : "\"drag\" needs a path and two numbers: drag PATH DX DY",
                 "wait" => parseNumber(argument, out var s) && s >= 0 ? null : "\"wait\" needs a number of seconds",
                 "frames" => int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : "\"frames\" needs a whole number",
                 "quit" => null,
-                _ => $"unknown command \"{command}\" (use click, drag, type, key, wait, frames, screenshot, list or quit)",
+                _ => $"unknown command \"{command}\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list or quit)",
             };
             if (problem != null) throw new UiScriptException($"{source} line {number}: {problem}.");
             list.Add((number, command, argument));
@@ -85,6 +87,12 @@ public sealed class UiScript
                 {
                     case "click":
                         driver.Click(argument);
+                        break;
+                    case "clickwhile":
+                        clickWhileThere(driver, argument);
+                        break;
+                    case "waitfor":
+                        waitFor(driver, argument);
                         break;
                     case "drag":
                         parseDrag(argument, out var path, out var dx, out var dy);
@@ -119,6 +127,49 @@ public sealed class UiScript
             {
                 throw new UiScriptException($"{Source} line {line}: {command} failed: {e.Message}", e);
             }
+        }
+    }
+
+    /// <summary>Most clicks a "clickwhile" line gives before it fails.</summary>
+    public const int ClickWhileLimit = 1000;
+
+    // Clicks until the object is gone (hidden or destroyed): the way to press a button a number of times no script
+    // can know, such as until an item drops.
+    private static void clickWhileThere(UiDriver driver, string path)
+    {
+        for (int i = 0; i < ClickWhileLimit; i++)
+        {
+            try
+            {
+                driver.Find(path);
+            }
+            catch (UiDriverException)
+            {
+                if (i == 0) throw;
+                return;
+            }
+            driver.Click(path);
+        }
+        throw new UiDriverException($"\"{path}\" was still there after {ClickWhileLimit} clicks.");
+    }
+
+    /// <summary>Most game time a "waitfor" line waits before it fails.</summary>
+    public const float WaitForLimitSeconds = 300f;
+
+    // Steps frames until the object is there: the way to wait for something that takes a time no script can know.
+    private static void waitFor(UiDriver driver, string path)
+    {
+        for (float waited = 0f; ; waited += Time.unscaledDeltaTime > 0f ? Time.unscaledDeltaTime : 1f / 60f)
+        {
+            try
+            {
+                driver.Find(path);
+                return;
+            }
+            catch (UiDriverException) when (waited < WaitForLimitSeconds)
+            {
+            }
+            driver.StepFrames(1);
         }
     }
 

@@ -11,6 +11,7 @@ public sealed class EngineHost : IDisposable
 {
     private bool paused;
     private bool quitRequested;
+    private readonly Action drawScene;
 
     public EngineHost(IPlatformBackend backend)
     {
@@ -19,6 +20,8 @@ public sealed class EngineHost : IDisposable
         TextMetrics.Measurer = backend.Renderer ?? (ITextMeasurer)ApproximateTextMeasurer.Instance;
         Screen.SetSize(backend.Width, backend.Height);
         Current = this;
+        // Made once: a frame allocates nothing when nothing happens in it.
+        drawScene = () => UI.UiSystem.Draw(Backend.Renderer!);
     }
 
     /// <summary>The host running the frames (the last one made).</summary>
@@ -76,8 +79,7 @@ public sealed class EngineHost : IDisposable
         safely(UI.UiSystem.RunLayout);
         safely(LayoutStep);
         Backend.BeginDraw();
-        var renderer = Backend.Renderer;
-        if (renderer != null) safely(() => UI.UiSystem.Draw(renderer));
+        if (Backend.Renderer != null) safely(drawScene);
         safely(DrawStep);
         Backend.Present();
 
@@ -132,12 +134,11 @@ public sealed class EngineHost : IDisposable
 
     private static void safely(Action? step)
     {
-        if (step == null) return;
-        foreach (var handler in step.GetInvocationList())
+        foreach (var handler in Delegate.EnumerateInvocationList(step))
         {
             try
             {
-                ((Action)handler)();
+                handler();
             }
             catch (Exception e)
             {

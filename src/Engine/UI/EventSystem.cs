@@ -76,7 +76,12 @@ public static class EventSystem
 
     private static void updateHover(GameObject? hit, Vector2 position)
     {
-        if (hit == hovered) return;
+        if (hit != hovered) changeHover(hit, position);
+    }
+
+    // Apart from the check above, whose frames (the pointer resting) must not allocate the handlers' closure.
+    private static void changeHover(GameObject? hit, Vector2 position)
+    {
         var data = new PointerEventData { position = position, pointerCurrentRaycast = hit };
         // Exit everything under the old object that is not also under the new one, then enter the new chain.
         var oldChain = chain(hovered);

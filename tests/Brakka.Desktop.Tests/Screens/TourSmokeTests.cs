@@ -113,7 +113,7 @@ internal static class TourRun
 
     private static string? xvfbRun => OperatingSystem.IsLinux() && File.Exists("/usr/bin/xvfb-run") ? "/usr/bin/xvfb-run" : null;
 
-    /// <summary>A save of a player who has chosen a class and finished the first-time guide, so no guide covers the screens.</summary>
+    /// <summary>A save of a player who has chosen a class and finished both guides, so no guide covers the screens.</summary>
     public static void PrepareReturningPlayer(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
@@ -125,6 +125,7 @@ internal static class TourRun
             save.PlayerData.PlayerName = "Tourist";
             save.PlayerData.HasCompletedClasses = true;
             save.PlayerData.HasCompletedOnboarding = true;
+            save.PlayerData.HasCompltetedMetalOnboarding = true;
             Saver.Save(save);
         }
         finally

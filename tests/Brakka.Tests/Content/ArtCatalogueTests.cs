@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Brakka.Tests.Content;
 
 public sealed class ArtCatalogueTests : IDisposable
@@ -43,17 +45,86 @@ public sealed class ArtCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_or_missing_cached_picture_is_drawn_again()
+    public void A_damaged_cut_short_or_missing_cached_picture_is_drawn_again()
     {
         ArtCatalogue.Load(dataFolder, sample());
         string folder = ArtCatalogue.CacheFolder(dataFolder);
         File.WriteAllText(Path.Combine(folder, "Ore_Ruby.png"), "not a picture");
         File.Delete(Path.Combine(folder, "BG_Home.png"));
+        string helmet = Path.Combine(folder, "Helmet_Rare_1.png");
+        File.WriteAllBytes(helmet, File.ReadAllBytes(helmet)[..(int)(new FileInfo(helmet).Length / 2)]);
 
         ArtCatalogue again = ArtCatalogue.Load(dataFolder, sample());
 
-        Assert.Equal(2, again.DrawnThisRun);
-        Assert.Equal(again.Get("Ore_Ruby").Rgba, ArtRenderer.Render(sample().Single(d => d.Name == "Ore_Ruby")).Rgba);
+        Assert.Equal(3, again.DrawnThisRun);
+        foreach (string name in new[] { "Ore_Ruby", "Helmet_Rare_1", "BG_Home" })
+            Assert.Equal(ArtRenderer.Render(sample().Single(d => d.Name == name)).Rgba, again.Get(name).Rgba);
+        Assert.Equal(0, ArtCatalogue.Load(dataFolder, sample()).DrawnThisRun);
+    }
+
+    [Fact]
+    public void Every_picture_drawn_on_many_threads_is_the_picture_drawn_alone()
+    {
+        ArtCatalogue parallel = ArtCatalogue.Draw();
+
+        Assert.Equal(ArtBook.All.Count, parallel.Count);
+        foreach (ArtDefinition definition in ArtBook.All)
+            Assert.True(ArtRenderer.Render(definition).Rgba.AsSpan().SequenceEqual(parallel.Get(definition.Name).Rgba), definition.Name);
+    }
+
+    [Fact]
+    public async Task The_cache_holds_every_drawn_picture_whole_and_no_temporary_file_of_an_interrupted_run()
+    {
+        string folder = ArtCatalogue.CacheFolder(dataFolder);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Ore_Ruby.png.4242-7.tmp"), "half a picture, left by a run that was stopped");
+
+        ArtCatalogue art = ArtCatalogue.Load(dataFolder, sample());
+
+        Assert.Null(await art.CacheWritten);
+        Assert.Equal(sample().Select(d => d.Name + ".png").Order(), Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        foreach (string name in art.Names)
+        {
+            ArtPicture picture = art.Get(name);
+            var read = new byte[picture.Rgba.Length];
+            Assert.True(ArtRenderer.TryReadPngInto(Path.Combine(folder, name + ".png"), picture.Width, picture.Height, read), name);
+            Assert.True(read.AsSpan().SequenceEqual(picture.Rgba), name);
+        }
+    }
+
+    [Fact]
+    public async Task A_folder_where_a_cached_picture_should_be_is_told_and_the_picture_drawn_for_this_run()
+    {
+        string folder = ArtCatalogue.CacheFolder(dataFolder);
+        Directory.CreateDirectory(Path.Combine(folder, "Ore_Ruby.png"));
+
+        ArtCatalogue art = ArtCatalogue.Begin(dataFolder, sample());
+        await art.Ready;
+
+        Assert.Contains("1 of the 5 pictures drawn this run could not be cached", await art.CacheWritten);
+        Assert.Equal(ArtRenderer.Render(sample().Single(d => d.Name == "Ore_Ruby")).Rgba, art.Get("Ore_Ruby").Rgba);
+        Assert.True(File.Exists(Path.Combine(folder, "BG_Home.png")));
+        Assert.Equal(1, ArtCatalogue.Load(dataFolder, sample()).DrawnThisRun);
+    }
+
+    [Fact]
+    public async Task The_pictures_needed_first_come_first_and_a_failing_painter_blanks_only_its_own_picture()
+    {
+        using var gate = new ManualResetEventSlim();
+        var held = new ArtDefinition("Test_Held", 4, 4, c => { gate.Wait(); c.Clear(SKColors.Blue); });
+        var broken = new ArtDefinition("Test_Broken", 4, 4, _ => throw new InvalidOperationException("a painter's bug"));
+        var first = new ArtDefinition("Test_First", 4, 4, c => c.Clear(SKColors.Red));
+
+        ArtCatalogue art = ArtCatalogue.Begin(null, [held, broken, first], firstNeeded: ["Test_First"]);
+        await art.FirstReady;
+
+        Assert.Equal(ArtRenderer.Render(first).Rgba, art.Get("Test_First").Rgba);
+        Assert.False(art.Ready.IsCompleted);
+        gate.Set();
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => art.Ready);
+        Assert.Equal("a painter's bug", error.Message);
+        Assert.All(art.Get("Test_Broken").Rgba, b => Assert.Equal(0, b));
+        Assert.Equal(ArtRenderer.Render(held).Rgba, art.Get("Test_Held").Rgba);
     }
 
     [Fact]
@@ -90,10 +161,33 @@ public sealed class ArtCatalogueTests : IDisposable
 public sealed class SpriteLibraryTests : IDisposable
 {
     private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "brakka-sprites-" + Guid.NewGuid().ToString("N"));
+    private readonly ArtCatalogue? before = SpriteLibrary.IsLoaded ? SpriteLibrary.Catalogue : null;
 
+    // The next game started in this process finds the art it would have found without these tests.
     public void Dispose()
     {
+        if (before != null) SpriteLibrary.Use(before);
+        else SpriteLibrary.Forget();
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+
+    [Fact]
+    public async Task A_sprite_asked_for_before_its_picture_is_drawn_shows_the_picture_once_the_art_is_ready()
+    {
+        using var gate = new ManualResetEventSlim();
+        var held = new ArtDefinition("Test_Held", 4, 4, c => { gate.Wait(); c.Clear(SKColors.Blue); });
+        ArtCatalogue art = ArtCatalogue.Begin(null, [held]);
+        SpriteLibrary.Use(art);
+
+        Engine.Sprite sprite = SpriteLibrary.Get("Test_Held");
+        int uploaded = sprite.texture.version;
+        Assert.False(SpriteLibrary.IsReady);
+        gate.Set();
+        await art.Ready;
+
+        Assert.True(SpriteLibrary.IsReady);
+        Assert.True(sprite.texture.version > uploaded, "the window uploads the texture again");
+        Assert.Equal(ArtRenderer.Render(held).Rgba, sprite.texture.pixels);
     }
 
     [Fact]

@@ -134,6 +134,10 @@ public sealed class RecordingSound : ISoundEffects
 
     public float EffectsVolume { get; private set; }
 
+    public float BGMusicVolume => MusicVolume;
+
+    public float SoundEffectVolume => EffectsVolume;
+
     public void PlaySoundEffect(SoundType type) => Played.Add(type);
 
     public void AdjustBgVolume(float volume) => MusicVolume = volume;

@@ -6,7 +6,7 @@ namespace Brakka;
 /// </summary>
 public static class ArtBook
 {
-    public const int ArtVersion = 4;
+    public const int ArtVersion = 5;
 
     public static IReadOnlyList<ArtDefinition> All { get; } = build();
 

@@ -1,28 +1,53 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+
 namespace Brakka;
 
 /// <summary>
 /// All generated pictures by name. The first run draws them and keeps them as PNG files in
 /// "&lt;data folder&gt;/art-cache/&lt;art version&gt;/"; later runs read the files back, which is much faster than
-/// drawing. A missing or unreadable file is drawn again, and a new art version starts a new folder.
+/// drawing. A missing, damaged or cut-short file is drawn again, and a new art version starts a new folder.
+/// <para>
+/// <see cref="Begin"/> hands out every picture at once, with its pixel array allocated: the pictures the first
+/// screen needs are filled before it returns, the others on worker threads (one drawing surface each) until
+/// <see cref="Ready"/> completes. The pictures that had to be drawn are then written to the cache on a thread of
+/// their own, each file through a temporary file and a rename, so a cache file is always whole.
+/// </para>
 /// </summary>
 public sealed class ArtCatalogue
 {
-    private const string CompleteMarker = "complete";
-
     private readonly Dictionary<string, ArtPicture> pictures;
+    private readonly ConcurrentQueue<ArtPicture> drawnPictures = new();
 
-    private ArtCatalogue(Dictionary<string, ArtPicture> pictures, int drawn)
+    private ArtCatalogue(IReadOnlyList<ArtDefinition> definitions)
     {
-        this.pictures = pictures;
-        DrawnThisRun = drawn;
+        pictures = new Dictionary<string, ArtPicture>(definitions.Count, StringComparer.Ordinal);
+        foreach (ArtDefinition d in definitions)
+            // Every byte is written (read, drawn or cleared) before the picture counts as ready.
+            pictures.Add(d.Name, new ArtPicture(d.Name, d.Width, d.Height, GC.AllocateUninitializedArray<byte>(d.Width * d.Height * 4), d.Border));
     }
 
-    /// <summary>How many pictures had to be drawn (not read from the cache) when this catalogue was loaded.</summary>
-    public int DrawnThisRun { get; }
+    /// <summary>How many pictures had to be drawn (not read from the cache); final once <see cref="Ready"/> has completed.</summary>
+    public int DrawnThisRun => drawnPictures.Count;
+
+    /// <summary>Completes when the pictures asked for first (see <see cref="Begin"/>) are in place.</summary>
+    public Task FirstReady { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Completes when every picture's pixels are in place (faults if a painter failed; its picture stays transparent).</summary>
+    public Task Ready { get; private set; } = Task.CompletedTask;
+
+    /// <summary>
+    /// Completes once the drawn pictures are in the cache, with null, or with a message saying what could not be
+    /// written (the pictures are still all there for this run; the next run draws the missing ones again).
+    /// </summary>
+    public Task<string?> CacheWritten { get; private set; } = Task.FromResult<string?>(null);
 
     public int Count => pictures.Count;
 
     public IEnumerable<string> Names => pictures.Keys;
+
+    /// <summary>Threads that draw or decode, leaving one core to the game's own thread.</summary>
+    public static int Workers => Math.Max(1, Environment.ProcessorCount - 1);
 
     /// <summary>
     /// The cache of this art version. Pictures drawn without a font are kept apart, so that installing one later
@@ -30,80 +55,80 @@ public sealed class ArtCatalogue
     /// </summary>
     public static string CacheFolder(string dataFolder)
     {
-        string version = ArtBook.ArtVersion.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string version = ArtBook.ArtVersion.ToString(CultureInfo.InvariantCulture);
         return Path.Combine(dataFolder, "art-cache", ArtText.HasFont ? version : version + "-without-font");
     }
 
     /// <summary>Draws everything without touching the disk (tools and tests).</summary>
-    public static ArtCatalogue Draw(IReadOnlyList<ArtDefinition>? definitions = null)
-    {
-        definitions ??= ArtBook.All;
-        var drawn = new ArtPicture[definitions.Count];
-        Parallel.For(0, definitions.Count, i => drawn[i] = ArtRenderer.Render(definitions[i]));
-        return new ArtCatalogue(drawn.ToDictionary(p => p.Name), drawn.Length);
-    }
+    public static ArtCatalogue Draw(IReadOnlyList<ArtDefinition>? definitions = null) => finished(Begin(null, definitions));
 
-    /// <summary>Reads the cached pictures of this art version from the data folder, drawing and caching any that are missing.</summary>
+    /// <summary>
+    /// Reads the cached pictures of this art version from the data folder, drawing and caching any that are
+    /// missing, and returns once everything is loaded and written. Failures to write the cache are logged.
+    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the cache folder cannot be made.
+    /// </summary>
     public static ArtCatalogue Load(string dataFolder, IReadOnlyList<ArtDefinition>? definitions = null)
     {
-        definitions ??= ArtBook.All;
-        string folder = CacheFolder(dataFolder);
-        Directory.CreateDirectory(folder);
-        bool complete = File.Exists(Path.Combine(folder, CompleteMarker));
-        var loaded = new ArtPicture[definitions.Count];
-        int drawn = 0;
-        int unwritten = 0;
-        string? firstFailure = null;
-        Parallel.For(0, definitions.Count, i =>
-        {
-            ArtDefinition definition = definitions[i];
-            string file = Path.Combine(folder, definition.Name + ".png");
-            if (complete && tryRead(file, definition, out ArtPicture? cached))
-            {
-                loaded[i] = cached;
-                return;
-            }
-            Interlocked.Increment(ref drawn);
-            ArtPicture picture = ArtRenderer.Render(definition);
-            // The file holds the straight pixels themselves, so reading it back gives exactly these bytes.
-            try
-            {
-                using var straight = ArtRenderer.ToBitmap(picture);
-                writeAtomically(straight, file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A picture that cannot be kept (a folder in its place, a full disk) is drawn again next run.
-                if (Interlocked.Increment(ref unwritten) == 1) firstFailure = $"{file}: {e.Message}";
-            }
-            loaded[i] = picture;
-        });
-        if (unwritten > 0)
-            Engine.Debug.LogWarning($"{unwritten} picture(s) of the art cache could not be written (first: {firstFailure}); they are drawn again on the next start.");
-        else if (drawn > 0)
-        {
-            File.WriteAllText(Path.Combine(folder, CompleteMarker), definitions.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            removeOlderVersions(folder);
-        }
-        return new ArtCatalogue(loaded.ToDictionary(p => p.Name), drawn);
+        ArtCatalogue catalogue = finished(Begin(dataFolder, definitions));
+        if (catalogue.CacheWritten.GetAwaiter().GetResult() is { } problem) Engine.Debug.LogWarning(problem);
+        return catalogue;
     }
 
-    // The pictures of earlier art versions are never read again.
-    private static void removeOlderVersions(string currentFolder)
+    /// <summary>
+    /// Starts loading on worker threads and returns at once: the pictures named in <paramref name="firstNeeded"/>
+    /// come first (<see cref="FirstReady"/>), then the rest (<see cref="Ready"/>), then the drawn ones are cached
+    /// (<see cref="CacheWritten"/>).
+    /// Without a data folder everything is drawn and nothing is written. Throws <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the cache folder cannot be made.
+    /// </summary>
+    public static ArtCatalogue Begin(string? dataFolder, IReadOnlyList<ArtDefinition>? definitions = null, IReadOnlyCollection<string>? firstNeeded = null)
     {
-        string root = Path.GetDirectoryName(currentFolder)!;
-        foreach (string folder in Directory.GetDirectories(root))
+        definitions ??= ArtBook.All;
+        string? folder = null;
+        if (dataFolder != null)
         {
-            if (Path.GetFullPath(folder) == Path.GetFullPath(currentFolder)) continue;
+            folder = CacheFolder(dataFolder);
+            Directory.CreateDirectory(folder);
+        }
+        var catalogue = new ArtCatalogue(definitions);
+        // The pictures needed first go to the front of the queue.
+        var ordered = new List<ArtDefinition>(definitions.Count);
+        if (firstNeeded != null) ordered.AddRange(definitions.Where(d => firstNeeded.Contains(d.Name)));
+        int firstCount = ordered.Count;
+        ordered.AddRange(firstNeeded == null ? definitions : definitions.Where(d => !firstNeeded.Contains(d.Name)));
+
+        var firstReady = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        catalogue.FirstReady = firstReady.Task;
+        catalogue.Ready = ready.Task;
+        int firstLeft = firstCount;
+        if (firstCount == 0) firstReady.SetResult();
+        new Thread(() =>
+        {
             try
             {
-                Directory.Delete(folder, recursive: true);
+                onThreads(ordered.Count, Workers, (i, scratch) =>
+                {
+                    try
+                    {
+                        catalogue.fillOne(ordered[i], folder, scratch);
+                    }
+                    finally
+                    {
+                        if (i < firstCount && Interlocked.Decrement(ref firstLeft) == 0) firstReady.TrySetResult();
+                    }
+                });
+                ready.SetResult();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
-                Engine.Debug.LogWarning($"The old art cache {folder} could not be removed: {e.Message}");
+                // Nobody waits for pictures that will not come.
+                firstReady.TrySetResult();
+                ready.SetException(e);
             }
-        }
+        }) { IsBackground = true, Name = "Art" }.Start();
+        if (folder != null) catalogue.CacheWritten = catalogue.writeCacheAfterReady(folder);
+        return catalogue;
     }
 
     public bool Contains(string name) => pictures.ContainsKey(name);
@@ -115,33 +140,192 @@ public sealed class ArtCatalogue
             ? picture
             : throw new KeyNotFoundException($"No generated picture is called '{name}'. The names are listed by 'Brakka.Tools art sheet'.");
 
-    private static bool tryRead(string file, ArtDefinition definition, out ArtPicture picture)
+    private static ArtCatalogue finished(ArtCatalogue catalogue)
     {
-        picture = null!;
-        if (!File.Exists(file)) return false;
+        catalogue.Ready.GetAwaiter().GetResult();
+        return catalogue;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="each"/> for 0 to <paramref name="count"/> − 1 on this thread and up to
+    /// <paramref name="threads"/> − 1 dedicated ones (so the thread pool stays free for the game's own tasks), each
+    /// with its own drawing surface. A failure does not stop the others; the first is rethrown once all are done.
+    /// </summary>
+    private static void onThreads(int count, int threads, Action<int, DrawingScratch> each)
+    {
+        int next = -1;
+        Exception? failure = null;
+        void work()
+        {
+            using var scratch = new DrawingScratch();
+            for (int i; (i = Interlocked.Increment(ref next)) < count;)
+            {
+                try
+                {
+                    each(i, scratch);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, e, null);
+                }
+            }
+        }
+
+        var helpers = new Thread[Math.Clamp(count - 1, 0, threads - 1)];
+        for (int t = 0; t < helpers.Length; t++)
+        {
+            helpers[t] = new Thread(work) { IsBackground = true, Name = "Art " + (t + 1) };
+            helpers[t].Start();
+        }
+        work();
+        foreach (Thread helper in helpers) helper.Join();
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+    }
+
+    private void fillOne(ArtDefinition definition, string? folder, DrawingScratch scratch)
+    {
+        ArtPicture picture = pictures[definition.Name];
+        if (folder != null && tryRead(Path.Combine(folder, definition.Name + ".png"), picture)) return;
         try
         {
-            picture = ArtRenderer.ReadPng(file, definition.Name, definition.Border);
-            return picture.Width == definition.Width && picture.Height == definition.Height;
+            ArtRenderer.RenderInto(definition, picture.Rgba, scratch);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch
+        {
+            // A picture that could not be painted stays transparent.
+            Array.Clear(picture.Rgba);
+            throw;
+        }
+        drawnPictures.Enqueue(picture);
+    }
+
+    private static bool tryRead(string file, ArtPicture picture)
+    {
+        try
+        {
+            return ArtRenderer.TryReadPngInto(file, picture.Width, picture.Height, picture.Rgba);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
     }
 
-    private static void writeAtomically(SkiaSharp.SKBitmap bitmap, string file)
+    // A thread of its own that is not a background thread: the process waits for the files it is writing, so a
+    // player who quits at once still finds the pictures cached next time.
+    private Task<string?> writeCacheAfterReady(string folder)
     {
-        string temporary = file + "." + Environment.CurrentManagedThreadId + ".tmp";
+        var written = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var writer = new Thread(() =>
+        {
+            string? painting = null, writing;
+            try
+            {
+                Ready.Wait();
+            }
+            catch (Exception e)
+            {
+                // What was drawn is still cached; the rest is drawn again next time.
+                painting = $"Not every picture could be drawn: {e.GetBaseException().Message}";
+            }
+            try
+            {
+                writing = writeCache(folder);
+            }
+            catch (Exception e)
+            {
+                writing = $"The art cache in {folder} could not be written: {e.Message}";
+            }
+            written.SetResult(painting == null ? writing : writing == null ? painting : painting + " " + writing);
+        })
+        {
+            IsBackground = false,
+            Name = "Art cache writer",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        writer.Start();
+        return written.Task;
+    }
+
+    private string? writeCache(string folder)
+    {
+        if (drawnPictures.IsEmpty) return null;
+        removeTemporaryFiles(folder);
+        int failed = 0;
+        string? firstProblem = null;
+        ArtPicture[] toWrite = drawnPictures.ToArray();
+        onThreads(toWrite.Length, Workers, (i, _) =>
+        {
+            ArtPicture picture = toWrite[i];
+            string file = Path.Combine(folder, picture.Name + ".png");
+            string temporary = $"{file}.{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.tmp";
+            try
+            {
+                ArtRenderer.WritePng(picture, temporary);
+                File.Move(temporary, file, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                if (Interlocked.Increment(ref failed) == 1) firstProblem = e.Message;
+                tryDelete(temporary);
+            }
+        });
+        string? oldVersions = removeOlderVersions(folder);
+        string? notCached = failed == 0
+            ? null
+            : $"{failed} of the {drawnPictures.Count} pictures drawn this run could not be cached in {folder} ({firstProblem}); they are drawn again next time.";
+        return notCached == null ? oldVersions : oldVersions == null ? notCached : notCached + " " + oldVersions;
+    }
+
+    // Left by a run that ended while it was writing.
+    private static void removeTemporaryFiles(string folder)
+    {
         try
         {
-            ArtRenderer.WritePng(bitmap, temporary);
-            File.Move(temporary, file, overwrite: true);
+            foreach (string file in Directory.EnumerateFiles(folder, "*.tmp")) tryDelete(file);
         }
-        catch
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temporary); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
         }
+    }
+
+    private static void tryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    // The pictures of earlier art versions are never read again. Returns what could not be removed, if anything.
+    private static string? removeOlderVersions(string currentFolder)
+    {
+        string root = Path.GetDirectoryName(currentFolder)!;
+        string[] folders;
+        try
+        {
+            folders = Directory.GetDirectories(root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        string? problem = null;
+        foreach (string folder in folders)
+        {
+            if (Path.GetFullPath(folder) == Path.GetFullPath(currentFolder)) continue;
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem ??= $"The old art cache {folder} could not be removed: {e.Message}";
+            }
+        }
+        return problem;
     }
 }

@@ -12,6 +12,9 @@ public static class BackgroundArt
     public const int Width = 540;
     public const int Height = 960;
 
+    /// <summary>The Loading screen's background, the first picture a start shows.</summary>
+    public const string Loading = "BG_Loading";
+
     private sealed record Scene(SKColor SkyTop, SKColor SkyBottom, SKColor Sun, SKColor Far, SKColor Near, SKColor Ground, bool Cave = false, bool Stars = false);
 
     private static readonly (string Name, Scene Scene)[] scenes =
@@ -80,7 +83,9 @@ public static class BackgroundArt
         {
             float x = random.Next(-40, Width), y = random.Next(60, (int)(Height * 0.4f));
             using var layer = new SKPaint { Color = SKColors.White.WithAlpha(150) };
-            c.SaveLayer(layer);
+            // The layer covers only this cloud's puffs: compositing a whole-screen layer per cloud is most of a
+            // background's drawing time, and outside the puffs the layer is empty anyway.
+            c.SaveLayer(new SKRect(x - 40, y - 70, x + 140, y + 40), layer);
             for (int j = 0; j < 4; j++)
                 Circle(c, x + j * 26, y - (j is 1 or 2 ? 14 : 0), 24 + (j is 1 or 2 ? 8 : 0), colour);
             c.Restore();

@@ -10,6 +10,9 @@ public class PlayerRewardedAdSaveData : BasePlayerDataModel
     public const string RewardedAdPrefix = "RewardedAd_";
     public const string ExpireTimeKey = "ExpireTime";
 
+    /// <summary>How long a boost runs after a rewarded video pays.</summary>
+    public static readonly TimeSpan BoostDuration = TimeSpan.FromSeconds(600);
+
     private readonly string key;
 
     public PlayerRewardedAdSaveData(IPlayerDataManager dataManager, RewardedAdType adType) : base(dataManager)
@@ -27,7 +30,27 @@ public class PlayerRewardedAdSaveData : BasePlayerDataModel
     public DateTime ExpireTime { get; private set; }
 
     /// <summary>The boost is running.</summary>
-    public bool IsActive => ExpireTime > Clock.UtcNow;
+    public bool IsActive => RemainingTime > TimeSpan.Zero;
+
+    /// <summary>
+    /// How long the boost still runs. A clock set back after the watch would leave more than a whole boost to
+    /// run: the expiry is then brought back to one boost's length from now, so the boost never runs longer.
+    /// </summary>
+    public TimeSpan RemainingTime
+    {
+        get
+        {
+            var now = Clock.UtcNow;
+            var left = ExpireTime - now;
+            if (left <= TimeSpan.Zero) return TimeSpan.Zero;
+            if (left <= BoostDuration) return left;
+            SetExpireTime(now + BoostDuration);
+            return BoostDuration;
+        }
+    }
+
+    /// <summary>Starts the boost afresh: it runs one boost's length from now (a watch while it runs restarts it, it does not add).</summary>
+    public void Grant() => SetExpireTime(Clock.UtcNow + BoostDuration);
 
     /// <summary>Sets the expiry and makes it durable at once, so a boost survives a quit.</summary>
     public void SetExpireTime(DateTime expireTime)

@@ -9,4 +9,7 @@ public class MetalScreenReferences : Component
     public SmeltingScreenReferences _SmeltingPanelReferences = null!;
     public TabButton _MiningButton = null!;
     public TabButton _SmeltingButton = null!;
+
+    /// <summary>The guide through mining and smelting, over the screen.</summary>
+    public MetalOnboardingScreen? _MetalOnboardingScreen;
 }

@@ -46,11 +46,22 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
     public SmeltingPanel SmeltingPanel { get; }
 
     /// <summary>The bars and popups this screen uses; given by its presenter.</summary>
-    public void Attach(BrakkaScreenController screenController) => controller = screenController;
+    public void Attach(BrakkaScreenController screenController)
+    {
+        controller = screenController;
+        ScreenReferences._MetalOnboardingScreen?.Initialise(show =>
+        {
+            screenController.ShowConsumablesBar(show);
+            screenController.ShowNavigationButtons(show);
+        });
+    }
 
     public override void EnterScreen()
     {
         base.EnterScreen();
+        // The metal guide runs at every visit until its smelter has been started; it starts before the panels
+        // enter, so they register its first step.
+        if (!Session.Save.PlayerData.HasCompltetedMetalOnboarding) ScreenReferences._MetalOnboardingScreen?.StartOnboarding();
         MiningPanel.EnterScreen();
     }
 

@@ -3,29 +3,47 @@ using Engine;
 namespace Brakka;
 
 /// <summary>
-/// The first-time guide's overlay: a dark layer over the whole game with one panel per step. Screens register the
-/// widgets a step points at and copies above the overlay through <see cref="SetComponentToCopy"/>.
+/// The first-time guide's overlay: over the whole game, one panel per step. Screens register the widgets of a
+/// step through <see cref="SetComponentToCopy"/>; the step's panel copies them above its dark layer.
 /// </summary>
 public class OnboardingScreen : Component
 {
-    /// <summary>Raised when a screen registers a step's widgets: (state, pointer container, containers to copy).</summary>
+    /// <summary>Raised when a screen registers the widgets of a step (state, pointer target, widgets to copy).</summary>
     public static event Action<OnboardingState, RectTransform?, IReadOnlyList<RectTransform>>? OnSetComponentToCopy;
 
-    private OnboardingManager onboarding = null!;
+    public List<OnboardingPanel> _panels = new();
+
+    private OnboardingManager? manager;
+    private TapHandler? tapHandler;
+    private Inventory? inventory;
+    private bool subscribed;
+
+    /// <summary>The panel of a step, or none where the step shows no panel of its own.</summary>
+    public OnboardingPanel? PanelOf(OnboardingState state) => _panels.FirstOrDefault(p => p._State == state);
 
     /// <summary>
-    /// Registers, for the guide step <paramref name="state"/>, the widget the pointer rings (none for no pointer) and
-    /// the widgets copied above the overlay.
+    /// Resets what the guide's battle starts from, gets every panel ready and hidden, listens for the screens'
+    /// registrations, and hides the overlay.
     /// </summary>
-    public static void SetComponentToCopy(OnboardingState state, RectTransform? pointerContainer, IReadOnlyList<RectTransform> containersToCopy) =>
-        OnSetComponentToCopy?.Invoke(state, pointerContainer, containersToCopy);
-
-    /// <summary>Gets the overlay ready, hidden, before the guide of the session starts.</summary>
     public virtual void Setup(MetaManager session)
     {
-        onboarding = session.Onboarding;
-        OnSetComponentToCopy -= onSetComponent;
-        OnSetComponentToCopy += onSetComponent;
+        var guide = manager = session.Onboarding;
+        tapHandler = session.LootManager.TapHandler;
+        inventory = session.CharacterManager.Inventory;
+        GuideReset.Apply(session);
+        foreach (var panel in _panels)
+        {
+            panel.Initialise(guide);
+            if (panel is LootOnboardingState loot && tapHandler != null && inventory != null) loot.Bind(tapHandler, inventory);
+            panel.SetupDefaultPanel(null, null);
+            panel.gameObject.SetActive(false);
+        }
+        if (!subscribed)
+        {
+            OnSetComponentToCopy += onSetComponent;
+            guide.OnStartedOnboardingState += onStartedState;
+        }
+        subscribed = true;
         gameObject.SetActive(false);
     }
 
@@ -34,14 +52,38 @@ public class OnboardingScreen : Component
     {
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
-        onboarding.StartOnboarding();
+        (manager ?? throw new InvalidOperationException("The guide started before it was set up.")).StartOnboarding();
     }
 
-    /// <summary>Places a step's pointer and copies; the guide's panels do the work.</summary>
+    /// <summary>Registers, for a step, the widget to point at (and cover with the next button) and widgets to copy.</summary>
+    public static void SetComponentToCopy(OnboardingState state, RectTransform? pointerContainer, IReadOnlyList<RectTransform> containersToCopy) =>
+        OnSetComponentToCopy?.Invoke(state, pointerContainer, containersToCopy);
+
     protected virtual void onSetComponent(OnboardingState state, RectTransform? containerForPointer, IReadOnlyList<RectTransform> containersToClone)
     {
+        var panel = PanelOf(state);
+        if (panel == null)
+        {
+            Debug.LogError($"The guide has no panel for the step {state}; the widgets registered for it are not shown.");
+            return;
+        }
+        panel.Register(containerForPointer, containersToClone);
     }
 
-    /// <summary>The registration event is class-wide: a destroyed overlay stops listening to it.</summary>
-    protected override void OnDestroy() => OnSetComponentToCopy -= onSetComponent;
+    // Done, the overlay goes: nothing of the guide stays over the game.
+    private void onStartedState(OnboardingState state)
+    {
+        if (state == OnboardingState.Completed) gameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            OnSetComponentToCopy -= onSetComponent;
+            if (manager != null) manager.OnStartedOnboardingState -= onStartedState;
+        }
+        subscribed = false;
+        base.OnDestroy();
+    }
 }

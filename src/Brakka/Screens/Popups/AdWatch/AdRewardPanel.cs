@@ -44,7 +44,7 @@ public class AdRewardPanel : Transient
     public void OnRewardAction()
     {
         Debug.Log($"{_isActiveState} > {SaveData.ExpireTime:O}");
-        SaveData.SetExpireTime(Clock.UtcNow.AddSeconds(DurationInSeconds));
+        SaveData.Grant();
         _isActiveState = SaveData.IsActive;
         setState();
         Debug.Log($"{_isActiveState} > {SaveData.ExpireTime:O}");
@@ -54,8 +54,10 @@ public class AdRewardPanel : Transient
     protected override void OnUpdate()
     {
         var now = Clock.UtcNow;
-        var expiry = SaveData.ExpireTime;
-        if (expiry <= now)
+        // What is left is never more than one boost, even with the clock set back after the watch.
+        var left = SaveData.RemainingTime;
+        var expiry = now + left;
+        if (left <= TimeSpan.Zero)
         {
             if (!_isActiveState) return;
             _isActiveState = false;
@@ -68,7 +70,6 @@ public class AdRewardPanel : Transient
             _isActiveState = true;
             setState();
         }
-        var left = expiry - now;
         var total = TimeSpan.FromSeconds(DurationInSeconds);
         PanelReferences._CountdownImage.fillAmount = Math.Clamp((float)(1.0 - (now - (expiry - total)).TotalSeconds / total.TotalSeconds), 0f, 1f);
         // The time left changes its text once a second, not every frame.

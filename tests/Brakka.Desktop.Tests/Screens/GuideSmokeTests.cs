@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Engine;
+using SkiaSharp;
+using Torvane.SavingLoading.Binary;
+
+namespace Brakka.Desktop.Tests.Screens;
+
+/// <summary>
+/// A new player in the real window under a virtual screen: scripts/guide.txt from class selection through the whole
+/// first-time guide and the metal guide to a free Home screen, a picture of every step; then the game started again
+/// keeps the bag, the worn items and the ore mined while away. And scripts/boost.txt: a rewarded advert watched to the
+/// end starts its boost, which shows its time left.
+/// </summary>
+public sealed class GuideSmokeTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brakka-guide-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Environment.GetEnvironmentVariable("KEEP_SCREENSHOTS") is { Length: > 0 } keep)
+            foreach (var png in Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories))
+                File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_new_player_finishes_both_guides_in_the_window_and_the_next_start_keeps_the_bag_the_gear_and_the_offline_ore()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "guide.txt"), data, folder);
+        Assert.True(exitCode == 0, $"the guide script failed (exit {exitCode}):\n{output}");
+
+        var pictures = Directory.GetFiles(Path.Combine(folder, "guide"), "*.png").Order().ToArray();
+        Assert.Equal(30, pictures.Length);
+        string? previous = null;
+        foreach (var picture in pictures)
+        {
+            using var image = SKBitmap.Decode(picture);
+            Assert.True(image != null, $"{Path.GetFileName(picture)} is unreadable");
+            Assert.True(distinctColours(image) >= 12, $"{Path.GetFileName(picture)} is nearly blank");
+            var print = fingerprint(image);
+            Assert.True(print != previous, $"{Path.GetFileName(picture)} shows the same as the step before it");
+            previous = print;
+        }
+
+        var done = load(data);
+        Assert.True(done.PlayerData.HasCompletedOnboarding);
+        Assert.True(done.PlayerData.HasCompltetedMetalOnboarding);
+        var worn = done.CharacterData.StatsData.EquipedItems.Select(i => i.ID).ToArray();
+        Assert.Equal(1, worn.Count(id => id == -1));
+        var bag = done.CharacterData.Inventory.Inventory.Select(i => i.ID).Order().ToArray();
+        Assert.True(bag.Length >= 2, $"the bag holds {bag.Length} items after the guide");
+        Assert.DoesNotContain(-1L, bag);
+
+        // The player comes back an hour later: the miners dug while the game was closed.
+        done.QuitTime = done.QuitTime.AddHours(-1);
+        BinarySaveLoadUtility.Save(Path.Combine(data, "playerV2.sav"), done);
+        int oreBefore = done.MiningData.Inventory.Count;
+        var again = runHeadless(data, frames: 120);
+        Assert.True(again.ExitCode == 0, again.Output);
+
+        var later = load(data);
+        Assert.True(later.PlayerData.HasCompletedOnboarding);
+        Assert.Equal(bag, later.CharacterData.Inventory.Inventory.Select(i => i.ID).Order().ToArray());
+        Assert.Equal(worn, later.CharacterData.StatsData.EquipedItems.Select(i => i.ID).ToArray());
+        Assert.True(later.MiningData.Inventory.Count > oreBefore || later.MiningData.Inventory.Count >= later.MiningData.InventorySpace,
+            $"no ore came in while the game was closed ({oreBefore} before, {later.MiningData.Inventory.Count} after)");
+    }
+
+    [WindowFact]
+    public void A_rewarded_advert_watched_to_the_end_starts_the_boost_that_shows_its_time_left()
+    {
+        var data = Path.Combine(folder, "data");
+        TourRun.PrepareReturningPlayer(data);
+
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "boost.txt"), data, folder);
+        Assert.True(exitCode == 0, $"the boost script failed (exit {exitCode}):\n{output}");
+
+        var pictures = Directory.GetFiles(Path.Combine(folder, "boost"), "*.png").Order().ToArray();
+        Assert.Equal(5, pictures.Length);
+        foreach (var picture in pictures)
+        {
+            using var image = SKBitmap.Decode(picture);
+            Assert.True(image != null && distinctColours(image) >= 12, $"{Path.GetFileName(picture)} is blank or unreadable");
+        }
+        var previous = Application.persistentDataPath;
+        Application.persistentDataPath = data;
+        try
+        {
+            PlayerPrefs.Reload();
+            var boost = new PlayerRewardedAdSaveData(new Torvane.SavingLoading.Preferences.PreferencesPlayerDataManager(), RewardedAdType.DoubleTaps);
+            Assert.True(boost.IsActive, "the double-taps boost is not running after the advert");
+            Assert.True(boost.RemainingTime > TimeSpan.FromMinutes(8), $"the boost has {boost.RemainingTime} left");
+        }
+        finally
+        {
+            Application.persistentDataPath = previous;
+            PlayerPrefs.Reload();
+        }
+    }
+
+    private static SaveDataV2 load(string data) =>
+        BinarySaveLoadUtility.Load<SaveDataV2>(Path.Combine(data, "playerV2.sav")) ?? throw new InvalidOperationException("no save was written");
+
+    private static (int ExitCode, string Output) runHeadless(string data, int frames)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        foreach (var argument in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll"), "--headless", "--frames", frames.ToString(), "--data-dir", data })
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "the game did not quit after its frames");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static int distinctColours(SKBitmap image)
+    {
+        var seen = new HashSet<uint>();
+        for (var y = 0; y < image.Height; y += 3)
+        for (var x = 0; x < image.Width; x += 3)
+            seen.Add((uint)image.GetPixel(x, y));
+        return seen.Count;
+    }
+
+    private static string fingerprint(SKBitmap image)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        for (var y = 0; y < image.Height; y += 2)
+        for (var x = 0; x < image.Width; x += 2)
+            hash.AppendData(BitConverter.GetBytes((uint)image.GetPixel(x, y)));
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+}

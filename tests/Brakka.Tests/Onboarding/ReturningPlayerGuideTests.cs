@@ -1,0 +1,33 @@
+using Brakka.Tests.SaveRecords;
+using Engine;
+
+namespace Brakka.Tests.Onboarding;
+
+/// <summary>A save from before the guides existed: its player had finished the first guide, so it never shows again.</summary>
+public sealed class ReturningPlayerGuideTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_save_of_an_older_version_starts_free_with_its_bag_and_gear(int version)
+    {
+        using var game = new GameHarness(prepareDataFolder: folder =>
+            File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), LegacySaves.Root(version))).Start();
+        game.Frames(3);
+
+        var overlay = Globals.GameController.BrakkaScreenController.ScreenReferences._OnboardingScreen!;
+        Assert.False(overlay.gameObject.activeInHierarchy);
+        Assert.Equal(OnboardingState.Completed, Globals.MetaManager.Onboarding.CurrentState);
+        Assert.False(Globals.SaveData.PlayerData.HasCompltetedMetalOnboarding);
+        var equipment = Globals.MetaManager.CharacterManager.EquipmentManager.EquippedItems;
+        Assert.Contains(equipment.Values, item => item?.ID == LegacySaves.WornItem.ID);
+        Assert.Contains(Globals.MetaManager.CharacterManager.Inventory.InventoryList, item => item.ID == LegacySaves.BagItem.ID);
+        Assert.Equal((uint)ScreenType.Home, Globals.GameController.BrakkaScreenController.ActiveScreen!.ScreenId);
+
+        // The metal guide is newer than these saves: it runs the first time the Metal screen opens.
+        game.Driver.Click("MainCanvas/BottomNav/MetalButton");
+        game.Frames(3);
+        var guide = Globals.GameController.BrakkaScreenController.ScreenReferences._MetalScreenReferences._MetalOnboardingScreen!;
+        Assert.Equal(MetalOnboardingState.MetalIntro, guide.CurrentState);
+    }
+}
