@@ -82,9 +82,13 @@ public static class MetalScreenLayout
         place(references._InventoryButton.gameObject, 0.01f, 0.36f, 0.52f, 0.96f);
         var bagIcon = UiKit.Icon(references._InventoryButton.transform, "Icon", "Icon_Chest", Palette.Accent);
         UiKit.At(bagIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(64f, 64f), UiKit.V(48f, 0f));
+        // A dark plate under the count: the red of a full bag reads on it, where it would not on the blue button.
+        var countPlate = UiKit.Panel(references._InventoryButton.transform, "CountPlate", new Color(0.06f, 0.07f, 0.12f, 0.7f));
+        UiKit.Inset(countPlate.gameObject, 100f, 16f, 22f, 22f);
         references._InventoryText = UiKit.Label(references._InventoryButton.transform, "InventoryText", "0 / 0", Palette.BodySize, Palette.TextLight, UiKit.Align.Centre);
         references._InventoryText.fontStyle = FontStyle.Bold;
-        UiKit.Inset(references._InventoryText.gameObject, 84f, 0f, 8f, 0f);
+        UiKit.Inset(references._InventoryText.gameObject, 100f, 16f, 22f, 22f);
+        ItemWidgetKit.Fit(references._InventoryText, Palette.BodySize);
         references._InventoryNotFullColor = Palette.TextLight;
 
         references._IncreaseInventoryButton = BossScreenLayout.SpriteButton(bar.transform, "IncreaseInventoryButton",
@@ -180,6 +184,13 @@ public static class MetalScreenLayout
         placeAt(r._CurrentDigFillBar.gameObject, 200f, 700f, 22f, 66f);
         r._TimeLeftText = UiKit.Label(r._CurrentDigFillBar.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         r._TimeLeftText.fontStyle = FontStyle.Bold;
+
+        var bagFull = UiKit.Label(unlocked.transform, "BagFull", "Ore bag full: sell ore to dig on", Palette.SmallSize, Palette.Negative, UiKit.Align.Left);
+        bagFull.fontStyle = FontStyle.Bold;
+        placeAt(bagFull.gameObject, 200f, 700f, 22f, 66f);
+        ItemWidgetKit.Fit(bagFull, Palette.SmallSize);
+        bagFull.gameObject.SetActive(false);
+        r._BagFullNote = bagFull.gameObject;
 
         r._UpgradeButton = BossScreenLayout.SpriteButton(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
         placeAt(r._UpgradeButton.gameObject, 720f, 1004f, 30f, 166f);
