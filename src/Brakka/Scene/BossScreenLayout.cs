@@ -176,9 +176,14 @@ public static class BossScreenLayout
         versus.fontStyle = FontStyle.Bold;
         UiKit.At(versus.gameObject, UiKit.V(0.5f, 1f), UiKit.V(200f, 140f), UiKit.V(0f, -110f));
 
-        // The ground both stand on.
-        var ground = UiKit.Panel(battle.transform, "Ground", new Color(0f, 0f, 0f, 0.28f)).gameObject;
-        UiKit.At(ground, UiKit.V(0.5f, 0f), UiKit.V(1040f, 90f), UiKit.V(0f, 470f));
+        // A soft shadow on the ground under each fighter's feet.
+        foreach (var (name, x) in new[] { ("PlayerShadow", 0.27f), ("OpponentShadow", 0.73f) })
+        {
+            var shadow = UiKit.Icon(battle.transform, name, "UI_Glow", new Color(0f, 0f, 0f, 0.3f));
+            shadow.color = new Color(0f, 0f, 0f, 0.55f);
+            shadow.preserveAspect = false;
+            UiKit.At(shadow.gameObject, UiKit.V(x, 0f), UiKit.V(420f, 90f), UiKit.V(0f, 505f));
+        }
 
         ui._player = side(battle.transform, "Player", left: true);
         ui._opponent = side(battle.transform, "Opponent", left: false);
