@@ -271,10 +271,14 @@ public sealed class BattleScreenTests
         }
     }
 
-    // The text as drawn (at its fitted size when it shrinks to fit) is no wider than its rectangle.
-    private static void fitsItsRectangle(Text text) =>
-        Assert.True(text.preferredWidth <= text.rectTransform.rect.width + 0.5f,
-            $"\"{text.text}\" ({text.gameObject.name}) needs {text.preferredWidth:F0} units in {text.rectTransform.rect.width:F0}");
+    // The text as drawn (at its fitted size when it shrinks to fit) is no wider than its rectangle; the preferred
+    // width is measured at the set size, and widths grow with the size.
+    private static void fitsItsRectangle(Text text)
+    {
+        float drawn = text.preferredWidth * text.drawnFontSize / text.fontSize;
+        Assert.True(drawn <= text.rectTransform.rect.width + 0.5f,
+            $"\"{text.text}\" ({text.gameObject.name}) needs {drawn:F0} units in {text.rectTransform.rect.width:F0}");
+    }
 
     [Fact]
     public void A_profile_of_an_unknown_class_is_shown_as_a_warrior_with_a_log_line()
