@@ -73,10 +73,8 @@ public sealed class GuideSmokeTests : IDisposable
 
         var pictures = Directory.GetFiles(Path.Combine(folder, "boost"), "*.png").Order().ToArray();
         Assert.Equal(5, pictures.Length);
-        foreach (var picture in pictures)
-        {
-            using var image = TourRun.OpenPicture(picture);
-        }
+        // Each one shows a screen.
+        foreach (var picture in pictures) TourRun.OpenPicture(picture).Dispose();
         var previous = Application.persistentDataPath;
         Application.persistentDataPath = data;
         try
