@@ -82,9 +82,11 @@ public class MetalOnboardingPanel : GuidePanel
         plate.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         var face = UiKit.Panel(plate, "Face", Palette.Panel).gameObject;
         UiKit.Inset(face, 6f, 6f, 6f, 6f);
-        plate.SetSiblingIndex(slider.transform.GetSiblingIndex());
+        // Under the copy that holds the slider (the slider itself, or a window copied round it).
+        Transform copy = slider.transform;
+        while (copy.parent != null && copy.parent != _Panel.transform) copy = copy.parent;
+        plate.SetSiblingIndex(copy.GetSiblingIndex());
         sliderPlate = plate;
-        placeSliderPlate(slider);
 
         if (slider.handleRect is { } handle && handle.parent is RectTransform area)
         {
@@ -92,6 +94,7 @@ public class MetalOnboardingPanel : GuidePanel
             float height = area.rect.height + handle.sizeDelta.Y;
             handle.sizeDelta = new System.Numerics.Vector2(height, handle.sizeDelta.Y);
         }
+        placeSliderPlate(slider);
     }
 
     // On the set-up step the pointer shows the copied slider's handle rather than the middle of its track.
@@ -105,10 +108,21 @@ public class MetalOnboardingPanel : GuidePanel
     private void placeSliderPlate(Slider slider)
     {
         if (sliderPlate == null) return;
-        sliderPlatePlace = slider.transform.worldRect;
+        var track = slider.transform.worldRect;
+        sliderPlatePlace = track;
         GuideCopies.PlaceOver(sliderPlate, slider.transform);
-        var reach = slider.handleRect is { } handle ? MathF.Max(0f, handle.sizeDelta.Y / 2f) : 0f;
-        sliderPlate.sizeDelta += new System.Numerics.Vector2(2f * SliderPlateMargin + 2f * reach, 2f * SliderPlateMargin + 2f * reach);
+        // The handle may reach past the track's ends (its middle marks the value) and above and below it.
+        float overX = 0f, overY = 0f;
+        if (slider.handleRect is { } handle && handle.parent is RectTransform area)
+        {
+            var knob = handle.worldRect;
+            var travel = area.worldRect;
+            overX = MathF.Max(0f, MathF.Max(knob.width / 2f - (travel.xMin - track.xMin), knob.width / 2f - (track.xMax - travel.xMax)));
+            overY = MathF.Max(0f, (knob.height - track.height) / 2f);
+        }
+        float localPerWorld = track.width > 0f ? sliderPlate.sizeDelta.X / track.width : 1f;
+        sliderPlate.sizeDelta += new System.Numerics.Vector2(
+            2f * (SliderPlateMargin + overX * localPerWorld), 2f * (SliderPlateMargin + overY * localPerWorld));
     }
 
     protected void onNextButtonPressed()
