@@ -98,9 +98,11 @@ public sealed class GameOptions
           --frames N             run N frames, then quit cleanly, saving as on quit
           --script FILE          play a script of UI commands in the window: click PATH,
                                  drag PATH DX DY, type TEXT, key NAME, wait SECONDS, frames N,
-                                 screenshot FILE, list FILE, quit (one a line, # for comments)
+                                 screenshot FILE, list FILE, texts FILE, quit (one a line, #
+                                 for comments)
           --list-objects         print the active object paths after start-up, then quit; further
-                                 in a script, a line "list FILE" writes the paths active then
+                                 in a script, a line "list FILE" writes the paths active then, and
+                                 "texts FILE" each active text with its path
           --width N, --height N  window size (default 540 x 960)
           --fullscreen           start in full screen (F11 toggles)
           --help                 show this text

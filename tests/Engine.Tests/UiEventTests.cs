@@ -321,7 +321,7 @@ public sealed class UiEventTests : UiFixture
         Assert.Contains("\"Canvas/Shop\"", error.Message);
         Assert.True(Time.time >= 0.5);
 
-        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list or quit).",
+        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list, texts or quit).",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("frames 1\ntap Play", "s")).Message);
         Assert.Contains("line 1: \"drag\" needs a path and two numbers",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("drag Play 10", "s")).Message);
@@ -390,5 +390,24 @@ public sealed class UiEventTests : UiFixture
         {
             if (++frames == Frames) Target.SetActive(true);
         }
+    }
+
+    [Fact]
+    public void A_script_writes_the_active_texts_with_their_paths_one_a_line()
+    {
+        var popup = Place(Canvas, "Popup", 0f, 0f, 600f, 600f);
+        popup.AddComponent<Engine.UI.Text>().text = "Two\nlines\tand a tab";
+        var hidden = Place(Canvas, "Hidden", 0f, 0f, 100f, 100f);
+        hidden.AddComponent<Engine.UI.Text>().text = "not shown";
+        hidden.SetActive(false);
+        AddButton(Canvas, "Open", 100f, 1000f).onClick.AddListener(() => popup.GetComponent<Engine.UI.Text>()!.text = "Opened");
+        var before = Path.Combine(DataFolder, "texts", "before.txt");
+        var after = Path.Combine(DataFolder, "texts", "after.txt");
+
+        UiScript.Parse($"texts {before}\nclick Open\ntexts {after}", "tour.txt").Run(Driver);
+
+        Assert.Equal(["Canvas/Popup\tTwo lines and a tab"], File.ReadAllLines(before));
+        Assert.Equal(["Canvas/Popup\tOpened"], File.ReadAllLines(after));
+        Assert.Contains("line 1: \"texts\" needs an argument", Assert.Throws<UiScriptException>(() => UiScript.Parse("texts", "s")).Message);
     }
 }

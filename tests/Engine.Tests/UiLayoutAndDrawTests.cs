@@ -95,12 +95,14 @@ public sealed class UiLayoutAndDrawTests : UiFixture
     }
 
     [Theory]
-    [InlineData("1234567890", 36f)]   // ten letters of 0.55 size must fit 200 wide
-    [InlineData("12", 40f)]           // short: grows to the largest allowed
-    [InlineData("one two three four five six", 20f)] // two lines of 24 fit 50 high; at 21 they would not
-    public void Best_fit_picks_the_largest_whole_size_that_fits(string content, float expected)
+    [InlineData("1234567890", HorizontalWrapMode.Wrap, 36f)]   // ten letters of 0.55 size must fit 200 wide
+    [InlineData("1234567890", HorizontalWrapMode.Overflow, 36f)] // a single-line label is drawn shrunk as well
+    [InlineData("12", HorizontalWrapMode.Wrap, 40f)]           // short: grows to the largest allowed
+    [InlineData("one two three four five six", HorizontalWrapMode.Wrap, 20f)] // two lines of 24 fit 50 high; at 21 they would not
+    public void Best_fit_picks_the_largest_whole_size_that_fits(string content, HorizontalWrapMode wrap, float expected)
     {
         var text = Place(Canvas, "Amount", 0f, 0f, 200f, 50f).AddComponent<Text>();
+        text.horizontalOverflow = wrap;
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 10f;
         text.resizeTextMaxSize = 40f;

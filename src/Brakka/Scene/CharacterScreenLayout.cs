@@ -238,12 +238,13 @@ public static class CharacterScreenLayout
         UiKit.At(bag.gameObject, UiKit.V(0f, 0.5f), UiKit.V(84f, 84f), UiKit.V(62f, 0f));
         var capacity = UiKit.Label(bar.transform, "CapacityText", "0 / 0", Palette.HeadingSize, Palette.TextLight, UiKit.Align.Left);
         capacity.fontStyle = FontStyle.Bold;
-        UiKit.Inset(capacity.gameObject, 118f, 0f, 640f, 0f);
+        // Up to the buy button's left edge (670 from the right), less a gap: "1000 / 1000" shrinks to fit.
+        UiKit.Inset(capacity.gameObject, 118f, 0f, 686f, 0f);
         ItemWidgetKit.Fit(capacity, Palette.HeadingSize);
         references._CapacityText = capacity;
 
         var (more, moreText) = ItemWidgetKit.PriceButton(bar.transform, "IncreaseInventoryButton", "HardCurrency", Palette.Gem, Palette.Positive, Palette.TextLight, Palette.LabelSize);
-        UiKit.At(more.gameObject, UiKit.V(1f, 0.5f), UiKit.V(330f, 90f), UiKit.V(-520f, 0f));
+        UiKit.At(more.gameObject, UiKit.V(1f, 0.5f), UiKit.V(300f, 90f), UiKit.V(-520f, 0f));
         moreText.text = "+10 for 30";
         references._IncreaseInventoryButton = more;
 
@@ -299,6 +300,7 @@ public static class CharacterScreenLayout
             counts[rarity] = count;
             var toggle = row.gameObject.AddComponent<Toggle>();
             toggle.targetGraphic = row;
+            toggle.colors = UiKit.PressColours;
             toggle.graphic = check;
             toggle.isOn = false;
             toggles[rarity] = toggle;

@@ -24,7 +24,8 @@ public static class ConsumablesBarLayout
         var gemIcon = UiKit.Icon(gems.transform, "Icon", "HardCurrency", Palette.Gem);
         UiKit.At(gemIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(80f, 80f), UiKit.V(60f, 0f));
         var gemText = UiKit.Label(gems.transform, "GemsText", "0", Palette.HeadingSize, Palette.Gem, UiKit.Align.Left);
-        UiKit.Inset(gemText.gameObject, 120f, 0f, 120f, 0f);
+        // Clear of the add button (84 wide, 14 from the edge): the gem count is a plain number and shrinks to fit.
+        UiKit.Inset(gemText.gameObject, 120f, 0f, 112f, 0f);
         ItemWidgetKit.Fit(gemText, Palette.HeadingSize);
         var add = UiKit.MakeButton(gems.transform, "AddGemsButton", "+", Palette.Positive, Palette.TextLight, Palette.HeadingSize);
         UiKit.At(add.gameObject, UiKit.V(1f, 0.5f), UiKit.V(84f, 84f), UiKit.V(-56f, 0f));

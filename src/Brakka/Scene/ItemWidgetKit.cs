@@ -94,6 +94,10 @@ public static class ItemWidgetKit
         item._image = icon;
         item._rarityPlate = plate;
         item._eventTrigger = plate.gameObject.AddComponent<EventTrigger>();
+        // A tile opens its item when pressed: it answers the pointer like a button does.
+        var press = plate.gameObject.AddComponent<Selectable>();
+        press.targetGraphic = plate;
+        press.colors = UiKit.PressColours;
         if (withLevel)
         {
             var level = UiKit.Label(plate.transform, "Level", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);

@@ -214,6 +214,17 @@ public static class LootScreenLayout
         UiKit.Inset(bag.gameObject, 790f, 0f, 24f, 0f);
         ItemWidgetKit.Fit(bag, Palette.LabelSize);
         references._BagText = bag;
+
+        // While the bag is full no tap counts: the notice takes the tap bar's place, beside the bag count in red,
+        // and leaves the (disabled) loot button uncovered.
+        var full = UiKit.Panel(panel.transform, "BagFullIndicator", new Color(0.55f, 0.10f, 0.14f, 0.96f), raycastTarget: false);
+        UiKit.Inset(full.gameObject, 14f, 14f, 240f, 14f);
+        var text = UiKit.Label(full.transform, "Text", "Bag full! Sell items on the Character screen.", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
+        text.fontStyle = FontStyle.Bold;
+        UiKit.Inset(text.gameObject, 16f, 0f, 16f, 0f);
+        ItemWidgetKit.Fit(text, Palette.SmallSize);
+        full.gameObject.SetActive(false);
+        references._BagFullIndicator = full.gameObject;
     }
 
     private static void lootButton(Transform area, LootScreenReferences references)
@@ -231,13 +242,5 @@ public static class LootScreenLayout
         references._LootButton = button;
         references._TapButton = button.gameObject.AddComponent<TapButton>();
 
-        var full = UiKit.Panel(holder.transform, "BagFullIndicator", new Color(0.55f, 0.10f, 0.14f, 0.94f), raycastTarget: false);
-        UiKit.At(full.gameObject, UiKit.V(0.5f, 1f), UiKit.V(760f, 70f), UiKit.V(0f, -6f));
-        var text = UiKit.Label(full.transform, "Text", "Bag full! Sell items on the Character screen.", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
-        text.fontStyle = FontStyle.Bold;
-        UiKit.Inset(text.gameObject, 16f, 0f, 16f, 0f);
-        ItemWidgetKit.Fit(text, Palette.SmallSize);
-        full.gameObject.SetActive(false);
-        references._BagFullIndicator = full.gameObject;
     }
 }

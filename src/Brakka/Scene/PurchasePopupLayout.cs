@@ -15,8 +15,18 @@ public static class PurchasePopupLayout
         var references = root.AddComponent<PurchasePopupScreenReferences>();
         references._TitleText = panel.transform.Find("Title")!.GetComponent<Text>()!;
 
+        // The panel is as tall as what it shows: the title, the details that are switched on (a picture, an amount,
+        // the description, an item's stats) and the buttons, so a plain sale is not a tall, half-empty plate.
+        var stack = panel.AddComponent<VerticalLayoutGroup>();
+        stack.padding = new RectOffset(50, 50, 30, 50);
+        stack.spacing = 20f;
+        stack.childControlWidth = true;
+        stack.childForceExpandWidth = true;
+        stack.childControlHeight = true;
+        panel.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        references._TitleText.gameObject.AddComponent<LayoutElement>().preferredHeight = 110f;
+
         var column = UiKit.Node(panel.transform, "Details");
-        UiKit.Inset(column, 50f, 150f, 50f, 230f);
         var group = column.AddComponent<VerticalLayoutGroup>();
         group.childAlignment = TextAnchor.MiddleCenter;
         group.spacing = 16f;
@@ -48,7 +58,7 @@ public static class PurchasePopupLayout
         references._StatsPanel = stats;
 
         var row = UiKit.Node(panel.transform, "Buttons");
-        UiKit.BottomStrip(row, 140f, 50f, 50f);
+        sized(row, 140f);
         var no = UiKit.MakeButton(row.transform, "NoButton", "Cancel", Palette.PanelLight, Palette.TextLight, Palette.BodySize);
         UiKit.Column(no.gameObject, 0f, 0.42f, 12f);
         references._NoButton = no;

@@ -171,7 +171,8 @@ public static class ShopScreenLayout
     private static ConfirmPurchasePopup confirmPanel(Transform root)
     {
         var (panel, plate, title, close) = ItemWidgetKit.CoverPanel(root, "ConfirmPurchasePanel", "");
-        UiKit.Inset(plate, 40f, 260f, 40f, 260f);
+        // 1,100 high on the 1,920 screen, centred: the stats end 870 down, and the buy button sits just below them.
+        UiKit.Inset(plate, 40f, 410f, 40f, 410f);
         var confirm = panel.AddComponent<ConfirmPurchasePopup>();
         confirm._confirmPanel = panel;
         confirm._titieText = title;

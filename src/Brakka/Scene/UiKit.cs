@@ -117,6 +117,17 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>The tints of everything that can be pressed: lighter under the pointer, darker while held.</summary>
+    public static ColorBlock PressColours => new()
+    {
+        normalColor = Color.white,
+        highlightedColor = new Color(0.92f, 0.94f, 1f, 1f),
+        pressedColor = new Color(0.75f, 0.77f, 0.85f, 1f),
+        disabledColor = new Color(0.55f, 0.55f, 0.6f, 0.6f),
+        colorMultiplier = 1f,
+        fadeDuration = 0.08f,
+    };
+
     /// <summary>
     /// A rounded button of the face colour with a centred "Label" child. It brightens under the pointer and
     /// darkens while pressed; the face colour itself is the image's colour, so code may recolour it.
@@ -126,15 +137,7 @@ public static class UiKit
         var image = Panel(parent, name, face, rounded: true, raycastTarget: true);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        button.colors = new ColorBlock
-        {
-            normalColor = Color.white,
-            highlightedColor = new Color(0.92f, 0.94f, 1f, 1f),
-            pressedColor = new Color(0.75f, 0.77f, 0.85f, 1f),
-            disabledColor = new Color(0.55f, 0.55f, 0.6f, 0.6f),
-            colorMultiplier = 1f,
-            fadeDuration = 0.08f,
-        };
+        button.colors = PressColours;
         var text = Label(image.transform, "Label", label, textSize, textColor, Align.Centre);
         Inset(text.gameObject, 8f, 4f, 8f, 4f);
         return button;

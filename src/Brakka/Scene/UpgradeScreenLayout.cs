@@ -73,6 +73,13 @@ public static class UpgradeScreenLayout
 
         var (button, cost) = ItemWidgetKit.PriceButton(plate.transform, "UpgradeButton", "I_GoldCoin", Palette.Accent, Palette.Accent, Palette.TextDark, Palette.BodySize);
         UiKit.At(button.gameObject, UiKit.V(1f, 0.5f), UiKit.V(320f, 120f), UiKit.V(-180f, 0f));
+        // The coin belongs to the price: at the top level the price is hidden, and a lone coin on the button would
+        // read as a price of nothing.
+        var coin = button.transform.Find("Icon")!.transform;
+        coin.SetParent(cost.transform);
+        coin.anchorMin = coin.anchorMax = UiKit.V(0f, 0.5f);
+        coin.pivot = UiKit.V(0f, 0.5f);
+        coin.anchoredPosition = UiKit.V(18f - cost.transform.offsetMin.X, 0f);
         ui._upgradeButton = button;
         ui._costText = cost;
         ui._canPurchaseTextColor = Palette.TextDark;

@@ -12,9 +12,9 @@ public static class YesNoPopupLayout
         var references = root.AddComponent<YesNoPopupReferences>();
         references._TitleText = panel.transform.Find("Title")!.GetComponent<Text>()!;
 
-        var description = UiKit.Label(panel.transform, "Description", "", Palette.BodySize, Palette.TextMuted, UiKit.Align.Centre);
+        // Messages come from many screens: a long one wraps and shrinks rather than running over the buttons.
+        var description = ItemWidgetKit.Paragraph(panel.transform, "Description", "", Palette.BodySize, Palette.TextMuted, TextAnchor.MiddleCenter);
         UiKit.Inset(description.gameObject, 60f, 160f, 60f, 220f);
-        description.alignment = TextAnchor.MiddleCenter;
         references._DescriptionText = description;
 
         var row = UiKit.Node(panel.transform, "Buttons");

@@ -86,6 +86,21 @@ public sealed class UiDriver
         return paths;
     }
 
+    /// <summary>
+    /// Every active object showing a text, depth first in sibling order, with its text on one line (line breaks and
+    /// tabs read as spaces).
+    /// </summary>
+    public IReadOnlyList<(string Path, string Text)> ListActiveTexts()
+    {
+        var texts = new List<(string, string)>();
+        Scene.Walk(go =>
+        {
+            if (go.GetComponent<Text>() is { } label)
+                texts.Add((go.transform.GetPath(), label.text.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ').Replace('\t', ' ')));
+        });
+        return texts;
+    }
+
     public static KeyCode ParseKey(string name)
     {
         var trimmed = name.Trim();

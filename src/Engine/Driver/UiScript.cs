@@ -16,6 +16,7 @@ namespace Engine;
 /// frames 10
 /// screenshot out/home.png                (relative to the working folder)
 /// list out/objects.txt                   (the active object paths now, one a line)
+/// texts out/texts.txt                     (each active text now: its path, a tab, its text on one line)
 /// quit
 /// </code>
 /// </summary>
@@ -61,13 +62,13 @@ public sealed class UiScript
             var number = i + 1;
             string? problem = command switch
             {
-                "click" or "clickwhile" or "waitfor" or "screenshot" or "key" or "list" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
+                "click" or "clickwhile" or "waitfor" or "screenshot" or "key" or "list" or "texts" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
                 "type" => null,
                 "drag" => parseDrag(argument, out _, out _, out _) ? null : "\"drag\" needs a path and two numbers: drag PATH DX DY",
                 "wait" => parseNumber(argument, out var s) && s >= 0 ? null : "\"wait\" needs a number of seconds",
                 "frames" => int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : "\"frames\" needs a whole number",
                 "quit" => null,
-                _ => $"unknown command \"{command}\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list or quit)",
+                _ => $"unknown command \"{command}\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list, texts or quit)",
             };
             if (problem != null) throw new UiScriptException($"{source} line {number}: {problem}.");
             list.Add((number, command, argument));
@@ -115,7 +116,10 @@ public sealed class UiScript
                         driver.Screenshot(argument);
                         break;
                     case "list":
-                        writeObjectList(driver, argument);
+                        writeList(driver.ListActiveObjectPaths(), argument, "object list");
+                        break;
+                    case "texts":
+                        writeList(driver.ListActiveTexts().Select(t => t.Path + "\t" + t.Text).ToList(), argument, "text list");
                         break;
                     case "quit":
                         driver.Host.RequestQuit();
@@ -173,18 +177,18 @@ public sealed class UiScript
         }
     }
 
-    // The paths of the objects active at this moment, written whole or not at all.
-    private static void writeObjectList(UiDriver driver, string path)
+    // One entry a line, written whole or not at all.
+    private static void writeList(IReadOnlyList<string> lines, string path, string what)
     {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllText(path, string.Join('\n', driver.ListActiveObjectPaths()) + "\n");
+            AtomicFile.WriteAllText(path, string.Join('\n', lines) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UiDriverException($"the object list could not be written to {path}: {e.Message}");
+            throw new UiDriverException($"the {what} could not be written to {path}: {e.Message}");
         }
     }
 

@@ -92,7 +92,7 @@ public sealed class Text : Graphic, ILayoutElement
     public int lineCount => layoutFor(wrapWidth()).Lines.Count;
 
     /// <summary>The lines as laid out for the current rectangle (the input field's caret).</summary>
-    internal TextLayout CurrentLayout => layoutFor(wrapWidth());
+    internal TextLayout CurrentLayout => layoutFor(wrapWidth(), forDrawing: true);
 
     /// <summary>The text with every understood tag removed.</summary>
     public string plainText => string.Concat(TextLayout.Parse(value, rich, size, style == FontStyle.Bold, color).Where(p => p.Kind == TextLayout.PieceKind.Word || p.Kind == TextLayout.PieceKind.Space).Select(p => p.Text));
@@ -116,9 +116,11 @@ public sealed class Text : Graphic, ILayoutElement
     private TextLayout build(float fontSizeToUse, float width) =>
         TextLayout.Build(TextLayout.Parse(value, rich, fontSizeToUse, style == FontStyle.Bold, color), width, fontSizeToUse, spacing, TextMetrics.Measurer, TextMetrics.Version, color);
 
-    private TextLayout layoutFor(float width)
+    // The preferred width of a single line is measured at the set size (what a layout group asks); the lines that
+    // are drawn, and every wrapped measure, use the drawn size, so a best-fit label shrinks on one line as well.
+    private TextLayout layoutFor(float width, bool forDrawing = false)
     {
-        var unwrapped = float.IsPositiveInfinity(width);
+        var unwrapped = float.IsPositiveInfinity(width) && !forDrawing;
         var known = unwrapped ? cachedUnwrapped : cachedWrapped;
         var drawn = unwrapped ? size : drawnFontSize;
         if (known != null && known.Matches(width, TextMetrics.Version, color) && known.FontSize == drawn) return known;
@@ -134,7 +136,7 @@ public sealed class Text : Graphic, ILayoutElement
         var tint = drawColor(alpha);
         if (tint.a <= 0f) return;
         var r = transform.rect;
-        var layout = layoutFor(wrapWidth());
+        var layout = layoutFor(wrapWidth(), forDrawing: true);
         var m = transform.localToWorld;
         var worldScale = new Vector2(m.M11, m.M12).Length();
         var rotation = -MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;

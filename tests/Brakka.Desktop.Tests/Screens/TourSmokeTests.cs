@@ -49,7 +49,7 @@ public sealed class TourSmokeTests : IDisposable
         {
             using var image = SKBitmap.Decode(Path.Combine(folder, "tour", picture + ".png"));
             Assert.True(image != null, $"{picture}.png is missing or unreadable");
-            Assert.True(distinctColours(image) >= 12, $"{picture}.png is nearly blank");
+            Assert.True(TourRun.DistinctColours(image) >= 12, $"{picture}.png is nearly blank");
             for (var i = 0; i < Buttons.Length; i++)
             {
                 var colour = navigationButtonColour(image, i);
@@ -59,15 +59,6 @@ public sealed class TourSmokeTests : IDisposable
             fingerprints.Add(fingerprint(image));
         }
         Assert.Equal(6, fingerprints.Take(6).Distinct().Count());
-    }
-
-    private static int distinctColours(SKBitmap image)
-    {
-        var seen = new HashSet<uint>();
-        for (var y = 0; y < image.Height; y += 3)
-        for (var x = 0; x < image.Width; x += 3)
-            seen.Add((uint)image.GetPixel(x, y));
-        return seen.Count;
     }
 
     // Every pixel of the screen part of the picture: between the currency bar and the navigation bar.
@@ -134,7 +125,8 @@ internal static class TourRun
         }
     }
 
-    public static (int ExitCode, string Output) Play(string script, string dataFolder, string workingFolder)
+    /// <param name="options">Further command-line options of the game (a server to use, say).</param>
+    public static (int ExitCode, string Output) Play(string script, string dataFolder, string workingFolder, params string[] options)
     {
         if (!CanShowWindow) throw new InvalidOperationException("This test " + MissingDisplay + ".");
         var game = Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll");
@@ -148,7 +140,7 @@ internal static class TourRun
             start.ArgumentList.Add("-screen 0 1280x1024x24");
             start.ArgumentList.Add(dotnet);
         }
-        foreach (var argument in new[] { game, "--data-dir", dataFolder, "--script", script }) start.ArgumentList.Add(argument);
+        foreach (var argument in new[] { game, "--data-dir", dataFolder, "--script", script }.Concat(options)) start.ArgumentList.Add(argument);
         start.WorkingDirectory = workingFolder;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -161,6 +153,16 @@ internal static class TourRun
             return (-1, "the game did not finish the tour within three minutes");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>How many colours a picture shows (every third pixel each way): a blank or failed picture shows a few.</summary>
+    public static int DistinctColours(SKBitmap image)
+    {
+        var seen = new HashSet<uint>();
+        for (var y = 0; y < image.Height; y += 3)
+        for (var x = 0; x < image.Width; x += 3)
+            seen.Add((uint)image.GetPixel(x, y));
+        return seen.Count;
     }
 
     /// <summary>A file of the repository, found by walking up from the test's folder to the solution.</summary>

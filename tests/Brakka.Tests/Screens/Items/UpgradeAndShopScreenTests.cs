@@ -28,6 +28,8 @@ public sealed class UpgradeAndShopScreenTests : ItemScreensFixture
         Assert.False(top._costText.gameObject.activeSelf);
         Assert.False(top._arrowText.activeSelf);
         Assert.False(top._upgradeButton.interactable);
+        // Nothing is left on the button that reads as a price: no coin without an amount.
+        Assert.Equal([top._upgradeButton.gameObject], top._upgradeButton.GetComponentsInChildren<Image>().Where(i => i.gameObject.activeInHierarchy).Select(i => i.gameObject));
     }
 
     [Fact]
