@@ -17,6 +17,9 @@ public static class BossScreenLayout
     /// <summary>Rows of the board around the player.</summary>
     public const int PlayerboardRows = CloudDatabaseManager.PlayerboardSize;
 
+    /// <summary>A trophy board's row and the gap between rows: the best-players board's rows fit its frame.</summary>
+    public const float TrophyRowHeight = 50f, TrophyRowSpacing = 5f;
+
     /// <summary>How much larger than their standing height the fighters are drawn.</summary>
     public const float FighterScale = 2.3f;
 
@@ -89,12 +92,12 @@ public static class BossScreenLayout
         var names = UiKit.Node(frame.transform, "Names", active: false);
         UiKit.Inset(names, 14f, 100f, 14f, 14f);
         var list = names.AddComponent<VerticalLayoutGroup>();
-        list.spacing = 6f;
+        list.spacing = TrophyRowSpacing;
         list.childControlWidth = true;
         list.childForceExpandWidth = true;
         list.childControlHeight = true;
         var panels = new LeaderboardPlayerPanel[rows];
-        for (int i = 0; i < rows; i++) panels[i] = LeaderboardRow(names.transform, "Row" + i, 54f, Palette.SmallSize);
+        for (int i = 0; i < rows; i++) panels[i] = LeaderboardRow(names.transform, "Row" + i, TrophyRowHeight, Palette.SmallSize);
 
         var noBoard = UiKit.Label(frame.transform, "NoBoardText", "No connection to the boards.", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Centre);
         UiKit.Inset(noBoard.gameObject, 20f, 100f, 20f, 20f);
@@ -115,11 +118,14 @@ public static class BossScreenLayout
         var highlight = UiKit.Panel(row.transform, "Highlight", Palette.AccentDark);
         highlight.gameObject.SetActive(false);
         panel._PlayerHighligh = highlight.gameObject;
+        // The name and the score each keep to their own part of the row, shrinking rather than running into the other.
         panel._NameText = UiKit.Label(row.transform, "Name", "", textSize, Palette.TextLight, UiKit.Align.Left);
         UiKit.Column(panel._NameText.gameObject, 0.04f, 0.7f);
+        ItemWidgetKit.Fit(panel._NameText, textSize);
         panel._ScoreText = UiKit.Label(row.transform, "Score", "", textSize, Palette.Accent, UiKit.Align.Right);
         panel._ScoreText.fontStyle = FontStyle.Bold;
-        UiKit.Column(panel._ScoreText.gameObject, 0.6f, 0.96f);
+        UiKit.Column(panel._ScoreText.gameObject, 0.72f, 0.96f);
+        ItemWidgetKit.Fit(panel._ScoreText, textSize);
         return panel;
     }
 
@@ -170,9 +176,14 @@ public static class BossScreenLayout
         versus.fontStyle = FontStyle.Bold;
         UiKit.At(versus.gameObject, UiKit.V(0.5f, 1f), UiKit.V(200f, 140f), UiKit.V(0f, -110f));
 
-        // The ground both stand on.
-        var ground = UiKit.Panel(battle.transform, "Ground", new Color(0f, 0f, 0f, 0.28f)).gameObject;
-        UiKit.At(ground, UiKit.V(0.5f, 0f), UiKit.V(1040f, 90f), UiKit.V(0f, 470f));
+        // A soft shadow on the ground under each fighter's feet.
+        foreach (var (name, x) in new[] { ("PlayerShadow", 0.27f), ("OpponentShadow", 0.73f) })
+        {
+            var shadow = UiKit.Icon(battle.transform, name, "UI_Glow", new Color(0f, 0f, 0f, 0.3f));
+            shadow.color = new Color(0f, 0f, 0f, 0.55f);
+            shadow.preserveAspect = false;
+            UiKit.At(shadow.gameObject, UiKit.V(x, 0f), UiKit.V(420f, 90f), UiKit.V(0f, 505f));
+        }
 
         ui._player = side(battle.transform, "Player", left: true);
         ui._opponent = side(battle.transform, "Opponent", left: false);
@@ -196,8 +207,10 @@ public static class BossScreenLayout
         ui._nameText = UiKit.Label(plate.transform, "Name", "", Palette.BodySize, left ? Palette.Gem : Palette.Negative, UiKit.Align.Centre);
         ui._nameText.fontStyle = FontStyle.Bold;
         UiKit.TopStrip(ui._nameText.gameObject, 64f, 14f, 16f);
+        ItemWidgetKit.Fit(ui._nameText, Palette.BodySize);
         ui._trophiesText = UiKit.Label(plate.transform, "Trophies", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Centre);
         UiKit.TopStrip(ui._trophiesText.gameObject, 50f, 80f, 16f);
+        ItemWidgetKit.Fit(ui._trophiesText, Palette.LabelSize);
 
         var track = UiKit.Panel(plate.transform, "HealthBar", Palette.Track).gameObject;
         UiKit.TopStrip(track, 56f, 140f, 24f);
@@ -211,6 +224,7 @@ public static class BossScreenLayout
         }
         ui._healthText = UiKit.Label(track.transform, "HealthText", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         ui._healthText.fontStyle = FontStyle.Bold;
+        ItemWidgetKit.Fit(ui._healthText, Palette.SmallSize);
 
         var stats = UiKit.Node(plate.transform, "Stats");
         UiKit.Inset(stats, 20f, 214f, 20f, 16f);
@@ -247,6 +261,8 @@ public static class BossScreenLayout
             UiKit.At(image.gameObject, UiKit.V(0f, 0.5f), UiKit.V(56f, 56f), UiKit.V(30f, 0f));
             var label = UiKit.Label(cell.transform, "Value", "0", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
             UiKit.Inset(label.gameObject, 64f, 0f, 0f, 0f);
+            // A stat at the amount cap reads "92,234q": it shrinks to its cell instead of running into the next icon.
+            ItemWidgetKit.Fit(label, Palette.LabelSize);
             return label;
         }
         panel._strengthText = stat("Stat_Strength");

@@ -14,6 +14,12 @@ public static class MetalScreenLayout
     public const float MinerRowHeight = 190f;
     public const float RowSpacing = 10f;
 
+    /// <summary>The run set-up's bar and the round knob on it.</summary>
+    public const float SliderHeight = 50f, HandleSize = 76f;
+
+    /// <summary>The fill behind a time-left text: dark enough for the white digits on top of it to read.</summary>
+    public static readonly Color ProgressFill = Palette.AccentDark;
+
     /// <summary>Rows of each experience board.</summary>
     public const int BoardRows = 10;
 
@@ -76,9 +82,13 @@ public static class MetalScreenLayout
         place(references._InventoryButton.gameObject, 0.01f, 0.36f, 0.52f, 0.96f);
         var bagIcon = UiKit.Icon(references._InventoryButton.transform, "Icon", "Icon_Chest", Palette.Accent);
         UiKit.At(bagIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(64f, 64f), UiKit.V(48f, 0f));
+        // A dark plate under the count: the red of a full bag reads on it, where it would not on the blue button.
+        var countPlate = UiKit.Panel(references._InventoryButton.transform, "CountPlate", new Color(0.06f, 0.07f, 0.12f, 0.7f));
+        UiKit.Inset(countPlate.gameObject, 100f, 16f, 22f, 22f);
         references._InventoryText = UiKit.Label(references._InventoryButton.transform, "InventoryText", "0 / 0", Palette.BodySize, Palette.TextLight, UiKit.Align.Centre);
         references._InventoryText.fontStyle = FontStyle.Bold;
-        UiKit.Inset(references._InventoryText.gameObject, 84f, 0f, 8f, 0f);
+        UiKit.Inset(references._InventoryText.gameObject, 100f, 16f, 22f, 22f);
+        ItemWidgetKit.Fit(references._InventoryText, Palette.BodySize);
         references._InventoryNotFullColor = Palette.TextLight;
 
         references._IncreaseInventoryButton = BossScreenLayout.SpriteButton(bar.transform, "IncreaseInventoryButton",
@@ -170,10 +180,17 @@ public static class MetalScreenLayout
         r._ExpPerHourText = UiKit.Label(unlocked.transform, "ExpPerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
         placeAt(r._ExpPerHourText.gameObject, 522f, 700f, 84f, 128f);
 
-        r._CurrentDigFillBar = slider(unlocked.transform, "DigBar", Palette.Accent);
+        r._CurrentDigFillBar = slider(unlocked.transform, "DigBar", ProgressFill);
         placeAt(r._CurrentDigFillBar.gameObject, 200f, 700f, 22f, 66f);
         r._TimeLeftText = UiKit.Label(r._CurrentDigFillBar.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         r._TimeLeftText.fontStyle = FontStyle.Bold;
+
+        var bagFull = UiKit.Label(unlocked.transform, "BagFull", "Ore bag full: sell ore to dig on", Palette.SmallSize, Palette.Negative, UiKit.Align.Left);
+        bagFull.fontStyle = FontStyle.Bold;
+        placeAt(bagFull.gameObject, 200f, 700f, 22f, 66f);
+        ItemWidgetKit.Fit(bagFull, Palette.SmallSize);
+        bagFull.gameObject.SetActive(false);
+        r._BagFullNote = bagFull.gameObject;
 
         r._UpgradeButton = BossScreenLayout.SpriteButton(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
         placeAt(r._UpgradeButton.gameObject, 720f, 1004f, 30f, 166f);
@@ -351,7 +368,7 @@ public static class MetalScreenLayout
         placeAt(progress, 360f, 720f, 18f, 88f);
         r._ProgressParent = progress;
         var track = UiKit.Panel(progress.transform, "Track", Palette.Track);
-        r._ProgressFill = UiKit.FillBar(track.transform, "Fill", Palette.Accent);
+        r._ProgressFill = UiKit.FillBar(track.transform, "Fill", ProgressFill);
         UiKit.Inset(r._ProgressFill.gameObject, 4f, 4f, 4f, 4f);
         r._TimeLeftText = UiKit.Label(progress.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         r._TimeLeftText.fontStyle = FontStyle.Bold;
@@ -474,7 +491,7 @@ public static class MetalScreenLayout
         sliderRect.anchorMin = new System.Numerics.Vector2(0f, 1f);
         sliderRect.anchorMax = new System.Numerics.Vector2(1f, 1f);
         sliderRect.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        sliderRect.sizeDelta = new System.Numerics.Vector2(-320f, 50f);
+        sliderRect.sizeDelta = new System.Numerics.Vector2(-320f, SliderHeight);
         sliderRect.anchoredPosition = new System.Numerics.Vector2(0f, -450f);
 
         (panel._moneyText, panel._expText, panel._timeText) = (figure(frame.transform, "Money", "Gold", 0, Palette.Accent),
@@ -603,7 +620,8 @@ public static class MetalScreenLayout
             UiKit.Inset(handleArea, 20f, 0f, 20f, 0f);
             var knob = UiKit.Panel(handleArea.transform, "Handle", Palette.TextLight);
             knob.sprite = RoundedSprites.Disc;
-            knob.transform.sizeDelta = new System.Numerics.Vector2(64f, 64f);
+            // The slider stretches the handle over the bar's height: the extra height makes it a round knob.
+            knob.transform.sizeDelta = new System.Numerics.Vector2(HandleSize, HandleSize - SliderHeight);
             slider.handleRect = knob.transform;
             slider.targetGraphic = knob;
         }

@@ -242,6 +242,45 @@ public sealed class BattleScreenTests
     }
 
     [Fact]
+    public void The_widest_name_and_stats_at_the_cap_fit_the_fight_plate_and_the_board_rows_fit_their_frame()
+    {
+        long cap = HighestPossibleNumberChecker.HighestPossibleLongNumber;
+        var cloud = new SwitchableCloud { Opponents = [profile(p => { p.Name = new string('W', 10_000); p.Trophies = 9_999_999; p.Stats = new BaseStatsDataV2(cap, cap, cap, cap, cap, cap); })] };
+        using var s = scene(cloud: cloud);
+        var r = refs(s);
+        s.Driver.Click(FightButton);
+        until(s, () => r._FightPanel.activeSelf);
+        s.Seconds(0.1f);
+        var plate = r._BattleUI._opponent.transform.Find("Plate")!;
+        var texts = plate.GetComponentsInChildren<Text>(true).Where(t => t.text.Length > 0).ToList();
+        Assert.Equal(9, texts.Count);   // name, trophies, health and the six stats
+        Assert.All(texts, fitsItsRectangle);
+
+        // The trophy boards: a row of the widest name and a long score keeps both apart; every row is inside its board.
+        var boards = r._BoardsUI;
+        boards._leaderboardPlayerPanels[0].SetDisplay(new string('W', 40), "99,999,999", "me");
+        s.Seconds(0.1f);
+        var row = boards._leaderboardPlayerPanels[0];
+        fitsItsRectangle(row._NameText);
+        fitsItsRectangle(row._ScoreText);
+        Assert.True(row._NameText.rectTransform.worldRect.xMax <= row._ScoreText.rectTransform.worldRect.xMin, "the name runs into the score");
+        foreach (var (frame, rows) in new[] { (boards._leaderboardNamesPanel, boards._leaderboardPlayerPanels), (boards._playerboardNamesPanel, boards._playerboardPlayerPanels) })
+        {
+            var inside = frame.transform.parent!.GetComponent<RectTransform>()!.worldRect;
+            Assert.All(rows, panel => Assert.True(panel.transform.worldRect.yMin >= inside.yMin, panel.name + " hangs out of its board"));
+        }
+    }
+
+    // The text as drawn (at its fitted size when it shrinks to fit) is no wider than its rectangle; the preferred
+    // width is measured at the set size, and widths grow with the size.
+    private static void fitsItsRectangle(Text text)
+    {
+        float drawn = text.preferredWidth * text.drawnFontSize / text.fontSize;
+        Assert.True(drawn <= text.rectTransform.rect.width + 0.5f,
+            $"\"{text.text}\" ({text.gameObject.name}) needs {drawn:F0} units in {text.rectTransform.rect.width:F0}");
+    }
+
+    [Fact]
     public void A_profile_of_an_unknown_class_is_shown_as_a_warrior_with_a_log_line()
     {
         var lines = new List<string>();

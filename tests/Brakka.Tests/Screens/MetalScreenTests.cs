@@ -85,6 +85,10 @@ public sealed class MetalScreenTests
         });
         var text = s.ScreenReferences._MetalScreenReferences._MiningPanelReferences._InventoryText;
         Assert.Equal(("20 / 20", new Color(1f, 0f, 0f, 1f)), (text.text, text.color));
+        // The idle miner's row says why it does not dig, in place of its bar.
+        var row = view(s).MiningPanel.MinersUI[0].References;
+        s.Seconds(0.1f);
+        Assert.Equal((true, false), (row._BagFullNote!.activeSelf, row._CurrentDigFillBar.gameObject.activeSelf));
 
         s.Driver.Click(Screen + "Content/MiningPanel/MainPanel/Toolbar/IncreaseInventoryButton");
         var offer = s.Controller.GetPopUpModel<PurchasePopupScreenModel>(BrakkaPopupType.Purchase).PopupData!;
@@ -93,6 +97,8 @@ public sealed class MetalScreenTests
 
         Assert.Equal(("20 / 30", Palette.TextLight), (text.text, text.color));
         Assert.Equal(70, s.Session.ConsumableManager.HardCurrency);
+        s.Seconds(0.1f);
+        Assert.Equal((false, true), (row._BagFullNote.activeSelf, row._CurrentDigFillBar.gameObject.activeSelf));
     }
 
     [Fact]
@@ -163,6 +169,9 @@ public sealed class MetalScreenTests
 
         setup._slider.value = 5;
         Assert.Equal("5", setup._oreSelectedText.text);
+        s.Seconds(0.05f);
+        var knob = setup._slider.handleRect!.rect;
+        Assert.True(Math.Abs(knob.width - knob.height) < 0.5f, $"the knob is {knob.width:F0} by {knob.height:F0}, not round");
         var gold = s.Session.ConsumableManager.SoftCurrency;
         s.Driver.Click(setup._startButton.transform.GetPath());
 

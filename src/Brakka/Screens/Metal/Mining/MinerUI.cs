@@ -98,6 +98,7 @@ public sealed class MinerUI : Transient
         }
         References._CurrentDigFillBar.gameObject.SetActive(digging);
         References._TimeLeftText.gameObject.SetActive(digging);
+        References._BagFullNote?.SetActive(!digging && Miner.IsUnlocked && !Miner.Manager.HasRoomInInventory());
     }
 
     private void onMinerStarted()

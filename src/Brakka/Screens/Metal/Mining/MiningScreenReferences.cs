@@ -49,4 +49,7 @@ public class MinerUIReferences : Component
 
     /// <summary>Shown in place of the upgrade button once the miner is at the top level.</summary>
     public GameObject? _MaxLevelBadge;
+
+    /// <summary>Shown in place of the dig's bar while a full ore bag holds the miner idle.</summary>
+    public GameObject? _BagFullNote;
 }
