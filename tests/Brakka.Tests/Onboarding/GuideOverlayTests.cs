@@ -46,6 +46,17 @@ public sealed class GuideOverlayTests : IDisposable
     }
 
     [Fact]
+    public void Every_step_box_fits_its_text_and_the_first_one_stays_clear_of_the_button_it_shows()
+    {
+        Assert.True(panel(OnboardingState.Intro)._PointerRing!.gameObject.activeInHierarchy);
+        foreach (var step in screen._panels) GuideBoxRules.AssertReadable(step);
+
+        // Over a copy, the next button leaves the box and the box drops the room it kept for it.
+        var intro = panel(OnboardingState.Intro)._Box!;
+        Assert.True(intro.transform.rect.height < intro.NeededHeight(withButton: true));
+    }
+
+    [Fact]
     public void The_first_step_copies_the_loot_button_and_pressing_it_moves_the_player_to_the_loot_screen()
     {
         var intro = panel(OnboardingState.Intro);

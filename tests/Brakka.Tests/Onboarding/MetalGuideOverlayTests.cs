@@ -53,15 +53,23 @@ public sealed class MetalGuideOverlayTests : IDisposable
         {
             Assert.Equal(state, guide.CurrentState);
             Assert.True(scene.Driver.Find(panelPath(state)).activeInHierarchy);
+            GuideBoxRules.AssertReadable(guide._onboardingPanels[(int)state]);
             if (state == MetalOnboardingState.SetupSmelter)
             {
-                var copy = guide._onboardingPanels[(int)state]._smelterSlider!;
+                var panel = guide._onboardingPanels[(int)state];
+                var copy = panel._smelterSlider!;
                 Assert.NotSame(setupSlider, copy);
-                copy.value = 0.5f;
+                assertLooksLikeASlider(panel, copy);
+                // The player drags the copy's handle: halfway keeps the step, all the way completes it.
+                var handle = pathOf(copy.handleRect!);
+                float track = copy.transform.rect.width;
+                scene.Driver.Drag(handle, track / 2f, 0f);
+                Assert.InRange(copy.value, 0.3f, 0.7f);
                 scene.Frames(2);
                 Assert.Equal(state, guide.CurrentState);
-                copy.value = 1f;
+                scene.Driver.Drag(handle, track, 0f);
                 scene.Frames(1);
+                Assert.NotEqual(state, guide.CurrentState);
                 continue;
             }
             scene.Driver.Click(panelPath(state) + "/NextButton");
@@ -71,6 +79,33 @@ public sealed class MetalGuideOverlayTests : IDisposable
         Assert.False(guide.IsRunning);
         Assert.True(scene.ScreenReferences._BottomNavButtons!.gameObject.activeSelf);
         Assert.True(scene.ScreenReferences._ConsumableUI!.gameObject.activeSelf);
+    }
+
+    // The copy lies on a plate that shows its dark track, starts empty with its round handle at the left, and the
+    // pointer shows that handle.
+    private static void assertLooksLikeASlider(MetalOnboardingPanel panel, Slider copy)
+    {
+        Assert.Equal(0f, copy.value);
+        var plate = (RectTransform)panel._Panel.transform.Find("SliderPlate")!;
+        Transform holder = copy.transform;
+        while (holder.parent != panel._Panel.transform) holder = holder.parent!;
+        Assert.True(plate.GetSiblingIndex() < holder.GetSiblingIndex(), "the plate is drawn over the slider");
+        var under = plate.worldRect;
+        var slider = copy.transform.worldRect;
+        var handle = copy.handleRect!.worldRect;
+        foreach (var place in new[] { slider, handle })
+            Assert.True(under.xMin < place.xMin && place.xMax < under.xMax && under.yMin < place.yMin && place.yMax < under.yMax,
+                $"the plate {under} does not hold {place}");
+        Assert.Equal(handle.height, handle.width, 1);
+        Assert.Equal(handle.center, panel._PointerRing!.worldRect.center);
+        Assert.True(copy.fillRect!.worldRect.width <= 1f, "an empty slider shows a fill");
+    }
+
+    private static string pathOf(Transform node)
+    {
+        var names = new List<string>();
+        for (var at = node; at != null; at = at.parent) names.Insert(0, at.gameObject.name);
+        return string.Join("/", names);
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public abstract class GuidePanel : Component
 
     public Button? _NextButton;
 
+    /// <summary>The speech box, sized to its text and to whether the next button sits in it.</summary>
+    public GuideBox? _Box;
+
     /// <summary>The rectangle the pointer ring sits on; may be preset.</summary>
     public RectTransform? _PointerLocation;
 
@@ -141,6 +144,8 @@ public abstract class GuidePanel : Component
             image.color = new Color(c.r, c.g, c.b, show ? 1f : 0f);
         }
         foreach (var graphic in _NextButton.GetComponentsInChildren<Text>(true)) graphic.gameObject.SetActive(show);
+        // A button laid over a copy leaves the box, which then needs no room for it.
+        _Box?.Fit(show ? _NextButton.transform : null);
     }
 
     /// <summary>

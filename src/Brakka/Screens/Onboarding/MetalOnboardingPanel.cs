@@ -19,6 +19,14 @@ public class MetalOnboardingPanel : GuidePanel
 
     private bool nextButtonWired;
 
+    // The plate the copied slider lies on, as the real one lies on its set-up window, so its dark track reads
+    // against the guide's dark layer.
+    private RectTransform? sliderPlate;
+    private Rect sliderPlatePlace;
+
+    /// <summary>How far the plate under the copied slider reaches beyond it.</summary>
+    public const float SliderPlateMargin = 34f;
+
     /// <summary>Stores what is given, places the pointer, wires the next button and hides the panel.</summary>
     public void SetupDefaultPanel(RectTransform? containerToCopy, RectTransform? pointerLocation)
     {
@@ -43,11 +51,15 @@ public class MetalOnboardingPanel : GuidePanel
         var copy = CloneContainer(_ContainerToClone, true);
         SetupButton(copy, true);
         SetupPointer();
+        pointAtSliderHandle();
     }
 
     /// <summary>Takes the widgets a screen registered for this step.</summary>
-    public void Register(RectTransform? containerForPointer, IReadOnlyList<RectTransform> containersToClone) =>
+    public void Register(RectTransform? containerForPointer, IReadOnlyList<RectTransform> containersToClone)
+    {
         ApplyRegistration(containerForPointer, containersToClone);
+        pointAtSliderHandle();
+    }
 
     public override RectTransform CloneContainer(RectTransform component, bool setAsClonedComponent)
     {
@@ -55,9 +67,62 @@ public class MetalOnboardingPanel : GuidePanel
         if (_OnboardingState == MetalOnboardingState.SetupSmelter)
         {
             _smelterSlider = copy.GetComponentInChildren<Slider>(true);
-            _smelterSlider?.SetValueWithoutNotify(0f);
+            if (_smelterSlider != null) showSliderCopy(_smelterSlider);
         }
         return copy;
+    }
+
+    // The copied slider starts empty, lies on a plate of the window's colour with the guide's gold rim, has a round
+    // handle, and the pointer points at that handle: the place to grab.
+    private void showSliderCopy(Slider slider)
+    {
+        slider.SetValueWithoutNotify(0f);
+        if (sliderPlate != null && !sliderPlate.IsDestroyed) GameObject.Destroy(sliderPlate.gameObject);
+        var plate = UiKit.Panel(_Panel.transform, "SliderPlate", Palette.Accent).transform;
+        plate.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        var face = UiKit.Panel(plate, "Face", Palette.Panel).gameObject;
+        UiKit.Inset(face, 6f, 6f, 6f, 6f);
+        // Under the copy that holds the slider (the slider itself, or a window copied round it).
+        Transform copy = slider.transform;
+        while (copy.parent != null && copy.parent != _Panel.transform) copy = copy.parent;
+        plate.SetSiblingIndex(copy.GetSiblingIndex());
+        sliderPlate = plate;
+
+        if (slider.handleRect is { } handle && handle.parent is RectTransform area)
+        {
+            // The handle stretches over the track's height; as wide as it is tall it is a round knob.
+            float height = area.rect.height + handle.sizeDelta.Y;
+            handle.sizeDelta = new System.Numerics.Vector2(height, handle.sizeDelta.Y);
+        }
+        placeSliderPlate(slider);
+    }
+
+    // On the set-up step the pointer shows the copied slider's handle rather than the middle of its track.
+    private void pointAtSliderHandle()
+    {
+        if (_OnboardingState != MetalOnboardingState.SetupSmelter || _smelterSlider?.handleRect is not { } handle) return;
+        _PointerLocation = handle;
+        SetupPointer();
+    }
+
+    private void placeSliderPlate(Slider slider)
+    {
+        if (sliderPlate == null) return;
+        var track = slider.transform.worldRect;
+        sliderPlatePlace = track;
+        GuideCopies.PlaceOver(sliderPlate, slider.transform);
+        // The handle may reach past the track's ends (its middle marks the value) and above and below it.
+        float overX = 0f, overY = 0f;
+        if (slider.handleRect is { } handle && handle.parent is RectTransform area)
+        {
+            var knob = handle.worldRect;
+            var travel = area.worldRect;
+            overX = MathF.Max(0f, MathF.Max(knob.width / 2f - (travel.xMin - track.xMin), knob.width / 2f - (track.xMax - travel.xMax)));
+            overY = MathF.Max(0f, (knob.height - track.height) / 2f);
+        }
+        float localPerWorld = track.width > 0f ? sliderPlate.sizeDelta.X / track.width : 1f;
+        sliderPlate.sizeDelta += new System.Numerics.Vector2(
+            2f * (SliderPlateMargin + overX * localPerWorld), 2f * (SliderPlateMargin + overY * localPerWorld));
     }
 
     protected void onNextButtonPressed()
@@ -71,6 +136,11 @@ public class MetalOnboardingPanel : GuidePanel
     {
         base.Update();
         if (_OnboardingState != MetalOnboardingState.SetupSmelter || _smelterSlider == null) return;
+        if (_smelterSlider.transform.worldRect != sliderPlatePlace)
+        {
+            placeSliderPlate(_smelterSlider);
+            if (_smelterSlider.value <= 0f) pointAtSliderHandle();
+        }
         if (_smelterSlider.value >= 1f) onNextButtonPressed();
     }
 }
