@@ -126,6 +126,7 @@ public static class BossScreenLayout
         panel._ScoreText.fontStyle = FontStyle.Bold;
         UiKit.Column(panel._ScoreText.gameObject, 0.72f, 0.96f);
         ItemWidgetKit.Fit(panel._ScoreText, textSize);
+        (panel._NameColor, panel._ScoreColor, panel._HighlightedTextColor) = (Palette.TextLight, Palette.Accent, Palette.TextDark);
         return panel;
     }
 

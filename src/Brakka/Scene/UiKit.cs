@@ -123,7 +123,8 @@ public static class UiKit
         normalColor = Color.white,
         highlightedColor = new Color(0.92f, 0.94f, 1f, 1f),
         pressedColor = new Color(0.75f, 0.77f, 0.85f, 1f),
-        disabledColor = new Color(0.55f, 0.55f, 0.6f, 0.6f),
+        // Opaque and dark, so a red price on a button that cannot be pressed still reads.
+        disabledColor = new Color(0.4f, 0.4f, 0.46f, 1f),
         colorMultiplier = 1f,
         fadeDuration = 0.08f,
     };

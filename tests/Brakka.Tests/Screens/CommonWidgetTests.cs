@@ -59,6 +59,9 @@ public sealed class CommonWidgetTests : ScreensFixture
         row.SetDisplay(name, "120", "Tester");
 
         Assert.Equal((name, "120", highlighted), (row._NameText.text, row._ScoreText.text, row._PlayerHighligh.activeSelf));
+        // Dark on the accent highlight, the row's own colours elsewhere.
+        Assert.Equal(highlighted ? row._HighlightedTextColor : row._ScoreColor, row._ScoreText.color);
+        Assert.Equal(highlighted ? row._HighlightedTextColor : row._NameColor, row._NameText.color);
     }
 
     [Fact]
