@@ -156,19 +156,8 @@ public static class CharacterScreenLayout
         slot._newItemNotification = marker.gameObject;
         slot._openItemsButton = button;
         slot._nameText = name;
-        var kind = type switch
-        {
-            UsedEquipmentTypes.Weapon => AllEquipmentTypes.Sword,
-            UsedEquipmentTypes.Helmet => AllEquipmentTypes.Helmet,
-            UsedEquipmentTypes.ShoulderPads => AllEquipmentTypes.ShoulderPads,
-            UsedEquipmentTypes.Necklace => AllEquipmentTypes.Necklace,
-            UsedEquipmentTypes.Armor => AllEquipmentTypes.Armor,
-            UsedEquipmentTypes.Belt => AllEquipmentTypes.Belt,
-            UsedEquipmentTypes.Bracer => AllEquipmentTypes.Bracer,
-            UsedEquipmentTypes.Gloves => AllEquipmentTypes.Gloves,
-            UsedEquipmentTypes.Ring => AllEquipmentTypes.Ring,
-            _ => AllEquipmentTypes.Boots,
-        };
+        // The empty slot shows the slot's own kind (a sword for the weapon slot) in its plainest look.
+        var kind = type == UsedEquipmentTypes.Weapon ? AllEquipmentTypes.Sword : EquipmentGenerator.KindForSlot(type);
         if (SpriteLibrary.IsLoaded && SpriteLibrary.TryGet(EquipmentIcons.SpriteName(kind, RarityLevels.Common, 0), out var empty))
             slot._defaultSprite = empty;
         return slot;

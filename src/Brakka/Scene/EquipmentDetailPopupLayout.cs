@@ -21,11 +21,7 @@ public static class EquipmentDetailPopupLayout
         references._TitleText = title;
         references._CloseButton = ItemWidgetKit.CloseButton(panel.transform);
 
-        var iconBack = UiKit.Panel(panel.transform, "IconBack", Palette.Bar);
-        UiKit.At(iconBack.gameObject, UiKit.V(0.5f, 1f), UiKit.V(300f, 300f), UiKit.V(0f, -310f));
-        var icon = UiKit.Node(iconBack.transform, "Icon").AddComponent<Image>();
-        icon.raycastTarget = false;
-        UiKit.Inset(icon.gameObject, 10f, 10f, 10f, 10f);
+        var icon = ItemWidgetKit.IconOnPlate(panel.transform, "IconBack", "Icon", 300f, 310f);
         references._Icon = icon;
 
         var caption = UiKit.Label(panel.transform, "Caption", "", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Centre);

@@ -109,6 +109,20 @@ public static class ItemWidgetKit
         return item;
     }
 
+    /// <summary>
+    /// An item's picture on a dark square plate, hung from the top centre of <paramref name="parent"/>: the plate is
+    /// <paramref name="size"/> square, <paramref name="down"/> units below the top, the picture inset by 10.
+    /// </summary>
+    public static Image IconOnPlate(Transform parent, string plateName, string iconName, float size, float down)
+    {
+        var plate = UiKit.Panel(parent, plateName, Palette.Bar);
+        UiKit.At(plate.gameObject, UiKit.V(0.5f, 1f), UiKit.V(size, size), UiKit.V(0f, -down));
+        var icon = UiKit.Node(plate.transform, iconName).AddComponent<Image>();
+        icon.raycastTarget = false;
+        UiKit.Inset(icon.gameObject, 10f, 10f, 10f, 10f);
+        return icon;
+    }
+
     /// <summary>A button with a picture at its left and a label beside it (a price: a coin or a gem and the amount).</summary>
     public static (Button Button, Text Label) PriceButton(Transform parent, string name, string sprite, Color spriteFallback,
         Color face, Color textColor, float textSize)

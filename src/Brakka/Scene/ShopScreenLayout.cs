@@ -87,11 +87,7 @@ public static class ShopScreenLayout
         var item = plate.gameObject.AddComponent<EquipmentShopItem>();
         item._itemData = new ShopItemData { PurchaseType = type, Cost = cost, ConsumableType = ConsumableTypes.HardCurrency, IsEquipmentItem = true, StorePlacement = "equipment_" + (index + 1) };
 
-        var iconBack = UiKit.Panel(plate.transform, "IconBack", Palette.Bar);
-        UiKit.At(iconBack.gameObject, UiKit.V(0.5f, 1f), UiKit.V(230f, 230f), UiKit.V(0f, -135f));
-        var icon = UiKit.Node(iconBack.transform, "Icon").AddComponent<Image>();
-        icon.raycastTarget = false;
-        UiKit.Inset(icon.gameObject, 10f, 10f, 10f, 10f);
+        var icon = ItemWidgetKit.IconOnPlate(plate.transform, "IconBack", "Icon", 230f, 135f);
         item._spriteImage = icon;
         var caption = UiKit.Label(plate.transform, "Caption", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
         caption.fontStyle = FontStyle.Bold;
@@ -185,11 +181,7 @@ public static class ShopScreenLayout
         UiKit.TopStrip(description.gameObject, 260f, 450f, 50f);
         confirm._desciprtionText = description;
 
-        var iconBack = UiKit.Panel(plate.transform, "EquipmentIconBack", Palette.Bar);
-        UiKit.At(iconBack.gameObject, UiKit.V(0.5f, 1f), UiKit.V(300f, 300f), UiKit.V(0f, -300f));
-        var equipmentIcon = UiKit.Node(iconBack.transform, "EquipmentIcon").AddComponent<Image>();
-        equipmentIcon.raycastTarget = false;
-        UiKit.Inset(equipmentIcon.gameObject, 10f, 10f, 10f, 10f);
+        var equipmentIcon = ItemWidgetKit.IconOnPlate(plate.transform, "EquipmentIconBack", "EquipmentIcon", 300f, 300f);
         confirm._equipmentIcon = equipmentIcon;
         var caption = UiKit.Label(plate.transform, "EquipmentCaption", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Centre);
         caption.fontStyle = FontStyle.Bold;

@@ -95,17 +95,6 @@ public abstract class ItemScreensFixture : IDisposable
 
     public static ShopScreenView ShopView(ScreenScene scene) => ((ShopScreenPresenter)scene.Controller.ScreenPresenters[(uint)ScreenType.Shop]).View;
 
-    private static AllEquipmentTypes kindOf(UsedEquipmentTypes slot) => slot switch
-    {
-        UsedEquipmentTypes.Weapon => AllEquipmentTypes.Sword,
-        UsedEquipmentTypes.Helmet => AllEquipmentTypes.Helmet,
-        UsedEquipmentTypes.ShoulderPads => AllEquipmentTypes.ShoulderPads,
-        UsedEquipmentTypes.Necklace => AllEquipmentTypes.Necklace,
-        UsedEquipmentTypes.Armor => AllEquipmentTypes.Armor,
-        UsedEquipmentTypes.Belt => AllEquipmentTypes.Belt,
-        UsedEquipmentTypes.Bracer => AllEquipmentTypes.Bracer,
-        UsedEquipmentTypes.Gloves => AllEquipmentTypes.Gloves,
-        UsedEquipmentTypes.Ring => AllEquipmentTypes.Ring,
-        _ => AllEquipmentTypes.Boots,
-    };
+    private static AllEquipmentTypes kindOf(UsedEquipmentTypes slot) =>
+        slot == UsedEquipmentTypes.Weapon ? AllEquipmentTypes.Sword : EquipmentGenerator.KindForSlot(slot);
 }
