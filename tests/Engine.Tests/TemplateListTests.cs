@@ -82,6 +82,10 @@ public sealed class TemplateListTests : EngineFixture
         Assert.Throws<InvalidOperationException>(() => list.Add("a"));
         Assert.Throws<ArgumentException>(() => list.Reorder(["a", "z"]));
         Assert.Throws<ArgumentException>(() => list.Reorder(["a"]));
+        // A reset that repeats an item is refused like an insertion of it, and leaves the list as it was.
+        Assert.Throws<InvalidOperationException>(() => list.Reset(["c", "a", "c"]));
         Assert.Equal(["a", "b"], shownRows());
+        list.RefreshAll();
+        Assert.Equal(["a", "b"], list.Items);
     }
 }

@@ -35,7 +35,10 @@ public sealed class MetaManager : Transient
         Sound = inputs.Sound;
         Onboarding = inputs.Onboarding;
         SaveWriter = inputs.SaveWriter;
+        Saving = new SaveBatcher(inputs.SaveWriter.Save);
         Links = gameplayLinks(inputs);
+        // The boosts' expiry times are read against the session's clock, as every other timer.
+        inputs.Save.AdsData?.UseClock(inputs.Clock);
 
         var save = inputs.Save;
         var boosts = inputs.Boosts ?? new LootBoosts
@@ -44,6 +47,7 @@ public sealed class MetaManager : Transient
             HoldActive = () => save.AdsData?.HoldTapsSavedData.IsActive ?? false,
             PermanentDoubleTaps = () => save.AdventureData.HasPermanentDoubleTaps,
             PointerReleased = inputs.PointerReleased,
+            Clock = inputs.Clock,
         };
         var upgrades = new UpgradeManager(() => ConsumableManager!, inputs.UpgradeTuning);
 
@@ -56,12 +60,15 @@ public sealed class MetaManager : Transient
         ConsumableManager = AddDependant(new ConsumableManager(save.ConsumableData, save.PlayerData, SaveGame));
         BossManager = AddDependant(new BossManager(save, Links));
         PlayerManager = AddDependant(new PlayerManager(save.PlayerData, Sound));
-        ShopManager = AddDependant(new ShopGameManager(save.ShopData, () => LootManager, () => save.PlayerData.Class, SaveGame));
+        ShopManager = AddDependant(new ShopGameManager(save.ShopData, () => LootManager, () => save.PlayerData.Class, SaveGame, inputs.Clock));
         AchievementsHandler = AddDependant(new AchievementsHandler(save.PlayerData.AchievementsData, () => ConsumableManager, SaveGame));
         // Mining before smelting: both subscribe to the pause event here, in this order.
         MiningManager = AddDependant(new MiningManager(save, Links));
         SmeltingManager = AddDependant(new SmeltingManager(save, Links));
         Purchases = new ShopManager(() => CharacterManager, () => ConsumableManager, SaveGame, inputs.PaymentStore);
+        // Updated after every manager: the saves the managers asked for during the frame are written here, once.
+        var frameSaves = new FrameSaves(this);
+        OnDeleted += frameSaves.Delete;
 
         OnDeleted += release;
     }
@@ -89,6 +96,9 @@ public sealed class MetaManager : Transient
 
     public ISaveWriter SaveWriter { get; }
 
+    /// <summary>Where the managers' save requests go: at once, or once at the end of the frame or catch-up that holds them.</summary>
+    public SaveBatcher Saving { get; }
+
     /// <summary>What the battle and metal managers use from the rest of the session.</summary>
     public GameplayLinks Links { get; }
 
@@ -114,16 +124,45 @@ public sealed class MetaManager : Transient
 
     public SmeltingManager SmeltingManager { get; }
 
-    /// <summary>Writes the whole save.</summary>
-    public void SaveGame() => SaveWriter.Save();
+    /// <summary>Writes the whole save (once at the end of the current frame's updates or catch-up).</summary>
+    public void SaveGame() => Saving.Save();
+
+    // The hold of the frame in progress: taken before the managers update (this node is built before them, so it
+    // updates first) and released by FrameSaves, which updates after them.
+    private SaveBatcher.Hold? frameHold;
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        frameHold?.Dispose();
+        frameHold = Saving.HoldSaves();
+    }
+
+    private void endFrame()
+    {
+        frameHold?.Dispose();
+        frameHold = null;
+    }
+
+    /// <summary>The last of the session's nodes each frame: writes the save the frame asked for, once.</summary>
+    private sealed class FrameSaves : Transient
+    {
+        private readonly MetaManager session;
+
+        public FrameSaves(MetaManager session) => this.session = session;
+
+        protected override void OnUpdate() => session.endFrame();
+    }
 
     /// <summary>Loads every manager, one after the other, then sets them all up in one step.</summary>
     public IEnumerator LoadASync()
     {
         foreach (var manager in loadingOrder())
             yield return manager.LoadAsync();
-        foreach (var manager in setupOrder())
-            manager.Setup();
+        // The set-up grants the time away (ore, boosts, the shop's offer …): one save for all of it.
+        using (Saving.HoldSaves())
+            foreach (var manager in setupOrder())
+                manager.Setup();
     }
 
     /// <summary>Loads and sets up the session within the current frame (the simulation and tests without frames).</summary>
@@ -135,7 +174,8 @@ public sealed class MetaManager : Transient
         Achievements = () => AchievementsHandler,
         Notifications = () => Notifications,
         LogEvent = (name, parameters) => Analytics.LogEventWithParameters(name, parameters),
-        Save = SaveGame,
+        Saving = Saving,
+        Clock = inputs.Clock,
         SubscribeToPause = handler => releases.Add(inputs.AppEvents.SubscribeToPause(handler)),
         SubscribeToPreSave = handler => releases.Add(inputs.SaveWriter.SubscribeToPreSave(handler)),
         PlayerStats = () => CharacterManager.EquipmentManager.PlayerStats,
@@ -145,6 +185,7 @@ public sealed class MetaManager : Transient
 
     private void release()
     {
+        endFrame();
         foreach (var unsubscribe in releases) unsubscribe();
         releases.Clear();
     }

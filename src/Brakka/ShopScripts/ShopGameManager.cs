@@ -18,10 +18,12 @@ public sealed partial class ShopGameManager : Transient, IGameManager
     private readonly Func<LootManager> lootManager;
     private readonly Func<CharacterClasses> playerClass;
     private readonly Action save;
+    private readonly IClock clock;
     private bool isSetup;
 
-    public ShopGameManager(ShopSaveData data, Func<LootManager> lootManager, Func<CharacterClasses> playerClass, Action save)
+    public ShopGameManager(ShopSaveData data, Func<LootManager> lootManager, Func<CharacterClasses> playerClass, Action save, IClock clock)
     {
+        this.clock = clock;
         this.data = data;
         this.lootManager = lootManager;
         this.playerClass = playerClass;
@@ -46,7 +48,7 @@ public sealed partial class ShopGameManager : Transient, IGameManager
     }
 
     /// <summary>The time left until the offer is replaced (the shop screen's countdown).</summary>
-    public TimeSpan TimeTillReset() => data.ResetTime - Clock.UtcNow;
+    public TimeSpan TimeTillReset() => data.ResetTime - clock.UtcNow;
 
     /// <summary>
     /// Once the reset time has passed: the next reset time (first, so an offer that cannot be made is not retried every
@@ -55,8 +57,9 @@ public sealed partial class ShopGameManager : Transient, IGameManager
     /// </summary>
     protected override void OnUpdate()
     {
-        if (!isSetup || Clock.UtcNow <= data.ResetTime) return;
-        data.ResetTime = ShopSaveData.NextPeriodStart(Clock.UtcNow);
+        var now = clock.UtcNow;
+        if (!isSetup || now <= data.ResetTime) return;
+        data.ResetTime = ShopSaveData.NextPeriodStart(now);
         fillOffer();
         save();
         ShopReset?.Invoke(data.ShopItems);

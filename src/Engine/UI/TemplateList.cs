@@ -39,11 +39,14 @@ public sealed class TemplateList<TItem> where TItem : notnull
     /// <summary>The row that shows <paramref name="item"/>, or none.</summary>
     public GameObject? RowOf(TItem item) => rows.GetValueOrDefault(item);
 
-    /// <summary>Shows exactly these items, in this order.</summary>
+    /// <summary>Shows exactly these items, in this order; an item given twice is refused and nothing changes.</summary>
     public void Reset(IEnumerable<TItem> newItems)
     {
         var wanted = newItems.ToList();
-        var keep = new HashSet<TItem>(wanted);
+        var keep = new HashSet<TItem>();
+        // An item shows in one row only, as Insert keeps it; a repeated one is refused before anything changes.
+        foreach (var item in wanted)
+            if (!keep.Add(item)) throw new InvalidOperationException($"The list would show {item} twice.");
         for (int i = items.Count - 1; i >= 0; i--)
             if (!keep.Contains(items[i])) hide(items[i]);
         items.Clear();

@@ -36,15 +36,18 @@ public sealed class GameWorld : IDisposable
         Clock = clock ?? new FixedClock(Start);
         Engine.Clock.Source = Clock;
         Save = save ?? NewSave();
-        Consumables = new ConsumableManager(Save.ConsumableData, Save.PlayerData, CountSave);
-        Achievements = new AchievementsHandler(Save.PlayerData.AchievementsData, () => Consumables, CountSave);
+        // Every manager asks for saves through one batcher, as in the game's session.
+        var saving = new SaveBatcher(CountSave);
+        Consumables = new ConsumableManager(Save.ConsumableData, Save.PlayerData, saving.Save);
+        Achievements = new AchievementsHandler(Save.PlayerData.AchievementsData, () => Consumables, saving.Save);
         Links = new GameplayLinks
         {
             Consumables = () => Consumables,
             Achievements = () => Achievements,
             Notifications = () => Notifications,
             LogEvent = (name, parameters) => Events.Add((name, parameters)),
-            Save = CountSave,
+            Saving = saving,
+            Clock = Clock,
             SubscribeToPause = pause.Add,
             SubscribeToPreSave = preSave.Add,
             PlayerStats = () => PlayerStats,

@@ -120,9 +120,11 @@ public sealed class MiningTests : IDisposable
     }
 
     [Theory]
-    // seconds away, progress at the save, free slots, ores expected in the bag after the start (oldest first)
-    [InlineData(35, 0, 30, "BSBBS")]  // Bronze at 10, 20, 30; Silver (progress 5) at 15, 30: ties go in slot order
-    [InlineData(35, 0, 3, "BSB")]     // the ores finished latest are the ones left out
+    // seconds away, progress at the save, free slots, ores expected in the bag after the start (the bag holds
+    // counts, so they are compared in ore order)
+    [InlineData(35, 0, 30, "BBBSS")]  // Bronze at 10, 20, 30; Silver (progress 5) at 15, 30
+    [InlineData(35, 0, 3, "BBS")]     // the ores finished latest are the ones left out: B10, S15, B20 go in
+    [InlineData(31, 0, 4, "BBBS")]    // B10, S15, B20, then B30 and S30 tie for the last slot: slot order, Bronze
     [InlineData(10, 0, 30, "")]       // exactly one ore's time is not yet an ore
     [InlineData(35, 0, 0, "")]        // a full bag takes nothing
     [InlineData(-50, 0, 30, "")]      // a clock set back gives nothing
@@ -140,7 +142,7 @@ public sealed class MiningTests : IDisposable
         var manager = mining();
         manager.Setup();
 
-        Assert.Equal(expected, string.Concat(bag().Select(o => o.ToString()[0])));
+        Assert.Equal(expected, string.Concat(bag().Order().Select(o => o.ToString()[0])));
         Assert.Equal(Clock.Now, world.Save.QuitTime);
         Assert.True(world.Saves > 0);
     }

@@ -82,7 +82,7 @@ public class ShopGameManagerTests
             var shopData = new ShopSaveData();
             var written = new List<(DateTime ResetTime, List<long> Ids)>();
             var shop = new ShopGameManager(shopData, () => world.Loot, () => CharacterClasses.Warrior,
-                () => written.Add((shopData.ResetTime, shopData.ShopItems.Select(i => i.ID).ToList())));
+                () => written.Add((shopData.ResetTime, shopData.ShopItems.Select(i => i.ID).ToList())), clock);
             shop.Setup();
             clock.Advance(TimeSpan.FromMinutes(2));
 

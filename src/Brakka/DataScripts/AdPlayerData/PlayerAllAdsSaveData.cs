@@ -17,4 +17,12 @@ public class PlayerAllAdsSaveData : BasePlayerDataModel
     public PlayerRewardedAdSaveData DoubleTapsSaveData { get; }
     public PlayerRewardedAdSaveData HoldTapsSavedData { get; }
     public PlayerRewardedAdSaveData DoubleMiningSpeedData { get; }
+
+    /// <summary>Reads the three expiry times against the session's clock from now on.</summary>
+    public void UseClock(Engine.IClock clock)
+    {
+        DoubleTapsSaveData.UseClock(clock);
+        HoldTapsSavedData.UseClock(clock);
+        DoubleMiningSpeedData.UseClock(clock);
+    }
 }

@@ -15,6 +15,9 @@ public class PlayerRewardedAdSaveData : BasePlayerDataModel
 
     private readonly string key;
 
+    // The session's clock once a session runs; the engine's before that.
+    private IClock? clock;
+
     public PlayerRewardedAdSaveData(IPlayerDataManager dataManager, RewardedAdType adType) : base(dataManager)
     {
         AdType = adType;
@@ -40,7 +43,7 @@ public class PlayerRewardedAdSaveData : BasePlayerDataModel
     {
         get
         {
-            var now = Clock.UtcNow;
+            var now = utcNow();
             var left = ExpireTime - now;
             if (left <= TimeSpan.Zero) return TimeSpan.Zero;
             if (left <= BoostDuration) return left;
@@ -50,7 +53,15 @@ public class PlayerRewardedAdSaveData : BasePlayerDataModel
     }
 
     /// <summary>Starts the boost afresh: it runs one boost's length from now (a watch while it runs restarts it, it does not add).</summary>
-    public void Grant() => SetExpireTime(Clock.UtcNow + BoostDuration);
+    public void Grant() => SetExpireTime(utcNow() + BoostDuration);
+
+    /// <summary>Reads the expiry against <paramref name="sessionClock"/> from now on.</summary>
+    public void UseClock(IClock sessionClock) => clock = sessionClock;
+
+    /// <summary>The time now on the clock the expiry is read against.</summary>
+    public DateTime ClockUtcNow => utcNow();
+
+    private DateTime utcNow() => (clock ?? Clock.Source).UtcNow;
 
     /// <summary>Sets the expiry and makes it durable at once, so a boost survives a quit.</summary>
     public void SetExpireTime(DateTime expireTime)

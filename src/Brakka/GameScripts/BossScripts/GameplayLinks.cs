@@ -16,8 +16,14 @@ public sealed class GameplayLinks
     /// <summary>Sends an analytics event with its parameters.</summary>
     public required Action<string, Dictionary<string, object>> LogEvent { get; init; }
 
-    /// <summary>Writes the whole save.</summary>
-    public required Action Save { get; init; }
+    /// <summary>Where the save is asked for: at once, or once at the end of the work that holds it (a frame, a catch-up).</summary>
+    public required SaveBatcher Saving { get; init; }
+
+    /// <summary>The session's wall clock: timers, offline production and reminders read it.</summary>
+    public required Engine.IClock Clock { get; init; }
+
+    /// <summary>Writes the whole save (once at the end of a hold).</summary>
+    public void Save() => Saving.Save();
 
     /// <summary>Subscribes a handler to the application's pause (true) and resume (false) notifications.</summary>
     public required Action<Action<bool>> SubscribeToPause { get; init; }

@@ -17,6 +17,9 @@ public sealed partial class LootBoosts
     /// <summary>The primary pointer was released this frame (mouse button up or the first touch ended).</summary>
     public required Func<bool> PointerReleased { get; init; }
 
+    /// <summary>The session's clock (the guide's easy start lasts a while of it); none means the engine's.</summary>
+    public Engine.IClock? Clock { get; init; }
+
     /// <summary>Mouse button release, or the end of the first touch.</summary>
     public static bool PointerWasReleased()
     {

@@ -26,6 +26,8 @@ public sealed class TapHandler : Transient
     private DateTime guideEasyEnd = DateTime.MinValue;
     private bool held;
 
+    private DateTime now() => (boosts.Clock ?? Engine.Clock.Source).UtcNow;
+
     public TapHandler(TapData tapData, LootBoosts boosts)
     {
         this.tapData = tapData;
@@ -64,7 +66,7 @@ public sealed class TapHandler : Transient
         {
             TapsNeeded = tapData.GetSmallTaps();
             easyItemsGiven++;
-            if (easyItemsGiven >= tapData.NumberOfEasyItems && Clock.UtcNow > guideEasyEnd) easyPeriod = false;
+            if (easyItemsGiven >= tapData.NumberOfEasyItems && now() > guideEasyEnd) easyPeriod = false;
             return;
         }
         TapsNeeded = tapData.GetTaps(rarity);
@@ -82,7 +84,7 @@ public sealed class TapHandler : Transient
             return;
         }
         TapsNeeded = GuideFirstItemTaps;
-        guideEasyEnd = Clock.UtcNow + GuideEasyTime;
+        guideEasyEnd = now() + GuideEasyTime;
     }
 
     /// <summary>Starts a hold-to-loot routine; each purchase starts one of its own, which ends when the boost expires.</summary>

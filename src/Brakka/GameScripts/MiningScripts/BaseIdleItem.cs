@@ -38,10 +38,13 @@ public abstract class BaseIdleItem
     public float ExpPerHour => 3600f / RequiredTime * ExpPerItem;
 
     /// <summary>One frame of progress; a finished item is reported and the next one starts from zero.</summary>
-    public virtual void Update()
+    public virtual void Update() => Advance(Engine.Time.deltaTime);
+
+    /// <summary>Progress by <paramref name="seconds"/> of game time (twice that with the double-speed boost).</summary>
+    protected void Advance(float seconds)
     {
         if (!IsActive) return;
-        Timer += (IsDoubleSpeedActive ? 2f : 1f) * Engine.Time.deltaTime;
+        Timer += (IsDoubleSpeedActive ? 2f : 1f) * seconds;
         if (Timer > RequiredTime)
         {
             ItemCompleted?.Invoke();

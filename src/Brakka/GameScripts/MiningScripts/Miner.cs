@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 
 namespace Brakka;
 
@@ -20,7 +19,7 @@ public sealed class Miner : BaseIdleItem
 
         // The ore in work carries on from where it was at the last save, plus the time the game was away.
         // A clock set back since the quit counts as no time away: progress never runs backwards.
-        long away = Math.Clamp((long)(Clock.Now - manager.Save.QuitTime).TotalSeconds, 0, int.MaxValue);
+        long away = Math.Clamp((long)(manager.Now - manager.Save.QuitTime).TotalSeconds, 0, int.MaxValue);
         Reset((float)(playerData.ProgressAtSave + away) % RequiredTime);
 
         manager.OreSubtracted += onOreSubtracted;
@@ -54,9 +53,12 @@ public sealed class Miner : BaseIdleItem
 
     public bool IsUnlocked => PlayerData._Level > 0;
 
-    public override void Update()
+    public override void Update() => Update(Engine.Time.deltaTime);
+
+    /// <summary>One frame of <paramref name="seconds"/> (none in the frame whose time a catch-up has already paid).</summary>
+    public void Update(float seconds)
     {
-        base.Update();
+        Advance(seconds);
         // A miner that stopped for a full bag starts again by itself once there is room.
         if (!IsActive && CanAddAnotherItem) Reset(0f);
     }
@@ -109,28 +111,16 @@ public sealed class Miner : BaseIdleItem
     public float GetOreExpPerHour(OreData oreData) => GetOrePerHour(oreData) * oreData._ExpPerOre;
 
     /// <summary>
-    /// The ores this miner finished while the game was away, at most as many as the bag had free slots, each with
-    /// the second after the quit at which it was done. Also moves the timer on by the away time modulo a minute.
+    /// The ores this miner finished while the game was away, at most as many as the bag had free slots, counted
+    /// with the time each took. Also moves the timer on by the away time modulo a minute.
     /// </summary>
-    public List<MinerOfflineData> GetOfflineMinerData()
+    public MinerOfflineData GetOfflineMinerData()
     {
-        var produced = new List<MinerOfflineData>();
         int free = Manager.GetInventorySpace();
-        double away = Math.Max((Clock.Now - Manager.Save.QuitTime).TotalSeconds, 0);
-        if (free >= 1)
-        {
-            double remaining = away + PlayerData.ProgressAtSave;
-            int i = 1;
-            while (remaining > RequiredTime)
-            {
-                produced.Add(new MinerOfflineData(CurrentOre, (int)(RequiredTime * i)));
-                i++;
-                remaining -= RequiredTime;
-                if (i > free) break;
-            }
-        }
+        double away = Math.Max((Manager.Now - Manager.Save.QuitTime).TotalSeconds, 0);
+        long count = OfflineOre.Finished(away + PlayerData.ProgressAtSave, RequiredTime, free);
         AddTime((float)(away % 60d));
-        return produced;
+        return new MinerOfflineData(CurrentOre, RequiredTime, count);
     }
 
     private void onOreCompleted()

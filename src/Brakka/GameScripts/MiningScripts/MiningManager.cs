@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Engine;
 using Torvane.Tech.Flow;
 
@@ -52,6 +53,15 @@ public sealed partial class MiningManager : Transient, IGameManager
 
     public SaveDataV2 Save { get; }
 
+    /// <summary>The local time on the session's clock.</summary>
+    public DateTime Now => Links.Clock.UtcNow.ToLocalTime();
+
+    // The frame in which the time up to now was paid as time away: the miners do not also run that frame's time.
+    private long caughtUpInFrame = -1;
+
+    // Until the set-up has granted the time away, the quit time still says where that time began.
+    private bool isSetup;
+
     internal GameplayLinks Links { get; }
 
     public MiningPlayerData PlayerData { get; private set; }
@@ -73,12 +83,22 @@ public sealed partial class MiningManager : Transient, IGameManager
     public void Setup()
     {
         if (Save.PlayerData.HasCompletedOnboarding) addOfflineOre();
+        isSetup = true;
     }
 
+    /// <summary>
+    /// Runs the miners for the frame, then marks the save's quit time as now: the game has run up to this moment, so
+    /// a resume (the desktop keeps running in the background) or a start after a crash pays as time away only what
+    /// came after it, never the time the miners already dug.
+    /// </summary>
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        foreach (var miner in Miners) miner.Update();
+        float seconds = caughtUpInFrame == Time.frameCount ? 0f : Time.deltaTime;
+        // Several ores finished in one frame cost one save.
+        using var hold = Links.Saving.HoldSaves();
+        foreach (var miner in Miners) miner.Update(seconds);
+        if (isSetup) Save.QuitTime = Now;
     }
 
     public MinerPlayerData[] GetPlayerMinersData() => PlayerData._Miners;
@@ -129,32 +149,47 @@ public sealed partial class MiningManager : Transient, IGameManager
 
     private void addOre(OreType oreType)
     {
-        if (!HasRoomInInventory()) return;
-        var ore = OreDataHelper.GetOreData(oreType);
-        PlayerData.Inventory.Add((int)oreType);
-        PlayerData.TotalMiningExp += ore._ExpPerOre;
+        if (addOres(oreType, 1) == 0) return;
         OreAdded?.Invoke();
         Links.Achievements().IncrementAchievment(AchievementTypes.MetalMined, 1, true);
     }
 
+    /// <summary>Puts up to <paramref name="count"/> ores of one kind into the bag, as far as there is room; returns how many.</summary>
+    private int addOres(OreType oreType, long count)
+    {
+        var bag = PlayerData.Inventory;
+        int added = (int)Math.Clamp(count, 0, Math.Max(PlayerData.InventorySpace - bag.Count, 0));
+        if (added == 0) return 0;
+        var ore = OreDataHelper.GetOreData(oreType);
+        int start = bag.Count;
+        CollectionsMarshal.SetCount(bag, start + added);
+        CollectionsMarshal.AsSpan(bag).Slice(start, added).Fill((int)oreType);
+        PlayerData.TotalMiningExp += (long)ore._ExpPerOre * added;
+        return added;
+    }
+
     /// <summary>
-    /// The ore every unlocked miner finished since the quit, bounded by the free slots, granted in the order the
-    /// ores were finished; then the quit time is stamped and the save written.
+    /// The ore every unlocked miner finished since the quit, bounded by the free slots, granted in the order the ores
+    /// were finished; then the quit time is stamped and the save written, once, however long the game was away.
     /// </summary>
     private void addOfflineOre()
     {
+        using var hold = Links.Saving.HoldSaves();
         var produced = new List<MinerOfflineData>();
         foreach (var miner in Miners)
-            if (miner.PlayerData._Level > 0) produced.AddRange(miner.GetOfflineMinerData());
+            if (miner.PlayerData._Level > 0) produced.Add(miner.GetOfflineMinerData());
 
-        // OrderBy is stable: ties keep slot order, then production order.
-        foreach (var entry in produced.OrderBy(entry => entry._SecondsAfterQuit))
+        var taken = OfflineOre.Fit(produced, GetInventorySpace());
+        long added = 0;
+        for (int i = 0; i < produced.Count; i++) added += addOres(produced[i]._OreType, taken[i]);
+        if (added > 0)
         {
-            addOre(entry._OreType);
-            if (!HasRoomInInventory()) break;
+            OreAdded?.Invoke();
+            Links.Achievements().IncrementAchievment(AchievementTypes.MetalMined, (int)added, true);
         }
 
-        Save.QuitTime = Clock.Now;
+        Save.QuitTime = Now;
+        caughtUpInFrame = Time.frameCount;
         Links.Save();
     }
 
@@ -170,7 +205,7 @@ public sealed partial class MiningManager : Transient, IGameManager
             return;
         }
 
-        var now = Clock.Now;
+        var now = Now;
         Save.QuitTime = now;
         long free = GetInventorySpace();
         var ore = OreDataHelper.GetOreData((OreType)PlayerData._Miners[0]._CurrentOreMining);

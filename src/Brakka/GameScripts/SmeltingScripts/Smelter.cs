@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 
 namespace Brakka;
 
@@ -56,7 +55,7 @@ public sealed class Smelter : BaseIdleItem
     public bool IsUnlocked => PlayerData._Level > 0;
 
     /// <summary>A run is in progress: its finish time lies ahead.</summary>
-    public bool IsSmelterActive => PlayerData._FinishTime > Clock.Now;
+    public bool IsSmelterActive => PlayerData._FinishTime > manager.Now;
 
     public void SetNewSmelterItem(SmeltingItemType itemType)
     {
@@ -109,7 +108,7 @@ public sealed class Smelter : BaseIdleItem
     public void StartSmelting(SmelterRunData runData)
     {
         if (runData._AmountOfOreSelected == 0) return;
-        var now = Clock.Now;
+        var now = manager.Now;
         PlayerData._SoftCurrencyToReward = runData._Money;
         PlayerData._ExpToReward = runData._Exp;
         PlayerData._FinishTime = now.AddSeconds(runData._SecondsToComplete);
@@ -148,7 +147,7 @@ public sealed class Smelter : BaseIdleItem
         {
             if (PlayerData._HasRewarded) return 0;
             double length = Math.Max((PlayerData._FinishTime - PlayerData._StartTime).TotalSeconds, 0);
-            return Math.Clamp((PlayerData._FinishTime - Clock.Now).TotalSeconds, 0, length);
+            return Math.Clamp((PlayerData._FinishTime - manager.Now).TotalSeconds, 0, length);
         }
     }
 
@@ -160,7 +159,7 @@ public sealed class Smelter : BaseIdleItem
     {
         if (PlayerData._HasRewarded) return;
         keepRunWithinItsLength();
-        if (PlayerData._FinishTime >= Clock.Now) return;
+        if (PlayerData._FinishTime >= manager.Now) return;
 
         PlayerData._HasRewarded = true;
         manager.Consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, PlayerData._SoftCurrencyToReward, false);
@@ -176,7 +175,7 @@ public sealed class Smelter : BaseIdleItem
     /// </summary>
     private void keepRunWithinItsLength()
     {
-        var now = Clock.Now;
+        var now = manager.Now;
         if (PlayerData._StartTime <= now) return;
         var length = PlayerData._FinishTime - PlayerData._StartTime;
         if (length < TimeSpan.Zero) length = TimeSpan.Zero;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 using Torvane.Tech.Flow;
 
 namespace Brakka;
@@ -43,6 +42,9 @@ public sealed partial class SmeltingManager : Transient, IGameManager
 
     internal GameplayLinks Links { get; }
 
+    /// <summary>The local time on the session's clock.</summary>
+    public DateTime Now => Links.Clock.UtcNow.ToLocalTime();
+
     internal ConsumableManager Consumables => Links.Consumables();
 
     public IEnumerator LoadAsync()
@@ -55,6 +57,8 @@ public sealed partial class SmeltingManager : Transient, IGameManager
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        // Runs that ended while the game was away are paid here, in one frame: one save for all of them.
+        using var hold = Links.Saving.HoldSaves();
         foreach (var smelter in Smelters) smelter.Update();
     }
 
@@ -73,7 +77,7 @@ public sealed partial class SmeltingManager : Transient, IGameManager
         }
 
         // One reminder at most: the first slot, in slot order, whose run ends more than ten minutes from now.
-        var threshold = Clock.Now + NotificationLead;
+        var threshold = Now + NotificationLead;
         foreach (var smelter in Smelters)
         {
             var finish = smelter.PlayerData._FinishTime;

@@ -115,11 +115,11 @@ public sealed class SmelterUI : Transient
         base.OnUpdate();
         if (!Smelter.IsSmelterActive || !References.gameObject.activeInHierarchy) return;
         var data = Smelter.PlayerData;
-        var now = Engine.Clock.Now;
-        double total = (data._FinishTime - data._StartTime).TotalSeconds;
-        double remaining = (data._FinishTime - now).TotalSeconds;
+        // Never more than the run's own length, whatever the clock or the save says.
+        double total = Math.Max((data._FinishTime - data._StartTime).TotalSeconds, 0);
+        double remaining = Smelter.RunSecondsLeft;
         References._ProgressFill.fillAmount = total > 0 ? (float)Math.Clamp(1 - remaining / total, 0, 1) : 1f;
-        References._TimeLeftText.text = TextUtility.GetFormattedTimeString((int)Math.Max(remaining, 0));
+        References._TimeLeftText.text = TextUtility.GetFormattedTimeString((int)Math.Min(remaining, int.MaxValue));
     }
 
     private void onUnlockButtonPressed()

@@ -53,7 +53,7 @@ public class AdRewardPanel : Transient
 
     protected override void OnUpdate()
     {
-        var now = Clock.UtcNow;
+        var now = SaveData.ClockUtcNow;
         // What is left is never more than one boost, even with the clock set back after the watch.
         var left = SaveData.RemainingTime;
         var expiry = now + left;

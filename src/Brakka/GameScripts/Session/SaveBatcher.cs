@@ -1,0 +1,58 @@
+namespace Brakka;
+
+/// <summary>
+/// Where the session's managers ask for the save to be written. Outside a hold every request writes at once; inside
+/// one (a frame's updates, the catch-up of the time away, the start's set-up) the requests are gathered and the save
+/// is written once when the outermost hold ends, so a burst of ores or a year away costs one write, not one per ore.
+/// </summary>
+public sealed class SaveBatcher
+{
+    private readonly Action write;
+    private int holds;
+    private bool pending;
+
+    public SaveBatcher(Action write) => this.write = write;
+
+    /// <summary>Some work is holding the writes back.</summary>
+    public bool IsHolding => holds > 0;
+
+    /// <summary>Writes the save now, or once the current hold ends.</summary>
+    public void Save()
+    {
+        if (holds > 0)
+        {
+            pending = true;
+            return;
+        }
+        write();
+    }
+
+    /// <summary>Holds the writes back until the returned hold is disposed; holds nest.</summary>
+    public Hold HoldSaves()
+    {
+        holds++;
+        return new Hold(this);
+    }
+
+    private void release()
+    {
+        if (holds == 0 || --holds > 0 || !pending) return;
+        pending = false;
+        write();
+    }
+
+    /// <summary>One hold on the writes; disposing it a second time does nothing.</summary>
+    public sealed class Hold : IDisposable
+    {
+        private SaveBatcher? owner;
+
+        internal Hold(SaveBatcher owner) => this.owner = owner;
+
+        public void Dispose()
+        {
+            var batcher = owner;
+            owner = null;
+            batcher?.release();
+        }
+    }
+}
