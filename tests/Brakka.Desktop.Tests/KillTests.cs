@@ -97,7 +97,10 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
                 game.WaitForExit();
             }
             kills++;
-            if (Directory.GetFiles(folder, ".playerV2.sav.*.tmp").Length > 0) leftTemporaries++;
+            // A killed write leaves at most its own temporary file: the start before it removed the earlier ones.
+            var temporaries = Directory.GetFiles(folder, ".playerV2.sav.*.tmp");
+            Assert.True(temporaries.Length <= 1, $"kill {i + 1}: {temporaries.Length} temporary files: {string.Join(", ", temporaries.Select(Path.GetFileName))}");
+            if (temporaries.Length > 0) leftTemporaries++;
             int after = oresIn(savePath);
             Assert.True(after >= onDisk, $"kill {i + 1}: the save holds {after} ores, but {onDisk} had been saved");
             onDisk = after;

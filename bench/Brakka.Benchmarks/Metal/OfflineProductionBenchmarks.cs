@@ -5,44 +5,43 @@ using Torvane.Tech.Flow;
 namespace Brakka.Benchmarks.Metal;
 
 /// <summary>
-/// The start after a week away with five unlocked miners: every miner lists the ores it finished (at most the free
-/// slots each), the lists are sorted by finishing time and the ore goes into the bag. The reference sorts the same
-/// number of finishing times as plain numbers.
+/// The start after a year away with five unlocked miners at the top level: the ores each miner finished are counted,
+/// fitted into the free slots in the order they were finished and put into the bag, with their experience and the
+/// achievement count, and the save is asked for once. The reference fills a list of as many slots with one ore, the
+/// least work any catch-up must do (the bag holds one entry per ore).
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
 public class OfflineProductionBenchmarks
 {
-    [Params(100, 10_000)]
+    [Params(100, 10_000, 10_000_000)]
     public int FreeSlots;
 
     private SaveDataV2 save = null!;
     private GameplayLinks links = null!;
     private ConsumableManager consumables = null!;
     private AchievementsHandler achievements = null!;
-    private int[] finishingTimes = [];
+    private List<int> reference = [];
     private readonly IClock clock = new FixedClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
 
     [GlobalSetup]
     public void Setup()
     {
         Clock.Source = clock;
-        finishingTimes = new int[5 * FreeSlots];
-        var random = new System.Random(3);
-        for (int i = 0; i < finishingTimes.Length; i++) finishingTimes[i] = random.Next(0, 7 * 24 * 3600);
     }
 
     [IterationSetup]
     public void NewSave()
     {
-        save = new SaveDataV2 { QuitTime = Clock.Now.AddDays(-7) };
+        reference = new List<int>(FreeSlots);
+        save = new SaveDataV2 { QuitTime = Clock.Now.AddDays(-365) };
         save.PlayerData.HasCompletedOnboarding = true;
         save.MiningData.Inventory.Clear();
         save.MiningData.InventorySpace = FreeSlots;
         var ores = new[] { OreType.Bronze, OreType.Silver, OreType.Gold, OreType.Amethyst, OreType.Saphire };
         for (int i = 0; i < save.MiningData._Miners.Length; i++)
         {
-            save.MiningData._Miners[i]._Level = 40;
+            save.MiningData._Miners[i]._Level = 100;
             save.MiningData._Miners[i]._CurrentOreMining = (int)ores[i];
         }
         consumables = new ConsumableManager(save.ConsumableData, save.PlayerData, () => { });
@@ -69,16 +68,15 @@ public class OfflineProductionBenchmarks
         foreach (var node in Transient.Updated) node.Delete();
     }
 
-    [Benchmark(Baseline = true, Description = "reference: sort as many finishing times")]
-    public int SortFinishingTimes()
+    [Benchmark(Baseline = true, Description = "reference: fill as many bag slots in a plain loop")]
+    public int FillSlots()
     {
-        var copy = (int[])finishingTimes.Clone();
-        Array.Sort(copy);
-        return copy[0];
+        for (int i = 0; i < FreeSlots; i++) reference.Add((int)OreType.Bronze);
+        return reference.Count;
     }
 
-    [Benchmark(Description = "a week away with five miners")]
-    public int WeekAway()
+    [Benchmark(Description = "a year away with five miners")]
+    public int YearAway()
     {
         var mining = new MiningManager(save, links);
         mining.Setup();

@@ -6,6 +6,9 @@ namespace Brakka;
 public partial class PlayerDataV2 : SaveRecord
 {
     public const string PlayerNameKey = "PlayerName";
+
+    /// <summary>The longest name the name field takes (well within what the boards accept).</summary>
+    public const int LongestName = 16;
     public const string ClassKey = "Class";
     public const string CharacterSpriteIdKey = "CharacterSpriteID";
     public const string HasCompletedClassesKey = "HasCompletedClassed";

@@ -159,6 +159,7 @@ public sealed class SaveRepair
     private void repairPlayer(PlayerDataV2 player)
     {
         player.Class = known((int)player.Class, "player", PlayerDataV2.ClassKey, CharacterClasses.Warrior, _ => true);
+        player.PlayerName = name(player.PlayerName);
         player.CharacterSpriteID = within(player.CharacterSpriteID, 0, LookCount - 1, "player", PlayerDataV2.CharacterSpriteIdKey);
         var multipliers = player.ClassDamagePercentBonus;
         if (multipliers.Length != classMultiplierCount)
@@ -177,6 +178,20 @@ public sealed class SaveRepair
         player.BGSoundVolume = volume(player.BGSoundVolume, defaultMusicVolume, PlayerDataV2.BGSoundVolumeKey);
         player.SFXSoundVolume = volume(player.SFXSoundVolume, defaultEffectsVolume, PlayerDataV2.SFXSoundVolumeKey);
         repairAchievements(player.AchievementsData);
+    }
+
+    /// <summary>
+    /// A name longer than the name field takes could never be typed, and the boards refuse it, so the player would
+    /// never be published: it is cut to the field's length (never inside a character made of two halves).
+    /// </summary>
+    private string name(string value)
+    {
+        if (value.Length <= PlayerDataV2.LongestName) return value;
+        int length = PlayerDataV2.LongestName;
+        if (char.IsHighSurrogate(value[length - 1])) length--;
+        var cut = value[..length];
+        fixedValue("player", PlayerDataV2.PlayerNameKey, value, $"its first {length} characters");
+        return cut;
     }
 
     private float volume(float value, float fallback, string field)
@@ -202,11 +217,13 @@ public sealed class SaveRepair
                 ladder.Type = type;
             }
             ladder.CurrentAmount = atLeast(ladder.CurrentAmount, 0, record, SingleAchievementDataV2.CurrentAmountKey);
-            if (!milestonesSound(ladder))
+            bool milestones = milestonesRise(ladder), rewards = rewardsSound(ladder);
+            if (!milestones || !rewards)
             {
                 // The milestones and rewards are authored, not earned: the shipped ones are the sound values.
                 authored ??= [.. SaveFile.Load(SaveFile.StartDataPath).GetSaveData().PlayerData.AchievementsData.All];
-                fixedValue(record, SingleAchievementDataV2.UnlockAmountsKey, string.Join(" ", ladder.UnlockAmounts), "the shipped milestones and rewards");
+                if (milestones) fixedValue(record, SingleAchievementDataV2.RewardAmountKeys, string.Join(" ", ladder.RewardAmounts), "the shipped milestones and rewards");
+                else fixedValue(record, SingleAchievementDataV2.UnlockAmountsKey, string.Join(" ", ladder.UnlockAmounts), "the shipped milestones and rewards");
                 ladder.UnlockAmounts = [.. authored[i].UnlockAmounts];
                 ladder.RewardAmounts = [.. authored[i].RewardAmounts];
             }
@@ -215,17 +232,17 @@ public sealed class SaveRepair
         }
     }
 
-    private static bool milestonesSound(SingleAchievementDataV2 ladder)
+    private static bool milestonesRise(SingleAchievementDataV2 ladder)
     {
         int steps = SingleAchievementDataV2.StepCount;
-        if (ladder.UnlockAmounts.Length != steps || ladder.RewardAmounts.Length != steps) return false;
+        if (ladder.UnlockAmounts.Length != steps) return false;
         for (int i = 0; i < steps; i++)
-        {
             if (ladder.UnlockAmounts[i] <= (i == 0 ? 0 : ladder.UnlockAmounts[i - 1])) return false;
-            if (ladder.RewardAmounts[i] <= 0 || ladder.RewardAmounts[i] > int.MaxValue) return false;
-        }
         return true;
     }
+
+    private static bool rewardsSound(SingleAchievementDataV2 ladder) =>
+        ladder.RewardAmounts.Length == SingleAchievementDataV2.StepCount && ladder.RewardAmounts.All(reward => reward > 0 && reward <= int.MaxValue);
 
     private bool[] steps(bool[] flags, string record, string field)
     {
@@ -391,12 +408,23 @@ public sealed class SaveRepair
             smelter._Level = within(smelter._Level, 0, BaseIdleItem.HighestLevel(data.FirstUpgradeCost, data.ExponentialIncrease), record, SingleSmelterPlayerData.LevelKey);
             smelter._CurrentOre = (int)known(smelter._CurrentOre, record, SingleSmelterPlayerData.CurrentOreKey, firstOre, OreDataHelper.AllOres.ContainsKey);
             smelter._ItemType = (int)known(smelter._ItemType, record, SingleSmelterPlayerData.ItemTypeKey, firstItem, items.Contains);
-            if (!smelter._HasRewarded && (smelter._ItemsSmelted < 0 || smelter._SoftCurrencyToReward.Sign < 0 || smelter._FinishTime < smelter._StartTime))
+            // A run can last no longer than the slowest item takes for a bag's worth of ore: a date further ahead
+            // than dates can be is the current time, so such a run ends now instead of in decades.
+            smelter._StartTime = notFarAhead(smelter._StartTime, now, record, SingleSmelterPlayerData.StartTimeKey);
+            smelter._FinishTime = notFarAhead(smelter._FinishTime, now, record, SingleSmelterPlayerData.FinishTimeKey);
+            // The experience is stored as a signed number: a negative one reads as more than two billion.
+            bool negativeExperience = smelter._ExpToReward > int.MaxValue;
+            if (!smelter._HasRewarded && (smelter._ItemsSmelted < 0 || smelter._SoftCurrencyToReward.Sign < 0 || negativeExperience || smelter._FinishTime < smelter._StartTime))
             {
                 // A run that cannot have been started leaves the smelter idle rather than paying something made up.
-                fixedValue(record, SingleSmelterPlayerData.HasRewardedKey, "a run with a negative amount, reward or length", "an idle smelter");
+                fixedValue(record, SingleSmelterPlayerData.HasRewardedKey, "a run with a negative amount, reward, experience or length", "an idle smelter");
                 smelter._HasRewarded = true;
                 smelter._FinishTime = smelter._StartTime = Torvane.SavingLoading.SerialisationUtility.DefaultValue;
+            }
+            if (smelter._ExpToReward > int.MaxValue)
+            {
+                fixedValue(record, SingleSmelterPlayerData.ExpToRewardKey, unchecked((int)smelter._ExpToReward), 0);
+                smelter._ExpToReward = 0;
             }
             smelter._ItemsSmelted = atLeast(smelter._ItemsSmelted, 0, record, SingleSmelterPlayerData.ItemsSmeltedKey);
             smelter._SoftCurrencyToReward = notNegative(smelter._SoftCurrencyToReward, record, SingleSmelterPlayerData.SoftCurrencyToRewardKey);

@@ -124,7 +124,7 @@ public static class StartingScreenLayout
         UiKit.At(box.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(800f, 130f), UiKit.V(0f, -50f));
         var field = box.gameObject.AddComponent<InputField>();
         field.targetGraphic = box;
-        field.characterLimit = 16;
+        field.characterLimit = PlayerDataV2.LongestName;
         field.caretColor = Palette.TextDark;
 
         var text = UiKit.Label(box.transform, "Text", "", Palette.BodySize, Palette.TextDark, UiKit.Align.Centre);

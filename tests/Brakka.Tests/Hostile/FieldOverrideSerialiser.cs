@@ -21,13 +21,17 @@ public sealed class FieldOverrideSerialiser(ISerialiser inner, int target = -1, 
 
     public List<SaveField> Fields { get; } = [];
 
-    private bool hit(FieldKind kind, string key)
+    /// <summary>The value each field was written with (before any replacement), in write order.</summary>
+    public List<object?> Values { get; } = [];
+
+    private bool hit(FieldKind kind, string key, object? value)
     {
         Fields.Add(new SaveField(index, kind, key));
+        Values.Add(value);
         return index++ == Target;
     }
 
-    private T pick<T>(FieldKind kind, string key, T value) => hit(kind, key) ? (T)replacement! : value;
+    private T pick<T>(FieldKind kind, string key, T value) => hit(kind, key, value) ? (T)replacement! : value;
 
     public void WriteUInt(uint value, string key) => inner.WriteUInt(pick(FieldKind.UInt, key, value), key);
     public void WriteInt(int value, string key) => inner.WriteInt(pick(FieldKind.Int, key, value), key);
@@ -39,7 +43,7 @@ public sealed class FieldOverrideSerialiser(ISerialiser inner, int target = -1, 
     // Dates are stored as text, so an odd date may also be text no date parser accepts.
     public void WriteDateTime(DateTime value, string key)
     {
-        if (!hit(FieldKind.Date, key)) inner.WriteDateTime(value, key);
+        if (!hit(FieldKind.Date, key, value)) inner.WriteDateTime(value, key);
         else if (replacement is string text) inner.WriteString(text, key);
         else inner.WriteDateTime((DateTime)replacement!, key);
     }

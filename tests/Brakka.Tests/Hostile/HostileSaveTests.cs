@@ -139,44 +139,147 @@ public sealed class HostileSaveTests
         return data;
     }
 
+    /// <summary>The value of every field of <paramref name="save"/>, in write order.</summary>
+    public static List<object?> Values(SaveDataV2 save)
+    {
+        using var writer = new BinarySerialiser(new MemoryStream());
+        var recorder = new FieldOverrideSerialiser(writer);
+        save.Serialise(recorder);
+        return recorder.Values;
+    }
+
+    // Keys whose value indexes a catalogue or an enumeration: 99 names nothing.
+    private static readonly HashSet<string> indexKeys =
+    [
+        MinerPlayerData.CurrentOreMiningKey, SingleSmelterPlayerData.CurrentOreKey, SingleSmelterPlayerData.ItemTypeKey,
+        PlayerDataV2.ClassKey, PlayerDataV2.CharacterSpriteIdKey, EquipmentDataV2.RarityLevelKey, EquipmentDataV2.EquipmentTypeKey,
+        EquipmentDataV2.SpriteIDKey, UpgradeStatsDataV2.StatsTypeKey, SingleAchievementDataV2.TypeKey,
+    ];
+
+    // Levels can be bought only so far: the largest number is past the highest level.
+    private static readonly HashSet<string> levelKeys = [MinerPlayerData.LevelKey, SingleSmelterPlayerData.LevelKey];
+
+    // The dates the game reads (the others are kept in the format and read by nothing).
+    private static readonly HashSet<string> readDates =
+    [
+        SaveDataV2.QuitTimeKey, ShopSaveData.ResetTimeKey, AdventureDataV2.NextEastKey, SingleSmelterPlayerData.StartTimeKey,
+        SingleSmelterPlayerData.FinishTimeKey,
+    ];
+
+    /// <summary>
+    /// Whether the extreme is a value the game cannot use, said from what each field means (not from the repair):
+    /// a negative count, amount, level or index; an index past every catalogue; a level past the highest one; a
+    /// number that is not one; a date the game reads more than a year ahead; a name no name field takes; lists of
+    /// the wrong length; milestones that do not rise.
+    /// </summary>
+    private static bool unusable(SaveField field, string label) => field.Kind switch
+    {
+        // An item's number only tells items apart: any number does.
+        FieldKind.Int or FieldKind.Long => (label is "-1" or "int.MinValue" or "long.MinValue" && field.Key != EquipmentDataV2.IDKey)
+            || (label == "99" && indexKeys.Contains(field.Key))
+            || (label == "int.MaxValue" && (indexKeys.Contains(field.Key) || levelKeys.Contains(field.Key))),
+        FieldKind.Float or FieldKind.FloatArray => true,
+        FieldKind.Date => readDates.Contains(field.Key) && label is "DateTime.MaxValue" or "ten years on",
+        FieldKind.String => field.Key == PlayerDataV2.PlayerNameKey ? label == "control characters" : label == "-1",
+        FieldKind.IntArray => label != "empty",
+        FieldKind.LongArray => true,
+        FieldKind.BoolArray => field.Key != StatsDataV2.HasNewItemsKey || label != "empty",
+        _ => false,
+    };
+
+    // Counts that say how many records or lists follow: any other count misreads everything after it.
+    private static readonly HashSet<string> structureCounts =
+    [
+        "EquipmentTypesCount", "RarityTypesCount", MiningPlayerData.TotalMinersKey,
+        SmelterPlayerData.TotalSmeltersKey,
+    ];
+
+    /// <summary>Whether the extreme damages the file itself (a wrong count of what follows, text where a number belongs): such a save is unreadable.</summary>
+    private static bool damaged(SaveField field, string label) =>
+        structureCounts.Contains(field.Key) || (field.Kind == FieldKind.String && field.Key != PlayerDataV2.PlayerNameKey && label == "text");
+
+    private static bool same(object? a, object? b) => (a, b) switch
+    {
+        (System.Collections.IEnumerable x, System.Collections.IEnumerable y) when a is not string =>
+            x.Cast<object?>().SequenceEqual(y.Cast<object?>()),
+        _ => Equals(a, b),
+    };
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_game_starts_and_plays_on_with_one_extreme_value(int index, string key, string extreme)
+    public void The_game_starts_repairs_the_value_and_plays_on_until_a_smelting_run_pays(int index, string key, string extreme)
     {
         var save = PlayedSave();
         var field = Fields(save)[index];
         Assert.Equal(key, field.Key);
         var value = extremes(field).Single(e => e.Label == extreme).Value;
         var bytes = Bytes(save, index, value);
+        var section = sections(save)[index];
 
-        var errors = new ErrorLog();
-        Debug.AddSink(errors);
+        var log = new GameLog();
+        Debug.AddSink(log);
         try
         {
             using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), Start);
             game.Start(maximumSeconds: 20);
             Assert.Null(game.Bootstrap.StartupFailure);
-            game.Seconds(3);
+            var movedAside = Directory.GetFiles(game.DataFolder, Loader.SaveFileName + ".unreadable-*");
+            if (damaged(field, extreme))
+            {
+                // Kept beside the new game, byte for byte.
+                Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(movedAside)));
+                Assert.Empty(log.Exceptions);
+                return;
+            }
+            Assert.Empty(movedAside);
+            game.Seconds(1);
+            // Past the running smelter's end: the next frames pay it.
+            game.Clock.Advance(TimeSpan.FromMinutes(6));
+            game.Seconds(1);
             game.Host.RequestQuit();
             game.Frames(1);
-            Assert.Empty(errors.Exceptions);
+            Assert.Empty(log.Exceptions);
+
             // What the game saved loads again as it is.
             var written = BinarySaveLoadUtility.Load<SaveDataV2>(game.SavePath);
             Assert.NotNull(written);
+            Assert.Empty(Directory.GetFiles(game.DataFolder, Loader.SaveFileName + ".unreadable-*"));
+            // The same player plays on (a save moved aside would start a new one).
+            if (section != "player") Assert.Equal("Hostile", written.PlayerData.PlayerName);
+
+            if (unusable(field, extreme))
+            {
+                var now = Values(written);
+                Assert.True(index < now.Count && !same(now[index], value), $"{key} = {extreme} was kept");
+                Assert.Contains(log.Repairs, line => line.Contains($" had {key}", StringComparison.Ordinal));
+            }
+
+            // The smelting run ended while playing and was paid, once, into the same save.
+            var smelter = written.SmelterData._SmelterData[0];
+            Assert.True(smelter._HasRewarded, "the run that ended was not paid");
+            if (section is not ("smelting" or "currencies"))
+            {
+                Assert.Equal(save.ConsumableData.CurrentSoftCurrency + save.SmelterData._SmelterData[0]._SoftCurrencyToReward, written.ConsumableData.CurrentSoftCurrency);
+                Assert.Equal(save.SmelterData._ExpEarnt + save.SmelterData._SmelterData[0]._ExpToReward, written.SmelterData._ExpEarnt);
+            }
         }
         finally
         {
-            Debug.RemoveSink(errors);
+            Debug.RemoveSink(log);
         }
     }
 
-    private sealed class ErrorLog : ILogSink
+    private sealed class GameLog : ILogSink
     {
         public List<string> Exceptions { get; } = [];
+
+        /// <summary>The warnings of values the load replaced.</summary>
+        public List<string> Repairs { get; } = [];
 
         public void Write(LogType type, string message, string stackTrace)
         {
             if (type == LogType.Exception) lock (Exceptions) Exceptions.Add(message + "\n" + stackTrace);
+            if (type == LogType.Warning && message.StartsWith("The save's ", StringComparison.Ordinal)) lock (Repairs) Repairs.Add(message);
         }
     }
 }

@@ -75,4 +75,24 @@ public class PreferenceRecordTests
         folder.ClockAt.Advance(TimeSpan.FromSeconds(600));
         Assert.False(reloaded.DoubleTapsSaveData.IsActive);
     }
+
+    [Theory]
+    [InlineData("01/01/2200 00:00:00")]
+    [InlineData("12/31/9999 23:59:59")]
+    public void A_boost_stored_to_end_far_ahead_is_cut_to_one_boost_from_now_on_load_with_a_warning(string storedExpiry)
+    {
+        using var folder = new TempSaveFolder();
+        PlayerPrefs.SetString("RewardedAd_ExpireTimeDoubleMiningSpeed", storedExpiry);
+
+        var boosts = new PlayerAllAdsSaveData(new PreferencesPlayerDataManager());
+
+        var boost = boosts.DoubleMiningSpeedData;
+        Assert.Equal(folder.ClockAt.UtcNow + PlayerRewardedAdSaveData.BoostDuration, boost.ExpireTime);
+        var warning = Assert.Single(folder.Warnings);
+        Assert.Contains("DoubleMiningSpeed", warning);
+        Assert.Contains(storedExpiry[6..10], warning);
+        folder.ClockAt.Advance(PlayerRewardedAdSaveData.BoostDuration);
+        Assert.False(boost.IsActive);
+        Assert.False(new PlayerAllAdsSaveData(new PreferencesPlayerDataManager()).DoubleMiningSpeedData.IsActive);
+    }
 }

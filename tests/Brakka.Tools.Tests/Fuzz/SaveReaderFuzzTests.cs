@@ -1,3 +1,5 @@
+using Torvane.SavingLoading;
+using Torvane.SavingLoading.Json;
 using Brakka.Fuzz;
 
 namespace Brakka.Tools.Tests.Fuzz;
@@ -45,8 +47,12 @@ public sealed class SaveReaderFuzzTests
         var json = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "corpus", "json", "new-player.json")));
         foreach (var text in new[] { json.Replace("\"QuitTime\": \"", "\"QuitTime\": \"\\ud800"), json.Replace("\"Soft\": \"0\"", "\"Soft\": \"\u00ff\"") })
         {
+            Assert.NotEqual(json, text); // the corpus save holds the value the case spoils
             var bytes = System.Text.Encoding.UTF8.GetBytes(text);
             if (text.Contains('\u00ff')) bytes[Array.IndexOf(bytes, (byte)0xC3)] = 0xFF; // a byte that is no UTF-8
+            // Refused as a damaged file, and nothing else: the fuzz target passes exactly that refusal.
+            var refused = Assert.Throws<SerialisationException>(() => JsonSaveLoadUtility.Deserialise<SaveDataV2>(bytes));
+            Assert.False(string.IsNullOrWhiteSpace(refused.Message));
             SaveReaderTargets.JsonSave(bytes);
         }
     }

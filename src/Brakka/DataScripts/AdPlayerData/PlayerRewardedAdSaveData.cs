@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Torvane.SavingLoading;
 using Torvane.SavingLoading.Preferences;
@@ -71,5 +72,17 @@ public class PlayerRewardedAdSaveData : BasePlayerDataModel
         Save();
     }
 
-    private void cacheData() => ExpireTime = DataManager.GetDate(key, SerialisationUtility.DefaultValue);
+    /// <summary>
+    /// Reads the stored expiry. One further ahead than a whole boost (an edited or damaged preference, a clock that
+    /// ran far ahead) would run for years: it is cut to one boost from now, kept so, and said in the log.
+    /// </summary>
+    private void cacheData()
+    {
+        ExpireTime = DataManager.GetDate(key, SerialisationUtility.DefaultValue);
+        var now = utcNow();
+        if (now > DateTime.MaxValue - BoostDuration || ExpireTime <= now + BoostDuration) return;
+        Debug.LogWarning(string.Create(CultureInfo.InvariantCulture,
+            $"The {AdType} boost was stored to end at {ExpireTime:u}, longer than one boost from now; it ends at {now + BoostDuration:u} instead."));
+        SetExpireTime(now + BoostDuration);
+    }
 }

@@ -180,6 +180,8 @@ public sealed partial class MiningManager : Transient, IGameManager
             if (miner.PlayerData._Level > 0) produced.Add(miner.GetOfflineMinerData());
 
         var taken = OfflineOre.Fit(produced, GetInventorySpace());
+        // One allocation for the whole grant: growing the bag miner by miner would copy it several times.
+        PlayerData.Inventory.EnsureCapacity(PlayerData.Inventory.Count + (int)Math.Min(taken.Sum(), int.MaxValue - PlayerData.Inventory.Count));
         long added = 0;
         for (int i = 0; i < produced.Count; i++) added += addOres(produced[i]._OreType, taken[i]);
         if (added > 0)

@@ -1,0 +1,80 @@
+using Brakka.Tests.Hostile;
+using Engine;
+
+namespace Brakka.Tests.Startup;
+
+/// <summary>The session runs on the clock it is given, and a returning start writes the save once.</summary>
+public sealed class SessionClockAndSavesTests
+{
+    [Fact]
+    public void A_session_given_a_clock_ten_hours_after_the_quit_mines_those_ten_hours_whatever_the_engine_clock_says()
+    {
+        var quit = new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc);
+        var save = HostileSaveTests.PlayedSave();
+        save.QuitTime = quit.ToLocalTime();
+        save.MiningData.Inventory.Clear();
+        save.MiningData.InventorySpace = 100_000;
+        save.MiningData._Miners[0].ProgressAtSave = 0;
+        var engineClock = Engine.Clock.Source;
+        Engine.Clock.Source = new FixedClock(quit); // the engine's clock stays at the quit
+        try
+        {
+            var sessionClock = new FixedClock(quit.AddHours(10));
+            var writer = new CountingSaveWriter();
+            var session = new MetaManager(StandaloneSession.Inputs(save, sessionClock) with { SaveWriter = writer });
+            try
+            {
+                session.LoadNow();
+
+                long expected = session.MiningManager.Miners.Where(m => m.IsUnlocked)
+                    .Sum(m => OfflineOre.Finished(10 * 3600 + m.PlayerData.ProgressAtSave, m.RequiredTime, 100_000));
+                Assert.True(expected > 1000, $"ten hours hold {expected} ores");
+                Assert.Equal(expected, save.MiningData.Inventory.Count);
+                Assert.Equal(sessionClock.UtcNow.ToLocalTime(), save.QuitTime);
+                Assert.Equal(1, writer.Saves);
+            }
+            finally
+            {
+                session.Delete();
+            }
+        }
+        finally
+        {
+            Engine.Clock.Source = engineClock;
+        }
+    }
+
+    [Fact]
+    public void A_returning_start_writes_the_save_once()
+    {
+        // Two hours away with two miners: the start grants a good number of ores, each of which used to write the save.
+        var bytes = HostileSaveTests.Bytes(HostileSaveTests.PlayedSave());
+        var writes = new SavedLines();
+        Debug.AddSink(writes);
+        try
+        {
+            using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
+            game.Start();
+            game.Frames(30);
+
+            Assert.True(Globals.SaveData.MiningData.Inventory.Count > 10, $"{Globals.SaveData.MiningData.Inventory.Count} ores in the bag");
+            Assert.Equal(1, writes.Count);
+        }
+        finally
+        {
+            Debug.RemoveSink(writes);
+        }
+    }
+
+    private sealed class SavedLines : ILogSink
+    {
+        private int count;
+
+        public int Count => Volatile.Read(ref count);
+
+        public void Write(LogType type, string message, string stackTrace)
+        {
+            if (message.StartsWith("Saved : ", StringComparison.Ordinal)) Interlocked.Increment(ref count);
+        }
+    }
+}
