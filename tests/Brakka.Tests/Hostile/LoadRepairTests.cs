@@ -50,6 +50,50 @@ public sealed class LoadRepairTests
             : key == SingleSmelterPlayerData.ItemTypeKey ? written.SmelterData._SmelterData[0]._ItemType : written.SmelterData._SmelterData[0]._CurrentOre);
     }
 
+    public static TheoryData<string, string> RunAndNameCases() => new()
+    {
+        // The run's stored experience negative: read as an unsigned number it is over two billion.
+        { SingleSmelterPlayerData.ExpToRewardKey, "negative experience" },
+        { SingleSmelterPlayerData.FinishTimeKey, "finishing in 2038" },
+        { PlayerDataV2.PlayerNameKey, "a name of 15,000,000 characters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RunAndNameCases))]
+    public void A_run_or_name_no_game_could_make_is_repaired_on_load_with_a_warning_and_the_game_plays_on(string key, string label)
+    {
+        var save = HostileSaveTests.PlayedSave();
+        var field = HostileSaveTests.Fields(save).First(f => f.Key == key);
+        object value = key switch
+        {
+            SingleSmelterPlayerData.ExpToRewardKey => int.MinValue,
+            SingleSmelterPlayerData.FinishTimeKey => new DateTime(2038, 1, 19, 3, 14, 7, DateTimeKind.Local),
+            _ => new string('n', 15_000_000),
+        };
+        var bytes = HostileSaveTests.Bytes(save, field.Index, value);
+        using var log = new LogLines();
+
+        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
+        game.Start(maximumSeconds: 20);
+        var smelter = Globals.MetaManager.SmeltingManager.Smelters[0];
+        Assert.InRange(smelter.RunSecondsLeft, 0, (smelter.PlayerData._FinishTime - smelter.PlayerData._StartTime).TotalSeconds);
+        Assert.True(smelter.RunSecondsLeft <= 10 * 60, $"{label}: the run shows {smelter.RunSecondsLeft} seconds left");
+        game.Clock.Advance(TimeSpan.FromMinutes(6));
+        game.Seconds(1);
+        game.Host.RequestQuit();
+        game.Frames(1);
+
+        var repair = Assert.Single(log.Lines, l => l.Message.StartsWith("The save's ", StringComparison.Ordinal) && l.Message.Contains($" had {key} = ", StringComparison.Ordinal));
+        Assert.Equal(LogType.Warning, repair.Type);
+        var written = BinarySaveLoadUtility.Load<SaveDataV2>(game.SavePath)!;
+        Assert.True(written.SmelterData._SmelterData[0]._HasRewarded);
+        // Never more experience than the run was started with: the made-up two billion is not paid.
+        Assert.InRange(written.SmelterData._ExpEarnt, save.SmelterData._ExpEarnt, save.SmelterData._ExpEarnt + save.SmelterData._SmelterData[0]._ExpToReward);
+        if (key == PlayerDataV2.PlayerNameKey) Assert.Equal(new string('n', PlayerDataV2.LongestName), written.PlayerData.PlayerName);
+        else Assert.Equal("Hostile", written.PlayerData.PlayerName);
+        Assert.DoesNotContain(log.Lines, l => l.Type == LogType.Exception);
+    }
+
     [Fact]
     public void Temporary_files_of_writes_killed_before_this_start_are_removed_and_nothing_else()
     {

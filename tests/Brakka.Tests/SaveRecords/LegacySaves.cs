@@ -58,7 +58,8 @@ internal static class LegacySaves
         slot._ItemType = 7;
         slot._FinishTime = new DateTime(2024, 3, 1, 10, 0, 0);
         slot._StartTime = new DateTime(2024, 3, 1, 9, 0, 0);
-        slot._ExpToReward = 4_000_000_000u;
+        // High in the range a run can pay; the stored signed form must stay positive (a negative one is a damaged value).
+        slot._ExpToReward = 2_000_000_000u;
         slot._SoftCurrencyToReward = BigGold;
         slot._ItemsSmelted = 12;
         return smelting;
