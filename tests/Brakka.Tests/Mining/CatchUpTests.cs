@@ -94,6 +94,16 @@ public sealed class CatchUpTests : IDisposable
         return world.Add(new MiningManager(world.Save, world.Links));
     }
 
+    /// <summary>The first miner alone, with room for a thousand ores, set up with nothing away.</summary>
+    private MiningManager oneMinerSetUp()
+    {
+        world.Save.MiningData.Inventory.Clear();
+        world.Save.MiningData.InventorySpace = 1000;
+        var manager = world.Add(new MiningManager(world.Save, world.Links));
+        manager.Setup();
+        return manager;
+    }
+
     [Fact]
     public void A_year_away_with_five_miners_and_a_bag_of_ten_million_fills_the_bag_and_writes_the_save_once()
     {
@@ -151,10 +161,7 @@ public sealed class CatchUpTests : IDisposable
     public void Time_the_game_ran_in_the_background_is_not_paid_again_when_it_comes_back()
     {
         var data = world.Save.MiningData;
-        data.Inventory.Clear();
-        data.InventorySpace = 1000;
-        var manager = world.Add(new MiningManager(world.Save, world.Links));
-        manager.Setup();
+        var manager = oneMinerSetUp();
         var miner = manager.Miners[0];
         float secondsPerOre = miner.RequiredTime;
 
@@ -174,10 +181,7 @@ public sealed class CatchUpTests : IDisposable
     public void Time_the_game_did_not_run_during_a_pause_is_paid_on_return()
     {
         var data = world.Save.MiningData;
-        data.Inventory.Clear();
-        data.InventorySpace = 1000;
-        var manager = world.Add(new MiningManager(world.Save, world.Links));
-        manager.Setup();
+        var manager = oneMinerSetUp();
         world.Play(0.5);
         float secondsPerOre = manager.Miners[0].RequiredTime;
 
@@ -193,10 +197,7 @@ public sealed class CatchUpTests : IDisposable
     public void A_start_after_a_crash_pays_only_the_time_since_the_last_frame_of_play()
     {
         var data = world.Save.MiningData;
-        data.Inventory.Clear();
-        data.InventorySpace = 1000;
-        var manager = world.Add(new MiningManager(world.Save, world.Links));
-        manager.Setup();
+        var manager = oneMinerSetUp();
         world.Play(60);
         world.CountSave();
         int played = data.Inventory.Count;
