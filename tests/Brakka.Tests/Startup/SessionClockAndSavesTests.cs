@@ -15,6 +15,7 @@ public sealed class SessionClockAndSavesTests
         save.MiningData.Inventory.Clear();
         save.MiningData.InventorySpace = 100_000;
         save.MiningData._Miners[0].ProgressAtSave = 0;
+        var progress = save.MiningData._Miners.Select(m => m.ProgressAtSave).ToArray();
         var engineClock = Engine.Clock.Source;
         Engine.Clock.Source = new FixedClock(quit); // the engine's clock stays at the quit
         try
@@ -27,7 +28,7 @@ public sealed class SessionClockAndSavesTests
                 session.LoadNow();
 
                 long expected = session.MiningManager.Miners.Where(m => m.IsUnlocked)
-                    .Sum(m => OfflineOre.Finished(10 * 3600 + m.PlayerData.ProgressAtSave, m.RequiredTime, 100_000));
+                    .Sum(m => OfflineOre.Finished(10 * 3600 + progress[m.Index], m.RequiredTime, 100_000));
                 Assert.True(expected > 1000, $"ten hours hold {expected} ores");
                 Assert.Equal(expected, save.MiningData.Inventory.Count);
                 Assert.Equal(sessionClock.UtcNow.ToLocalTime(), save.QuitTime);
