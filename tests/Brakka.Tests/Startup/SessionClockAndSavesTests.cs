@@ -67,6 +67,31 @@ public sealed class SessionClockAndSavesTests
         }
     }
 
+    [Fact]
+    public void The_window_losing_focus_while_the_frames_run_on_pays_the_background_time_once()
+    {
+        var save = HostileSaveTests.PlayedSave();
+        save.MiningData.InventorySpace = 10_000;
+        var bytes = HostileSaveTests.Bytes(save);
+        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
+        game.Start();
+        var bag = Globals.SaveData.MiningData.Inventory;
+        var miners = Globals.MetaManager.MiningManager.Miners.Where(m => m.IsUnlocked).ToList();
+        int before = bag.Count;
+
+        // Focus lost: a pause for the game, but the desktop runs its frames on and the miners dig.
+        game.Backend.IsPaused = true;
+        game.Seconds(105);
+        int dug = bag.Count - before;
+        game.Backend.IsPaused = false;
+        game.Frames(2);
+
+        // At most what 105 seconds hold, one more per miner for the ore in work when the focus went.
+        int possible = miners.Sum(m => (int)(105 / m.RequiredTime) + 1);
+        Assert.True(dug > 0, "nothing was dug in the background");
+        Assert.InRange(bag.Count - before, dug, possible);
+    }
+
     private sealed class SavedLines : ILogSink
     {
         private int count;
