@@ -232,10 +232,10 @@ public sealed class HostileSaveTests
                 return;
             }
             Assert.Empty(movedAside);
-            game.Seconds(1);
+            game.Seconds(0.5f);
             // Past the running smelter's end: the next frames pay it.
             game.Clock.Advance(TimeSpan.FromMinutes(6));
-            game.Seconds(1);
+            game.Seconds(0.5f);
             game.Host.RequestQuit();
             game.Frames(1);
             Assert.Empty(log.Exceptions);
