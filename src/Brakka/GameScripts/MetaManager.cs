@@ -36,6 +36,9 @@ public sealed class MetaManager : Transient
         Onboarding = inputs.Onboarding;
         SaveWriter = inputs.SaveWriter;
         Saving = new SaveBatcher(inputs.SaveWriter.Save);
+        // Nothing is written until the session is set up: what the start changes (migrations, the time away, runs
+        // that ended while away) goes into one save at its end, and a start that fails half way writes nothing.
+        startHold = Saving.HoldSaves();
         Links = gameplayLinks(inputs);
         // The boosts' expiry times are read against the session's clock, as every other timer.
         inputs.Save.AdsData?.UseClock(inputs.Clock);
@@ -131,6 +134,8 @@ public sealed class MetaManager : Transient
     // updates first) and released by FrameSaves, which updates after them.
     private SaveBatcher.Hold? frameHold;
 
+    private readonly SaveBatcher.Hold startHold;
+
     protected override void OnUpdate()
     {
         base.OnUpdate();
@@ -154,15 +159,15 @@ public sealed class MetaManager : Transient
         protected override void OnUpdate() => session.endFrame();
     }
 
-    /// <summary>Loads every manager, one after the other, then sets them all up in one step.</summary>
+    /// <summary>Loads every manager, one after the other, then sets them all up in one step and writes the save once.</summary>
     public IEnumerator LoadASync()
     {
         foreach (var manager in loadingOrder())
             yield return manager.LoadAsync();
-        // The set-up grants the time away (ore, boosts, the shop's offer …): one save for all of it.
-        using (Saving.HoldSaves())
-            foreach (var manager in setupOrder())
-                manager.Setup();
+        foreach (var manager in setupOrder())
+            manager.Setup();
+        // The set-up granted the time away (ore, smelting runs, the shop's offer …): one save for the whole start.
+        startHold.Dispose();
     }
 
     /// <summary>Loads and sets up the session within the current frame (the simulation and tests without frames).</summary>

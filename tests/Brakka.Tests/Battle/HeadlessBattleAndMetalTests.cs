@@ -117,10 +117,11 @@ public class HeadlessBattleAndMetalTests
         float perOre = mining.Miners[0].RequiredTime;
         int offline = (int)Math.Ceiling(secondsAway / perOre) - 1;
         int pushedPast = secondsAway % perOre + secondsAway % 60 > perOre ? 1 : 0;
-        Assert.Equal(oresBefore + offline + pushedPast, Globals.SaveData.MiningData.Inventory.Count);
+        Assert.Equal(oresBefore + offline, Globals.SaveData.MiningData.Inventory.Count);
         Assert.Equal(Clock.Now, Globals.SaveData.QuitTime);
 
         game.Frames(3);
+        Assert.Equal(oresBefore + offline + pushedPast, Globals.SaveData.MiningData.Inventory.Count);
         Assert.Equal(gold + 777, Globals.MetaManager.ConsumableManager.SoftCurrency);
         Assert.Equal(5, Globals.SaveData.SmelterData._ExpEarnt);
         Assert.Equal(3, Globals.SaveData.PlayerData.AchievementsData.ItemsSmeltedAchievements.CurrentAmount);

@@ -48,8 +48,11 @@ public sealed class SessionClockAndSavesTests
     [Fact]
     public void A_returning_start_writes_the_save_once()
     {
-        // Two hours away with two miners: the start grants a good number of ores, each of which used to write the save.
-        var bytes = HostileSaveTests.Bytes(HostileSaveTests.PlayedSave());
+        // Two hours away with two miners: the start grants a good number of ores, each of which used to write the
+        // save, and pays the smelting run that ended while away.
+        var save = HostileSaveTests.PlayedSave();
+        save.SmelterData._SmelterData[0]._FinishTime = HostileSaveTests.Start.AddMinutes(-1);
+        var bytes = HostileSaveTests.Bytes(save);
         var writes = new SavedLines();
         Debug.AddSink(writes);
         try
@@ -59,6 +62,8 @@ public sealed class SessionClockAndSavesTests
             game.Frames(30);
 
             Assert.True(Globals.SaveData.MiningData.Inventory.Count > 10, $"{Globals.SaveData.MiningData.Inventory.Count} ores in the bag");
+            Assert.True(Globals.SaveData.SmelterData._SmelterData[0]._HasRewarded);
+            Assert.Equal(save.SmelterData._ExpEarnt + save.SmelterData._SmelterData[0]._ExpToReward, Globals.SaveData.SmelterData._ExpEarnt);
             Assert.Equal(1, writes.Count);
         }
         finally
