@@ -28,15 +28,24 @@ public sealed class RemoteServiceBackend : IServiceBackend
         _http.BaseAddress ??= serverAddress;
     }
 
+    /// <summary>How long the health check waits for its answer: it decides whether the game is online, not a player's call.</summary>
+    public static readonly TimeSpan HealthCheckLimit = TimeSpan.FromSeconds(5);
+
     public async Task<bool> IsAvailableAsync(CancellationToken cancellationToken)
     {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        limit.CancelAfter(HealthCheckLimit);
         try
         {
             // The status says it all; the body is never read.
-            using var response = await _http.GetAsync("healthz", HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
+            using var response = await _http.GetAsync("healthz", HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             return response.IsSuccessStatusCode;
         }
         catch (HttpRequestException)
+        {
+            return false;
+        }
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
         {
             return false;
         }
