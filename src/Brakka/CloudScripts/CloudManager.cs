@@ -37,6 +37,7 @@ public sealed class CloudManager : IBattleCloud
     private bool _reaching;
     private bool _signInStarted;
     private bool _wasAway;
+    private bool _checkFailed;
     private int _failedTries;
 
     public CloudManager(IGameServices services, CloudSettings settings, CloudLinks links, ReconnectSchedule? schedule = null)
@@ -130,6 +131,7 @@ public sealed class CloudManager : IBattleCloud
             _signInStarted = true;
             return;
         }
+        _checkFailed = true;
         sayAway(app.UnavailableReason ?? status.ToString());
         waitThen(check);
     }
@@ -160,7 +162,10 @@ public sealed class CloudManager : IBattleCloud
 
     private void onSignedIn()
     {
-        _failedTries = 0;
+        // The waits start short again only after a real absence: a server that answers its check but fails calls
+        // (a fault of its own) keeps the waits growing, so the game never asks it again and again.
+        if (_checkFailed) _failedTries = 0;
+        _checkFailed = false;
         _wasAway = false;
         Online = true;
     }

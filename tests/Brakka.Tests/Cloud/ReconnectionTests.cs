@@ -80,6 +80,23 @@ public sealed class ReconnectionTests : CloudTestBase
     }
 
     [Fact]
+    public void Services_that_pass_their_check_but_fail_every_call_are_asked_again_ever_more_slowly()
+    {
+        var backend = new FlakyBackend(new EmbeddedServiceBackend(Path.Combine(Root, "world", "world.db")), _ => true);
+        var player = new Installation("device-unlucky", new GameServicesClient(backend, new MainThreadDispatcher(MainThread.BoundPost())), Root);
+        StartUp(player);
+        player.RaiseLoaded();
+        // Each time: the check passes, the sign-in too, the profile's first read fails and the services count as away.
+        for (var round = 0; round < 4; round++)
+        {
+            Frames.Until(() => player.Waits.Open == 1);
+            player.Waits.EndAll();
+        }
+        Frames.Until(() => player.Waits.Open == 1);
+        Assert.Equal([1, 2, 4, 8, 16], player.Waits.Asked.Select(t => t.TotalSeconds));
+    }
+
+    [Fact]
     public void A_server_that_accepts_and_never_answers_holds_start_up_for_no_frame()
     {
         using var silent = new RawHttpServer(RawHttpServer.Silence);
