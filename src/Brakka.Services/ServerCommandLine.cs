@@ -14,7 +14,7 @@ public static class ServerCommandLine
           --db DATABASE           a SQLite file, or a PostgreSQL connection string (Host=…;Database=…;Username=…;Password=…)
           --DataFolder FOLDER     where the default SQLite world (world.db) is kept
           --seed-bots N           fill an empty world with N generated opponents (0 to 100000)
-          --Section:Key VALUE     any setting of appsettings.json (Limits, RateLimits, ForwardedHeaders, Logging, Kestrel)
+          --Section:Key VALUE     any setting of appsettings.json (Limits, RateLimits, ForwardedHeaders, Operator, Logging, Kestrel)
           --help                  this text
         Settings also come from appsettings.json and BRAKKA_-prefixed environment variables (docs/deploy.md).
         """;
@@ -28,7 +28,7 @@ public static class ServerCommandLine
     /// <summary>Settings sections that may be reached as <c>--Section:Key value</c>.</summary>
     private static readonly HashSet<string> Sections = new(StringComparer.OrdinalIgnoreCase)
     {
-        "Limits", "RateLimits", "ForwardedHeaders", "Logging", "Kestrel",
+        "Limits", "RateLimits", "ForwardedHeaders", "Logging", "Kestrel", "Operator",
     };
 
     /// <summary>Null when the server should start; otherwise the exit code, with the usage or the one-line error written.</summary>
