@@ -97,6 +97,7 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
     {
         base.EnterScreen();
         RefreshBag();
+        showComparison();
         if (Session.Onboarding.CurrentState == OnboardingState.Intro)
         {
             var r = ScreenReferences;
@@ -177,9 +178,25 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
         r._FocusEquipmentImage.color = Color.white;
         r._StatsPanel.gameObject.SetActive(true);
         r._FirstLootHint.SetActive(false);
-        r._StatsPanel.SetStats(item.Stats);
+        showComparison();
 
         while (strip.Count > MaxStripTiles) strip.Remove(strip.Items[^1]);
+    }
+
+    // The last item against what is worn now (the player may have changed gear since it dropped).
+    private void showComparison()
+    {
+        var r = ScreenReferences;
+        if (strip.Count == 0) return;
+        var item = strip.Items[0];
+        var playerClass = Session.Save.PlayerData.Class;
+        var comparison = WornComparison.Of(Session.CharacterManager.EquipmentManager, playerClass, item);
+        r._StatsPanel.SetStats(item.Stats, comparison);
+        if (r._MainEquipmentVerdict == null) return;
+        r._MainEquipmentVerdict.gameObject.SetActive(true);
+        var kind = (AllEquipmentTypes)item.AllEquipmentType;
+        r._MainEquipmentVerdict.text = comparison?.Verdict()
+            ?? (EquipmentUtility.CanEquipItem(kind, playerClass) ? "You are wearing it" : WornComparison.Coloured(EquipmentPicture.CannotWield(playerClass, kind), -1));
     }
 
     private void bindTile(GameObject row, EquipmentDataV2 item)

@@ -1,0 +1,69 @@
+namespace Brakka.Desktop.Tests.Screens;
+
+/// <summary>
+/// Plays scripts/game-feel.txt in the real window under a virtual screen: the comparison with what is worn, the
+/// "Welcome back" panel after two hours away, Escape on each kind of panel, the keys, hover, and the window's
+/// place kept for the next start.
+/// </summary>
+public sealed class GameFeelSmokeTests : IDisposable
+{
+    private readonly SmokeFolder smoke = new("brakka-game-feel-tests");
+
+    public void Dispose() => smoke.Dispose();
+
+    [WindowFact]
+    public void The_script_shows_comparisons_the_welcome_back_panel_and_the_desktop_habits()
+    {
+        Prepare(smoke.Data);
+
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "game-feel.txt"), smoke.Data, smoke.Path);
+        Assert.True(exitCode == 0, $"the script failed (exit {exitCode}):\n{output}");
+
+        var folder = Path.Combine(smoke.Path, "game-feel");
+        var pictures = Directory.GetFiles(folder, "*.png").Order().ToList();
+        Assert.NotEmpty(pictures);
+        var fingerprints = pictures.ToDictionary(file => Path.GetFileName(file), file =>
+        {
+            using var image = TourRun.OpenPicture(file);
+            return TourRun.Fingerprint(image);
+        });
+        // Every step changed what the window shows.
+        Assert.Equal(fingerprints.Count, fingerprints.Values.Distinct().Count());
+    }
+
+    public const long WornHelmetId = 7_001, BetterHelmetId = 7_002, WeakerHelmetId = 7_003, BowId = 7_004;
+
+    /// <summary>
+    /// A returning Warrior who left two hours ago: a plain helmet worn, a better and a weaker helmet and a bow in the
+    /// bag, gold and gems.
+    /// </summary>
+    public static void Prepare(string dataFolder)
+    {
+        TourRun.PrepareReturningPlayer(dataFolder);
+        TourRun.WithSave(dataFolder, save =>
+        {
+            save.PlayerData.Class = CharacterClasses.Warrior;
+            save.ConsumableData.CurrentSoftCurrency = 5_000;
+            save.ConsumableData.CurrentHardCurrency = 40;
+            save.CharacterData.StatsData.EquipedItems.Add(item(WornHelmetId, RarityLevels.Common, UsedEquipmentTypes.Helmet, AllEquipmentTypes.Helmet, new(30, 30, 30, 30, 30, 30)));
+            var bag = save.CharacterData.Inventory;
+            bag.Capacity = 30;
+            bag.Inventory.Add(item(BetterHelmetId, RarityLevels.Rare, UsedEquipmentTypes.Helmet, AllEquipmentTypes.Helmet, new(55, 40, 60, 25, 50, 45)));
+            bag.Inventory.Add(item(WeakerHelmetId, RarityLevels.Uncommon, UsedEquipmentTypes.Helmet, AllEquipmentTypes.Helmet, new(38, 12, 20, 30, 15, 22)));
+            bag.Inventory.Add(item(BowId, RarityLevels.Epic, UsedEquipmentTypes.Weapon, AllEquipmentTypes.Bow, new(80, 90, 70, 60, 50, 75)));
+            save.QuitTime = DateTime.Now.AddHours(-2);
+        });
+    }
+
+    private static EquipmentDataV2 item(long id, RarityLevels rarity, UsedEquipmentTypes slot, AllEquipmentTypes kind, BaseStatsDataV2 stats) => new()
+    {
+        ID = id,
+        Level = 5,
+        SoftCurrency = 40,
+        RarityLevel = (int)rarity,
+        EquipmentType = (int)slot,
+        AllEquipmentType = (int)kind,
+        SpriteID = EquipmentIcons.IconId(kind, rarity, 0),
+        Stats = stats,
+    };
+}
