@@ -33,7 +33,11 @@ public class BrakkaScreenController : ScreenController
                      .Concat(popupReferences.GetComponentsInChildren<HelpButton>(includeInactive: true)))
             help.Initialise(Popups);
         if (EngineHost.Current != null) EngineHost.Current.EscapePressed += closeTopPopup;
+        WelcomeBack = new WelcomeBackShower(this, session);
     }
+
+    /// <summary>Opens the "Welcome back" panel when the player returns to news.</summary>
+    public WelcomeBackShower WelcomeBack { get; }
 
     /// <summary>The session every screen and popup was handed.</summary>
     public MetaManager Session { get; }

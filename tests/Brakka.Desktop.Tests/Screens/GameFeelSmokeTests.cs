@@ -51,7 +51,19 @@ public sealed class GameFeelSmokeTests : IDisposable
             bag.Inventory.Add(item(BetterHelmetId, RarityLevels.Rare, UsedEquipmentTypes.Helmet, AllEquipmentTypes.Helmet, new(55, 40, 60, 25, 50, 45)));
             bag.Inventory.Add(item(WeakerHelmetId, RarityLevels.Uncommon, UsedEquipmentTypes.Helmet, AllEquipmentTypes.Helmet, new(38, 12, 20, 30, 15, 22)));
             bag.Inventory.Add(item(BowId, RarityLevels.Epic, UsedEquipmentTypes.Weapon, AllEquipmentTypes.Bow, new(80, 90, 70, 60, 50, 75)));
-            save.QuitTime = DateTime.Now.AddHours(-2);
+            // Away two hours: the first miner filled a bag of twenty places and a smelting run ended.
+            var quit = DateTime.Now.AddHours(-2);
+            save.QuitTime = quit;
+            save.MiningData.Inventory = [];
+            save.MiningData.InventorySpace = 20;
+            var run = save.SmelterData._SmelterData[0];
+            run._Level = 1;
+            run._HasRewarded = false;
+            run._StartTime = quit.AddMinutes(-20);
+            run._FinishTime = quit.AddMinutes(40);
+            run._ItemsSmelted = 6;
+            run._SoftCurrencyToReward = 2_400;
+            run._ExpToReward = 30;
         });
     }
 
