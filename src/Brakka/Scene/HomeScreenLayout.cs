@@ -89,7 +89,7 @@ public static class HomeScreenLayout
         UiKit.At(close.gameObject, UiKit.V(1f, 1f), UiKit.V(120f, 120f), UiKit.V(-100f, -130f));
         var cross = UiKit.Icon(close.transform, "Icon", "UI_Close", Palette.Negative);
         UiKit.Inset(cross.gameObject, 24f, 24f, 24f, 24f);
-        return (panel, close);
+        return (panel, EscapeCloses.Mark(close));
     }
 
     private static AchievementsUI achievementsPanel(Transform parent, GameObject badge)

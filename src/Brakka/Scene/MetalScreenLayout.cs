@@ -603,7 +603,7 @@ public static class MetalScreenLayout
         UiKit.At(close.gameObject, UiKit.V(1f, 1f), UiKit.V(90f, 90f), UiKit.V(-65f, -65f));
         var icon = UiKit.Icon(close.transform, "Icon", "UI_Close", Palette.TextLight);
         UiKit.Inset(icon.gameObject, 18f, 18f, 18f, 18f);
-        return close;
+        return EscapeCloses.Mark(close);
     }
 
     private static Slider slider(Transform parent, string name, Color fill, bool handle = false)

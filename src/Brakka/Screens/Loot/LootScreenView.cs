@@ -124,6 +124,7 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        pressLootByKey();
         for (int i = settling.Count - 1; i >= 0; i--)
         {
             var (tile, age) = settling[i];
@@ -135,6 +136,19 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
             else settling[i] = (tile, age);
         }
     }
+
+    // Space or Enter presses the loot button, as a click would, while the screen shows with nothing over it.
+    private void pressLootByKey()
+    {
+        if (!Input.GetKeyDown(KeyCode.Space) && !Input.GetKeyDown(KeyCode.Return) && !Input.GetKeyDown(KeyCode.KeypadEnter)) return;
+        var button = ScreenReferences._LootButton;
+        if (!button.gameObject.activeInHierarchy || !button.IsInteractable() || EventSystem.focused != null) return;
+        if (KeysAllowed?.Invoke() == false) return;
+        button.onClick.Invoke();
+    }
+
+    /// <summary>Whether keys may press the loot button now (nothing open over the screen); the presenter sets it.</summary>
+    public Func<bool>? KeysAllowed { get; set; }
 
     private void onLootButtonClicked()
     {
