@@ -27,8 +27,37 @@ public sealed class GameFeelSmokeTests : IDisposable
             using var image = TourRun.OpenPicture(file);
             return TourRun.Fingerprint(image);
         });
-        // Every step changed what the window shows.
+        // Every step changed what the window shows: each Escape closed what was on top, each key did its part.
         Assert.Equal(fingerprints.Count, fingerprints.Values.Distinct().Count());
+        Assert.Equal(18, fingerprints.Count);
+
+        var save = TourRun.LoadSave(smoke.Data);
+        // The run ended while away paid its gold once; the better helmet was never equipped by a key press.
+        Assert.True(save.SmelterData._SmelterData[0]._HasRewarded);
+        Assert.Contains(save.CharacterData.StatsData.EquipedItems, item => item.ID == WornHelmetId);
+        Assert.Equal(1, save.BossData.Wins);
+
+        // The window kept its place and size as it closed; the next start opens there, or at the size asked for.
+        Assert.Equal((540, 960), kept(smoke.Data));
+        (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "game-feel-wide.txt"), smoke.Data, smoke.Path, "--width", "1280", "--height", "720");
+        Assert.True(exitCode == 0, $"the wide script failed (exit {exitCode}):\n{output}");
+        Assert.Equal((1280, 720), kept(smoke.Data));
+        foreach (var picture in new[] { "01-home", "02-loot", "03-slot-list" })
+        {
+            using var image = TourRun.OpenPicture(Path.Combine(smoke.Path, "game-feel-wide", picture + ".png"));
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            // Beside the column the screen's picture shows, not a flat band: many colours down the left edge.
+            var edge = new HashSet<uint>();
+            for (int y = 0; y < image.Height; y += 4) edge.Add((uint)image.GetPixel(20, y));
+            Assert.True(edge.Count > 20, $"{picture}: the left edge shows {edge.Count} colours");
+        }
+    }
+
+    private static (int, int) kept(string dataFolder)
+    {
+        var placement = WindowSettings.Read(dataFolder);
+        Assert.True(placement != null, "the window's place was not kept");
+        return (placement.Value.Width, placement.Value.Height);
     }
 
     public const long WornHelmetId = 7_001, BetterHelmetId = 7_002, WeakerHelmetId = 7_003, BowId = 7_004;
