@@ -139,4 +139,31 @@ public sealed class WelcomeBackTests : Items.ItemScreensFixture
         Assert.False(report(shop: false).HasNews);
         Assert.Equal(["Achievement rewards are waiting for you on Home.", "The shop has new offers."], WelcomeBackPopupView.Lines(report(shop: true)).Select(l => l.Text));
     }
+
+    [Fact]
+    public void A_smelting_run_that_ends_while_playing_says_what_it_paid_on_the_banner_and_no_panel_opens()
+    {
+        var save = returning(TimeSpan.FromMinutes(1), minerUnlocked: false);
+        var run = save.SmelterData._SmelterData[0];
+        run._Level = 1;
+        run._HasRewarded = false;
+        run._ItemType = (int)SmeltingItemType.Dagger;
+        run._CurrentOre = (int)OreType.Bronze;
+        run._StartTime = now.ToLocalTime().AddSeconds(-30);
+        run._FinishTime = now.ToLocalTime().AddSeconds(30);
+        run._ItemsSmelted = 5;
+        run._SoftCurrencyToReward = 1_234;
+        run._ExpToReward = 25;
+        using var s = scene(save);
+        var banner = NoticeBannerLayout.Build(s.Canvas.transform);
+        s.Frames(3);
+        Assert.False(banner.IsShowing);
+
+        s.Clock.Advance(TimeSpan.FromMinutes(1));
+        s.Frames(3);
+        Assert.True(banner.IsShowing);
+        Assert.Equal(Regex.Replace($"Smelting done: 5 Bronze made daggers worth {TextUtility.GoldCoinIconString}1,234 and 25 smelting experience.", "<[^>]*>", ""),
+            Regex.Replace(banner.Message, "<[^>]*>", ""));
+        Assert.Empty(s.Controller.PopupStack);
+    }
 }

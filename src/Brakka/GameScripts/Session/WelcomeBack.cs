@@ -55,9 +55,14 @@ public sealed class WelcomeBack : Transient
     {
         this.save = save;
         this.achievements = achievements;
+        // Until the first catch-up says otherwise, the player came back when the session began.
+        returnedAt = Clock.Now;
         mining.OfflineOreGranted += onOreGranted;
         smelting.RunPaid += onRunPaid;
     }
+
+    /// <summary>A smelting run ended while the player was there (the runs of an absence go in its report instead).</summary>
+    public event Action<AwaySmeltingRun>? RunPaidWhilePlaying;
 
     /// <summary>A report with news, once the catch-up of a return is complete.</summary>
     public event Action<WelcomeBackReport>? ReportReady;
@@ -120,6 +125,12 @@ public sealed class WelcomeBack : Transient
         var run = smelter.PlayerData;
         // A new save's empty slots "end" at the smallest date and pay nothing: only real runs count.
         if (!smelter.IsUnlocked || run._ItemsSmelted <= 0) return;
-        paidRuns.Add((run._FinishTime, new AwaySmeltingRun(smelter.ItemType, smelter.CurrentOre, run._ItemsSmelted, run._SoftCurrencyToReward, run._ExpToReward)));
+        var paid = new AwaySmeltingRun(smelter.ItemType, smelter.CurrentOre, run._ItemsSmelted, run._SoftCurrencyToReward, run._ExpToReward);
+        if (run._FinishTime > returnedAt && gathering == null)
+        {
+            RunPaidWhilePlaying?.Invoke(paid);
+            return;
+        }
+        paidRuns.Add((run._FinishTime, paid));
     }
 }
