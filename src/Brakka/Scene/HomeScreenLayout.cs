@@ -11,15 +11,18 @@ namespace Brakka;
 /// </summary>
 public static class HomeScreenLayout
 {
+    /// <summary>
+    /// The achievement tracks shown, each labelled with what it counts. The adventures track is left out: nothing in
+    /// the game raises it, so it could never be collected.
+    /// </summary>
     private static readonly (AchievementTypes Type, string Name, string Title, string Icon)[] tracks =
     [
         (AchievementTypes.Weapons, "Weapons", "Items looted", "S_Sword10"),
-        (AchievementTypes.Adventures, "Adventures", "Adventures", "Icon_Chest"),
-        (AchievementTypes.Fights, "Fights", "Battles fought", "Nav_Battle"),
-        (AchievementTypes.Stats, "Stats", "Stat upgrades", "Nav_Upgrade"),
-        (AchievementTypes.BattlePoints, "BattlePoints", "Trophies won", "Icon_Leaderboard"),
+        (AchievementTypes.Fights, "Fights", "Battles won", "Nav_Battle"),
+        (AchievementTypes.Stats, "Stats", "Power", "Nav_Upgrade"),
+        (AchievementTypes.BattlePoints, "BattlePoints", "Trophies", "Icon_Leaderboard"),
         (AchievementTypes.MetalMined, "MetalMined", "Ore mined", "Icon_Miner"),
-        (AchievementTypes.ItemsSmelted, "ItemsSmelted", "Items smelted", "Icon_Smelter"),
+        (AchievementTypes.ItemsSmelted, "ItemsSmelted", "Ore smelted", "Icon_Smelter"),
     ];
 
     private const float RowHeight = 210f;

@@ -117,6 +117,11 @@ public static class LootScreenLayout
         watch.transform.Find("Label")!.GetComponent<Text>()!.text = "Watch ad";
         UiKit.BottomStrip(watch.gameObject, 80f, 14f, 16f);
         doubleTaps.Panel._WatchButton = watch;
+        var off = UiKit.Label(doubleTaps.Inactive, "AdvertsOff", AdRewardPanel.AdvertsOffText, Palette.SmallSize, Palette.TextMuted, UiKit.Align.Centre);
+        UiKit.BottomStrip(off.gameObject, 80f, 14f, 16f);
+        ItemWidgetKit.Fit(off, Palette.SmallSize);
+        off.gameObject.SetActive(false);
+        doubleTaps.Panel._AdvertsOff = off.gameObject;
         doubleTaps.Panel._Description = DoubleTapsDescription;
         references._DoubleTapsAdButton = doubleTaps.Panel;
 

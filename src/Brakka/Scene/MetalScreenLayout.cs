@@ -147,6 +147,12 @@ public static class MetalScreenLayout
         references._ActiveState = active;
         references._InActiveState = inactive;
         references._WatchButton = watch;
+        var off = UiKit.Panel(inactive.transform, "AdvertsOff", Palette.PanelLight);
+        var offText = UiKit.Label(off.transform, "Text", AdRewardPanel.AdvertsOffText + ": no mining speed boost", Palette.SmallSize, Palette.TextMuted, UiKit.Align.Centre);
+        UiKit.Inset(offText.gameObject, 16f, 4f, 16f, 4f);
+        ItemWidgetKit.Fit(offText, Palette.SmallSize);
+        off.gameObject.SetActive(false);
+        references._AdvertsOff = off.gameObject;
         references._CountdownImage = ring;
         references._CountdownText = text;
         return references;

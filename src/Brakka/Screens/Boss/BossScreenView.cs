@@ -86,6 +86,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
     {
         base.EnterScreen();
         UpdateRecord();
+        ScreenReferences._BoardsUI.Redraw();
         refreshMissingBoards();
     }
 

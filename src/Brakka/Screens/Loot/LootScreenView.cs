@@ -63,7 +63,8 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
 
         if (session.Save.AdsData is { } ads)
         {
-            AddDependant(new AdRewardPanel(r._DoubleTapsAdButton, ads.DoubleTapsSaveData, AdsManager.DoubleTapsPlacement, panel => OnAdWatchRequested?.Invoke(panel)));
+            AddDependant(new AdRewardPanel(r._DoubleTapsAdButton, ads.DoubleTapsSaveData, AdsManager.DoubleTapsPlacement, panel => OnAdWatchRequested?.Invoke(panel),
+                session.Settings.AdsOff));
             HoldTapsPurchase = AddDependant(new AdRewardPanel(r._HoldTapsPurchaseButton, ads.HoldTapsSavedData, null, panel => OnAdWatchRequested?.Invoke(panel)));
         }
 
@@ -228,7 +229,8 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
     {
         if (finished != OnboardingState.LootIntro) return;
         var r = ScreenReferences;
-        OnboardingScreen.SetComponentToCopy(OnboardingState.KeepLooting, r._LootButton.transform, [r._LootButton.transform]);
+        // The taps bar comes above the dark layer with the button, so the player sees the taps add up.
+        OnboardingScreen.SetComponentToCopy(OnboardingState.KeepLooting, r._LootButton.transform, [r._LootButton.transform, r._TapsIndicatorPanel]);
         OnboardingScreen.SetComponentToCopy(OnboardingState.FirstLoot, null, [r._StatsPanel.transform, r._MainEquipment.transform]);
     }
 }
