@@ -42,6 +42,8 @@ public sealed class WelcomeBackTests : Items.ItemScreensFixture
         s.PopupReferences.Get<WelcomeBackPopupReferences>()._Lines.Where(l => l.activeSelf)
             .Select(l => Regex.Replace(l.GetComponentInChildren<Text>()!.text, "<[^>]*>", "")).ToList();
 
+    private static long slowestBronze => OreDataHelper.GetOreData(OreType.Bronze)._MaximumMiningTimePerSecond;
+
     private static bool open(ScreenScene s) =>
         s.Controller.PopupStack.Count > 0 && s.Controller.PopupStack[^1] is WelcomeBackPopupPresenter;
 
@@ -60,10 +62,10 @@ public sealed class WelcomeBackTests : Items.ItemScreensFixture
         Assert.True(dug.Success, said[0]);
         Assert.Equal(dug.Groups[1].Value, dug.Groups[2].Value);
         Assert.InRange(int.Parse(dug.Groups[1].Value), 9, 10);
-        // Two hours of bronze at most ten seconds each is far more than the ten places held.
+        // Two hours of bronze, even at its slowest, is far more than the ten places held.
         var undug = Regex.Match(said[1], @"^A full ore bag left ([\d,]+) ore undug\. Sell ore or buy bag places\.$");
         Assert.True(undug.Success, said[1]);
-        Assert.True(long.Parse(undug.Groups[1].Value.Replace(",", "")) >= 7_200 / 10 - 10);
+        Assert.True(long.Parse(undug.Groups[1].Value.Replace(",", "")) >= 7_200 / slowestBronze - 10);
         Assert.Equal(Regex.Replace($"A smelting run finished and paid {TextUtility.GoldCoinIconString}1,234 and 25 smelting experience.", "<[^>]*>", ""), said[2]);
         Assert.Equal(gold + 1_234, (long)s.Save.ConsumableData.CurrentSoftCurrency);
 
@@ -90,10 +92,10 @@ public sealed class WelcomeBackTests : Items.ItemScreensFixture
 
         Assert.True(open(s));
         Assert.Equal("You were away 30 minutes.", s.Driver.Find(Popup + "Panel/AwayText").GetComponent<Text>()!.text);
-        // Half an hour of bronze at two to ten seconds each, into a bag with room.
+        // Half an hour of bronze, at least as many as its slowest time allows, into a bag with room.
         var dug = Regex.Match(lines(s)[0], @"^Your miners dug ([\d,]+) ore");
         Assert.True(dug.Success, lines(s)[0]);
-        Assert.InRange(int.Parse(dug.Groups[1].Value.Replace(",", "")), 1_800 / 10 - 1, s.Save.MiningData.Inventory.Count - held);
+        Assert.InRange(int.Parse(dug.Groups[1].Value.Replace(",", "")), 1_800 / slowestBronze - 1, s.Save.MiningData.Inventory.Count - held);
     }
 
     [Theory]
