@@ -86,6 +86,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
     {
         base.EnterScreen();
         UpdateRecord();
+        ScreenReferences._BoardsUI.Redraw();
         // The boards are asked for again whenever the screen shows: players who published since (or a board that
         // never arrived while the server was away) appear. The rows in hand stay until the answer replaces them.
         boss.BattleboardsHandler.RefreshLeaderboard();
