@@ -68,6 +68,7 @@ public sealed class MetaManager : Transient
         // Mining before smelting: both subscribe to the pause event here, in this order.
         MiningManager = AddDependant(new MiningManager(save, Links));
         SmeltingManager = AddDependant(new SmeltingManager(save, Links));
+        WelcomeBack = AddDependant(new WelcomeBack(save, MiningManager, SmeltingManager, AchievementsHandler, inputs.Clock));
         Purchases = new ShopManager(() => CharacterManager, () => ConsumableManager, SaveGame, inputs.PaymentStore);
         // Updated after every manager: the saves the managers asked for during the frame are written here, once.
         var frameSaves = new FrameSaves(this);
@@ -126,6 +127,9 @@ public sealed class MetaManager : Transient
     public MiningManager MiningManager { get; }
 
     public SmeltingManager SmeltingManager { get; }
+
+    /// <summary>What happened while the player was away, gathered for the "Welcome back" panel.</summary>
+    public WelcomeBack WelcomeBack { get; }
 
     /// <summary>Writes the whole save (once at the end of the current frame's updates or catch-up).</summary>
     public void SaveGame() => Saving.Save();

@@ -175,6 +175,7 @@ public sealed partial class MiningManager : Transient, IGameManager
     private void addOfflineOre()
     {
         using var hold = Links.Saving.HoldSaves();
+        var mined = new Dictionary<OreType, int>();
         var produced = new List<MinerOfflineData>();
         foreach (var miner in Miners)
             if (miner.PlayerData._Level > 0) produced.Add(miner.GetOfflineMinerData());
@@ -183,13 +184,20 @@ public sealed partial class MiningManager : Transient, IGameManager
         // One allocation for the whole grant: growing the bag miner by miner would copy it several times.
         PlayerData.Inventory.EnsureCapacity(PlayerData.Inventory.Count + (int)Math.Min(taken.Sum(), int.MaxValue - PlayerData.Inventory.Count));
         long added = 0;
-        for (int i = 0; i < produced.Count; i++) added += addOres(produced[i]._OreType, taken[i]);
+        for (int i = 0; i < produced.Count; i++)
+        {
+            int ores = addOres(produced[i]._OreType, taken[i]);
+            if (ores == 0) continue;
+            added += ores;
+            mined[produced[i]._OreType] = mined.GetValueOrDefault(produced[i]._OreType) + ores;
+        }
         if (added > 0)
         {
             OreAdded?.Invoke();
             Links.Achievements().IncrementAchievment(AchievementTypes.MetalMined, (int)added, true);
         }
 
+        reportOfflineOre(mined);
         Save.QuitTime = Now;
         caughtUpInFrame = Time.frameCount;
         Links.Save();
