@@ -168,12 +168,21 @@ public static class CharacterPartArt
         }
     }
 
-    private static void head(SKCanvas c, CharacterLook look)
+    /// <summary>The head of a look without its headgear, for wearing a helmet over: hair in its place.</summary>
+    public static void PaintBareHead(SKCanvas c, CharacterLook look) => head(c, look, bare: true);
+
+    private static void head(SKCanvas c, CharacterLook look, bool bare = false)
     {
         PartBox box = Box(look.Class, CharacterPicture.Head);
         float cx = box.Width / 2f, cy = box.Height - 52f, r = 33f;
         // hair and hood behind the face
-        if (look.Headgear is Headgear.Hood or Headgear.Mask)
+        if (bare)
+        {
+            using var back = new SKPath();
+            back.AddOval(new SKRect(cx - r - 4, cy - r - 4, cx + r - 6, cy + r - 2));
+            Shade(c, back, hair(look));
+        }
+        else if (look.Headgear is Headgear.Hood or Headgear.Mask)
         {
             using var hood = new SKPath();
             hood.AddOval(new SKRect(cx - r - 9, cy - r - 14, cx + r + 7, cy + r + 8));
@@ -217,7 +226,13 @@ public static class CharacterPartArt
             moustache.AddOval(new SKRect(cx + 12, cy + 11, cx + 34, cy + 19));
             Shade(c, moustache, hair(look), 2f, sheen: false);
         }
-        headgear(c, look, cx, cy, r);
+        if (bare)
+        {
+            using var fringe = new SKPath();
+            fringe.AddOval(new SKRect(cx - r, cy - r - 2, cx + r + 4, cy + 2));
+            Shade(c, fringe, hair(look));
+        }
+        else headgear(c, look, cx, cy, r);
     }
 
     private static void eye(SKCanvas c, float x, float y)
@@ -411,6 +426,13 @@ public static class CharacterPartArt
     }
 
     private static void fist(SKCanvas c, CharacterLook look, float x, float y) => Ball(c, x, y, 8.5f, skin(look));
+
+    /// <summary>The bare fist of a look, centred, to close over a worn weapon's grip.</summary>
+    public static void PaintFist(SKCanvas c, CharacterLook look, float x, float y) => fist(c, look, x, y);
+
+    /// <summary>Where the fist closes on the weapon, from the weapon picture's pivot (layout units, Y up).</summary>
+    public static System.Numerics.Vector2 FistOnWeapon(CharacterClasses characterClass) =>
+        characterClass == CharacterClasses.Archer ? new System.Numerics.Vector2(7f, 0f) : System.Numerics.Vector2.Zero;
 
     private static void weapon(SKCanvas c, CharacterLook look)
     {
