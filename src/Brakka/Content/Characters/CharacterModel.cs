@@ -70,6 +70,7 @@ public sealed class CharacterModel : Component
             GameObject go = part(spot.Name, parts[spot.Part].Transform, spot.Position);
             int index = firstFree.GetValueOrDefault(spot.Part);
             go.transform.SetSiblingIndex(index);
+            go.transform.localEulerAngles = new Vector3(0f, 0f, spot.Rotation);
             firstFree[spot.Part] = index + 1;
             var image = go.AddComponent<Image>();
             image.raycastTarget = false;

@@ -27,7 +27,7 @@ public static class CharacterPainter
             foreach (GearSpot spot in spots)
             {
                 if (spot.Part != part.Name || WornGearRig.SpotSprite(look, spot, worn) is not { } gear) continue;
-                drawPicture(canvas, pictures(gear), WornGearRig.SpotBox(spot, gear), Matrix3x2.CreateTranslation(spot.Position) * partWorld, x, y, scale, tint, spot.Shade);
+                drawPicture(canvas, pictures(gear), WornGearRig.SpotBox(spot, gear), Matrix3x2.CreateRotation(radians(spot.Rotation)) * Matrix3x2.CreateTranslation(spot.Position) * partWorld, x, y, scale, tint, spot.Shade);
             }
         }
     }

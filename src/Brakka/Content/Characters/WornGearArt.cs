@@ -447,31 +447,18 @@ public static class WornGearArt
         gem(c, f, 14, 10, 3.2f);
     }
 
-    // Over the fist, centred on it.
+    // Over the fist, centred on it, the cuff toward the arm (up).
     private static void glove(SKCanvas c, Finish f)
     {
         Material hand = f.Variant == 1 ? f.Metal : Material.Leather;
-        Ball(c, 13, 13, 10, hand, 2.4f);
-        using (var knuckles = new SKPath())
-        {
-            knuckles.AddArc(new SKRect(5, 5, 21, 21), -70, 140);
-            StrokePath(c, knuckles, Ink, 6);
-            StrokePath(c, knuckles, f.Variant == 1 ? f.Trim.Mid : f.Metal.Mid, 3.4f);
-        }
+        Ball(c, 13, 15, 9.5f, hand, 2.4f);
+        if (f.Variant == 1)
+            for (int i = 0; i < 2; i++) Line(c, 6 + i * 2, 16 + i * 5, 20 - i * 2, 16 + i * 5, f.Metal.Dark, 1.4f);
         if (f.Variant == 2)
-            for (int i = 0; i < 3; i++)
-            {
-                float a = (-40 + i * 40) * MathF.PI / 180f;
-                Ball(c, 13 + MathF.Cos(a) * 9, 13 + MathF.Sin(a) * 9, 1.8f, f.Trim, 1.2f);
-            }
+            for (int i = 0; i < 3; i++) Ball(c, 8 + i * 5, 20, 1.8f, f.Metal, 1.2f);
         // the cuff in the rarity's colour
-        using (var cuff = new SKPath())
-        {
-            cuff.AddArc(new SKRect(3, 3, 23, 23), 110, 140);
-            StrokePath(c, cuff, Ink, 7);
-            StrokePath(c, cuff, f.Hue, 4);
-        }
-        gem(c, f, 13, 13, 3.4f);
+        Shade(c, new SKRect(f.Variant == 2 ? 2 : 4, 1, f.Variant == 2 ? 24 : 22, 8), 3, f.Band, 2f);
+        gem(c, f, 13, 4.5f, 3f);
     }
 
     // On the back hand's fingers.

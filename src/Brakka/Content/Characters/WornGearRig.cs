@@ -23,10 +23,10 @@ public readonly record struct WornPiece(AllEquipmentTypes Kind, RarityLevels Rar
 
 /// <summary>
 /// A place on the character where a worn picture shows: the rig part it sits on (it moves with that part), the
-/// kind it shows, where its pivot sits from the part's pivot (layout units, Y up), and how much darker it is
-/// drawn (on the far arm and leg).
+/// kind it shows, where its pivot sits from the part's pivot (layout units, Y up), how much darker it is drawn
+/// (on the far arm and leg), and its turn on the part (degrees counter-clockwise: a glove's cuff toward the arm).
 /// </summary>
-public sealed record GearSpot(string Name, string Part, AllEquipmentTypes Kind, Vector2 Position, float Shade);
+public sealed record GearSpot(string Name, string Part, AllEquipmentTypes Kind, Vector2 Position, float Shade, float Rotation = 0f);
 
 /// <summary>
 /// Where worn items show on each class, and which picture every part and spot shows for a set of worn pieces.
@@ -59,7 +59,7 @@ public static class WornGearRig
         list.Add(new GearSpot("ArmBackShoulderPads", CharacterRig.ArmBack, AllEquipmentTypes.ShoulderPads, Vector2.Zero, FarShade));
         list.Add(new GearSpot("ArmBackBracer", CharacterRig.ArmBack, AllEquipmentTypes.Bracer, new Vector2(0f, -28f), FarShade));
         list.Add(new GearSpot("ArmBackGloves", CharacterRig.ArmBack, AllEquipmentTypes.Gloves, hand, FarShade));
-        list.Add(new GearSpot("ArmBackRing", CharacterRig.ArmBack, AllEquipmentTypes.Ring, hand + new Vector2(3f, -3f), 1f));
+        list.Add(new GearSpot("ArmBackRing", CharacterRig.ArmBack, AllEquipmentTypes.Ring, hand + new Vector2(3f, -4f), 0.9f));
         list.Add(new GearSpot("TorsoArmor", CharacterRig.Torso, AllEquipmentTypes.Armor, new Vector2(0f, robe ? 4f : 6f), 1f));
         list.Add(new GearSpot("TorsoBelt", CharacterRig.Torso, AllEquipmentTypes.Belt, new Vector2(0f, robe ? 1.5f : 11.5f), 1f));
         list.Add(new GearSpot("TorsoAccessroies", CharacterRig.Torso, AllEquipmentTypes.Accessroies, new Vector2(robe ? -24f : -22f, robe ? -4f : 6f), 1f));
@@ -67,7 +67,9 @@ public static class WornGearRig
         list.Add(new GearSpot("HeadHelmet", CharacterRig.Head, AllEquipmentTypes.Helmet, Vector2.Zero, 1f));
         list.Add(new GearSpot("ArmFrontShoulderPads", CharacterRig.ArmFront, AllEquipmentTypes.ShoulderPads, Vector2.Zero, 1f));
         list.Add(new GearSpot("ArmFrontBracer", CharacterRig.ArmFront, AllEquipmentTypes.Bracer, new Vector2(0f, -28f), 1f));
-        list.Add(new GearSpot(Hand, CharacterRig.Weapon, AllEquipmentTypes.Gloves, CharacterPartArt.FistOnWeapon(characterClass), 1f));
+        // The weapon is turned on the hand; the glove's cuff turns back to point up the arm.
+        float weaponTurn = CharacterRig.Parts(characterClass).First(p => p.Name == CharacterRig.Weapon).Rotation;
+        list.Add(new GearSpot(Hand, CharacterRig.Weapon, AllEquipmentTypes.Gloves, CharacterPartArt.FistOnWeapon(characterClass), 1f, -weaponTurn));
         return list;
     }
 
