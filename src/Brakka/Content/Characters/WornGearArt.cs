@@ -471,6 +471,13 @@ public static class WornGearArt
             StrokePath(c, hoop, Ink, 3.4f);
             StrokePath(c, hoop, band.Mid, 2f);
         }
+        if (f.Variant == 1)
+        {
+            // twin stones
+            Gem(c, 4.5f, 4.5f, 2.6f, f.Gem ?? f.Hue);
+            Gem(c, 9.5f, 4.5f, 2.6f, f.Gem ?? f.Hue);
+            return;
+        }
         Gem(c, 7, 4, f.Variant == 2 ? 4 : 3.2f, f.Gem ?? f.Hue);
     }
 
@@ -526,6 +533,11 @@ public static class WornGearArt
             Shade(c, knee, f.Metal, 2f);
         }
         Shade(c, new SKRect(3, 15, 21, 19), 1.5f, f.Band, 1.4f);
+        if (f.Variant == 2)
+        {
+            using SKPath spike = Polygon(19, 3, 24, 6, 19, 9);
+            Shade(c, spike, f.Trim, 1.4f);
+        }
         gem(c, f, 12, 6, 3f);
     }
 
@@ -533,6 +545,19 @@ public static class WornGearArt
     private static void charm(SKCanvas c, Finish f)
     {
         Line(c, 11, 0, 11, 8, Ink, 2f);
+        if (f.Variant == 1)
+        {
+            // a claw on a cord
+            using var claw = new SKPath();
+            claw.MoveTo(7, 8);
+            claw.CubicTo(2, 16, 6, 24, 14, 27);
+            claw.CubicTo(10, 20, 12, 14, 16, 8);
+            claw.Close();
+            Shade(c, claw, new Material(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58)), 2f);
+            Shade(c, new SKRect(5, 5, 17, 10), 2, f.Band, 1.4f);
+            gem(c, f, 11, 8, 2.6f);
+            return;
+        }
         using (var bag = new SKPath())
         {
             bag.MoveTo(7, 8);
