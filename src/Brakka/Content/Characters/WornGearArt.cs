@@ -437,8 +437,11 @@ public static class WornGearArt
         Shade(c, new SKRect(3, 3, 25, 17), 3, f.Variant == 1 ? Material.Leather : f.Metal, 2.2f);
         if (f.Variant == 2)
         {
-            using SKPath spikes = Polygon(24, 5, 28, 8, 24, 10, 24, 11, 28, 14, 24, 16);
+            // a row of spikes standing out of the far edge
+            using SKPath spikes = Polygon(24, 3, 28, 4.5f, 24, 7, 24, 8, 28, 10, 24, 12, 24, 13, 28, 15.5f, 24, 17);
             Shade(c, spikes, f.Trim, 1.6f);
+            using SKPath back = Polygon(4, 3, 0, 6, 4, 8, 4, 12, 0, 14, 4, 17);
+            Shade(c, back, f.Trim, 1.6f);
         }
         if (f.Variant == 1)
             for (int i = 0; i < 3; i++) Ball(c, 8 + i * 6, 10, 1.6f, f.Metal, 1.2f);
@@ -529,13 +532,14 @@ public static class WornGearArt
         }
         using (var knee = new SKPath())
         {
-            knee.AddOval(new SKRect(4, 0, 20, 12));
-            Shade(c, knee, f.Metal, 2f);
+            if (f.Variant == 2) knee.AddPath(Polygon(3, 12, 12, -2, 21, 12));
+            else knee.AddOval(new SKRect(4, 0, 20, 12));
+            Shade(c, knee, f.Variant == 2 ? f.Trim : f.Metal, 2f);
         }
         Shade(c, new SKRect(3, 15, 21, 19), 1.5f, f.Band, 1.4f);
         if (f.Variant == 2)
         {
-            using SKPath spike = Polygon(19, 3, 24, 6, 19, 9);
+            using SKPath spike = Polygon(20, 18, 24, 21, 20, 24);
             Shade(c, spike, f.Trim, 1.4f);
         }
         gem(c, f, 12, 6, 3f);
