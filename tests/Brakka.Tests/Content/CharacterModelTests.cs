@@ -164,6 +164,7 @@ public sealed class CharacterModelTests : IDisposable
     [InlineData(CharacterClasses.Warrior, CharacterClips.Attack, true)] // the opponent faces left
     [InlineData(CharacterClasses.Warrior, CharacterClips.Attack, false, true)] // dressed: the gear sits where the painter puts it
     [InlineData(CharacterClasses.Archer, CharacterClips.Hurt, false, true)]
+    [InlineData(CharacterClasses.Archer, CharacterClips.Attack, false, true)] // the arrow shows while it aims
     [InlineData(CharacterClasses.Wizard, CharacterClips.Dead, false, true)]
     public void The_game_draws_a_pose_as_the_contact_sheet_shows_it(CharacterClasses characterClass, string trigger, bool facingLeft, bool dressed = false)
     {

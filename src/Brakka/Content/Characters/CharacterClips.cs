@@ -88,6 +88,8 @@ public static class CharacterClips
         Track(Head, Rotate, 0, 0, 0.2f, -10, 0.6f, -10, 0.8f, 0),
         Track(LegFront, Rotate, 0, 0, 0.2f, 24, 0.6f, 24, 0.8f, 0),
         Track(LegBack, Rotate, 0, 0, 0.2f, -18, 0.6f, -18, 0.8f, 0),
+        // The arrow is nocked as the bow comes up and flies at the release.
+        Track(Arrow, Scale, 0, 0, 0.1f, 0, 0.16f, 1, 0.5f, 1, 0.51f, 0),
     ]);
 
     private static readonly RigClip wizardAttack = new(Attack, 0.8f, false, false,

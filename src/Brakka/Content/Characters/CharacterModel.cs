@@ -164,7 +164,8 @@ public sealed class CharacterModel : Component
             PartOffset offset = clip.OffsetOf(rigPart.Name, time);
             partTransform.localPosition = new Vector3(rigPart.Position + offset.Move, 0f);
             partTransform.localEulerAngles = new Vector3(0f, 0f, rigPart.Rotation + offset.Rotate);
-            partTransform.localScale = new Vector3(offset.Scale, offset.Scale, 1f);
+            float scale = rigPart.ScaleIn(clip, offset);
+            partTransform.localScale = new Vector3(scale, scale, 1f);
             if (image != null)
                 image.color = new Color(tint.X * rigPart.Shade, tint.Y * rigPart.Shade, tint.Z * rigPart.Shade, tint.W);
         }

@@ -21,6 +21,7 @@ public static class CharacterPainter
         IReadOnlyList<GearSpot> spots = WornGearRig.Spots(look.Class);
         foreach ((RigPart part, Matrix3x2 partWorld) in Pose(look.Class, clip, time))
         {
+            if (partWorld.M11 == 0f && partWorld.M12 == 0f) continue; // hidden in this pose
             if (WornGearRig.PartSprite(look, part, worn) is { } sprite)
                 drawPicture(canvas, pictures(sprite), CharacterPartArt.Box(look.Class, part.Picture!.Value), partWorld, x, y, scale, tint, part.Shade);
             // The worn pieces on this part, as the game draws them: after the part, before the parts fixed to it.
@@ -71,7 +72,7 @@ public static class CharacterPainter
         foreach (RigPart part in CharacterRig.Parts(characterClass))
         {
             PartOffset offset = clip.OffsetOf(part.Name, time);
-            Matrix3x2 local = Matrix3x2.CreateScale(offset.Scale)
+            Matrix3x2 local = Matrix3x2.CreateScale(part.ScaleIn(clip, offset))
                 * Matrix3x2.CreateRotation(radians(part.Rotation + offset.Rotate))
                 * Matrix3x2.CreateTranslation(part.Position + offset.Move);
             Matrix3x2 partWorld = local * world[part.Parent];

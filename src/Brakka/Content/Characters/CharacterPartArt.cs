@@ -3,10 +3,13 @@ using static Brakka.PaintKit;
 
 namespace Brakka;
 
-/// <summary>The pictures a character is assembled from; legs and arms are used twice (the far one darker).</summary>
+/// <summary>
+/// The pictures a character is assembled from; legs and arms are used twice (the far one darker). Only the archer
+/// has an arrow, which shows while it aims.
+/// </summary>
 public enum CharacterPicture
 {
-    Leg, Arm, Torso, Head, Weapon, Back,
+    Leg, Arm, Torso, Head, Weapon, Back, Arrow,
 }
 
 /// <summary>
@@ -39,13 +42,14 @@ public static class CharacterPartArt
         (CharacterClasses.Warrior, CharacterPicture.Back) => new PartBox(64, 64, 0.5f, 0.5f),
         (CharacterClasses.Archer, CharacterPicture.Back) => new PartBox(34, 80, 0.5f, 0.5f),
         (CharacterClasses.Wizard, CharacterPicture.Back) => new PartBox(80, 116, 0.5f, 0.92f),
+        (CharacterClasses.Archer, CharacterPicture.Arrow) => new PartBox(96, 14, 0.62f, 0.5f),
         _ => throw new ArgumentOutOfRangeException(nameof(picture), picture, "No such character picture."),
     };
 
     public static IEnumerable<ArtDefinition> Definitions()
     {
         foreach (CharacterLook look in CharacterLook.All)
-            foreach (CharacterPicture picture in Enum.GetValues<CharacterPicture>())
+            foreach (CharacterPicture picture in Pictures(look.Class))
             {
                 PartBox box = Box(look.Class, picture);
                 yield return new ArtDefinition(SpriteName(look.Class, look.Number, picture),
@@ -53,6 +57,10 @@ public static class CharacterPartArt
                     c => Paint(c, look, picture), null, box.Width, box.Height);
             }
     }
+
+    /// <summary>The pictures a class is made of.</summary>
+    public static IEnumerable<CharacterPicture> Pictures(CharacterClasses characterClass) =>
+        Enum.GetValues<CharacterPicture>().Where(p => p != CharacterPicture.Arrow || characterClass == CharacterClasses.Archer);
 
     public static void Paint(SKCanvas c, CharacterLook look, CharacterPicture picture)
     {
@@ -64,6 +72,7 @@ public static class CharacterPartArt
             case CharacterPicture.Head: head(c, look); break;
             case CharacterPicture.Weapon: weapon(c, look); break;
             case CharacterPicture.Back: back(c, look); break;
+            case CharacterPicture.Arrow: arrow(c, look); break;
         }
     }
 
@@ -178,9 +187,10 @@ public static class CharacterPartArt
         // hair and hood behind the face
         if (bare)
         {
-            using var back = new SKPath();
-            back.AddOval(new SKRect(cx - r - 4, cy - r - 4, cx + r - 6, cy + r - 2));
-            Shade(c, back, hair(look));
+            // only the hair at the nape shows below a helmet
+            using var nape = new SKPath();
+            nape.AddOval(new SKRect(cx - r - 3, cy - 12, cx - 4, cy + r - 4));
+            Shade(c, nape, hair(look));
         }
         else if (look.Headgear is Headgear.Hood or Headgear.Mask)
         {
@@ -226,13 +236,7 @@ public static class CharacterPartArt
             moustache.AddOval(new SKRect(cx + 12, cy + 11, cx + 34, cy + 19));
             Shade(c, moustache, hair(look), 2f, sheen: false);
         }
-        if (bare)
-        {
-            using var fringe = new SKPath();
-            fringe.AddOval(new SKRect(cx - r, cy - r - 2, cx + r + 4, cy + 2));
-            Shade(c, fringe, hair(look));
-        }
-        else headgear(c, look, cx, cy, r);
+        if (!bare) headgear(c, look, cx, cy, r);
     }
 
     private static void eye(SKCanvas c, float x, float y)
@@ -494,6 +498,17 @@ public static class CharacterPartArt
                 break;
             }
         }
+    }
+
+    // Nocked on the string, pointing forward: the fletching at the left, the head at the right.
+    private static void arrow(SKCanvas c, CharacterLook look)
+    {
+        Line(c, 8, 7, 86, 7, Ink, 4f);
+        Line(c, 8, 7, 86, 7, Material.Wood.Light, 2f);
+        using SKPath head = Polygon(84, 2, 95, 7, 84, 12);
+        Shade(c, head, Material.Steel, 1.8f);
+        using SKPath fletch = Polygon(2, 1, 16, 5, 16, 9, 2, 13, 6, 7);
+        Shade(c, fletch, Material.Cloth(look.Accent), 1.6f, sheen: false);
     }
 
     private static void back(SKCanvas c, CharacterLook look)
