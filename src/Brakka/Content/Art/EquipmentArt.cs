@@ -202,7 +202,7 @@ public static class EquipmentArt
                 claw.CubicTo(28, 52, 36, 76, 60, 90);
                 claw.CubicTo(52, 72, 52, 52, 62, 34);
                 claw.Close();
-                Shade(c, claw, new Material(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58)));
+                Shade(c, claw, Material.Bone);
                 Shade(c, new SKRect(36, 28, 66, 38), 4, s.Metal);
                 if (s.Gem is { } gem) Gem(c, 51, 33, 4.5f, gem);
                 break;
@@ -390,7 +390,7 @@ public static class EquipmentArt
             horns.CubicTo(92, 44, 92, 22, 84, 12);
             horns.CubicTo(82, 28, 76, 36, 68, 40);
             horns.Close();
-            Shade(c, horns, new Material(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58)), 2.8f);
+            Shade(c, horns, Material.Bone, 2.8f);
         }
         if (s.Variant == 2)
         {
@@ -656,7 +656,7 @@ public static class EquipmentArt
                     if (i % 2 == 1)
                     {
                         using SKPath fang = Polygon(x - 4, y - 2, x + 4, y - 2, x, y + 12);
-                        Shade(c, fang, new Material(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58)), 1.8f);
+                        Shade(c, fang, Material.Bone, 1.8f);
                     }
                     else Ball(c, x, y, 5.5f, Material.Cloth(s.Accent), 2f);
                 }

@@ -360,34 +360,27 @@ public static class CharacterPartArt
         }
     }
 
-    private static void helmet(SKCanvas c, CharacterLook look, float cx, float cy, float r)
+    /// <summary>Two bone horns rising from a helmet over a face centred at (<paramref name="cx"/>, <paramref name="cy"/>).</summary>
+    public static void HelmetHorns(SKCanvas c, float cx, float cy)
     {
-        if (look.Headgear == Headgear.Horns)
-        {
-            var bone = new Material(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58));
-            using var horn = new SKPath();
-            horn.MoveTo(cx - 20, cy - 24);
-            horn.CubicTo(cx - 40, cy - 34, cx - 44, cy - 56, cx - 34, cy - 70);
-            horn.CubicTo(cx - 30, cy - 52, cx - 20, cy - 44, cx - 6, cy - 36);
-            horn.Close();
-            Shade(c, horn, bone, 2.6f);
-            using var horn2 = new SKPath();
-            horn2.MoveTo(cx + 22, cy - 26);
-            horn2.CubicTo(cx + 44, cy - 36, cx + 48, cy - 58, cx + 38, cy - 72);
-            horn2.CubicTo(cx + 34, cy - 54, cx + 24, cy - 46, cx + 8, cy - 38);
-            horn2.Close();
-            Shade(c, horn2, bone, 2.6f);
-        }
-        if (look.Headgear == Headgear.Plume)
-        {
-            using var plume = new SKPath();
-            plume.MoveTo(cx - 4, cy - r - 6);
-            plume.CubicTo(cx - 10, cy - r - 34, cx - 40, cy - r - 30, cx - 52, cy - r - 8);
-            plume.CubicTo(cx - 36, cy - r - 14, cx - 20, cy - r - 8, cx - 12, cy - r + 6);
-            plume.Close();
-            Shade(c, plume, Material.Cloth(look.Accent), 2.6f);
-        }
-        bool closed = look.Headgear == Headgear.Knight;
+        using var horns = new SKPath();
+        horns.MoveTo(cx - 20, cy - 24);
+        horns.CubicTo(cx - 40, cy - 34, cx - 44, cy - 56, cx - 34, cy - 70);
+        horns.CubicTo(cx - 30, cy - 52, cx - 20, cy - 44, cx - 6, cy - 36);
+        horns.Close();
+        horns.MoveTo(cx + 22, cy - 26);
+        horns.CubicTo(cx + 44, cy - 36, cx + 48, cy - 58, cx + 38, cy - 72);
+        horns.CubicTo(cx + 34, cy - 54, cx + 24, cy - 46, cx + 8, cy - 38);
+        horns.Close();
+        Shade(c, horns, Material.Bone, 2.6f);
+    }
+
+    /// <summary>
+    /// A helmet's dome over a face of radius <paramref name="r"/>: open over the eyes, or <paramref name="closed"/>
+    /// down to the chin with a dark visor slit.
+    /// </summary>
+    public static void HelmetDome(SKCanvas c, float cx, float cy, float r, bool closed, Material metal)
+    {
         using var dome = new SKPath();
         dome.MoveTo(cx - r - 4, cy + (closed ? 30 : 6));
         dome.CubicTo(cx - r - 6, cy - r - 18, cx + r + 8, cy - r - 18, cx + r + 6, cy + (closed ? 20 : -2));
@@ -402,10 +395,32 @@ public static class CharacterPartArt
             dome.CubicTo(cx + 10, cy - 14, cx - 10, cy - 14, cx - r + 10, cy + 6);
         }
         dome.Close();
-        Shade(c, dome, look.Metal);
+        Shade(c, dome, metal);
+        if (closed) Shade(c, new SKRect(cx + 2, cy - 4, cx + r + 6, cy + 6), 2, new Material(Ink.Lighten(0.2f), Ink, Ink), 1.6f);
+    }
+
+    public static void HelmetNoseGuard(SKCanvas c, float cx, float cy, Material metal)
+    {
+        using SKPath nose = Polygon(cx + 16, cy - 10, cx + 22, cy - 10, cx + 21, cy + 10, cx + 17, cy + 10);
+        Shade(c, nose, metal, 2f);
+    }
+
+    private static void helmet(SKCanvas c, CharacterLook look, float cx, float cy, float r)
+    {
+        if (look.Headgear == Headgear.Horns) HelmetHorns(c, cx, cy);
+        if (look.Headgear == Headgear.Plume)
+        {
+            using var plume = new SKPath();
+            plume.MoveTo(cx - 4, cy - r - 6);
+            plume.CubicTo(cx - 10, cy - r - 34, cx - 40, cy - r - 30, cx - 52, cy - r - 8);
+            plume.CubicTo(cx - 36, cy - r - 14, cx - 20, cy - r - 8, cx - 12, cy - r + 6);
+            plume.Close();
+            Shade(c, plume, Material.Cloth(look.Accent), 2.6f);
+        }
+        bool closed = look.Headgear == Headgear.Knight;
+        HelmetDome(c, cx, cy, r, closed, look.Metal);
         if (closed)
         {
-            Shade(c, new SKRect(cx + 2, cy - 4, cx + r + 6, cy + 6), 2, new Material(Ink.Lighten(0.2f), Ink, Ink), 1.6f);
             Gem(c, cx - 4, cy - 22, 5, look.Accent);
             using var crest = new SKPath();
             crest.MoveTo(cx - 10, cy - r - 8);
@@ -417,8 +432,7 @@ public static class CharacterPartArt
         else
         {
             Shade(c, new SKRect(cx - r - 4, cy - 16, cx + r + 6, cy - 8), 3, trim(look), 2.2f);
-            using SKPath nose = Polygon(cx + 16, cy - 10, cx + 22, cy - 10, cx + 21, cy + 10, cx + 17, cy + 10);
-            Shade(c, nose, look.Metal, 2f);
+            HelmetNoseGuard(c, cx, cy, look.Metal);
         }
         if (look.Headgear == Headgear.Spikes)
             for (int i = 0; i < 3; i++)
@@ -480,18 +494,7 @@ public static class CharacterPartArt
                 Glow(c, 22, 22, 24, look.Accent, 0.9f);
                 Shade(c, new SKRect(18, 32, 26, 186), 3, look.Metal);
                 Shade(c, new SKRect(16, 30, 28, 40), 3, trim(look), 2.2f);
-                using var claws = new SKPath();
-                claws.MoveTo(15, 36);
-                claws.CubicTo(8, 26, 10, 14, 16, 8);
-                claws.LineTo(18, 12);
-                claws.CubicTo(15, 18, 16, 26, 21, 32);
-                claws.Close();
-                claws.MoveTo(29, 36);
-                claws.CubicTo(36, 26, 34, 14, 28, 8);
-                claws.LineTo(26, 12);
-                claws.CubicTo(29, 18, 28, 26, 23, 32);
-                claws.Close();
-                Shade(c, claws, trim(look), 2.2f);
+                StaffClaws(c, trim(look));
                 Ball(c, 22, 22, 10, new Material(look.Accent.Lighten(0.7f), look.Accent, look.Accent.Darken(0.45f)));
                 Circle(c, 18.5f, 18.5f, 2.8f, SKColors.White.WithAlpha(220));
                 fist(c, look, 22, 127);
@@ -509,6 +512,23 @@ public static class CharacterPartArt
         Shade(c, head, Material.Steel, 1.8f);
         using SKPath fletch = Polygon(2, 1, 16, 5, 16, 9, 2, 13, 6, 7);
         Shade(c, fletch, Material.Cloth(look.Accent), 1.6f, sheen: false);
+    }
+
+    /// <summary>The two claws of a staff's head that cradle its orb (the staff picture's grip at (22, 127)).</summary>
+    public static void StaffClaws(SKCanvas c, Material metal)
+    {
+        using var claws = new SKPath();
+        claws.MoveTo(15, 36);
+        claws.CubicTo(8, 26, 10, 14, 16, 8);
+        claws.LineTo(18, 12);
+        claws.CubicTo(15, 18, 16, 26, 21, 32);
+        claws.Close();
+        claws.MoveTo(29, 36);
+        claws.CubicTo(36, 26, 34, 14, 28, 8);
+        claws.LineTo(26, 12);
+        claws.CubicTo(29, 18, 28, 26, 23, 32);
+        claws.Close();
+        Shade(c, claws, metal, 2.2f);
     }
 
     private static void back(SKCanvas c, CharacterLook look)

@@ -204,18 +204,7 @@ public static class WornGearArt
             }
             default:
             {
-                using var claws = new SKPath();
-                claws.MoveTo(15, 36);
-                claws.CubicTo(8, 26, 10, 14, 16, 8);
-                claws.LineTo(18, 12);
-                claws.CubicTo(15, 18, 16, 26, 21, 32);
-                claws.Close();
-                claws.MoveTo(29, 36);
-                claws.CubicTo(36, 26, 34, 14, 28, 8);
-                claws.LineTo(26, 12);
-                claws.CubicTo(29, 18, 28, 26, 23, 32);
-                claws.Close();
-                Shade(c, claws, f.Metal, 2.2f);
+                CharacterPartArt.StaffClaws(c, f.Metal);
                 Shade(c, new SKRect(16, 30, 28, 40), 3, f.Metal, 2.2f);
                 Ball(c, 22, 22, 10, glass);
                 break;
@@ -228,20 +217,7 @@ public static class WornGearArt
     private static void helmet(SKCanvas c, Finish f)
     {
         const float cx = 55, cy = 58, r = 33;
-        if (f.Variant == 1)
-        {
-            var bone = new Material(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58));
-            using var horns = new SKPath();
-            horns.MoveTo(cx - 22, cy - 22);
-            horns.CubicTo(cx - 44, cy - 30, cx - 50, cy - 54, cx - 40, cy - 70);
-            horns.CubicTo(cx - 34, cy - 50, cx - 22, cy - 42, cx - 8, cy - 36);
-            horns.Close();
-            horns.MoveTo(cx + 24, cy - 24);
-            horns.CubicTo(cx + 46, cy - 32, cx + 52, cy - 56, cx + 42, cy - 72);
-            horns.CubicTo(cx + 36, cy - 52, cx + 24, cy - 44, cx + 10, cy - 38);
-            horns.Close();
-            Shade(c, horns, bone, 2.6f);
-        }
+        if (f.Variant == 1) CharacterPartArt.HelmetHorns(c, cx, cy);
         if (f.Variant == 2)
         {
             // a crest in the rarity's colour running over the top
@@ -253,36 +229,20 @@ public static class WornGearArt
             Shade(c, crest, f.Band, 2.6f);
         }
         bool closed = f.Variant == 2;
-        using var dome = new SKPath();
-        dome.MoveTo(cx - r - 5, cy + (closed ? 30 : 10));
-        dome.CubicTo(cx - r - 7, cy - r - 20, cx + r + 9, cy - r - 20, cx + r + 7, cy + (closed ? 22 : -2));
+        CharacterPartArt.HelmetDome(c, cx, cy, r, closed, f.Metal);
         if (closed)
         {
-            dome.LineTo(cx + r - 2, cy + 34);
-            dome.LineTo(cx - r, cy + 34);
-        }
-        else
-        {
-            dome.LineTo(cx + r - 4, cy - 6);
-            dome.CubicTo(cx + 10, cy - 14, cx - 10, cy - 14, cx - r + 10, cy + 10);
-        }
-        dome.Close();
-        Shade(c, dome, f.Metal);
-        if (closed)
-        {
-            // a visor slit over the eyes and breaths below
-            Shade(c, new SKRect(cx + 2, cy - 4, cx + r + 7, cy + 6), 2, new Material(Ink.Lighten(0.2f), Ink, Ink), 1.6f);
+            // breaths below the visor slit
             for (int i = 0; i < 3; i++) Line(c, cx + 14 + i * 6, cy + 14, cx + 14 + i * 6, cy + 22, Ink, 2f);
-            Shade(c, new SKRect(cx - r - 5, cy - 16, cx + r + 7, cy - 8), 3, f.Band, 2.2f);
+            Shade(c, new SKRect(cx - r - 4, cy - 16, cx + r + 6, cy - 8), 3, f.Band, 2.2f);
             gem(c, f, cx + 6, cy - 24, 5.5f);
             return;
         }
-        Shade(c, new SKRect(cx - r - 5, cy - 16, cx + r + 7, cy - 7), 3, f.Band, 2.2f);
+        Shade(c, new SKRect(cx - r - 4, cy - 16, cx + r + 6, cy - 7), 3, f.Band, 2.2f);
         for (int i = 0; i < 4; i++) Ball(c, cx - 24 + i * 16, cy - 11.5f, 1.8f, f.Metal, 1.2f);
         if (f.Variant == 0)
         {
-            using SKPath nose = Polygon(cx + 16, cy - 10, cx + 23, cy - 10, cx + 22, cy + 12, cx + 17, cy + 12);
-            Shade(c, nose, f.Metal, 2f);
+            CharacterPartArt.HelmetNoseGuard(c, cx, cy, f.Metal);
             // a cheek guard on the far side
             using SKPath cheek = Polygon(cx - r - 4, cy - 6, cx - 12, cy - 6, cx - 14, cy + 22, cx - r, cy + 16);
             Shade(c, cheek, f.Metal, 2.2f);
@@ -557,7 +517,7 @@ public static class WornGearArt
             claw.CubicTo(2, 16, 6, 24, 14, 27);
             claw.CubicTo(10, 20, 12, 14, 16, 8);
             claw.Close();
-            Shade(c, claw, new Material(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58)), 2f);
+            Shade(c, claw, Material.Bone, 2f);
             Shade(c, new SKRect(5, 5, 17, 10), 2, f.Band, 1.4f);
             gem(c, f, 11, 8, 2.6f);
             return;
