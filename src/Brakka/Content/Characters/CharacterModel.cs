@@ -101,7 +101,7 @@ public sealed class CharacterModel : Component
     /// <summary>Shows look number <paramref name="look"/> (1 to 5) of this character's class.</summary>
     public void SetLook(int look)
     {
-        CharacterLook.Of(Class, look);
+        _ = CharacterLook.Of(Class, look); // throws for a look the class does not have, before anything changes
         Look = look;
         dress();
     }
