@@ -89,20 +89,17 @@ public sealed class Bootstrap : Component
     }
 
     /// <summary>
-    /// A start that failed stops the game (the runner exits non-zero with <see cref="StartupFailure"/>). A failure
-    /// that came from the loaded save rather than from the machine (files, folders, a missing asset) moves the save
-    /// aside first, so the next start does not fail on the same file again; nothing is saved after it.
+    /// A start that failed stops the game (the runner exits non-zero with <see cref="StartupFailure"/>). Nothing is
+    /// saved after it, and every file of the data folder stays as it was: the save was read (only a save that cannot
+    /// be read is moved aside, by the loader), so the failure lies elsewhere (a damaged installation, a picture that
+    /// cannot be drawn, the machine) and the next start, once that is mended, resumes the same player.
     /// </summary>
     private void fail(Exception error)
     {
         Debug.LogException(error);
         Saver.Stop();
-        bool fromMachine = error is IOException or UnauthorizedAccessException;
-        string? movedTo = null;
-        if (!fromMachine && Globals.SaveData is not null && File.Exists(Loader.MobileSavePath)) movedTo = Loader.MoveAside(Loader.MobileSavePath);
-        StartupFailure = "Brakka could not start: " + error.Message.ReplaceLineEndings(" ") +
-                         (movedTo is null ? "" : $" The save was kept as {movedTo}; the next start begins a new game.") +
-                         $" Details are in {Path.Combine(Application.persistentDataPath, "logs", "game.log")}.";
+        StartupFailure = "Brakka could not start: " + OneLine.Of(error) +
+                         $" Your save is kept as it was. Details are in {Path.Combine(Application.persistentDataPath, "logs", "game.log")}.";
         Debug.LogError(StartupFailure);
         Application.Quit();
     }
