@@ -15,11 +15,30 @@ public sealed class HeadlessRunTests : IDisposable
         var first = run("--headless", "--frames", "30", "--data-dir", dataFolder);
         Assert.True(first.ExitCode == 0, first.Errors);
         Assert.True(File.Exists(Path.Combine(dataFolder, "playerV2.sav")));
-        Assert.Contains("New User!", first.Errors + first.Output);
+        Assert.Contains("Warning New User!", File.ReadAllText(Path.Combine(dataFolder, "logs", "game.log")));
 
         var second = run("--headless", "--frames", "30", "--data-dir", dataFolder);
         Assert.True(second.ExitCode == 0, second.Errors);
-        Assert.Contains("Loading Save", File.ReadAllText(Path.Combine(dataFolder, "logs", "game.log")));
+        Assert.Contains("Warning Loading Save", File.ReadAllText(Path.Combine(dataFolder, "logs", "game.log")));
+    }
+
+    [Fact]
+    public void A_normal_start_prints_one_line_and_the_log_says_what_ran_where_and_that_it_ended()
+    {
+        var result = run("--headless", "--frames", "30", "--data-dir", dataFolder, "--ads", "none");
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var log = Path.Combine(dataFolder, "logs", "game.log");
+        Assert.Equal([$"Brakka {Engine.Application.version}: data in {dataFolder}, log in {log}"], result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", result.Errors);
+        var lines = File.ReadAllLines(log);
+        Assert.Matches(@"^\S+ \S+ Info Brakka \d+\.\d+\.\d+\S* on \.NET ", lines[0]);
+        Assert.Contains("--data-dir " + dataFolder, lines[1]);
+        Assert.Contains("--ads none", lines[1]);
+        Assert.EndsWith("Info Data folder: " + dataFolder, lines[2]);
+        // Every line keeps its level in the file, the new player's warnings with them.
+        Assert.Contains(lines, line => line.EndsWith("Warning New User!", StringComparison.Ordinal));
+        Assert.EndsWith("Info The run ended with exit code 0.", lines[^1]);
     }
 
     [Fact]
@@ -65,7 +84,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var result = run("--frames", "lots", "--data-dir", dataFolder);
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("wrong kind", result.Errors);
+        Assert.Equal("--frames must be a whole number, not \"lots\".\n", result.Errors.ReplaceLineEndings("\n"));
         Assert.DoesNotContain("   at ", result.Errors);
     }
 

@@ -71,6 +71,7 @@ public sealed class Bootstrap : Component
         if (bar != null) Globals.LoadingProgress = bar.SetProgress;
         // Start-up takes a step a frame: the window does not hold those frames to the display's rate.
         Application.waitForDisplay = false;
+        Saver.Hold();
         try
         {
             yield return new GuardedRoutine(stages(), fail);
@@ -79,7 +80,10 @@ public sealed class Bootstrap : Component
         {
             Application.waitForDisplay = true;
         }
-        if (StartupFailure is null) StartupFinished = true;
+        if (StartupFailure is not null) yield break;
+        // What start-up changed (a new save, the time away paid) is written once, now that it has all gone well.
+        Saver.Release();
+        StartupFinished = true;
     }
 
     private IEnumerator stages()
@@ -98,6 +102,8 @@ public sealed class Bootstrap : Component
     {
         Debug.LogException(error);
         Saver.Stop();
+        // Preferences changed in memory by the half-built start are forgotten, not written on quit.
+        PlayerPrefs.Reload();
         StartupFailure = "Brakka could not start: " + OneLine.Of(error) +
                          $" Your save is kept as it was. Details are in {Path.Combine(Application.persistentDataPath, "logs", "game.log")}.";
         Debug.LogError(StartupFailure);

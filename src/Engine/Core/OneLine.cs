@@ -9,6 +9,9 @@ public static class OneLine
     /// </summary>
     public static string Of(Exception error)
     {
+        // "The type initializer for 'X' threw an exception" says nothing; what it threw does.
+        while (error is TypeInitializationException or System.Reflection.TargetInvocationException && error.InnerException is not null)
+            error = error.InnerException;
         var message = error.Message;
         if (error is ArgumentException { ParamName: { } name })
             message = message.Replace($" (Parameter '{name}')", "", StringComparison.Ordinal);

@@ -68,7 +68,7 @@ public static class Loader
     /// the start fails with that reason and the save stays where it is, for the next start to read.
     /// </summary>
     private static bool isMachineFailure(Exception error) =>
-        error is UnauthorizedAccessException || error is IOException and not (EndOfStreamException or FileNotFoundException);
+        error is UnauthorizedAccessException || error is IOException and not (Torvane.SavingLoading.SerialisationException or EndOfStreamException or FileNotFoundException);
 
     /// <summary>
     /// Renames an unreadable save to playerV2.sav.unreadable-&lt;UTC time&gt; beside it and logs where it went.

@@ -17,11 +17,36 @@ public static class Saver
 
     private static bool stopped;
 
+    private static bool holding;
+
+    private static SaveDataV2? held;
+
     /// <summary>Ends saving for this run (a start that failed must not write what it half built); the next load starts it again.</summary>
     public static void Stop()
     {
         if (!stopped) Debug.LogWarning("Saving is stopped for this run.");
         stopped = true;
+        holding = false;
+        held = null;
+    }
+
+    /// <summary>
+    /// Holds the writes of start-up: the last one is written by <see cref="Release"/> once start-up has finished, so a
+    /// start that fails half way (<see cref="Stop"/>) leaves the save on disk exactly as it was.
+    /// </summary>
+    public static void Hold()
+    {
+        holding = true;
+        held = null;
+    }
+
+    /// <summary>Writes the last held save, if any, and writes at once from now on.</summary>
+    public static void Release()
+    {
+        holding = false;
+        var last = held;
+        held = null;
+        if (last is not null) Save(last);
     }
 
     /// <summary>Saving works again (each start, before the save is read).</summary>
@@ -38,6 +63,11 @@ public static class Saver
     public static void Save(SaveDataV2 data)
     {
         if (stopped) return;
+        if (holding)
+        {
+            held = data;
+            return;
+        }
         PreSave?.Invoke();
         var path = Loader.MobileSavePath;
         try
