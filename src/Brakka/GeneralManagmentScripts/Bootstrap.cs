@@ -62,6 +62,12 @@ public sealed class Bootstrap : Component
 
     protected override void Update() => Torvane.Tech.Flow.Transient.UpdateAll();
 
+    /// <summary>A start that ends before it finished (the scene torn down) writes nothing of what it half built.</summary>
+    protected override void OnDestroy()
+    {
+        if (!StartupFinished) Saver.Discard();
+    }
+
     /// <summary>Why start-up stopped, as one line for the player, once it has failed; null otherwise.</summary>
     public string? StartupFailure { get; private set; }
 

@@ -26,8 +26,7 @@ public static class Saver
     {
         if (!stopped) Debug.LogWarning("Saving is stopped for this run.");
         stopped = true;
-        holding = false;
-        held = null;
+        Discard();
     }
 
     /// <summary>
@@ -37,6 +36,13 @@ public static class Saver
     public static void Hold()
     {
         holding = true;
+        held = null;
+    }
+
+    /// <summary>Forgets the held save (a start that ended before it finished) and writes at once from now on.</summary>
+    public static void Discard()
+    {
+        holding = false;
         held = null;
     }
 
@@ -63,12 +69,13 @@ public static class Saver
     public static void Save(SaveDataV2 data)
     {
         if (stopped) return;
+        // The records take the running state as for every save; only the write waits while start-up is held.
+        PreSave?.Invoke();
         if (holding)
         {
             held = data;
             return;
         }
-        PreSave?.Invoke();
         var path = Loader.MobileSavePath;
         try
         {
