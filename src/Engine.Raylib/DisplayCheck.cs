@@ -29,7 +29,7 @@ public static class DisplayCheck
             return $"No display: DISPLAY \"{display}\" is not of the form [HOST]:NUMBER[.SCREEN].";
         if (!reachable(host, number))
             return $"No display: nothing answers at DISPLAY \"{display}\" (is the X server running?).";
-        return opens() ? null : $"No display: the X server at DISPLAY \"{display}\" refused the connection.";
+        return opens(display) ? null : $"No display: the X server at DISPLAY \"{display}\" refused the connection.";
     }
 
     private static bool tryParse(string display, out string host, out int number)
@@ -80,19 +80,28 @@ public static class DisplayCheck
     }
 
     /// <summary>Opens and closes the display as the window library will, so a refused connection is seen here.</summary>
-    private static bool opens()
+    private static bool opens(string display)
     {
         // Left loaded: the window library loads the same library next.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
             || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
             || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
             return true; // the window library reports its own missing parts
-        return openAndClose(open, close);
+        return openAndClose(open, close, display);
     }
 
-    private static unsafe bool openAndClose(IntPtr open, IntPtr close)
+    private static unsafe bool openAndClose(IntPtr open, IntPtr close, string display)
     {
-        var connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        var name = Marshal.StringToCoTaskMemUTF8(display);
+        IntPtr connection;
+        try
+        {
+            connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
+        }
         if (connection == IntPtr.Zero) return false;
         ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
         return true;
