@@ -207,6 +207,9 @@ public sealed class GameOptions
         }
         if (!GameServicesFactory.IsEmbedded(Services) && !isWebAddress(Services))
             throw new ArgumentException($"{sources.Of(nameof(Services))} \"{printable(Services)}\" is neither \"{GameServicesFactory.Embedded}\" nor an http:// or https:// server address such as http://127.0.0.1:5080.");
+        // The account's address is the device id followed by the suffix: an at-sign and a domain.
+        if (EmailSuffix.Length is < 2 or > 200 || EmailSuffix[0] != '@' || EmailSuffix.IndexOf('@', 1) >= 0 || EmailSuffix.Any(char.IsWhiteSpace))
+            throw new ArgumentException($"{sources.Of(nameof(EmailSuffix))} \"{printable(EmailSuffix)}\" is not an at-sign followed by a domain (such as @players.brakka.local).");
         if (!string.IsNullOrWhiteSpace(ProbeAddress) && !isWebAddress(ProbeAddress))
             throw new ArgumentException($"{sources.Of(nameof(ProbeAddress))} \"{printable(ProbeAddress)}\" is not an http:// or https:// address.");
         if (!string.IsNullOrWhiteSpace(StorePage) && !isWebAddress(StorePage))
