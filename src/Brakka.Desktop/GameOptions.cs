@@ -54,6 +54,9 @@ public sealed class GameOptions
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>Prints every line of the log on the console too, not only what the player must act on.</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>Command-line spellings of each option.</summary>
     public static readonly IReadOnlyDictionary<string, string> Switches = new Dictionary<string, string>
     {
@@ -73,10 +76,11 @@ public sealed class GameOptions
         ["--width"] = nameof(Width),
         ["--height"] = nameof(Height),
         ["--fullscreen"] = nameof(Fullscreen),
+        ["--verbose"] = nameof(Verbose),
     };
 
     /// <summary>Switches that take no value on the command line.</summary>
-    private static readonly HashSet<string> flags = ["--dev-build", "--headless", "--list-objects", "--fullscreen"];
+    private static readonly HashSet<string> flags = ["--dev-build", "--headless", "--list-objects", "--fullscreen", "--verbose"];
 
     public const string HelpText = """
         Brakka — loot, equip, upgrade, fight, mine and smelt.
@@ -106,6 +110,7 @@ public sealed class GameOptions
                                  "texts FILE" each active text with its path
           --width N, --height N  window size (default 540 x 960)
           --fullscreen           start in full screen (F11 toggles)
+          --verbose              print every line of the log on the console too
           --help                 show this text
 
         Every option can also be set in appsettings.json beside the executable or as an environment

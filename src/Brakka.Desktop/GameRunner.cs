@@ -43,7 +43,7 @@ public static class GameRunner
         Debug.AddSink(logFile);
         // The console shows what the player must act on; the log file keeps every line (and the object list of
         // --list-objects keeps standard output to itself).
-        Debug.SetPlayerConsole();
+        if (!options.Verbose || options.ListObjects) Debug.SetPlayerConsole();
         Debug.Log($"Brakka {Version} on .NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
         Debug.Log($"Options: {options.Describe()}");
         Debug.Log($"Data folder: {dataFolder}");
