@@ -21,6 +21,17 @@ public static class GameRunner
     public static int Run(GameOptions options)
     {
         Application.productName = GameName;
+        // A script that cannot be read or holds a wrong line is refused before anything starts.
+        UiScript? script = null;
+        try
+        {
+            if (options.Script != null) script = UiScript.Load(options.Script);
+        }
+        catch (UiScriptException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ScriptFailedExitCode;
+        }
         // Looked for before the data folder is touched: without a display the window library would end the process.
         if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
@@ -52,7 +63,7 @@ public static class GameRunner
         try
         {
             if (!options.ListObjects) Console.Out.WriteLine($"Brakka {Application.version}: data in {dataFolder}, log in {logFile.FilePath}");
-            exitCode = play(options, dataFolder);
+            exitCode = play(options, dataFolder, script);
         }
         catch (Exception e)
         {
@@ -68,7 +79,7 @@ public static class GameRunner
         return exitCode;
     }
 
-    private static int play(GameOptions options, string dataFolder)
+    private static int play(GameOptions options, string dataFolder, UiScript? script)
     {
         // The first uncaught error of the run is kept as logs/crash-<UTC time>.txt for the player to send in.
         _ = new EngineExceptionHandler();
@@ -117,18 +128,17 @@ public static class GameRunner
             return 0;
         }
 
-        if (options.Script != null)
+        if (script != null)
         {
             try
             {
-                var script = UiScript.Load(options.Script);
                 if (!runUntil(host, bootstrap)) return startFailed(host, bootstrap);
                 script.Run(new UiDriver(host));
             }
             catch (Exception e) when (e is UiScriptException or UiDriverException)
             {
                 Console.Error.WriteLine(e.Message);
-                return 1;
+                return ScriptFailedExitCode;
             }
             finally
             {
@@ -148,6 +158,9 @@ public static class GameRunner
         host.Run();
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
     }
+
+    /// <summary>Exit code of a script that could not be read or whose line failed (the line says which).</summary>
+    public const int ScriptFailedExitCode = 1;
 
     /// <summary>Exit code of a start that failed (the reason is on standard error, one line).</summary>
     public const int StartFailedExitCode = 5;

@@ -79,6 +79,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(next, line => line.StartsWith("MainCanvas/StartingScreen/LookPanel"));
     }
 
+    [Theory]
+    [InlineData("frames 2\nwait 1e308\n", "line 2: \"wait\" needs a number of seconds from 0 to 3600.")]
+    [InlineData("frames 2147483647\n", "line 1: \"frames\" needs a whole number from 0 to 216000.")]
+    public void A_script_line_that_would_run_for_ever_is_refused_with_its_line_before_the_game_starts(string text, string problem)
+    {
+        var script = Path.Combine(dataFolder, "endless.txt");
+        File.WriteAllText(script, text);
+        var unused = Path.Combine(dataFolder, "data");
+
+        var result = run("--headless", "--script", script, "--data-dir", unused);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal($"{script} {problem}\n", result.Errors.ReplaceLineEndings("\n"));
+        Assert.False(Directory.Exists(unused), "the data folder was made for a script that never ran");
+    }
+
     [Fact]
     public void A_bad_option_exits_non_zero_with_one_clear_line()
     {
