@@ -25,7 +25,7 @@ public sealed class ArtSheetCommand : IToolCommand
         }
         catch (ArgumentException e)
         {
-            throw new ToolException(e.Message + " The sections are Equipment, Ores, Smelting, Currency, Interface, Backgrounds, Characters and Worn gear.", ToolExitCodes.Usage);
+            throw new ToolException(Engine.OneLine.Of(e) + " The sections are Equipment, Ores, Smelting, Currency, Interface, Backgrounds, Characters and Worn gear.", ToolExitCodes.Usage);
         }
         using (sheet)
         {
