@@ -1,10 +1,17 @@
 using Brakka.Services;
 using Brakka.Services.Core;
+using Brakka.Services.PostgreSql;
 using Microsoft.AspNetCore.HttpOverrides;
 
 // The game services as a server: the shared service layer over HTTP. Settings come from appsettings.json,
 // BRAKKA_-prefixed environment variables (BRAKKA_DATABASE, BRAKKA_SEEDBOTS …) and the command line
 // (--db, --urls, --seed-bots), later sources winning.
+if (args is ["--version"])
+{
+    Console.WriteLine($"Brakka game services {typeof(ServerOptions).Assembly.GetName().Version?.ToString(3)}");
+    return;
+}
+
 var builder = WebApplication.CreateBuilder(args);
 builder.Configuration.AddEnvironmentVariables("BRAKKA_");
 builder.Configuration.AddCommandLine(args, ServerOptions.SwitchMappings);
@@ -28,7 +35,7 @@ var rateLimits = app.Services.GetRequiredService<RateLimits>();
 var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Brakka.Services");
 var readiness = app.Services.GetRequiredService<ServerReadiness>();
 
-var services = await GameServiceLayer.OpenAsync(options.Database, options.Limits);
+var services = await ServerStorage.OpenAsync(options.Database, options.Limits);
 app.Lifetime.ApplicationStopped.Register(() =>
 {
     services.DisposeAsync().AsTask().GetAwaiter().GetResult();
