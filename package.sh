@@ -50,7 +50,7 @@ quietly() {
 publish() {
   echo "Building $1 for $2"
   quietly dotnet publish "src/$1" -c Release -r "$2" --self-contained -p:PublishReadyToRun=true -p:DebugType=none \
-    --artifacts-path "$build" -o "$3" -nologo -v quiet
+    -p:DisableTransitiveFrameworkReferenceDownloads=true --artifacts-path "$build" -o "$3" -nologo -v quiet
 }
 
 # The icon, drawn from the game's own art by the tools (built for this machine).
