@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Brakka.Testing;
 using SkiaSharp;
 
 namespace Brakka.Packaging.Tests;
@@ -22,7 +23,7 @@ public sealed class LinuxPackageTests(LinuxPackage package) : IClassFixture<Linu
         using (var icon = SKBitmap.Decode(Path.Combine(top, "brakka.png")))
         {
             Assert.True(icon is { Width: 256, Height: 256 }, "the icon is not a 256 × 256 picture");
-            Assert.True(Tools.DistinctColours(icon) >= 12, "the icon is nearly blank");
+            Assert.True(PictureChecks.DistinctColours(icon) >= 12, "the icon is nearly blank");
         }
 
         var game = Path.Combine(top, "game");
@@ -67,7 +68,7 @@ public sealed class LinuxPackageTests(LinuxPackage package) : IClassFixture<Linu
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         using var image = SKBitmap.Decode(picture);
         Assert.True(image != null, "the game took no screenshot");
-        Assert.True(Tools.DistinctColours(image) >= 12, "the screenshot is nearly blank");
+        Assert.True(PictureChecks.DistinctColours(image) >= 12, "the screenshot is nearly blank");
     }
 
     [PackageFact]
@@ -254,16 +255,6 @@ internal static class Tools
 
     public static string? Find(string program) =>
         searchPath().Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
-
-    /// <summary>How many colours a picture shows (every third pixel each way): a blank or failed picture shows a few.</summary>
-    public static int DistinctColours(SKBitmap image)
-    {
-        var seen = new HashSet<uint>();
-        for (var y = 0; y < image.Height; y += 3)
-        for (var x = 0; x < image.Width; x += 3)
-            seen.Add((uint)image.GetPixel(x, y));
-        return seen.Count;
-    }
 
     /// <summary>A file of the repository, found by walking up from the test's folder to the solution.</summary>
     public static string RepositoryFile(params string[] parts)
