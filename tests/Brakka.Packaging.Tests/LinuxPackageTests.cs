@@ -152,7 +152,11 @@ public sealed class LinuxPackage : IDisposable
     public string Artifacts { get; } = "";
     public string Unpacked { get; } = "";
 
-    public void Dispose() => Directory.Delete(Scratch, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(Scratch, recursive: true);
+        Tools.CleanUp();
+    }
 }
 
 /// <summary>
@@ -222,7 +226,7 @@ internal static class Tools
             environment[name] = null;
         if (sdkFolder is { } sdk && Environment.UserName == "root" && Find("unshare") is { } unshare)
         {
-            var empty = Directory.CreateTempSubdirectory("brakka-no-sdk").FullName;
+            var empty = Directory.CreateDirectory(Path.Combine(own.Value, "empty")).FullName;
             return Run(unshare, ["--mount", "sh", "-c", "mount --bind \"$0\" \"$1\" && shift && exec \"$@\"", empty, sdk, program, .. args], environment, TimeSpan.FromMinutes(3), folder);
         }
         return Run(program, args, environment, TimeSpan.FromMinutes(3), folder);
@@ -232,23 +236,28 @@ internal static class Tools
         ? Path.GetDirectoryName(new FileInfo(dotnet).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? dotnet)
         : null;
 
+    // This class's own temporary folder: the path below and the empty folder laid over the SDK's.
+    private static readonly Lazy<string> own = new(() => Directory.CreateTempSubdirectory("brakka-package-tools-").FullName);
+
     // A folder of links to every program on PATH except dotnet, first of each name winning, as PATH itself does.
     private static readonly Lazy<string> pathWithoutDotnet = new(() =>
     {
-        var links = Directory.CreateTempSubdirectory("brakka-path-").FullName;
-        foreach (var dir in searchPath())
+        var links = Directory.CreateDirectory(Path.Combine(own.Value, "path")).FullName;
+        var linked = new HashSet<string> { "dotnet" };
+        foreach (var dir in searchPath().Where(Directory.Exists))
+        foreach (var file in Directory.GetFiles(dir))
         {
-            if (!Directory.Exists(dir)) continue;
-            foreach (var file in Directory.GetFiles(dir))
-            {
-                var name = Path.GetFileName(file);
-                var link = Path.Combine(links, name);
-                if (name == "dotnet" || File.Exists(link) || Directory.Exists(link)) continue;
-                File.CreateSymbolicLink(link, file);
-            }
+            if (linked.Add(Path.GetFileName(file)))
+                File.CreateSymbolicLink(Path.Combine(links, Path.GetFileName(file)), file);
         }
         return links;
     });
+
+    /// <summary>Removes this class's temporary folder.</summary>
+    public static void CleanUp()
+    {
+        if (own.IsValueCreated) Directory.Delete(own.Value, recursive: true);
+    }
 
     private static IEnumerable<string> searchPath() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries);
