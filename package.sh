@@ -45,12 +45,12 @@ quietly() {
   fi
 }
 
-# publish PROJECT RID FOLDER: a self-contained ReadyToRun build of one project for one runtime, without symbols.
-# Its intermediate files live in artifacts/build, apart from the everyday build's bin/ and obj/ folders.
+# publish PROJECT RID FOLDER [PROPERTY...]: a self-contained ReadyToRun build of one project for one runtime, without
+# symbols. Its intermediate files live in artifacts/build, apart from the everyday build's bin/ and obj/ folders.
 publish() {
   echo "Building $1 for $2"
   quietly dotnet publish "src/$1" -c Release -r "$2" --self-contained -p:PublishReadyToRun=true -p:DebugType=none \
-    -p:DisableTransitiveFrameworkReferenceDownloads=true --artifacts-path "$build" -o "$3" -nologo -v quiet
+    -p:DisableTransitiveFrameworkReferenceDownloads=true --artifacts-path "$build" -o "$3" -nologo -v quiet "${@:4}"
 }
 
 # The icon, drawn from the game's own art by the tools (built for this machine).
@@ -62,12 +62,13 @@ icon() {
     mkdir -p "$icons"
     "$tools" art icon "$icons/brakka.png" 256 >/dev/null
     "$tools" art icon "$icons/brakka.icns" >/dev/null
+    "$tools" art icon "$icons/brakka.ico" >/dev/null
   fi
 }
 
-# game RID FOLDER EXE: the game for RID in FOLDER, its executable renamed to EXE.
+# game RID FOLDER EXE [PROPERTY...]: the game for RID in FOLDER, its executable renamed to EXE.
 game() {
-  publish Brakka.Desktop "$1" "$2"
+  publish Brakka.Desktop "$1" "$2" "${@:4}"
   local host=Brakka.Desktop
   [ "$1" = win-x64 ] && host=Brakka.Desktop.exe
   mv "$2/$host" "$2/$3"
@@ -122,7 +123,8 @@ linux() {
 
 windows() {
   local name=Brakka-$version-win-x64
-  game win-x64 "$stage/$name" Brakka.exe
+  icon
+  game win-x64 "$stage/$name" Brakka.exe -p:GameIcon="$icons/brakka.ico"
   (cd "$stage" && rm -f "$out/$name.zip" && zip -qr9 "$out/$name.zip" "$name")
   echo "Wrote $out/$name.zip"
 }

@@ -44,7 +44,8 @@ done
 check "no Linux or macOS libraries" lacks "$list" '\.(so|dylib)$'
 check "no PostgreSQL driver, no symbols" lacks "$list" '(Npgsql\.dll|\.pdb)$'
 unzip -q "$out/Brakka-$version-win-x64.zip" "$top/Brakka.exe" "$top/raylib.dll" -d "$scratch/win"
-check "Brakka.exe is a 64-bit Windows program" sh -c "file '$scratch/win/$top/Brakka.exe' | grep -q 'PE32+ executable (GUI\|PE32+ executable (console) x86-64'"
+check "Brakka.exe is a 64-bit Windows program that opens no console" sh -c "file '$scratch/win/$top/Brakka.exe' | grep -q 'PE32+ executable (GUI) x86-64'"
+check "Brakka.exe carries the game's icon" sh -c "LC_ALL=C grep -q 'PNG' '$scratch/win/$top/Brakka.exe'"
 check "raylib.dll is for x64" sh -c "file '$scratch/win/$top/raylib.dll' | grep -q 'PE32+.*x86-64'"
 
 for rid in osx-arm64 osx-x64; do

@@ -35,6 +35,31 @@ public sealed class ArtIconCommandTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["ic07"] = 128, ["ic08"] = 256, ["ic09"] = 512 }, sizes);
     }
 
+    [Fact]
+    public void The_Windows_icon_file_lists_each_size_where_its_picture_is()
+    {
+        string output = Path.Combine(folder, "brakka.ico");
+        Assert.Equal(0, ToolDispatcher.FromThisAssembly().Run(["art", "icon", output], new StringWriter(), new StringWriter()));
+
+        byte[] file = File.ReadAllBytes(output);
+        Assert.Equal((0, 1), (BinaryPrimitives.ReadUInt16LittleEndian(file), BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(2))));
+        int count = BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(4));
+        var sizes = new List<int>();
+        int end = 6 + 16 * count;
+        for (int i = 0; i < count; i++)
+        {
+            var entry = file.AsSpan(6 + 16 * i, 16);
+            int length = BinaryPrimitives.ReadInt32LittleEndian(entry[8..]), offset = BinaryPrimitives.ReadInt32LittleEndian(entry[12..]);
+            Assert.Equal(end, offset);
+            using SKBitmap picture = SKBitmap.Decode(file.AsSpan(offset, length));
+            Assert.Equal((entry[0] == 0 ? 256 : entry[0], entry[1] == 0 ? 256 : entry[1]), (picture.Width, picture.Height));
+            sizes.Add(picture.Width);
+            end += length;
+        }
+        Assert.Equal(file.Length, end);
+        Assert.Equal([16, 32, 48, 256], sizes);
+    }
+
     [Theory]
     [InlineData("big")]
     [InlineData("8")]

@@ -5,16 +5,19 @@ namespace Brakka.Tools;
 
 /// <summary>
 /// art icon OUTPUT.png [SIZE]: draws the game's icon, 256 pixels square unless SIZE is given. OUTPUT.icns writes
-/// the macOS icon file instead (the icon at 128, 256 and 512 pixels).
+/// the macOS icon file instead (the icon at 128, 256 and 512 pixels), OUTPUT.ico the Windows one (16 to 256).
 /// </summary>
 public sealed class ArtIconCommand : IToolCommand
 {
     // The macOS icon file's picture types: PNG data at 128, 256 and 512 pixels square.
     private static readonly (string Type, int Size)[] IcnsPictures = [("ic07", 128), ("ic08", 256), ("ic09", 512)];
 
+    // The Windows icon file's sizes: the small ones for lists and the task bar, 256 for large views.
+    private static readonly int[] IcoSizes = [16, 32, 48, 256];
+
     public IReadOnlyList<string> Path { get; } = ["art", "icon"];
-    public string Usage => "OUTPUT.png|OUTPUT.icns [SIZE]";
-    public string Summary => "Draw the game's icon (for menus and the release packages) into a PNG or a macOS .icns file.";
+    public string Usage => "OUTPUT.png|OUTPUT.icns|OUTPUT.ico [SIZE]";
+    public string Summary => "Draw the game's icon (for menus and the release packages) into a PNG, a macOS .icns or a Windows .ico file.";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output, TextWriter error)
     {
@@ -30,6 +33,12 @@ public sealed class ArtIconCommand : IToolCommand
         {
             File.WriteAllBytes(path, Icns());
             output.WriteLine($"Wrote the game's macOS icon ({string.Join(", ", IcnsPictures.Select(p => p.Size))} pixels) to {path}");
+            return ToolExitCodes.Success;
+        }
+        if (path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase))
+        {
+            File.WriteAllBytes(path, Ico());
+            output.WriteLine($"Wrote the game's Windows icon ({string.Join(", ", IcoSizes)} pixels) to {path}");
             return ToolExitCodes.Success;
         }
         File.WriteAllBytes(path, Png(size));
@@ -58,6 +67,31 @@ public sealed class ArtIconCommand : IToolCommand
             BinaryPrimitives.WriteInt32BigEndian(file.AsSpan(at + 4), 8 + png.Length);
             png.CopyTo(file, at + 8);
             at += 8 + png.Length;
+        }
+        return file;
+    }
+
+    /// <summary>
+    /// The directory (reserved 0, type 1, the count), one 16-byte entry per picture (width and height with 0 for
+    /// 256, no palette, one plane, 32 bits, the PNG's length and where it starts; little-endian), then the PNGs.
+    /// </summary>
+    private static byte[] Ico()
+    {
+        var pictures = IcoSizes.Select(Png).ToList();
+        int at = 6 + 16 * pictures.Count;
+        var file = new byte[at + pictures.Sum(p => p.Length)];
+        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(2), 1);
+        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), (ushort)pictures.Count);
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            var entry = file.AsSpan(6 + 16 * i);
+            entry[0] = entry[1] = (byte)(IcoSizes[i] % 256);
+            BinaryPrimitives.WriteUInt16LittleEndian(entry[4..], 1);
+            BinaryPrimitives.WriteUInt16LittleEndian(entry[6..], 32);
+            BinaryPrimitives.WriteInt32LittleEndian(entry[8..], pictures[i].Length);
+            BinaryPrimitives.WriteInt32LittleEndian(entry[12..], at);
+            pictures[i].CopyTo(file, at);
+            at += pictures[i].Length;
         }
         return file;
     }
