@@ -55,7 +55,7 @@ public static class GameRunner
         {
             backend = options.Headless
                 ? new HeadlessBackend(realTime: true)
-                : new RaylibBackend(new RaylibOptions { Title = GameName, Width = options.Width, Height = options.Height, FullScreen = options.Fullscreen });
+                : new RaylibBackend(windowOptions(options, dataFolder));
         }
         catch (Exception e)
         {
@@ -105,6 +105,26 @@ public static class GameRunner
 
         host.Run();
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
+    }
+
+    /// <summary>
+    /// The window opens where the player left it, at the size it had, unless the command line asks for a size; it
+    /// keeps its place for the next start as it closes.
+    /// </summary>
+    private static RaylibOptions windowOptions(GameOptions options, string dataFolder)
+    {
+        var kept = WindowSettings.Read(dataFolder);
+        var defaults = new GameOptions();
+        bool sizeAsked = options.Width != defaults.Width || options.Height != defaults.Height;
+        return new RaylibOptions
+        {
+            Title = GameName,
+            Width = kept is { } k && !sizeAsked ? k.Width : options.Width,
+            Height = kept is { } h && !sizeAsked ? h.Height : options.Height,
+            Position = kept is { } p ? (p.X, p.Y) : null,
+            FullScreen = options.Fullscreen,
+            Closing = placement => WindowSettings.Write(dataFolder, placement),
+        };
     }
 
     /// <summary>Exit code of a start that failed (the reason is on standard error, one line).</summary>
