@@ -63,6 +63,8 @@ public static class GameRunner
             return 4;
         }
 
+        // Saves are written by a thread of their own; leaving Run waits for the last one.
+        using var saves = Saver.WriteOffTheFrame();
         using var host = new EngineHost(backend);
         var bootstrap = StartScene.Build(options.DevBuild);
         Debug.Log($"Brakka starting ({backend.Name}), data in {dataFolder}");

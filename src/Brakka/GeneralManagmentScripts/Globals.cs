@@ -174,10 +174,12 @@ public static class Globals
 
     private static void onAppQuit() => saveWithQuitTime();
 
+    // The game may be ended at any moment once paused, and is about to end on quit: both wait for the write.
     private static void saveWithQuitTime()
     {
         SaveData.QuitTime = Clock.Now;
         Saver.Save(SaveData);
+        Saver.WaitForWrites();
     }
 
     private static void onOnboardingCompleted()
