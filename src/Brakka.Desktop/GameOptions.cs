@@ -47,6 +47,9 @@ public sealed class GameOptions
     /// <summary>Prints the active object paths once start-up has finished, then quits.</summary>
     public bool ListObjects { get; set; }
 
+    /// <summary>Prints the frame count, frame times and main-thread allocation per frame at quit.</summary>
+    public bool FrameStats { get; set; }
+
     public int Width { get; set; } = 540;
 
     public int Height { get; set; } = 960;
@@ -69,13 +72,14 @@ public sealed class GameOptions
         ["--frames"] = nameof(Frames),
         ["--script"] = nameof(Script),
         ["--list-objects"] = nameof(ListObjects),
+        ["--frame-stats"] = nameof(FrameStats),
         ["--width"] = nameof(Width),
         ["--height"] = nameof(Height),
         ["--fullscreen"] = nameof(Fullscreen),
     };
 
     /// <summary>Switches that take no value on the command line.</summary>
-    private static readonly HashSet<string> flags = ["--dev-build", "--headless", "--list-objects", "--fullscreen"];
+    private static readonly HashSet<string> flags = ["--dev-build", "--headless", "--list-objects", "--frame-stats", "--fullscreen"];
 
     public const string HelpText = """
         Brakka — loot, equip, upgrade, fight, mine and smelt.
@@ -103,6 +107,9 @@ public sealed class GameOptions
           --list-objects         print the active object paths after start-up, then quit; further
                                  in a script, a line "list FILE" writes the paths active then, and
                                  "texts FILE" each active text with its path
+          --frame-stats          at quit, print one line: the frames since start-up ended, their
+                                 time (median, 99th percentile, maximum) and the bytes the main
+                                 thread allocated per frame (median, maximum)
           --width N, --height N  window size (default 540 x 960)
           --fullscreen           start in full screen (F11 toggles)
           --help                 show this text

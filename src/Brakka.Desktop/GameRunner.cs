@@ -67,6 +67,7 @@ public static class GameRunner
         using var saves = Saver.WriteOffTheFrame();
         using var host = new EngineHost(backend);
         var bootstrap = StartScene.Build(options.DevBuild);
+        using var frameStats = options.FrameStats ? new FrameStatsReport(host, bootstrap) : null;
         Debug.Log($"Brakka starting ({backend.Name}), data in {dataFolder}");
 
         if (options.ListObjects)

@@ -22,7 +22,7 @@ public static class UiSystem
         if (laidOutVersion == Layout.ArrangeVersion) return;
         var canvases = UiCanvases.InDrawOrder();
         foreach (var canvas in canvases) canvas.transform.Stretch();
-        pass.Run(canvases.Select(c => c.transform).ToArray());
+        pass.Run(canvases);
         LayoutRuns++;
         laidOutVersion = Layout.ArrangeVersion;
     }
