@@ -48,6 +48,7 @@ public static class GameRunner
         };
 
         // The art loads (or on the first run draws) on worker threads while the window opens.
+        NativeHeap.LimitHeaps();
         BrakkaSceneLayout.BeginArt(dataFolder);
 
         IPlatformBackend backend;
@@ -68,6 +69,7 @@ public static class GameRunner
         using var host = new EngineHost(backend);
         var bootstrap = StartScene.Build(options.DevBuild);
         using var frameStats = options.FrameStats ? new FrameStatsReport(host, bootstrap) : null;
+        giveBackStartupMemory(host, bootstrap);
         Debug.Log($"Brakka starting ({backend.Name}), data in {dataFolder}");
 
         if (options.ListObjects)
@@ -108,6 +110,20 @@ public static class GameRunner
 
         host.Run();
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
+    }
+
+    // Start-up's native memory (the art's drawing and its cache, the window's set-up) goes back to the system once
+    // start-up has ended and again once the art's cache is written, on the thread pool.
+    private static void giveBackStartupMemory(EngineHost host, Bootstrap bootstrap)
+    {
+        void once()
+        {
+            if (!bootstrap.StartupFinished) return;
+            host.LayoutStep -= once;
+            Task.Run(NativeHeap.GiveBackFreed);
+            SpriteLibrary.Catalogue.CacheWritten.ContinueWith(_ => NativeHeap.GiveBackFreed(), TaskScheduler.Default);
+        }
+        host.LayoutStep += once;
     }
 
     /// <summary>Exit code of a start that failed (the reason is on standard error, one line).</summary>
