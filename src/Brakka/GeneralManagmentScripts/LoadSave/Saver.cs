@@ -43,6 +43,9 @@ public static class Saver
         return new WriterLease(writer);
     }
 
+    // The process ended from outside (a terminate signal) also waits for the write under way and the one waiting.
+    private static void flushOnExit(object? sender, EventArgs e) => writerThread?.Flush();
+
     /// <summary>Waits until every save asked for so far is on disk or has failed (pause and quit).</summary>
     public static void WaitForWrites() => writerThread?.Flush();
 
@@ -103,11 +106,20 @@ public static class Saver
         return message;
     }
 
-    private sealed class WriterLease(SaveWriterThread writer) : IDisposable
+    private sealed class WriterLease : IDisposable
     {
+        private readonly SaveWriterThread writer;
+
+        public WriterLease(SaveWriterThread writer)
+        {
+            this.writer = writer;
+            AppDomain.CurrentDomain.ProcessExit += flushOnExit;
+        }
+
         public void Dispose()
         {
             if (writerThread != writer) return;
+            AppDomain.CurrentDomain.ProcessExit -= flushOnExit;
             writer.Dispose();
             writerThread = null;
         }
