@@ -56,7 +56,7 @@ public static class GameRunner
         {
             backend = options.Headless
                 ? new HeadlessBackend(realTime: true)
-                : new RaylibBackend(new RaylibOptions { Title = GameName, Width = options.Width, Height = options.Height, FullScreen = options.Fullscreen });
+                : new RaylibBackend(windowOptions(options, dataFolder));
         }
         catch (Exception e)
         {
@@ -124,6 +124,26 @@ public static class GameRunner
             SpriteLibrary.Catalogue.CacheWritten.ContinueWith(_ => NativeHeap.GiveBackFreed(), TaskScheduler.Default);
         }
         host.LayoutStep += once;
+    }
+
+    /// <summary>
+    /// The window opens where the player left it, at the size it had, unless the command line asks for a size; it
+    /// keeps its place for the next start as it closes.
+    /// </summary>
+    private static RaylibOptions windowOptions(GameOptions options, string dataFolder)
+    {
+        var kept = WindowSettings.Read(dataFolder);
+        var defaults = new GameOptions();
+        bool sizeAsked = options.Width != defaults.Width || options.Height != defaults.Height;
+        return new RaylibOptions
+        {
+            Title = GameName,
+            Width = kept is { } k && !sizeAsked ? k.Width : options.Width,
+            Height = kept is { } h && !sizeAsked ? h.Height : options.Height,
+            Position = kept is { } p ? (p.X, p.Y) : null,
+            FullScreen = options.Fullscreen,
+            Closing = placement => WindowSettings.Write(dataFolder, placement),
+        };
     }
 
     /// <summary>Exit code of a start that failed (the reason is on standard error, one line).</summary>

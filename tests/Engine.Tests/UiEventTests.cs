@@ -321,7 +321,7 @@ public sealed class UiEventTests : UiFixture
         Assert.Contains("\"Canvas/Shop\"", error.Message);
         Assert.True(Time.time >= 0.5);
 
-        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list, texts or quit).",
+        Assert.Equal("s line 2: unknown command \"tap\" (use click, clickwhile, waitfor, hover, drag, type, key, wait, frames, screenshot, list, texts or quit).",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("frames 1\ntap Play", "s")).Message);
         Assert.Contains("line 1: \"drag\" needs a path and two numbers",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("drag Play 10", "s")).Message);

@@ -202,6 +202,7 @@ public static class Globals
         OnboardingManager = null!;
         (Notifications?.Handler as DesktopLocalNotificationHandler)?.Delete();
         Notifications = null!;
+        CloudManager?.Stop();
         CloudManager = null!;
         AnaylticsHandler = null!;
         IsDevBuild = false;

@@ -62,13 +62,13 @@ public sealed class UiScript
             var number = i + 1;
             string? problem = command switch
             {
-                "click" or "clickwhile" or "waitfor" or "screenshot" or "key" or "list" or "texts" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
+                "click" or "clickwhile" or "waitfor" or "hover" or "screenshot" or "key" or "list" or "texts" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
                 "type" => null,
                 "drag" => parseDrag(argument, out _, out _, out _) ? null : "\"drag\" needs a path and two numbers: drag PATH DX DY",
                 "wait" => parseNumber(argument, out var s) && s >= 0 ? null : "\"wait\" needs a number of seconds",
                 "frames" => int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : "\"frames\" needs a whole number",
                 "quit" => null,
-                _ => $"unknown command \"{command}\" (use click, clickwhile, waitfor, drag, type, key, wait, frames, screenshot, list, texts or quit)",
+                _ => $"unknown command \"{command}\" (use click, clickwhile, waitfor, hover, drag, type, key, wait, frames, screenshot, list, texts or quit)",
             };
             if (problem != null) throw new UiScriptException($"{source} line {number}: {problem}.");
             list.Add((number, command, argument));
@@ -94,6 +94,9 @@ public sealed class UiScript
                         break;
                     case "waitfor":
                         waitFor(driver, argument);
+                        break;
+                    case "hover":
+                        driver.Hover(argument);
                         break;
                     case "drag":
                         parseDrag(argument, out var path, out var dx, out var dy);

@@ -331,14 +331,18 @@ public sealed class BattleScreenTests
     {
         using var s = scene();
         PlayerPrefs.DeleteAll();
-        var asked = wins.Select(w => RateGameManager.CheckShowRateGamePrompt(w, s.Controller.Popups, "")).ToArray();
+        var asked = wins.Select(w => RateGameManager.CheckShowRateGamePrompt(w, s.Controller.Popups, "https://store.example/brakka")).ToArray();
         Assert.Equal(asks, asked);
         PlayerPrefs.DeleteAll();
+        // Without a store page there is nowhere to review the game: nothing is ever asked.
+        int open = s.Controller.PopupStack.Count;
+        Assert.All(wins, w => Assert.False(RateGameManager.CheckShowRateGamePrompt(w, s.Controller.Popups, " ")));
+        Assert.Equal(open, s.Controller.PopupStack.Count);
     }
 
     [Theory]
     [InlineData("https://store.example/brakka", "https://store.example/brakka")]
-    [InlineData("", null)]
+    [InlineData("  https://store.example/brakka ", "https://store.example/brakka")]
     public void Rate_sets_the_flag_for_good_and_opens_the_configured_store_page(string storePage, string? opened)
     {
         using var s = scene();

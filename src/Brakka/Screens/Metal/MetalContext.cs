@@ -27,6 +27,9 @@ public sealed class MetalContext
     /// <summary>The double-mining-speed boost's expiry, when the preferences hold the boosts.</summary>
     public required PlayerRewardedAdSaveData? DoubleMiningSpeed { get; init; }
 
+    /// <summary>The game runs without adverts: the boost offered for one says so.</summary>
+    public bool AdvertsOff { get; init; }
+
     /// <summary>Writes the save.</summary>
     public required Action Save { get; init; }
 
@@ -35,6 +38,9 @@ public sealed class MetalContext
 
     /// <summary>The hosted database, or null while the online services are away.</summary>
     public required Func<IDocumentDatabase?> Database { get; init; }
+
+    /// <summary>Listens, until the view goes, for the services answering (again) with this run signed in.</summary>
+    public Action<Action> OnCameOnline { get; init; } = _ => { };
 
     /// <summary>
     /// The metal guide is over, or not running: the panels then restore the bars themselves. While the guide runs,

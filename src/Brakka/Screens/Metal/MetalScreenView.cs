@@ -24,9 +24,16 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
             ShowPurchase = (offer, answer) => controller?.Popups.ShowPurchasePopup(offer, answer),
             Save = session.SaveGame,
             DoubleMiningSpeed = session.Save.AdsData?.DoubleMiningSpeedData,
+            AdvertsOff = session.Settings.AdsOff,
             OpenAdWatch = openAdWatch,
             Own = Own,
             Database = () => database(session),
+            OnCameOnline = handler =>
+            {
+                if (session.Cloud is not { } cloud) return;
+                cloud.CameOnline += handler;
+                Own(() => cloud.CameOnline -= handler);
+            },
         };
         var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
         MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;
