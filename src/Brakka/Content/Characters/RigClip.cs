@@ -51,10 +51,16 @@ public sealed class RigClip
         Loop = loop;
         HoldLastPose = holdLastPose;
         tracks = trackList.ToArray();
+        scaled = tracks.Where(t => t.Channel == ClipChannel.Scale).Select(t => t.Target).ToHashSet(StringComparer.Ordinal);
     }
 
     // Walked as an array: a pose is taken every frame for each part, and an interface's enumerator would be made each time.
     private readonly ClipTrack[] tracks;
+
+    private readonly HashSet<string> scaled;
+
+    /// <summary>Whether the clip sets the scale of <paramref name="target"/> (which shows a hidden part).</summary>
+    public bool Scales(string target) => scaled.Contains(target);
 
     public string Name { get; }
     public float Length { get; }
