@@ -47,6 +47,9 @@ public sealed class GameOptions
     /// <summary>Prints the active object paths once start-up has finished, then quits.</summary>
     public bool ListObjects { get; set; }
 
+    /// <summary>A save file to offer for import at start.</summary>
+    public string? ImportSave { get; set; }
+
     public int Width { get; set; } = 540;
 
     public int Height { get; set; } = 960;
@@ -69,6 +72,7 @@ public sealed class GameOptions
         ["--frames"] = nameof(Frames),
         ["--script"] = nameof(Script),
         ["--list-objects"] = nameof(ListObjects),
+        ["--import-save"] = nameof(ImportSave),
         ["--width"] = nameof(Width),
         ["--height"] = nameof(Height),
         ["--fullscreen"] = nameof(Fullscreen),
@@ -103,6 +107,8 @@ public sealed class GameOptions
           --list-objects         print the active object paths after start-up, then quit; further
                                  in a script, a line "list FILE" writes the paths active then, and
                                  "texts FILE" each active text with its path
+          --import-save FILE     offer the save in FILE for import (its summary and a confirmation
+                                 first; the current save is kept as a backup)
           --width N, --height N  window size (default 540 x 960)
           --fullscreen           start in full screen (F11 toggles)
           --help                 show this text
@@ -154,6 +160,8 @@ public sealed class GameOptions
         PaymentStores.Create(options.Store);
         if (options.Script != null && !File.Exists(options.Script))
             throw new ArgumentException($"Script file '{options.Script}' does not exist.");
+        if (options.ImportSave != null && !File.Exists(options.ImportSave))
+            throw new ArgumentException($"Save file '{options.ImportSave}' to import does not exist.");
         return options;
     }
 

@@ -45,7 +45,9 @@ public static class GameRunner
             ProbeAddress = options.ProbeAddress,
             StorePage = options.StorePage,
             Store = options.Store,
+            ImportSave = options.ImportSave is null ? "" : Path.GetFullPath(options.ImportSave),
         };
+        GameRestart.Clear();
 
         // The art loads (or on the first run draws) on worker threads while the window opens.
         BrakkaSceneLayout.BeginArt(dataFolder);
@@ -104,6 +106,7 @@ public static class GameRunner
         }
 
         host.Run();
+        if (bootstrap.StartupFailure is null && GameRestart.Requested) GameRelaunch.Start();
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
     }
 

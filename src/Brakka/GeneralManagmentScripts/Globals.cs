@@ -33,6 +33,9 @@ public static class Globals
 
     public static Torvane.Services.IAnalyticsHandler AnaylticsHandler { get; private set; } = null!;
 
+    /// <summary>The copy of the save on the game server; null in the embedded world.</summary>
+    public static CloudSaveSync? CloudSave { get; private set; }
+
     public static bool IsDevBuild;
 
     private static bool loaded;
@@ -47,6 +50,7 @@ public static class Globals
     public static IEnumerator Initialise()
     {
         LoadingProgress?.Invoke(0.05f, "Loading your save");
+        CloudSaveStart.BeforeLoad(Application.persistentDataPath);
         SaveData = Loader.Load();
         LoadingProgress?.Invoke(0.15f, "Connecting to the world");
 
@@ -94,8 +98,11 @@ public static class Globals
 
         if (IsDevBuild) GameObject.Find(DevMenuLayout.ObjectName)?.GetComponent<DevMenu>()?.Initialise(DevMenuActions.For(MetaManager, GameController.BrakkaScreenController));
 
+        CloudSave = CloudSaveStart.Create(GameSettings.Current, Application.persistentDataPath, () => SaveData, () => MetaManager.CharacterManager.EquipmentManager.PlayerPower);
+
         loaded = true;
         OnLoaded?.Invoke();
+        CloudSave?.Begin();
 
         // A new player chooses class, look and name first; confirming them starts the guide.
         if (!SaveData.PlayerData.HasCompletedClasses)
@@ -170,9 +177,16 @@ public static class Globals
     {
         if (!loaded || !paused) return;
         saveWithQuitTime();
+        CloudSave?.UploadNow();
     }
 
-    private static void onAppQuit() => saveWithQuitTime();
+    private static void onAppQuit()
+    {
+        saveWithQuitTime();
+        CloudSave?.UploadNow();
+        // A moment for the last upload to land; the game closes regardless.
+        CloudSave?.WaitForUpload(TimeSpan.FromSeconds(3));
+    }
 
     private static void saveWithQuitTime()
     {
@@ -201,6 +215,7 @@ public static class Globals
         (Notifications?.Handler as DesktopLocalNotificationHandler)?.Delete();
         Notifications = null!;
         CloudManager = null!;
+        CloudSave = null;
         AnaylticsHandler = null!;
         IsDevBuild = false;
         loaded = false;

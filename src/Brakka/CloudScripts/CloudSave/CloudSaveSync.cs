@@ -26,7 +26,7 @@ public sealed class CloudSaveSync : Transient
     private readonly Func<long> power;
     private readonly Func<double> seconds;
     private readonly Action<Action> post;
-    private readonly string email;
+    private readonly Func<string> email;
     private readonly string secret;
 
     private bool changed;
@@ -37,7 +37,7 @@ public sealed class CloudSaveSync : Transient
 
     /// <param name="seconds">The game's running time in seconds (unscaled), read every frame.</param>
     /// <param name="post">Queues an action for the main thread.</param>
-    public CloudSaveSync(CloudSaveClient client, CloudSaveState state, string email, string secret, Func<SaveDataV2> save, Func<long> power, Func<double> seconds, Action<Action> post)
+    public CloudSaveSync(CloudSaveClient client, CloudSaveState state, Func<string> email, string secret, Func<SaveDataV2> save, Func<long> power, Func<double> seconds, Action<Action> post)
     {
         this.client = client;
         this.state = state;
@@ -126,11 +126,12 @@ public sealed class CloudSaveSync : Transient
         setStatus(CloudSaveStatus.SigningIn);
         var here = SaveCopies.SummaryOf(save(), power(), state.Installation, Clock.UtcNow);
         var followed = state.Version;
+        var address = email();
         inFlight = Task.Run(async () =>
         {
             try
             {
-                await client.SignInAsync(email, secret).ConfigureAwait(false);
+                await client.SignInAsync(address, secret).ConfigureAwait(false);
                 var info = await client.GetInfoAsync().ConfigureAwait(false);
                 CloudSaveConflict? conflict = null;
                 if (info is not null && info.Version != followed) conflict = await conflictWith(info, here).ConfigureAwait(false);
@@ -142,7 +143,7 @@ public sealed class CloudSaveSync : Transient
                 DateTimeOffset? moved = null;
                 try
                 {
-                    moved = await client.MovedAtAsync(email, secret).ConfigureAwait(false);
+                    moved = await client.MovedAtAsync(address, secret).ConfigureAwait(false);
                 }
                 catch (ServiceException)
                 {
