@@ -59,16 +59,20 @@ public static class CloudSaveLayout
     public static CloudSaveSettingsUI AddToSettings(Transform settingsPanel, float fromTop)
     {
         var group = UiKit.Node(settingsPanel, "CloudSave");
-        UiKit.TopStrip(group, 620f, fromTop, 70f);
+        UiKit.TopStrip(group, 660f, fromTop, 70f);
         var ui = group.AddComponent<CloudSaveSettingsUI>();
         ui._transferButton = UiKit.MakeButton(group.transform, "TransferButton", "Move to another computer", Palette.Accent, Palette.TextDark, Palette.BodySize);
         UiKit.TopStrip(ui._transferButton.gameObject, 120f, 0f, 90f);
-        ui._transferText = UiKit.Label(group.transform, "TransferCodeText", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
-        UiKit.TopStrip(ui._transferText.gameObject, 170f, 130f);
+        ui._transferText = UiKit.Label(group.transform, "TransferText", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        UiKit.TopStrip(ui._transferText.gameObject, 160f, 130f);
+        ui._codeText = UiKit.Label(group.transform, "TransferCodeText", "", Palette.HeadingSize, Palette.Accent, UiKit.Align.Centre);
+        ui._codeText.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(ui._codeText.gameObject, 80f, 290f);
+        ui._codeText.gameObject.SetActive(false);
         ui._exportButton = UiKit.MakeButton(group.transform, "ExportSaveButton", "Export my save to a file", Palette.PanelLight, Palette.TextLight, Palette.BodySize);
-        UiKit.TopStrip(ui._exportButton.gameObject, 120f, 320f, 90f);
+        UiKit.TopStrip(ui._exportButton.gameObject, 120f, 390f, 90f);
         ui._exportText = UiKit.Label(group.transform, "ExportPathText", "", Palette.SmallSize, Palette.TextMuted, UiKit.Align.Centre);
-        UiKit.TopStrip(ui._exportText.gameObject, 170f, 450f);
+        UiKit.TopStrip(ui._exportText.gameObject, 130f, 520f);
         return ui;
     }
 

@@ -15,6 +15,9 @@ public sealed class CloudSaveSettingsUI : Component
 
     public Button _transferButton = null!;
     public Text _transferText = null!;
+
+    /// <summary>The code alone, shown once the server gave one (a script waits for it).</summary>
+    public Text _codeText = null!;
     public Button _exportButton = null!;
     public Text _exportText = null!;
 
@@ -29,12 +32,34 @@ public sealed class CloudSaveSettingsUI : Component
             _transferButton.onClick.AddListener(requestCode);
             _exportButton.onClick.AddListener(export);
         }
-        var sync = Globals.CloudSave;
-        _transferButton.gameObject.SetActive(sync is not null);
-        _transferText.text = sync is null
-            ? "The game runs with its own world on this computer, so it keeps no copy on a server. To play on another computer, export your save and import it there with --import-save."
-            : sync.Status == CloudSaveStatus.Offline ? "Saved on this computer; the game server is not reachable right now." : "";
         _exportText.text = "";
+        _codeText.gameObject.SetActive(false);
+        if (Globals.CloudSave is { } sync) sync.StatusChanged += showStatus;
+        showStatus();
+    }
+
+    protected override void OnDisable()
+    {
+        if (Globals.CloudSave is { } sync) sync.StatusChanged -= showStatus;
+    }
+
+    /// <summary>The button shows only while the server can take the move; the line above says why not otherwise.</summary>
+    private void showStatus()
+    {
+        var sync = Globals.CloudSave;
+        bool ready = sync is { Status: CloudSaveStatus.InStep };
+        _transferButton.gameObject.SetActive(ready);
+        if (_codeText.gameObject.activeSelf) return;
+        _transferText.text = sync is null
+            ? "This game plays in its own world on this computer and keeps no copy on a server. To play on another computer, export your save and start the game there with --import-save FILE."
+            : sync.Status switch
+            {
+                CloudSaveStatus.InStep => sync.Problem is { } problem ? "Saved here; the server did not take the last copy: " + problem : "",
+                CloudSaveStatus.SigningIn => "Connecting to the game server…",
+                CloudSaveStatus.Offline => "Saved on this computer; the game server cannot be reached right now, so the game cannot move yet.",
+                CloudSaveStatus.Conflict => "Choose which save to keep first; then the game can move.",
+                _ => "This game continues on another computer.",
+            };
     }
 
     private void requestCode()
@@ -46,9 +71,14 @@ public sealed class CloudSaveSettingsUI : Component
         sync.RequestTransferCode((code, problem) =>
         {
             _transferButton.interactable = true;
-            _transferText.text = code is null
-                ? problem ?? "No code could be made; try again in a moment."
-                : $"On the other computer choose \"I already play\" and type\n<color=#F5B942>{code.Code}</color>\nThe code works once, until {code.ExpiresAt.ToLocalTime():HH:mm}.";
+            if (code is null)
+            {
+                _transferText.text = problem ?? "No code could be made; try again in a moment.";
+                return;
+            }
+            _transferText.text = $"On the other computer choose \"I already play\" and type this code. It works once, until {code.ExpiresAt.ToLocalTime():HH:mm}:";
+            _codeText.text = code.Code;
+            _codeText.gameObject.SetActive(true);
         });
     }
 

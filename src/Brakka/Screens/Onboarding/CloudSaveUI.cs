@@ -48,9 +48,15 @@ public sealed class CloudSaveUI : Component
 
     private static string dataFolder => Application.persistentDataPath;
 
-    protected override void Awake()
+    // Awake runs as the layout adds the component, before it fills the fields: only the loaded event is taken here.
+    protected override void Awake() => Globals.OnLoaded += onLoaded;
+
+    private bool wired;
+
+    private void wire()
     {
-        Globals.OnLoaded += onLoaded;
+        if (wired) return;
+        wired = true;
         _alreadyPlayButton.onClick.AddListener(() => openCode(fromMoved: false));
         _codeConfirmButton.onClick.AddListener(takeOver);
         _codeCancelButton.onClick.AddListener(() => show(codeFromMoved ? _movedPanel : null));
@@ -65,10 +71,13 @@ public sealed class CloudSaveUI : Component
 
     protected override void OnDestroy() => Globals.OnLoaded -= onLoaded;
 
+    protected override void Start() => wire();
+
     private void onLoaded()
     {
+        wire();
         sync = Globals.CloudSave;
-        classPanel = GameObject.Find(StartingUI.SceneObjectName + "/ClassPanel");
+        classPanel = transform.parent?.Find(StartingUI.SceneObjectName + "/ClassPanel")?.gameObject;
         if (sync is not null)
         {
             sync.MovedAway += showMoved;
