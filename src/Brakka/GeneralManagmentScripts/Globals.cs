@@ -99,6 +99,11 @@ public static class Globals
         if (IsDevBuild) GameObject.Find(DevMenuLayout.ObjectName)?.GetComponent<DevMenu>()?.Initialise(DevMenuActions.For(MetaManager, GameController.BrakkaScreenController));
 
         CloudSave = CloudSaveStart.Create(GameSettings.Current, Application.persistentDataPath, () => SaveData, () => MetaManager.CharacterManager.EquipmentManager.PlayerPower);
+        if (CloudSave is { } cloudSave && CloudManager.AuthenticationManager is { } signIn)
+        {
+            if (signIn.LoggedIn) cloudSave.AccountReady();
+            else signIn.WasLoggedIn += cloudSave.AccountReady;
+        }
 
         loaded = true;
         OnLoaded?.Invoke();

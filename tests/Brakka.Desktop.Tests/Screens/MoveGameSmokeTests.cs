@@ -142,7 +142,8 @@ public sealed class MoveGameSmokeTests : IDisposable
         var file = Path.Combine(working, name + ".script");
         File.WriteAllText(file, script.Replace("{S}", Settings).Replace("{C}", Cloud));
         var (exitCode, output) = TourRun.Play(file, dataFolder, working, "--services", server.Address);
-        Assert.True(exitCode == 0, $"{name} failed (exit {exitCode}):\n{output}\nServer:\n{server.Output}");
+        var log = Path.Combine(dataFolder, "logs", "game.log");
+        Assert.True(exitCode == 0, $"{name} failed (exit {exitCode}):\n{output}\nServer:\n{server.Output}\nGame log:\n{(File.Exists(log) ? string.Join("\n", File.ReadLines(log).Where(l => !l.Contains("Saved :")).TakeLast(60)) : "none")}");
         var texts = new Dictionary<string, string>();
         foreach (var written in Directory.GetFiles(working, "*.txt"))
             foreach (var line in File.ReadAllLines(written))

@@ -34,6 +34,11 @@ public sealed class CloudSaveSync : Transient
     private double lastUploadAt = double.NegativeInfinity;
     private double signInAt;
     private Task? inFlight;
+    private Action<TransferCode?, string?>? codeRequest;
+
+    // The game's own sign-in has succeeded: the account exists, so a refusal now means the game moved away.
+    private bool accountExists;
+    private bool retriedAfterAccount;
 
     /// <param name="seconds">The game's running time in seconds (unscaled), read every frame.</param>
     /// <param name="post">Queues an action for the main thread.</param>
@@ -81,6 +86,13 @@ public sealed class CloudSaveSync : Transient
         signIn();
     }
 
+    /// <summary>The game's sign-in succeeded (the first start makes the account): a sign-in refused before is tried again now.</summary>
+    public void AccountReady()
+    {
+        accountExists = true;
+        if (Status == CloudSaveStatus.Offline) signIn();
+    }
+
     /// <summary>A permanent change: upload it a short while from now (and not sooner than the coalescing allows).</summary>
     public void MarkChanged()
     {
@@ -115,6 +127,12 @@ public sealed class CloudSaveSync : Transient
     {
         var now = seconds();
         if (Status == CloudSaveStatus.Offline && now >= signInAt) signIn();
+        if (codeRequest is { } asked && !Uploading)
+        {
+            codeRequest = null;
+            requestCodeNow(asked);
+            return;
+        }
         if (!changed || Status != CloudSaveStatus.InStep || Uploading || now < dueAt) return;
         // A player who has not chosen a class yet has nothing to keep (and may be about to bring a game here).
         if (!save().PlayerData.HasCompletedClasses) return;
@@ -179,6 +197,13 @@ public sealed class CloudSaveSync : Transient
             Debug.LogWarning($"This game continues on another computer since {at:u}; the save here is kept.");
             setStatus(CloudSaveStatus.MovedAway);
             MovedAway?.Invoke(at);
+            return;
+        }
+        // The first start: the game's sign-in made the account while this one was refused.
+        if (accountExists && !retriedAfterAccount)
+        {
+            retriedAfterAccount = true;
+            signIn();
             return;
         }
         offline(message);
@@ -300,9 +325,16 @@ public sealed class CloudSaveSync : Transient
                 : Problem ?? "The game server is not reachable right now; try again in a moment.");
             return;
         }
-        if (Uploading)
+        // After the upload on its way, which may change the version this one replaces.
+        if (Uploading) codeRequest = answer;
+        else requestCodeNow(answer);
+    }
+
+    private void requestCodeNow(Action<TransferCode?, string?> answer)
+    {
+        if (Status != CloudSaveStatus.InStep)
         {
-            answer(null, "Your game is being saved on the server; try again in a moment.");
+            answer(null, Problem ?? "The game server is not reachable right now; try again in a moment.");
             return;
         }
         var root = save();

@@ -23,6 +23,9 @@ public sealed class CloudSaveSettingsUI : Component
 
     private bool wired;
 
+    // While a code is asked for or shown, the line above the code is the request's own.
+    private bool requested;
+
     protected override void OnEnable()
     {
         if (!Globals.IsLoaded) return;
@@ -33,6 +36,7 @@ public sealed class CloudSaveSettingsUI : Component
             _exportButton.onClick.AddListener(export);
         }
         _exportText.text = "";
+        requested = false;
         _codeText.gameObject.SetActive(false);
         if (Globals.CloudSave is { } sync) sync.StatusChanged += showStatus;
         showStatus();
@@ -49,7 +53,7 @@ public sealed class CloudSaveSettingsUI : Component
         var sync = Globals.CloudSave;
         bool ready = sync is { Status: CloudSaveStatus.InStep };
         _transferButton.gameObject.SetActive(ready);
-        if (_codeText.gameObject.activeSelf) return;
+        if (requested) return;
         _transferText.text = sync is null
             ? "This game plays in its own world on this computer and keeps no copy on a server. To play on another computer, export your save and start the game there with --import-save FILE."
             : sync.Status switch
@@ -67,12 +71,15 @@ public sealed class CloudSaveSettingsUI : Component
         var sync = Globals.CloudSave;
         if (sync is null) return;
         _transferButton.interactable = false;
+        requested = true;
+        _codeText.gameObject.SetActive(false);
         _transferText.text = "Saving your game on the server…";
         sync.RequestTransferCode((code, problem) =>
         {
             _transferButton.interactable = true;
             if (code is null)
             {
+                requested = false;
                 _transferText.text = problem ?? "No code could be made; try again in a moment.";
                 return;
             }
