@@ -112,7 +112,7 @@ public static class CloudSaveLayout
     private static Text summary(Transform parent, string name, float x)
     {
         var card = UiKit.Panel(parent, name, Palette.Panel);
-        UiKit.At(card.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(SummaryWidth, 620f), UiKit.V(x, -120f));
+        UiKit.At(card.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(SummaryWidth, 520f), UiKit.V(x, -80f));
         var label = UiKit.Label(card.transform, "Text", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
         UiKit.Inset(label.gameObject, 24f, 24f, 24f, 24f);
         return label;

@@ -69,7 +69,18 @@ public sealed class CloudSaveUI : Component
         _closeGameButton.onClick.AddListener(GameRestart.Request);
     }
 
-    protected override void OnDestroy() => Globals.OnLoaded -= onLoaded;
+    protected override void OnDestroy()
+    {
+        Globals.OnLoaded -= onLoaded;
+        Application.FilesDropped -= onFilesDropped;
+    }
+
+    /// <summary>A save file dropped onto the window is offered for import as --import-save offers it.</summary>
+    private void onFilesDropped(IReadOnlyList<string> paths)
+    {
+        if (_restartPanel.activeSelf) return;
+        showImport(paths[0]);
+    }
 
     protected override void Start() => wire();
 
@@ -83,6 +94,7 @@ public sealed class CloudSaveUI : Component
             sync.MovedAway += showMoved;
             sync.ConflictFound += showConflict;
         }
+        Application.FilesDropped += onFilesDropped;
         if (GameSettings.Current.ImportSave is { Length: > 0 } file) showImport(file);
     }
 
