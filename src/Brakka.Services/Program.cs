@@ -21,6 +21,7 @@ builder.Services.AddSingleton(provider => new RateLimits(provider.GetRequiredSer
 builder.Services.AddRateLimiter(_ => { });
 builder.Services.AddOptions<Microsoft.AspNetCore.RateLimiting.RateLimiterOptions>().Configure<RateLimits>((limiter, limits) => limits.Configure(limiter));
 builder.Services.AddSingleton<ServerReadiness>();
+builder.AddServerOperations();
 
 var app = builder.Build();
 var options = app.Services.GetRequiredService<ServerOptions>();
@@ -49,6 +50,7 @@ app.UseMiddleware<ServiceErrorResponses>();
 app.UseRouting();
 app.UseRateLimiter();
 ServiceEndpoints.Map(app, services, rateLimits, readiness);
+app.MapServerOperations(services, readiness);
 
 // The server listens while it seeds, so that a load balancer sees "starting" rather than nothing.
 var hold = app.Services.GetService<SeedingHold>();
@@ -60,7 +62,9 @@ else _ = Task.Run(async () =>
         if (hold is not null) await hold.Released;
         if (options.SeedBots > 0)
         {
+            ServiceMetrics.SeedingStarted(options.SeedBots);
             var seeded = await services.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(options.SeedBots, seed: Environment.TickCount), app.Lifetime.ApplicationStopping);
+            ServiceMetrics.SeedingProgressed(seeded);
             log.LogInformation("Seeded {Count} generated opponents ({Requested} requested; a world that already has players gets none)", seeded, options.SeedBots);
         }
         readiness.MarkReady();

@@ -105,6 +105,7 @@ public sealed class RateLimits : IDisposable
             }));
         options.OnRejected = (rejected, cancellationToken) =>
         {
+            ServiceMetrics.RateLimited(KindOf(rejected.HttpContext)?.ToString() ?? "other");
             var wait = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) ? retryAfter : TimeSpan.FromSeconds(1);
             return new ValueTask(ServiceErrorResponses.WriteAsync(rejected.HttpContext, StatusCodes.Status429TooManyRequests,
                 Wire.CodeOf(ServiceErrorKind.TooManyRequests), TooMany(wait).Message, wait));
@@ -117,6 +118,7 @@ public sealed class RateLimits : IDisposable
         if (!_settings.Enabled || _settings.Of(kind).PerAccount <= 0) return;
         using var lease = _perAccount.AttemptAcquire($"{(int)kind}|account|{accountKey}");
         if (lease.IsAcquired) return;
+        ServiceMetrics.RateLimited(kind.ToString());
         throw TooMany(lease.TryGetMetadata(MetadataName.RetryAfter, out var wait) ? wait : TimeSpan.FromSeconds(1));
     }
 

@@ -8,7 +8,7 @@ namespace Brakka.Services;
 /// Turns a refused request into its HTTP status and a JSON body { "error": { "code", "message" } }. A fault that is
 /// not a refusal (a bug, a lost database) answers 500 with the same kind of body, and is logged with its stack.
 /// </summary>
-public sealed class ServiceErrorResponses(RequestDelegate next, ILogger<ServiceErrorResponses> log)
+public sealed class ServiceErrorResponses(RequestDelegate next, ILogger<ServiceErrorResponses> log, OperatorStats stats)
 {
     public async Task InvokeAsync(HttpContext context)
     {
@@ -28,6 +28,7 @@ public sealed class ServiceErrorResponses(RequestDelegate next, ILogger<ServiceE
         catch (Exception error) when (!context.Response.HasStarted)
         {
             log.LogError(error, "{Method} {Path} failed", context.Request.Method, context.Request.Path.Value);
+            stats.RecordError(context.Request.Method, context.Request.Path.Value ?? "", RequestLogging.IdOf(context), error.GetType().Name + ": " + error.Message);
             await WriteAsync(context, StatusCodes.Status500InternalServerError, Wire.InternalCode, "The server failed to answer this request; it has been logged.", null);
         }
     }

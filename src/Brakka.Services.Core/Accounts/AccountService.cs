@@ -51,7 +51,15 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
         var normalised = NormaliseEmail(email);
         var accountKey = SignInThrottle.AccountKey(normalised);
         var addressKey = SignInThrottle.AddressKey(address);
-        await _throttle.BeginAttemptAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
+        try
+        {
+            await _throttle.BeginAttemptAsync(accountKey, addressKey, cancellationToken).ConfigureAwait(false);
+        }
+        catch (ServiceException locked) when (locked.Kind == ServiceErrorKind.TooManyRequests)
+        {
+            ServiceMetrics.SignInThrottled();
+            throw;
+        }
         Account? account;
         var valid = false;
         try
@@ -64,7 +72,11 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
         {
             await _throttle.EndAttemptAsync(accountKey, addressKey, valid).ConfigureAwait(false);
         }
-        if (!valid) throw new ServiceException(ServiceErrorKind.Unauthenticated, WrongCredentials);
+        if (!valid)
+        {
+            ServiceMetrics.SignInFailed();
+            throw new ServiceException(ServiceErrorKind.Unauthenticated, WrongCredentials);
+        }
 
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         var expires = time.GetUtcNow() + limits.TokenLifetime;

@@ -23,6 +23,7 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
     /// </summary>
     public async Task<string> AddAsync(Account account, string collection, JsonObject document, CancellationToken cancellationToken = default)
     {
+        using var timing = ServiceMetrics.Time("add");
         var schema = CollectionSchema.Get(collection);
         var values = EncodeOwnDocument(account, schema, document);
         var documentId = NewDocumentId();
@@ -41,6 +42,7 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
     /// </summary>
     public async Task SetAsync(Account account, string collection, string documentId, JsonObject document, CancellationToken cancellationToken = default)
     {
+        using var timing = ServiceMetrics.Time("set");
         var schema = CollectionSchema.Get(collection);
         CheckDocumentId(documentId);
         var values = EncodeOwnDocument(account, schema, document);
@@ -87,6 +89,7 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
 
     public async Task<IReadOnlyList<StoredDocument>> QueryAsync(DocumentQuery query, CancellationToken cancellationToken = default)
     {
+        using var timing = ServiceMetrics.Time("query");
         var plan = Plan(query);
         if (plan is null) return [];
         await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);

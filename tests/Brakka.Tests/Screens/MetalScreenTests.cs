@@ -112,12 +112,13 @@ public sealed class MetalScreenTests
         var silver = bag.OreMenuItems.Single(r => r._oreData._OreType == OreType.Silver);
         Assert.Equal((true, true), (bronze.gameObject.activeSelf, silver.gameObject.activeSelf));
         Assert.Equal(2, bag.OreMenuItems.Count(r => r.gameObject.activeSelf));
-        Assert.Equal(("3", TextUtility.GoldCoinIconString + "15"), (bronze._ownedText.text, bronze._allCostText.text));
+        var bronzePrice = OreDataHelper.GetOreData(OreType.Bronze)._SoftValue;
+        Assert.Equal(("3", TextUtility.GoldCoinIconString + (3 * bronzePrice)), (bronze._ownedText.text, bronze._allCostText.text));
 
         s.Driver.Click(bronze._sellOneButton.transform.GetPath());
         s.Driver.Click(bronze._sellAllButton.transform.GetPath());
 
-        Assert.Equal(15, (long)s.Session.ConsumableManager.SoftCurrency);
+        Assert.Equal(3 * bronzePrice, s.Session.ConsumableManager.SoftCurrency);
         Assert.Equal(("0", false, true), (bronze._ownedText.text, bronze._sellAllButton.interactable, bronze.gameObject.activeSelf));
         s.Driver.Click(Screen + "OreInventory/Panel/CloseButton");
         Assert.True(s.ScreenReferences._BottomNavButtons!.gameObject.activeSelf);
@@ -186,7 +187,7 @@ public sealed class MetalScreenTests
         Assert.False(row.References._ProgressParent.activeSelf);
         Assert.True(row.References._StartButton.gameObject.activeSelf);
         Assert.True(s.Session.ConsumableManager.SoftCurrency > gold);
-        Assert.Equal(5, s.Save.SmelterData._ExpEarnt);
+        Assert.Equal(5 * row.Smelter.ExpPerItem, s.Save.SmelterData._ExpEarnt);
     }
 
     [Fact]
@@ -243,7 +244,7 @@ public sealed class MetalScreenTests
         smelter.StartSmelting(smelter.BuildRunData(1));
         s.Seconds(smelter.RequiredTime + 1f);
         Assert.Equal((true, false), (smelting.PlayerLeaderboard.NeedsUpdate, smelting.GlobalLeaderboard.NeedsUpdate));
-        Assert.Equal("1", smelting.References._PlayerScoreText.text);
+        Assert.Equal(smelter.ExpPerItem.ToString(), smelting.References._PlayerScoreText.text);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public sealed class EconomySimulation : IDisposable
     private readonly GameManagers managers;
     private readonly SimplePlayer player;
     private readonly MilestoneTracker tracker;
+    private readonly IdleFigures idle;
     private TimeSpan elapsed;
     private long nextTrophyMark = TrophyStep;
     private readonly List<(string, BigInteger)> powerAt = new();
@@ -69,6 +70,7 @@ public sealed class EconomySimulation : IDisposable
 
         tracker = new MilestoneTracker(managers, () => elapsed);
         tracker.Reached += milestone => note(milestone.Text);
+        idle = new IdleFigures(managers);
         player = strategy switch
         {
             PlayerStrategy.Simple => new SimplePlayer(managers, tracker.Earnings),
@@ -113,7 +115,9 @@ public sealed class EconomySimulation : IDisposable
             {
                 sinceDecision = 0f;
                 player.Decide();
+                idle.Watch(elapsed);
             }
+            if (elapsed >= IdleFigures.FirstHour) idle.MeasureKept();
             tracker.Poll();
             if (elapsed >= nextReport)
             {
@@ -123,7 +127,9 @@ public sealed class EconomySimulation : IDisposable
                 nextReport += ReportEvery;
             }
         }
-        return new RunReport(seed, player.Name, duration, tracker.Milestones, tracker.Firsts, tracker.Earnings, endFigures());
+        idle.MeasureKept();
+        return new RunReport(seed, player.Name, duration, tracker.Milestones, tracker.Firsts, tracker.Earnings, endFigures(),
+            idle.Figures().ToList());
     }
 
     public void Dispose()

@@ -75,38 +75,10 @@ public sealed class MilestoneTracker
     {
         var miners = game.Mining.Miners;
         for (int i = 0; i < miners.Count; i++)
-        {
-            int level = miners[i].PlayerData._Level;
-            if (level == minerLevels[i]) continue;
-            if (minerLevels[i] == 0)
-            {
-                reach(MilestoneKind.MinerUnlocked, $"miner {i + 1} unlocked");
-                if (i > 0) first($"{ordinals[i]} miner");
-            }
-            else
-            {
-                reach(MilestoneKind.MinerUpgraded, $"miner {i + 1} to level {level}");
-                first("first miner upgrade");
-            }
-            minerLevels[i] = level;
-        }
+            pollLevel(i, miners[i].PlayerData._Level, minerLevels, "miner", MilestoneKind.MinerUnlocked, MilestoneKind.MinerUpgraded);
         var smelters = game.Smelting.Smelters;
         for (int i = 0; i < smelters.Count; i++)
-        {
-            int level = smelters[i].PlayerData._Level;
-            if (level == smelterLevels[i]) continue;
-            if (smelterLevels[i] == 0)
-            {
-                reach(MilestoneKind.SmelterUnlocked, $"smelter {i + 1} unlocked");
-                if (i > 0) first($"{ordinals[i]} smelter");
-            }
-            else
-            {
-                reach(MilestoneKind.SmelterUpgraded, $"smelter {i + 1} to level {level}");
-                first("first smelter upgrade");
-            }
-            smelterLevels[i] = level;
-        }
+            pollLevel(i, smelters[i].PlayerData._Level, smelterLevels, "smelter", MilestoneKind.SmelterUnlocked, MilestoneKind.SmelterUpgraded);
 
         Span<bool> now = stackalloc bool[boostsActive.Length];
         readBoosts(now);
@@ -119,6 +91,28 @@ public sealed class MilestoneTracker
             }
             boostsActive[i] = now[i];
         }
+    }
+
+    /// <summary>
+    /// One milestone for each step between the level last seen and the level now: the unlock (level 0 to 1), then
+    /// every level bought, so several levels bought between two looks are each counted.
+    /// </summary>
+    private void pollLevel(int slot, int level, int[] seen, string what, MilestoneKind unlocked, MilestoneKind upgraded)
+    {
+        for (int next = seen[slot] + 1; next <= level; next++)
+        {
+            if (next == 1)
+            {
+                reach(unlocked, $"{what} {slot + 1} unlocked");
+                if (slot > 0) first($"{ordinals[slot]} {what}");
+            }
+            else
+            {
+                reach(upgraded, $"{what} {slot + 1} to level {next}");
+                first($"first {what} upgrade");
+            }
+        }
+        seen[slot] = level;
     }
 
     private static readonly string[] boostNames = ["double taps", "hold to loot", "double mining speed", "permanent double taps"];

@@ -53,7 +53,8 @@ public sealed class GapSet
 public sealed class RunReport
 {
     public RunReport(int seed, string player, TimeSpan duration, IReadOnlyList<Milestone> milestones,
-        IReadOnlyDictionary<string, TimeSpan> firsts, Earnings earnings, IReadOnlyList<(string Name, BigInteger Value)> end)
+        IReadOnlyDictionary<string, TimeSpan> firsts, Earnings earnings, IReadOnlyList<(string Name, BigInteger Value)> end,
+        IReadOnlyList<Figure>? idle = null)
     {
         Seed = seed;
         Player = player;
@@ -62,6 +63,7 @@ public sealed class RunReport
         Firsts = firsts;
         Earnings = earnings;
         End = end;
+        Idle = idle ?? [];
         All = new GapSet(milestones, duration);
         Larger = new GapSet(milestones.Where(m => m.Kind is not (MilestoneKind.MinerUpgraded or MilestoneKind.SmelterUpgraded)), duration);
     }
@@ -80,6 +82,9 @@ public sealed class RunReport
 
     /// <summary>Named amounts: the power at the sampled times, then the state at the end (power, gold held, trophies ...).</summary>
     public IReadOnlyList<(string Name, BigInteger Value)> End { get; }
+
+    /// <summary>What the idle half and the first battles gave (<see cref="IdleFigures"/>); empty when not measured.</summary>
+    public IReadOnlyList<Figure> Idle { get; }
 
     /// <summary>The waits between all milestones.</summary>
     public GapSet All { get; }
@@ -100,6 +105,7 @@ public sealed class RunReport
             foreach (var (source, amount) in Earnings.Gold) figures.Add(Figure.Amount($"gold from {source}", amount));
             foreach (var (source, amount) in Earnings.Gems) figures.Add(Figure.Amount($"gems from {source}", amount));
             foreach (var (name, value) in End) figures.Add(Figure.Amount(name, value));
+            figures.AddRange(Idle);
             return figures;
         }
     }
@@ -116,7 +122,12 @@ public sealed class RunReport
         output.WriteLine("Gold earned: " + string.Join(", ", Earnings.Gold.Select(e => $"{e.Key} {Figure.Group(e.Value)}")));
         output.WriteLine("Gems earned: " + string.Join(", ", Earnings.Gems.Select(e => $"{e.Key} {Figure.Group(e.Value)}")));
         output.WriteLine("Amounts: " + string.Join(", ", End.Select(e => $"{e.Name} {Figure.Group(e.Value)}")));
+        if (Idle.Count > 0)
+            output.WriteLine("Idle and battles: " + string.Join(", ", Idle.Select(f => $"{f.Name} {(f.Value is { } v ? f.Format(v) : "never")}")));
     }
+
+    /// <summary>The value of the named figure, or null when the run has none.</summary>
+    public BigInteger? FigureValue(string name) => Figures.FirstOrDefault(f => f.Name == name).Value;
 
     public static string Describe(Gap gap) =>
         $"{Minutes(gap.Length)}, from {Minutes(gap.From)} ({gap.After}) to {Minutes(gap.To)} ({gap.Before})";

@@ -11,6 +11,10 @@ public static class TuningGoals
     public static readonly TimeSpan FirstEpicWithin = TimeSpan.FromMinutes(10);
     public static readonly TimeSpan SecondMinerWithin = TimeSpan.FromMinutes(20);
     public static readonly TimeSpan LongestGapInFirstHour = TimeSpan.FromMinutes(5);
+    public const int KeptAfterAnHourAtLeast = 50;
+    public static readonly TimeSpan MinerPaybackWithin = TimeSpan.FromMinutes(30);
+    public const int FirstBattlesWonAtLeast = 12;
+    public const int FirstBattlesWonAtMost = 17;
 
     public static readonly IReadOnlyList<TuningGoal> All =
     [
@@ -20,6 +24,12 @@ public static class TuningGoals
         new("no gap longer than 5:00 in the first hour", run => run.All.LongestByHour[0].Length <= LongestGapInFirstHour),
         new("no gap longer than 5:00 in the first hour, leaving out single miner and smelter levels",
             run => run.Larger.LongestByHour[0].Length <= LongestGapInFirstHour),
+        new("at least half of an hour away kept in the ore bag, the first hour's gems spent on bag places",
+            run => run.FigureValue(IdleFigures.KeptAfterName(TimeSpan.FromHours(1))) >= KeptAfterAnHourAtLeast),
+        new("a miner's next level pays for itself within 30:00 of its own mining through the first hour",
+            run => run.FigureValue(IdleFigures.PaybackName) is { } ticks && TimeSpan.FromTicks((long)ticks) <= MinerPaybackWithin),
+        new("60 % to 85 % of the first 20 battles won",
+            run => run.FigureValue(IdleFigures.FirstBattlesWonName) is { } won && won >= FirstBattlesWonAtLeast && won <= FirstBattlesWonAtMost),
     ];
 
     private static bool within(RunReport run, string first, TimeSpan limit) =>
