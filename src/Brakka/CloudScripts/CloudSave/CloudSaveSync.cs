@@ -116,7 +116,19 @@ public sealed class CloudSaveSync : Transient
     }
 
     /// <summary>Waits for the upload on its way, at most <paramref name="limit"/> (quitting gives it a moment to land).</summary>
-    public bool WaitForUpload(TimeSpan limit) => inFlight is not { } running || running.Wait(limit);
+    public bool WaitForUpload(TimeSpan limit)
+    {
+        if (inFlight is not { } running) return true;
+        try
+        {
+            return running.Wait(limit);
+        }
+        catch (AggregateException)
+        {
+            // Every outcome is reported on the main thread; a fault here has nothing left to wait for.
+            return true;
+        }
+    }
 
     protected override void OnUpdate() => tick();
 
@@ -163,13 +175,15 @@ public sealed class CloudSaveSync : Transient
                 {
                     moved = await client.MovedAtAsync(address, secret).ConfigureAwait(false);
                 }
-                catch (ServiceException)
+                catch (Exception unanswered) when (unanswered is not OutOfMemoryException)
                 {
+                    // Not known now: the refusal stands, and the next start asks again.
                 }
                 post(() => afterRefusal(moved, refused.Message));
             }
-            catch (Exception failure) when (failure is ServiceException or InvalidDataException)
+            catch (Exception failure) when (failure is not OutOfMemoryException)
             {
+                // A server that is away, or an answer that is not a save: play goes on and the next try comes later.
                 post(() => offline(failure.Message));
             }
         });
@@ -238,9 +252,9 @@ public sealed class CloudSaveSync : Transient
                 {
                     var info = await client.GetInfoAsync().ConfigureAwait(false);
                     var conflict = info is null ? null : await conflictWith(info, summary).ConfigureAwait(false);
-                    post(() => afterConflict(conflict, refused.Message));
+                    post(() => afterConflict(conflict, info is null, refused.Message));
                 }
-                catch (Exception failure) when (failure is ServiceException or InvalidDataException)
+                catch (Exception failure) when (failure is not OutOfMemoryException)
                 {
                     post(() => uploadFailed(failure.Message));
                 }
@@ -249,7 +263,7 @@ public sealed class CloudSaveSync : Transient
             {
                 post(() => { changed = true; signIn(); });
             }
-            catch (ServiceException failure)
+            catch (Exception failure) when (failure is not OutOfMemoryException)
             {
                 post(() => uploadFailed(failure.Message));
             }
@@ -263,8 +277,17 @@ public sealed class CloudSaveSync : Transient
         StatusChanged?.Invoke();
     }
 
-    private void afterConflict(CloudSaveConflict? conflict, string message)
+    private void afterConflict(CloudSaveConflict? conflict, bool serverHasNone, string message)
     {
+        if (serverHasNone)
+        {
+            // The server lost its copy (a new database): there is nothing there to overwrite, this save goes up afresh.
+            Debug.LogWarning("The game server holds no save of this game any more; this computer's save goes up again.");
+            state.Follow(0);
+            changed = true;
+            dueAt = seconds();
+            return;
+        }
         if (conflict is null)
         {
             uploadFailed(message);
@@ -354,12 +377,12 @@ public sealed class CloudSaveSync : Transient
                     answer(code, null);
                 });
             }
-            catch (ServiceException failure)
+            catch (Exception failure) when (failure is not OutOfMemoryException)
             {
                 post(() =>
                 {
                     changed = true;
-                    answer(null, failure.Kind == ServiceErrorKind.Conflict
+                    answer(null, failure is ServiceException { Kind: ServiceErrorKind.Conflict }
                         ? "Another computer saved this game since; start the game again to choose which save to keep, then move it."
                         : failure.Message);
                 });
