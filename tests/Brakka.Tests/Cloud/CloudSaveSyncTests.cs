@@ -158,6 +158,22 @@ public sealed class CloudSaveSyncTests : CloudTestBase
     }
 
     [Fact]
+    public void A_server_that_lost_its_copy_gets_this_save_again()
+    {
+        using var server = new LocalServer(Path.Combine(Root, "server", "world.db"));
+        const string secret = "secret-of-a-computer-whose-server-was-reset1";
+        account(server, "ee01", secret);
+        var desk = computer(server, "desk", "ee01", secret, gold: 77);
+        // This computer followed version 5 of a database that is gone.
+        desk.Sync.State.Follow(5);
+        begin(desk);
+        desk.At(CloudSaveSync.UploadDelaySeconds);
+        Assert.Empty(desk.Conflicts);
+        desk.At(CloudSaveSync.UploadDelaySeconds);
+        Assert.Equal((1L, "77"), (onServer(desk)!.Version, onServer(desk)!.Summary.Gold));
+    }
+
+    [Fact]
     public void Play_goes_on_while_the_server_is_away_and_the_save_goes_up_when_it_is_back()
     {
         using var server = new LocalServer(Path.Combine(Root, "server", "world.db"));
