@@ -51,7 +51,7 @@ public static class CloudSaveLayout
         ui._importCancelButton = button(ui._importPanel.transform, "ImportCancelButton", "Keep my game", Palette.PanelLight, Palette.TextLight, -650f);
 
         ui._restartPanel = panel(root.transform, "RestartPanel", "Your game is ready", out ui._restartText);
-        ui._closeGameButton = button(ui._restartPanel.transform, "CloseGameButton", "Close the game", Palette.Accent, Palette.TextDark, -150f);
+        ui._closeGameButton = button(ui._restartPanel.transform, "CloseGameButton", "Restart the game", Palette.Accent, Palette.TextDark, -150f);
         return ui;
     }
 
@@ -84,7 +84,7 @@ public static class CloudSaveLayout
         heading.fontStyle = FontStyle.Bold;
         UiKit.TopStrip(heading.gameObject, 140f, 120f, 60f);
         body = UiKit.Label(panel.transform, "Body", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Centre);
-        UiKit.TopStrip(body.gameObject, 380f, 300f, 70f);
+        UiKit.TopStrip(body.gameObject, 380f, 400f, 70f);
         return panel;
     }
 

@@ -164,8 +164,8 @@ public sealed class CloudSaveUI : Component
         sync?.Stop(CloudSaveStatus.Switching);
         var summary = done.Result.Summary;
         _restartText.text = summary.Name.Length == 0
-            ? "This computer has taken over your account. Start the game again to play on."
-            : $"Welcome back, {summary.Name}! Your game is on this computer now: {CurrencyTextConverter.ConvertToThousandsMillions(System.Numerics.BigInteger.Parse(summary.Gold, CultureInfo.InvariantCulture))} gold, {summary.Trophies} trophies. The game closes to load it; start it again to play on.";
+            ? "This computer has taken over your account; the game restarts to play on."
+            : $"Welcome back, {summary.Name}! Your game is on this computer now: {CurrencyTextConverter.ConvertToThousandsMillions(System.Numerics.BigInteger.Parse(summary.Gold, CultureInfo.InvariantCulture))} gold, {summary.Trophies} trophies. The game restarts to load it.";
         show(_restartPanel);
     }
 
