@@ -27,6 +27,8 @@ public sealed class GameServicesClient : IGameServices, IAuthService, IDocumentD
 
     public event EventHandler? StateChanged;
 
+    public event Action? Unreachable;
+
     public string? UnavailableReason { get; private set; }
 
     public async Task<DependencyStatus> CheckAndFixDependenciesAsync()
@@ -48,26 +50,30 @@ public sealed class GameServicesClient : IGameServices, IAuthService, IDocumentD
     {
         var work = Task.Run(async () => (IServiceUser)new ServiceUser(await _backend.SignInAsync(email, password, _stopping.Token).ConfigureAwait(false)));
         // The user changes on the main thread, just before the caller hears of the sign-in.
-        return _mainThread.Deliver(work, SetUser);
+        return _mainThread.Deliver(work, SetUser, NoticeUnreachable);
     }
 
     public Task<IServiceUser> CreateUserWithEmailAndPasswordAsync(string email, string password) =>
-        _mainThread.Deliver(Task.Run(async () => (IServiceUser)new ServiceUser(await _backend.CreateAccountAsync(email, password, _stopping.Token).ConfigureAwait(false))));
+        Deliver(Task.Run(async () => (IServiceUser)new ServiceUser(await _backend.CreateAccountAsync(email, password, _stopping.Token).ConfigureAwait(false))));
 
     public CollectionReference Collection(string name) => new(this, name);
 
-    internal Task<QuerySnapshot> QueryAsync(Query query) => _mainThread.Deliver(Task.Run(async () =>
+    internal Task<QuerySnapshot> QueryAsync(Query query) => Deliver(Task.Run(async () =>
     {
         var documents = await _backend.QueryAsync(query.Definition, _stopping.Token).ConfigureAwait(false);
         var collection = query.Definition.Collection;
         return new QuerySnapshot(documents.Select(d => new DocumentSnapshot(new DocumentReference(this, collection, d.DocumentId), d.Data)).ToArray());
     }));
 
-    internal Task<DocumentReference> AddAsync(string collection, JsonObject document) => _mainThread.Deliver(Task.Run(async () =>
+    internal Task<DocumentReference> AddAsync(string collection, JsonObject document) => Deliver(Task.Run(async () =>
         new DocumentReference(this, collection, await _backend.AddAsync(collection, document, _stopping.Token).ConfigureAwait(false))));
 
     internal Task SetAsync(string collection, string documentId, JsonObject document) =>
-        _mainThread.Deliver(Task.Run(() => _backend.SetAsync(collection, documentId, document, _stopping.Token)));
+        Deliver(Task.Run(async () =>
+        {
+            await _backend.SetAsync(collection, documentId, document, _stopping.Token).ConfigureAwait(false);
+            return true;
+        }));
 
     public Task LogEventAsync(string name, IReadOnlyDictionary<string, object>? parameters = null)
     {
@@ -83,7 +89,19 @@ public sealed class GameServicesClient : IGameServices, IAuthService, IDocumentD
             if (values[key] is null)
                 return _mainThread.Deliver(Task.FromException(ServiceException.Invalid($"Parameter {key} of event {name} is a {value?.GetType().Name ?? "null"}; only texts and integers are sent.")));
         }
-        return _mainThread.Deliver(Task.Run(() => _backend.LogEventAsync(name, values, _stopping.Token)));
+        return Deliver(Task.Run(async () =>
+        {
+            await _backend.LogEventAsync(name, values, _stopping.Token).ConfigureAwait(false);
+            return true;
+        }));
+    }
+
+    /// <summary>A call's answer for the main thread; a fault saying the services are away is told first (<see cref="Unreachable"/>).</summary>
+    private Task<T> Deliver<T>(Task<T> work) => _mainThread.Deliver(work, null, NoticeUnreachable);
+
+    private void NoticeUnreachable(Exception error)
+    {
+        if (error is ServiceException { Kind: ServiceErrorKind.Unavailable } && !_stopping.IsCancellationRequested) Unreachable?.Invoke();
     }
 
     private void SetUser(IServiceUser user)

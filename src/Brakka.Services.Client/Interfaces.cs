@@ -63,4 +63,10 @@ public interface IGameServices : IAsyncDisposable
 
     /// <summary>Why the last check did not answer <see cref="DependencyStatus.Available"/> (for the log), or null.</summary>
     string? UnavailableReason { get; }
+
+    /// <summary>
+    /// Raised on the main thread, just before the caller hears of it, when a call could not reach the services (the
+    /// network or the server is away, or the server answered that it is): the game then tries to reach them again.
+    /// </summary>
+    event Action? Unreachable;
 }

@@ -15,7 +15,8 @@ public sealed class MainThreadDispatcher(Action<Action> post)
     public void Post(Action action) => post(action);
 
     /// <param name="beforeAnswer">Runs on the main thread with a successful result, just before the answer is given.</param>
-    public Task<T> Deliver<T>(Task<T> work, Action<T>? beforeAnswer = null)
+    /// <param name="beforeFault">Runs on the main thread with a fault's first error, just before the fault is given.</param>
+    public Task<T> Deliver<T>(Task<T> work, Action<T>? beforeAnswer = null, Action<Exception>? beforeFault = null)
     {
         // Continuations of this source run synchronously where it is completed: inside the posted action.
         var answer = new TaskCompletionSource<T>();
@@ -25,7 +26,11 @@ public sealed class MainThreadDispatcher(Action<Action> post)
             try
             {
                 if (done.IsCanceled) answer.SetCanceled();
-                else if (done.IsFaulted) answer.SetException(done.Exception!.InnerExceptions);
+                else if (done.IsFaulted)
+                {
+                    beforeFault?.Invoke(done.Exception!.InnerExceptions[0]);
+                    answer.SetException(done.Exception!.InnerExceptions);
+                }
                 else
                 {
                     beforeAnswer?.Invoke(done.Result);
@@ -57,6 +62,13 @@ public static class MainThreadTaskExtensions
     /// </summary>
     public static Task ContinueWithOnMainThread<T>(this Task<T> task, Action<Task<T>> continuation) =>
         task.ContinueWith(continuation, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    /// <summary>
+    /// Starts <paramref name="next"/> on the main thread when a service task ends, however it ends; the task returned
+    /// ends with the one <paramref name="next"/> starts.
+    /// </summary>
+    public static Task ThenOnMainThread<T>(this Task<T> task, Func<Task<T>, Task> next) =>
+        task.ContinueWith(next, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
 
     public static Task ContinueWithOnMainThread(this Task task, Action<Task> continuation) =>
         task.ContinueWith(continuation, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);

@@ -10,6 +10,12 @@ namespace Brakka.Services.Client;
 /// <summary>The game services server over HTTP (docs/api.md), with the token returned at sign-in.</summary>
 public sealed class RemoteServiceBackend : IServiceBackend
 {
+    /// <summary>
+    /// The largest answer read (a full query of the largest documents is under one MiB): a longer one, from a broken
+    /// server or something else at its address, is a failed request, and no more of it is read.
+    /// </summary>
+    public const int MaxAnswerBytes = 4 * 1024 * 1024;
+
     private readonly HttpClient _http;
     private readonly bool _ownsHttp;
     private string? _token;
@@ -22,14 +28,24 @@ public sealed class RemoteServiceBackend : IServiceBackend
         _http.BaseAddress ??= serverAddress;
     }
 
+    /// <summary>How long the health check waits for its answer: it decides whether the game is online, not a player's call.</summary>
+    public static readonly TimeSpan HealthCheckLimit = TimeSpan.FromSeconds(5);
+
     public async Task<bool> IsAvailableAsync(CancellationToken cancellationToken)
     {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        limit.CancelAfter(HealthCheckLimit);
         try
         {
-            using var response = await _http.GetAsync("healthz", cancellationToken).ConfigureAwait(false);
+            // The status says it all; the body is never read.
+            using var response = await _http.GetAsync("healthz", HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             return response.IsSuccessStatusCode;
         }
         catch (HttpRequestException)
+        {
+            return false;
+        }
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
         {
             return false;
         }
@@ -83,35 +99,79 @@ public sealed class RemoteServiceBackend : IServiceBackend
         HttpResponseMessage response;
         try
         {
-            response = await _http.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
         }
         catch (HttpRequestException error)
         {
             throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server at {_http.BaseAddress} cannot be reached: {error.Message}");
+        }
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+        {
+            throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server at {_http.BaseAddress} did not answer {path} within {_http.Timeout.TotalSeconds:0} s.");
         }
         using (response)
         {
             if (response.IsSuccessStatusCode)
             {
                 if (typeof(T) == typeof(object)) return (T)new object();
-                return await response.Content.ReadFromJsonAsync<T>(Wire.Options, cancellationToken).ConfigureAwait(false)
-                    ?? throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server answered {path} with an empty body.");
+                var answer = await ReadBoundedAsync(response, path, cancellationToken).ConfigureAwait(false);
+                try
+                {
+                    return JsonSerializer.Deserialize<T>(answer, Wire.Options)
+                        ?? throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server answered {path} with an empty body.");
+                }
+                catch (JsonException error)
+                {
+                    throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server's answer to {path} is not what it should be: {error.Message}");
+                }
             }
-            throw await ErrorOfAsync(response, cancellationToken).ConfigureAwait(false);
+            throw await ErrorOfAsync(response, path, cancellationToken).ConfigureAwait(false);
         }
     }
 
-    private static async Task<ServiceException> ErrorOfAsync(HttpResponseMessage response, CancellationToken cancellationToken)
+    /// <summary>The answer's body, read up to <see cref="MaxAnswerBytes"/>; a longer one fails the request unread.</summary>
+    private async Task<byte[]> ReadBoundedAsync(HttpResponseMessage response, string path, CancellationToken cancellationToken)
+    {
+        ServiceException tooLong() => new(ServiceErrorKind.Unavailable,
+            $"The game server at {_http.BaseAddress} answered {path} with more than {MaxAnswerBytes} bytes; the answer was not read.");
+        if (response.Content.Headers.ContentLength > MaxAnswerBytes) throw tooLong();
+        // The client's time limit covers the request up to the answer's headers; the body gets the same time again.
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        if (_http.Timeout != Timeout.InfiniteTimeSpan) limit.CancelAfter(_http.Timeout);
+        try
+        {
+            await using var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
+            var buffer = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int read;
+            while ((read = await stream.ReadAsync(chunk, limit.Token).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > MaxAnswerBytes) throw tooLong();
+                buffer.Write(chunk, 0, read);
+            }
+            return buffer.ToArray();
+        }
+        catch (Exception error) when (error is HttpRequestException or IOException)
+        {
+            throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server's answer to {path} was cut off: {error.Message}");
+        }
+        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
+        {
+            throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server's answer to {path} did not arrive within {_http.Timeout.TotalSeconds:0} s.");
+        }
+    }
+
+    private async Task<ServiceException> ErrorOfAsync(HttpResponseMessage response, string path, CancellationToken cancellationToken)
     {
         var retryAfter = response.Headers.RetryAfter?.Delta;
         try
         {
-            var error = await response.Content.ReadFromJsonAsync<ErrorResponse>(Wire.Options, cancellationToken).ConfigureAwait(false);
-            if (error is not null) return new ServiceException(Wire.KindOf(error.Error.Code), error.Error.Message, retryAfter);
+            var error = JsonSerializer.Deserialize<ErrorResponse>(await ReadBoundedAsync(response, path, cancellationToken).ConfigureAwait(false), Wire.Options);
+            if (error?.Error is not null) return new ServiceException(Wire.KindOf(error.Error.Code), error.Error.Message, retryAfter);
         }
-        catch (JsonException)
+        catch (Exception failure) when (failure is JsonException or ServiceException)
         {
-            // Not one of our error bodies (a proxy's page, say): fall through to the status.
+            // Not one of our error bodies (a proxy's page, say, or an endless one): fall through to the status.
         }
         return new ServiceException(ServiceErrorKind.Unavailable, $"The game server answered {(int)response.StatusCode} {response.ReasonPhrase}.", retryAfter);
     }

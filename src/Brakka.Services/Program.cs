@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.HttpOverrides;
 // The game services as a server: the shared service layer over HTTP. Settings come from appsettings.json,
 // BRAKKA_-prefixed environment variables (BRAKKA_DATABASE, BRAKKA_SEEDBOTS …) and the command line
 // (--db, --urls, --seed-bots), later sources winning.
+if (ServerCommandLine.Check(args, Console.Out, Console.Error) is { } exit) return exit;
 var builder = WebApplication.CreateBuilder(args);
 builder.Configuration.AddEnvironmentVariables("BRAKKA_");
 builder.Configuration.AddCommandLine(args, ServerOptions.SwitchMappings);
@@ -16,7 +17,8 @@ builder.Logging.AddFilter("System", LogLevel.Warning);
 builder.Logging.AddConfiguration(builder.Configuration.GetSection("Logging"));
 
 // Settings are read from the built configuration (tests add theirs at build time).
-builder.Services.AddSingleton(provider => ServerOptions.From(provider.GetRequiredService<IConfiguration>(), builder.Environment.ContentRootPath));
+// The default world sits beside the server's own files, never in whatever folder it was started from.
+builder.Services.AddSingleton(provider => ServerOptions.From(provider.GetRequiredService<IConfiguration>(), AppContext.BaseDirectory));
 builder.Services.AddSingleton(provider => new RateLimits(provider.GetRequiredService<ServerOptions>().RateLimits));
 builder.Services.AddRateLimiter(_ => { });
 builder.Services.AddOptions<Microsoft.AspNetCore.RateLimiting.RateLimiterOptions>().Configure<RateLimits>((limiter, limits) => limits.Configure(limiter));
@@ -24,7 +26,16 @@ builder.Services.AddSingleton<ServerReadiness>();
 builder.AddServerOperations();
 
 var app = builder.Build();
-var options = app.Services.GetRequiredService<ServerOptions>();
+ServerOptions options;
+try
+{
+    options = app.Services.GetRequiredService<ServerOptions>();
+}
+catch (Exception error) when (error is InvalidOperationException or FormatException)
+{
+    Console.Error.WriteLine("Brakka.Services: " + error.Message);
+    return ServerCommandLine.UsageError;
+}
 var rateLimits = app.Services.GetRequiredService<RateLimits>();
 var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Brakka.Services");
 var readiness = app.Services.GetRequiredService<ServerReadiness>();
@@ -75,7 +86,12 @@ else _ = Task.Run(async () =>
         readiness.MarkFailed("seeding generated opponents failed: " + error.Message);
     }
 });
-app.Run();
+await app.StartAsync();
+// One line for the operator once players can come (in-memory test hosts listen nowhere and say nothing).
+if (await readiness.Settled && app.Urls.Count > 0)
+    Console.WriteLine(ServerCommandLine.ReadyLine(app.Urls, services.Database.Description));
+await app.WaitForShutdownAsync();
+return 0;
 
 /// <summary>The server's entry point (public so that tests can host it).</summary>
 public partial class Program;

@@ -1,27 +1,21 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
 
 namespace Brakka.Services;
 
 /// <summary>
-/// Gives every request an id, sent back in the <c>X-Request-Id</c> header and carried by every log line written
-/// while it runs, and writes one structured line per request: method, path (without the query string), the status
+/// Sends every request's id back in the <c>X-Request-Id</c> header (the id the framework gives the request, which
+/// the scopes of every log line written while it runs carry as "RequestId"), and writes one structured line per request: method, path (without the query string), the status
 /// actually sent, time and caller. Bodies and headers are never logged, so passwords and tokens stay out of the log.
 /// </summary>
 public sealed class RequestLogging(RequestDelegate next, ILogger<RequestLogging> log, OperatorStats stats)
 {
     public const string RequestIdHeader = "X-Request-Id";
 
-    /// <summary>Where the request's id is kept for the rest of the pipeline.</summary>
-    public const string RequestIdItem = "Brakka.RequestId";
-
     public async Task InvokeAsync(HttpContext context)
     {
         var started = Stopwatch.GetTimestamp();
-        var requestId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
-        context.Items[RequestIdItem] = requestId;
+        var requestId = context.TraceIdentifier;
         context.Response.Headers[RequestIdHeader] = requestId;
-        using var scope = log.BeginScope(new Dictionary<string, object> { ["RequestId"] = requestId });
         var status = 0;
         try
         {
@@ -46,6 +40,6 @@ public sealed class RequestLogging(RequestDelegate next, ILogger<RequestLogging>
         }
     }
 
-    /// <summary>The id <see cref="RequestLogging"/> gave this request, or "-" outside it.</summary>
-    public static string IdOf(HttpContext context) => context.Items.TryGetValue(RequestIdItem, out var id) && id is string text ? text : "-";
+    /// <summary>The request's id, as its answer's <c>X-Request-Id</c> gives it.</summary>
+    public static string IdOf(HttpContext context) => context.TraceIdentifier;
 }

@@ -14,13 +14,13 @@ public sealed record ServerOptions(string Database, int SeedBots, ServiceLimits 
         ["--seed-bots"] = "SeedBots",
     };
 
-    /// <summary>With no database setting, the world is a SQLite file in the server's data folder.</summary>
-    public static ServerOptions From(IConfiguration configuration, string contentRoot)
+    /// <summary>With no database setting, the world is a SQLite file in the data folder under <paramref name="serverFolder"/>.</summary>
+    public static ServerOptions From(IConfiguration configuration, string serverFolder)
     {
         var database = configuration["Database"];
         if (string.IsNullOrWhiteSpace(database))
         {
-            var dataFolder = configuration["DataFolder"] is { Length: > 0 } folder ? folder : Path.Combine(contentRoot, "data");
+            var dataFolder = configuration["DataFolder"] is { Length: > 0 } folder ? folder : Path.Combine(serverFolder, "data");
             database = Path.Combine(dataFolder, "world.db");
         }
         var seedText = configuration["SeedBots"];

@@ -21,6 +21,15 @@ public sealed class ServiceErrorResponses(RequestDelegate next, ILogger<ServiceE
             log.LogDebug("{Path} refused: {Kind}", context.Request.Path.Value, error.Kind);
             await WriteAsync(context, Wire.StatusOf(error.Kind), Wire.CodeOf(error.Kind), error.Message, error.RetryAfter);
         }
+        catch (BadHttpRequestException error) when (!context.Response.HasStarted)
+        {
+            // Kestrel's own refusal while the body is read: a chunked body that passed its limit before ours was
+            // reached (the body arrives faster than it is read), or a body cut short. It is the caller's fault.
+            var tooLarge = error.StatusCode == StatusCodes.Status413PayloadTooLarge;
+            var kind = tooLarge ? ServiceErrorKind.PayloadTooLarge : ServiceErrorKind.InvalidArgument;
+            await WriteAsync(context, Wire.StatusOf(kind), Wire.CodeOf(kind),
+                tooLarge ? "The request body is larger than this server accepts." : "The request body could not be read: " + error.Message, null);
+        }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
             // The caller went away; there is nobody to answer.

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json.Nodes;
 using System.Threading;
@@ -39,14 +40,14 @@ internal sealed class GameServerProcess : IDisposable
     /// Starts the server over <paramref name="database"/> (a SQLite file or a PostgreSQL connection string) and waits
     /// until it answers healthy; a port taken meanwhile is given up for another.
     /// </summary>
-    public static GameServerProcess Start(string database)
+    public static GameServerProcess Start(string database, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = typeof(GameServerProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GameServer").Value!;
         if (!File.Exists(dll)) throw new InvalidOperationException($"The game-services server is not built at {dll}.");
         string failures = "";
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            var server = launch(dll, database, freePort());
+            var server = launch(dll, database, freePort(), environment);
             if (server.waitHealthy()) return server;
             failures += server.Output;
             server.Dispose();
@@ -78,7 +79,22 @@ internal sealed class GameServerProcess : IDisposable
         process.Dispose();
     }
 
-    private static GameServerProcess launch(string dll, string database, int port)
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Asks the server to stop as a service manager does (SIGTERM) and waits until it has.</summary>
+    public int Terminate()
+    {
+        if (kill(process.Id, SigTerm) != 0) throw new InvalidOperationException($"SIGTERM to the server failed ({Marshal.GetLastPInvokeError()}).");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    private static GameServerProcess launch(string dll, string database, int port, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -92,6 +108,7 @@ internal sealed class GameServerProcess : IDisposable
             start.ArgumentList.Add(argument);
         start.Environment["Logging__Console__FormatterName"] = "simple";
         start.Environment["Logging__LogLevel__Default"] = "Warning";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         var server = new GameServerProcess(Process.Start(start)!, port);
         server.process.OutputDataReceived += (_, line) => server.keep(line.Data);
         server.process.ErrorDataReceived += (_, line) => server.keep(line.Data);

@@ -42,12 +42,46 @@ public sealed class AccountServiceTests(StorageFixture storage) : IClassFixture<
         Assert.Contains("pbkdf2-sha256$600000$", dump);
     }
 
+    [Theory, SqliteStorage, PostgresStorage]
+    public async Task An_account_made_before_the_device_id_rules_signs_in_and_no_look_alike_can_join_it(StorageKind kind)
+    {
+        await using var services = await OpenAsync(kind);
+        // Stored by an older server, which took any device id without spaces.
+        await services.Database.WriteAsync(async connection =>
+        {
+            await using var command = connection.CreateCommand();
+            command.CommandText = "INSERT INTO accounts (account_id, email, device_id, password_hash, created_ms) VALUES ('old-1', @email, @device, @hash, 0)";
+            foreach (var (name, value) in new[] { ("@email", "zoë\u200bx@players.brakka.test"), ("@device", "Zoë\u200bX"), ("@hash", PasswordHasher.Hash(Password)) })
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value;
+                command.Parameters.Add(parameter);
+            }
+            return await command.ExecuteNonQueryAsync();
+        });
+        var signedIn = await services.Accounts.SignInAsync("Zoë\u200bX@players.brakka.test", Password, "10.0.0.1");
+        Assert.Equal("Zoë\u200bX", signedIn.Account.DeviceId);
+        await services.Documents.AddAsync(signedIn.Account, "Trophies", new System.Text.Json.Nodes.JsonObject { ["Id"] = "Zoë\u200bX", ["Trophies"] = 5 });
+
+        await services.Accounts.CreateAsync("Anna@players.brakka.test", Password);
+        foreach (var lookAlike in new[] { "anna@elsewhere.test", "ANNA@players.brakka.test", "zoë\u200bx@other.test", "zoëx@players.brakka.test" })
+        {
+            var refused = await Assert.ThrowsAsync<ServiceException>(() => services.Accounts.CreateAsync(lookAlike, Password));
+            Assert.Contains(refused.Kind, new[] { ServiceErrorKind.AlreadyExists, ServiceErrorKind.InvalidArgument });
+        }
+        Assert.Equal(ServiceErrorKind.AlreadyExists, (await Assert.ThrowsAsync<ServiceException>(() => services.Accounts.CreateAsync("anna@elsewhere.test", Password))).Kind);
+    }
+
     [Theory]
     [InlineData("no-at-sign", Password, "not valid")]
     [InlineData("@nobody.test", Password, "not valid")]
     [InlineData("has space@x.test", Password, "not valid")]
     [InlineData("short@x.test", "1234567", "8 to 128 characters")]
     [InlineData("bot-123@x.test", Password, "reserved for generated opponents")]
+    [InlineData("nul\u0000@x.test", Password, "control characters")]
+    [InlineData("zero\u200bwidth@x.test", Password, "ASCII letters")]
+    [InlineData("accented-é@x.test", Password, "ASCII letters")]
     public async Task Account_creation_refuses_bad_input(string email, string password, string expected)
     {
         await using var services = await OpenAsync(StorageKind.Sqlite);

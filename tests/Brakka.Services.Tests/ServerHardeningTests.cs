@@ -4,6 +4,9 @@ using System.Text.Json.Nodes;
 using Brakka.Services.Core;
 using Brakka.Services.Core.Http;
 using Brakka.Services.Tests.Support;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Brakka.Services.Tests;
@@ -44,8 +47,9 @@ public sealed class ServerHardeningTests(StorageFixture storage) : IClassFixture
     {
         await using var host = new ServerHost(storage.NewDatabase(kind));
         var client = host.CreateClient();
-        // One device id under three e-mail domains, one of them twice in other letter case: one account in all.
-        var attempts = new[] { "racer@players.brakka.test", "racer@other.brakka.test", "racer@PLAYERS.brakka.test", "racer@third.brakka.test" };
+        // One device id under five e-mail domains, one of them twice in other letter case, and the id itself in other
+        // letter case: one account in all.
+        var attempts = new[] { "racer@players.brakka.test", "racer@other.brakka.test", "racer@PLAYERS.brakka.test", "racer@third.brakka.test", "RACER@fourth.brakka.test", "Racer@fifth.brakka.test" };
         var answers = await Task.WhenAll(attempts.Select(e => client.PostAsJsonAsync("/v1/accounts", new CredentialsRequest(e, "installation-secret-1"), Wire.Options)));
         Assert.Single(answers, a => a.StatusCode == HttpStatusCode.Created);
         Assert.All(answers.Where(a => a.StatusCode != HttpStatusCode.Created), a => Assert.Equal(HttpStatusCode.Conflict, a.StatusCode));
@@ -147,6 +151,41 @@ public sealed class ServerHardeningTests(StorageFixture storage) : IClassFixture
         Assert.Equal("too_many_requests", error.Code);
         Assert.Contains("try again in", error.Message);
         Assert.Contains(host.Log, l => l.Message.Contains(" answered 429 "));
+    }
+
+    [Theory, SqliteStorage, PostgresStorage]
+    public async Task A_chunked_body_over_the_limit_answers_413_however_fast_it_arrives(StorageKind kind)
+    {
+        // Over real HTTP: Kestrel reads a chunked body ahead of the endpoint and refuses it on its own once it passes
+        // its limit, which in-memory hosting never does.
+        await using var host = new ServerHost(storage.NewDatabase(kind), settings: new Dictionary<string, string> { ["RateLimits:Enabled"] = "false" });
+        host.UseKestrel(0);
+        host.StartServer();
+        var address = host.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        using var client = new HttpClient { BaseAddress = new Uri(address) };
+        var answered = new List<HttpStatusCode>();
+        for (var attempt = 0; attempt < 24; attempt++)
+        {
+            var body = new byte[2 * 1024 * 1024 + attempt * 4096];
+            Array.Fill(body, (byte)' ');
+            body[0] = (byte)'{';
+            var content = new StreamContent(new MemoryStream(body));
+            content.Headers.ContentType = new("application/json");
+            using var request = new HttpRequestMessage(HttpMethod.Post, attempt % 2 == 0 ? "/v1/accounts" : "/v1/collections/Trophies/query") { Content = content };
+            request.Headers.TransferEncodingChunked = true;
+            try
+            {
+                using var response = await client.SendAsync(request);
+                answered.Add(response.StatusCode);
+            }
+            catch (HttpRequestException)
+            {
+                // The server answered and closed the connection while the rest of the body was still being sent.
+            }
+        }
+        Assert.NotEmpty(answered);
+        Assert.All(answered, status => Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status));
+        Assert.DoesNotContain(host.Log, l => l.Level >= LogLevel.Error);
     }
 
     [Fact]

@@ -8,7 +8,18 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Brakka.Services.Tests;
 
+/// <summary>
+/// Servers whose metrics are read run alone: the meters of every server in a process reach every server's exporter,
+/// so another test's server beside them would add its world to their census (a server runs alone in its process).
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessMetersCollection
+{
+    public const string Name = "Servers whose metrics are read";
+}
+
 /// <summary>What an operator watches: the metrics, the request ids, the operator page and who may open it.</summary>
+[Collection(ProcessMetersCollection.Name)]
 public sealed class ServerOperationsTests(StorageFixture storage) : IClassFixture<StorageFixture>
 {
     public const string OperatorPassword = "operator-password-for-tests";
@@ -54,7 +65,7 @@ public sealed class ServerOperationsTests(StorageFixture storage) : IClassFixtur
         var second = await client.GetAsync("/v1/collections/Nowhere/documents/x");
 
         var ids = new[] { first, second }.Select(r => Assert.Single(r.Headers.GetValues("X-Request-Id"))).ToList();
-        Assert.All(ids, id => Assert.Matches("^[0-9a-f]{16}$", id));
+        Assert.All(ids, id => Assert.Matches("^[0-9A-Z]+(:[0-9A-F]{8})?$", id));
         Assert.NotEqual(ids[0], ids[1]);
         Assert.Contains(host.Log, line => line.Message.Contains("/healthz answered 200") && line.Message.Contains("request " + ids[0]));
     }

@@ -61,6 +61,24 @@ public sealed class ServerRulesTests(StorageFixture storage) : IClassFixture<Sto
                 HttpStatusCode.Conflict, "already_exists", "already has a Trophies document"),
             ("an order by a field that is not indexed", () => Send(HttpMethod.Post, "/v1/collections/PlayerData/query", """{"orderBy":"AvatarID"}"""),
                 HttpStatusCode.BadRequest, "invalid_argument", "not indexed"),
+            // PostgreSQL cannot keep a NUL in text; SQLite could, and both refuse it alike.
+            ("a NUL in the e-mail of a sign-up", () => Send(HttpMethod.Post, "/v1/accounts", """{"email":"ca\u0000rol@players.brakka.test","password":"installation-secret-1"}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "control characters"),
+            ("a NUL in the e-mail of a sign-in", () => Send(HttpMethod.Post, "/v1/sessions", """{"email":"alice@players.brakka.test\u0000","password":"installation-secret-1"}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "control characters"),
+            ("a NUL in a name", () => Send(HttpMethod.Post, "/v1/collections/PlayerData/documents", """{"Id":"alice","Name":"Al\u0000ice"}""", alice.DefaultRequestHeaders.Authorization!.ToString()),
+                HttpStatusCode.BadRequest, "invalid_argument", "Field Name of collection PlayerData holds a NUL"),
+            ("a NUL in a query value", () => Send(HttpMethod.Post, "/v1/collections/PlayerData/query", """{"whereField":"Id","whereValue":"al\u0000ice"}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "Field Id of collection PlayerData holds a NUL"),
+            ("a NUL in a listed query value", () => Send(HttpMethod.Post, "/v1/collections/PlayerData/query", """{"whereField":"Id","whereIn":["bob","\u0000"]}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "holds a NUL"),
+            ("a NUL in an event parameter", () => Send(HttpMethod.Post, "/v1/analytics/events", """{"name":"battle_won","parameters":{"opponent":"x\u0000"}}"""),
+                HttpStatusCode.BadRequest, "invalid_argument", "Parameter opponent of event battle_won holds a NUL"),
+            // Device ids are the players' names on the boards' documents: none may look like another.
+            ("a device id in other letter case", () => anonymous.PostAsJsonAsync("/v1/accounts", new CredentialsRequest("ALICE@other.brakka.test", "installation-secret-1"), Wire.Options),
+                HttpStatusCode.Conflict, "already_exists", "already exists"),
+            ("a device id with an invisible character", () => anonymous.PostAsJsonAsync("/v1/accounts", new CredentialsRequest("alice\u200b@players.brakka.test", "installation-secret-1"), Wire.Options),
+                HttpStatusCode.BadRequest, "invalid_argument", "ASCII letters"),
         };
         foreach (var (name, send, status, code, message) in cases)
         {

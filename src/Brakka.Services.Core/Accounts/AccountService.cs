@@ -22,6 +22,7 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
     {
         var normalised = NormaliseEmail(email);
         var deviceId = DeviceIdOf(email.Trim());
+        CheckNewDeviceId(deviceId);
         if (deviceId.StartsWith(BotDevicePrefix, StringComparison.OrdinalIgnoreCase))
             throw ServiceException.Invalid($"Device ids starting with '{BotDevicePrefix}' are reserved for generated opponents.");
         if (password is null || password.Length < MinPasswordLength || password.Length > MaxPasswordLength)
@@ -29,16 +30,31 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
 
         var account = new Account(DocumentService.NewDocumentId(), normalised, deviceId);
         var hash = PasswordHasher.Hash(password);
+        var folded = deviceId.ToLowerInvariant();
         var inserted = await database.WriteAsync(async connection =>
         {
+            // A device id taken in any letter case is taken: two players never differ only by case. PostgreSQL checks
+            // and inserts under a lock per folded id, so that "Ann" and "ann" signing up at once get one account;
+            // SQLite runs one write at a time.
+            await using var transaction = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+            if (database.Provider == DatabaseProvider.PostgreSql)
+            {
+                await using var guard = connection.Command("SELECT pg_advisory_xact_lock(729146313, hashtext(@folded))").WithParameter("@folded", folded);
+                guard.Transaction = transaction;
+                await guard.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+            }
             await using var command = connection.Command("""
                 INSERT INTO accounts (account_id, email, device_id, password_hash, created_ms)
-                VALUES (@id, @email, @device, @hash, @now)
+                SELECT @id, @email, @device, @hash, @now
+                WHERE NOT EXISTS (SELECT 1 FROM accounts WHERE lower(device_id) = @folded)
                 ON CONFLICT DO NOTHING
                 """)
                 .WithParameter("@id", account.AccountId).WithParameter("@email", account.Email).WithParameter("@device", account.DeviceId)
-                .WithParameter("@hash", hash).WithParameter("@now", time.GetUtcNow().ToUnixTimeMilliseconds());
-            return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+                .WithParameter("@hash", hash).WithParameter("@now", time.GetUtcNow().ToUnixTimeMilliseconds()).WithParameter("@folded", folded);
+            command.Transaction = transaction;
+            var rows = await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+            await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
+            return rows;
         }, cancellationToken).ConfigureAwait(false);
         if (inserted == 0)
             throw new ServiceException(ServiceErrorKind.AlreadyExists, "An account with this e-mail address or device already exists; sign in instead.");
@@ -115,6 +131,20 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
         return (new Account(reader.GetString(0), reader.GetString(1), reader.GetString(2)), reader.GetString(3));
     }
 
+    /// <summary>Longest device id a new account may take (the game's own are 32 characters).</summary>
+    public const int MaxDeviceIdLength = 64;
+
+    /// <summary>
+    /// A new account's device id names the player's documents on every board: it is ASCII letters, digits, '-', '_'
+    /// and '.', so that no two ids differ by a character that cannot be seen (and, with the case-blind check at
+    /// sign-up, not by letter case either). Accounts made before this rule keep their ids and sign in as before.
+    /// </summary>
+    private static void CheckNewDeviceId(string deviceId)
+    {
+        if (deviceId.Length > MaxDeviceIdLength || !deviceId.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.'))
+            throw ServiceException.Invalid($"A device id (the e-mail before the '@') is 1 to {MaxDeviceIdLength} ASCII letters, digits, '-', '_' or '.'.");
+    }
+
     public static string HashToken(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
     private static string NormaliseEmail(string email)
@@ -127,8 +157,8 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
     private static string DeviceIdOf(string email)
     {
         var at = email.LastIndexOf('@');
-        if (email.Length > 254 || at <= 0 || at == email.Length - 1 || email.Any(char.IsWhiteSpace))
-            throw ServiceException.Invalid("The e-mail address is not valid: it needs a name, an '@' and a domain, at most 254 characters, no spaces.");
+        if (email.Length > 254 || at <= 0 || at == email.Length - 1 || email.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+            throw ServiceException.Invalid("The e-mail address is not valid: it needs a name, an '@' and a domain, at most 254 characters, no spaces or control characters.");
         return email[..at];
     }
 }

@@ -67,6 +67,7 @@ public sealed class AnalyticsService(ServiceDatabase database, ServiceLimits lim
                 var text = value.GetValue<string>();
                 if (text.Length > limits.MaxTextLength)
                     throw ServiceException.Invalid($"Parameter {key} of event {name} is longer than {limits.MaxTextLength} characters.");
+                DocumentCodec.CheckStorable(text, $"Parameter {key} of event {name}");
                 return JsonValue.Create(text);
             case JsonValueKind.Number when DocumentCodec.TryReadInteger(value, out var number):
                 return JsonValue.Create(number);

@@ -58,6 +58,7 @@ public sealed class DocumentCodec(ServiceLimits limits)
                 var text = node.GetValue<string>();
                 if (text.Length > limits.MaxTextLength)
                     throw ServiceException.Invalid($"Field {field.Name} of collection {schema.Name} is {text.Length} characters long; the limit is {limits.MaxTextLength}.");
+                CheckStorable(text, $"Field {field.Name} of collection {schema.Name}");
                 return text;
             case FieldKind.Int32:
                 var small = ReadInteger(schema, field, node);
@@ -69,6 +70,16 @@ public sealed class DocumentCodec(ServiceLimits limits)
             default:
                 throw ServiceException.Invalid($"Field {field.Name} of collection {schema.Name} is a map and cannot be used here.");
         }
+    }
+
+    /// <summary>
+    /// Refuses text holding a NUL character: PostgreSQL cannot store one in text, and SQLite would keep what no
+    /// other world could, so both refuse it alike.
+    /// </summary>
+    public static void CheckStorable(string text, string what)
+    {
+        if (text.Contains('\0', StringComparison.Ordinal))
+            throw ServiceException.Invalid($"{what} holds a NUL character (\\u0000), which text here may not hold.");
     }
 
     /// <summary>An integer cursor or filter value, kept 64-bit even on a 32-bit field so that a wide cursor still compares.</summary>

@@ -193,6 +193,8 @@ public sealed class ServiceDatabase : IAsyncDisposable
                 password_hash TEXT NOT NULL,
                 created_ms BIGINT NOT NULL)
             """;
+        // A new account's device id is compared with the older ones in any letter case.
+        yield return "CREATE INDEX IF NOT EXISTS ix_accounts_device_folded ON accounts (lower(device_id))";
         yield return """
             CREATE TABLE IF NOT EXISTS sessions (
                 token_hash TEXT PRIMARY KEY,

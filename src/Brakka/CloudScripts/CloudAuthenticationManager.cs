@@ -6,7 +6,9 @@ namespace Brakka;
 /// <summary>
 /// Signs this installation in without asking the player: the e-mail is the device id followed by the configured
 /// suffix, the password is the installation's own secret. The first start creates the account when sign-in fails.
-/// Every continuation runs on the main thread.
+/// When the sign-in is refused as wrong and the account cannot be made because it exists, the account of this device
+/// id was made with another secret (a lost one, or another installation's): the installation then takes a new device
+/// id, once a run, and makes its account under it. Every continuation runs on the main thread.
 /// </summary>
 public sealed class CloudAuthenticationManager
 {
@@ -14,11 +16,12 @@ public sealed class CloudAuthenticationManager
     private string _deviceId;
     private Func<string>? _renewIdentity;
     private IServiceUser? _user;
+    private bool _lastSignInRefused;
 
     /// <param name="password">The installation's secret (<see cref="InstallationSecret"/>); never logged.</param>
     /// <param name="renewIdentity">
-    /// When the secret was made in this run: gives the installation a new device id, used once if the account of the
-    /// current one already exists (it was made with a secret that is lost).
+    /// Gives the installation a new device id (and says why in the log), used once if the account of the current one
+    /// exists and refuses this installation's secret.
     /// </param>
     public CloudAuthenticationManager(IAuthService auth, string deviceId, string emailSuffix, string password, Func<string>? renewIdentity = null)
     {
@@ -64,7 +67,7 @@ public sealed class CloudAuthenticationManager
             Debug.Log("Attempt Sign In");
             if (!task.IsCompletedSuccessfully)
             {
-                Debug.Log("Sign in failed");
+                signInFailed(task);
                 if (tryCreateAccount) createAccount();
                 return;
             }
@@ -81,7 +84,7 @@ public sealed class CloudAuthenticationManager
             Debug.Log("Attempt Sign In");
             if (!task.IsCompletedSuccessfully)
             {
-                Debug.Log("Sign in failed");
+                signInFailed(task);
                 if (tryCreateAccount) createAccount();
                 return;
             }
@@ -101,7 +104,8 @@ public sealed class CloudAuthenticationManager
                 Debug.LogError("Account creation was cancelled.");
                 return;
             }
-            if (task.IsFaulted && task.Exception!.GetBaseException() is Brakka.Services.Core.ServiceException { Kind: Brakka.Services.Core.ServiceErrorKind.AlreadyExists } && _renewIdentity is { } renew)
+            if (task.IsFaulted && task.Exception!.GetBaseException() is Brakka.Services.Core.ServiceException { Kind: Brakka.Services.Core.ServiceErrorKind.AlreadyExists }
+                && _lastSignInRefused && _renewIdentity is { } renew)
             {
                 _renewIdentity = null;
                 _deviceId = renew();
@@ -118,6 +122,13 @@ public sealed class CloudAuthenticationManager
             Debug.Log("Creation Successful");
             attemptLogin(false);
         });
+    }
+
+    /// <summary>Notes whether the services refused the e-mail and secret (rather than being away or busy).</summary>
+    private void signInFailed(Task task)
+    {
+        Debug.Log("Sign in failed");
+        _lastSignInRefused = task.Exception?.GetBaseException() is Brakka.Services.Core.ServiceException { Kind: Brakka.Services.Core.ServiceErrorKind.Unauthenticated };
     }
 
     private void authStateChanged(object? sender, EventArgs? eventArgs)

@@ -25,6 +25,7 @@ public sealed class CloudDatabaseManager
     private readonly CloudLinks _links;
     private readonly CloudAuthenticationManager _authentication;
     private IDocumentDatabase? _databaseReference;
+    private bool _loaded;
 
     /// <param name="authentication">The sign-in whose account the writes go out under.</param>
     public CloudDatabaseManager(IDocumentDatabase database, CloudLinks links, CloudAuthenticationManager authentication)
@@ -34,13 +35,20 @@ public sealed class CloudDatabaseManager
         _authentication = authentication;
     }
 
+    /// <summary>
+    /// Raised on the main thread after each sign-in of a loaded game, once the profile has gone out (or there was
+    /// nothing to publish, or the publication failed): the boards may ask again.
+    /// </summary>
+    public event Action? Published;
+
     private IDocumentDatabase Database => _databaseReference
         ?? throw new InvalidOperationException("CloudDatabaseManager is used before Initialise.");
 
     public void Initialise()
     {
         _databaseReference = _database;
-        _links.SubscribeToLoaded(onLoggedIn);
+        _links.SubscribeToLoaded(onLoaded);
+        _authentication.WasLoggedIn += onSignedIn;
     }
 
     /// <summary>Publishes the four documents unless the player is a VIP or has not chosen a class yet.</summary>
@@ -51,14 +59,9 @@ public sealed class CloudDatabaseManager
         if (save.ConsumableData.CurrentHardCurrency > VipHardCurrency) player.IsAVIP = true;
         if (!player.HasCompletedClasses || player.IsAVIP) return Task.CompletedTask;
 
-        return byId(PlayerDataString).ContinueWithOnMainThread(_ =>
-        {
-            // The probe's answer is not needed: each write below looks its document up again.
-            sendTrophiesData();
-            sendPlayerData();
-            sendMiningData();
-            sendSmeltingData();
-        });
+        // The probe's answer is not needed: each write looks its document up again. The task ends with the writes.
+        return byId(PlayerDataString).ThenOnMainThread(_ =>
+            Task.WhenAll(sendTrophiesData(), sendPlayerData(), sendMiningData(), sendSmeltingData()));
     }
 
     public void GetOpponentData(int numberOfOpponents, long trophies, Action<List<CloudPlayerData>, bool> callBack) =>
@@ -70,39 +73,44 @@ public sealed class CloudDatabaseManager
     public void GetPlayerboardData(Action<List<CloudPlayerData>, bool> callBack, int trophies) =>
         readBoard(trophiesByRank().StartAt(trophies).Limit(PlayerboardSize), callBack, logFault: false);
 
-    private void onLoggedIn()
+    // Writes need the account: the game usually loads before the password check has answered, and a profile sent
+    // then would be refused unseen. It goes out once both have happened, and again at each later sign-in (the
+    // services came back after being away: what they hold may be older than the save).
+    private void onLoaded()
     {
-        if (!_links.SaveData().PlayerData.HasCompletedOnboarding) return;
-        // Writes need the account: the game usually loads before the password check has answered, and a profile
-        // sent then would be refused unseen. It goes out as soon as this run signs in instead.
+        _loaded = true;
         if (_authentication.LoggedIn) publish();
-        else _authentication.WasLoggedIn += publishOnceSignedIn;
     }
 
-    private void publishOnceSignedIn()
+    private void onSignedIn()
     {
-        _authentication.WasLoggedIn -= publishOnceSignedIn;
-        publish();
+        if (_loaded) publish();
     }
 
     private void publish()
     {
+        if (!_links.SaveData().PlayerData.HasCompletedOnboarding)
+        {
+            Published?.Invoke();
+            return;
+        }
         // Awaited through a continuation rather than an async void handler, so that nothing waits on it.
         SendData().ContinueWithOnMainThread(sent =>
         {
             if (sent.IsFaulted) Debug.LogError("Publishing the profile failed: " + sent.Exception!.GetBaseException().Message);
+            Published?.Invoke();
         });
     }
 
-    private void sendTrophiesData()
+    private Task sendTrophiesData()
     {
         var save = _links.SaveData();
         var record = new CloudTrophiesData { Id = deviceId(), Trophies = unchecked((int)save.ConsumableData.CurrentTrophies) };
         Debug.Log("Send Trophies Data");
-        overwriteOrAdd(TrophiesString, CloudDocuments.ToDocument(record));
+        return overwriteOrAdd(TrophiesString, CloudDocuments.ToDocument(record));
     }
 
-    private void sendPlayerData()
+    private Task sendPlayerData()
     {
         var save = _links.SaveData();
         var stats = _links.PlayerStats();
@@ -118,38 +126,31 @@ public sealed class CloudDatabaseManager
             Class = (int)save.PlayerData.Class,
         };
         Debug.Log("Send Player Data");
-        overwriteOrAdd(PlayerDataString, CloudDocuments.ToDocument(record));
+        return overwriteOrAdd(PlayerDataString, CloudDocuments.ToDocument(record));
     }
 
-    private void sendMiningData()
+    private Task sendMiningData()
     {
         var record = new CloudMetalData { Id = deviceId(), _TotalExp = _links.SaveData().MiningData.TotalMiningExp };
         Debug.Log("Send Mining Data");
-        overwriteOrAdd(MiningString, CloudDocuments.ToDocument(record));
+        return overwriteOrAdd(MiningString, CloudDocuments.ToDocument(record));
     }
 
-    private void sendSmeltingData()
+    private Task sendSmeltingData()
     {
         var record = new CloudMetalData { Id = deviceId(), _TotalExp = _links.SaveData().SmelterData._ExpEarnt };
         Debug.Log("Send Smelting Data");
-        overwriteOrAdd(SmeltingString, CloudDocuments.ToDocument(record));
+        return overwriteOrAdd(SmeltingString, CloudDocuments.ToDocument(record));
     }
 
     /// <summary>Overwrites every document of this player in the collection, or adds one when there is none.</summary>
-    private void overwriteOrAdd(string collection, JsonObject document)
-    {
-        byId(collection).ContinueWithOnMainThread(task =>
+    private Task overwriteOrAdd(string collection, JsonObject document) =>
+        byId(collection).ThenOnMainThread(task =>
         {
-            if (!task.IsCompletedSuccessfully) return;
-            if (task.Result.Count == 0)
-            {
-                Database.Collection(collection).AddAsync(document);
-                return;
-            }
-            foreach (var found in task.Result)
-                found.Reference.SetAsync(document);
+            if (!task.IsCompletedSuccessfully) return task;
+            if (task.Result.Count == 0) return Database.Collection(collection).AddAsync(document);
+            return Task.WhenAll(task.Result.Select(found => found.Reference.SetAsync(document)));
         });
-    }
 
     private Task<QuerySnapshot> byId(string collection) =>
         Database.Collection(collection).WhereEqualTo("Id", deviceId()).GetSnapshotAsync();

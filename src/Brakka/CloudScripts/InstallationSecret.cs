@@ -23,6 +23,13 @@ public static class InstallationSecret
     public const string LostMessage =
         "The sign-in secret of this installation is lost; it starts a new account under a new device id and plays on (the old account's boards and battles stay with the old id).";
 
+    /// <summary>
+    /// Said once in the log when the account of this installation's device id refuses its secret: the data folder holds
+    /// the device id of one installation and the secret of another (put together by copying files between them).
+    /// </summary>
+    public const string MismatchMessage =
+        "The account of this installation's device id was made with another sign-in secret (its data folder holds files of two installations); it starts a new account under a new device id and plays on.";
+
     private static readonly object gate = new();
 
     /// <summary>The secret, and how it was come by.</summary>

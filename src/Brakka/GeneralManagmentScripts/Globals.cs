@@ -219,6 +219,7 @@ public static class Globals
         OnboardingManager = null!;
         (Notifications?.Handler as DesktopLocalNotificationHandler)?.Delete();
         Notifications = null!;
+        CloudManager?.Stop();
         CloudManager = null!;
         CloudSave = null;
         AnaylticsHandler = null!;

@@ -6,7 +6,9 @@ namespace Brakka;
 /// <summary>
 /// Shows notifications through the freedesktop notification service ("org.freedesktop.Notifications") on the
 /// session bus. The bus is reached off the main thread; when no service answers, the notification is written to
-/// the log instead and the next one tries the bus again. Closing removes the notifications this game showed.
+/// the log instead and the next one tries the bus again. Every call on the bus has a time limit: a bus or a service
+/// that takes a call and never answers costs one notification that limit, and it goes to the log. Closing removes
+/// the notifications this game showed.
 /// </summary>
 public sealed class FreedesktopNotificationSender : INotificationSender, IDisposable
 {
@@ -14,7 +16,11 @@ public sealed class FreedesktopNotificationSender : INotificationSender, IDispos
     public const string ObjectPath = "/org/freedesktop/Notifications";
     public const string ApplicationName = "Brakka";
 
+    /// <summary>How long a connection or a call may take before the bus counts as away.</summary>
+    public static readonly TimeSpan DefaultCallLimit = TimeSpan.FromSeconds(5);
+
     private readonly string? address;
+    private readonly TimeSpan callLimit;
     private readonly LogNotificationSender fallback = new();
     private readonly object gate = new();
     private readonly List<uint> shown = new();
@@ -22,9 +28,13 @@ public sealed class FreedesktopNotificationSender : INotificationSender, IDispos
     private Task pending = Task.CompletedTask;
 
     /// <param name="busAddress">The bus to use; none means the session bus of this desktop.</param>
-    public FreedesktopNotificationSender(string? busAddress = null) =>
+    /// <param name="callLimit">The time limit of each connection and call; <see cref="DefaultCallLimit"/> when not given.</param>
+    public FreedesktopNotificationSender(string? busAddress = null, TimeSpan? callLimit = null)
+    {
         // The variable is read now, not through the library's copy of it, which it keeps from its first read.
         address = busAddress ?? nonEmpty(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS")) ?? DBusAddress.Session;
+        this.callLimit = callLimit ?? DefaultCallLimit;
+    }
 
     private static string? nonEmpty(string? text) => string.IsNullOrWhiteSpace(text) ? null : text;
 
@@ -45,7 +55,7 @@ public sealed class FreedesktopNotificationSender : INotificationSender, IDispos
         try
         {
             uint id = await connection.CallMethodAsync(notifyMessage(connection, title, message),
-                static (Message reply, object? _) => reply.GetBodyReader().ReadUInt32(), null);
+                static (Message reply, object? _) => reply.GetBodyReader().ReadUInt32(), null).WaitAsync(callLimit);
             lock (gate) shown.Add(id);
         }
         catch (Exception e)
@@ -74,7 +84,7 @@ public sealed class FreedesktopNotificationSender : INotificationSender, IDispos
         {
             try
             {
-                await connection.CallMethodAsync(closeMessage(connection, id));
+                await connection.CallMethodAsync(closeMessage(connection, id)).WaitAsync(callLimit);
             }
             catch (DBusErrorReplyException)
             {
@@ -122,7 +132,7 @@ public sealed class FreedesktopNotificationSender : INotificationSender, IDispos
         var connection = new DBusConnection(address);
         try
         {
-            await connection.ConnectAsync();
+            await connection.ConnectAsync().AsTask().WaitAsync(callLimit);
             return connection;
         }
         catch (Exception e)

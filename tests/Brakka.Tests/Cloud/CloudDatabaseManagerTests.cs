@@ -140,19 +140,25 @@ public sealed class CloudDatabaseManagerTests : CloudTestBase
     }
 
     [Fact]
-    public void Without_services_the_reads_answer_no_data_at_once_and_nothing_is_created()
+    public void Without_services_the_reads_answer_no_data_and_the_game_keeps_trying()
     {
-        var player = new Installation("device-off", GameServicesFactory.Create("http://127.0.0.1:9/", Root, MainThread.BoundPost()), Root).Start();
+        var player = new Installation("device-off", GameServicesFactory.Create("http://127.0.0.1:9/", Root, MainThread.BoundPost()), Root).Start(waitForSignIn: false);
+        Frames.Until(() => player.Waits.Open == 1);
 
-        Assert.Null(player.Manager.DatabaseManager);
-        Assert.Null(player.Manager.AuthenticationManager);
         Assert.False(player.Manager.LoggedIn);
-        Assert.Contains(Log.Lines, l => l.Type == LogType.Error && l.Message.StartsWith("Could not resolve all cloud dependencies: UnavailableOther"));
+        Assert.False(player.Manager.Online);
+        Assert.Single(Log.Lines, l => l.Type == LogType.Warning && l.Message.StartsWith("The game services cannot be reached ("));
 
         var answers = new List<bool>();
-        player.Manager.GetOpponentData(10, 0, (players, success) => answers.Add(success || players.Count > 0));
-        player.Manager.GetLeaderboardData((players, success) => answers.Add(success || players.Count > 0));
-        player.Manager.GetPlayerboardData((players, success) => answers.Add(success || players.Count > 0), 0);
+        foreach (var read in new Action<Action<List<CloudPlayerData>, bool>>[]
+        {
+            cb => player.Manager.GetOpponentData(10, 0, cb), player.Manager.GetLeaderboardData, cb => player.Manager.GetPlayerboardData(cb, 0),
+        })
+        {
+            var (players, success) = player.Read(read);
+            answers.Add(success || players.Count > 0);
+        }
         Assert.Equal([false, false, false], answers);
+        Assert.Equal(0, player.TimesOnline);
     }
 }

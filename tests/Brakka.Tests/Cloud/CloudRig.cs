@@ -91,7 +91,7 @@ public sealed class Installation
 {
     private readonly List<Action> _loaded = [];
 
-    public Installation(string deviceId, IGameServices services, string root)
+    public Installation(string deviceId, IGameServices services, string root, ReconnectSchedule? schedule = null)
     {
         DeviceId = deviceId;
         DataFolder = Path.Combine(root, deviceId);
@@ -107,8 +107,15 @@ public sealed class Installation
             SaveData = () => Save, PlayerStats = () => Stats, SubscribeToLoaded = _loaded.Add,
             DeviceId = () => DeviceId, RenewDeviceId = () => DeviceId = deviceId + "-renewed",
         };
-        Manager = new CloudManager(services, new CloudSettings(), Links);
+        Manager = new CloudManager(services, new CloudSettings(), Links, schedule ?? Waits.Schedule);
+        Manager.CameOnline += () => TimesOnline++;
     }
+
+    /// <summary>The waits between tries to reach the services, each ended by the test.</summary>
+    public ControlledWaits Waits { get; } = new();
+
+    /// <summary>How often the manager said it came online (signed in, profile out).</summary>
+    public int TimesOnline { get; private set; }
 
     /// <summary>The device id; a lost sign-in secret renews it (the data folder stays).</summary>
     public string DeviceId { get; private set; }
@@ -144,6 +151,41 @@ public sealed class Installation
         read((players, success) => answer = (players, success));
         Frames.Until(() => answer is not null);
         return answer!.Value;
+    }
+}
+
+/// <summary>The waits of a <see cref="ReconnectSchedule"/>, recorded and ended by the test rather than by a clock.</summary>
+public sealed class ControlledWaits
+{
+    private readonly List<(TimeSpan Time, TaskCompletionSource Done)> _waits = [];
+
+    public ControlledWaits() => Schedule = new ReconnectSchedule((time, _) =>
+    {
+        var done = new TaskCompletionSource();
+        lock (_waits) _waits.Add((time, done));
+        return done.Task;
+    });
+
+    public ReconnectSchedule Schedule { get; }
+
+    /// <summary>Every wait asked for, in order.</summary>
+    public IReadOnlyList<TimeSpan> Asked
+    {
+        get { lock (_waits) return _waits.Select(w => w.Time).ToArray(); }
+    }
+
+    /// <summary>Waits asked for and not ended yet.</summary>
+    public int Open
+    {
+        get { lock (_waits) return _waits.Count(w => !w.Done.Task.IsCompleted); }
+    }
+
+    /// <summary>Ends every wait under way, as if its time had passed.</summary>
+    public void EndAll()
+    {
+        TaskCompletionSource[] open;
+        lock (_waits) open = _waits.Select(w => w.Done).Where(d => !d.Task.IsCompleted).ToArray();
+        foreach (var done in open) done.SetResult();
     }
 }
 

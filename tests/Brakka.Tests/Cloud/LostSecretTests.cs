@@ -73,4 +73,41 @@ public sealed class LostSecretTests : CloudTestBase
         Assert.True(found);
         Assert.Contains(again.DeviceId, leaders.Select(p => p.Id));
     }
+
+    public static TheoryData<string> Worlds_ => new() { "embedded", "server" };
+
+    [Theory]
+    [MemberData(nameof(Worlds_))]
+    public void A_data_folder_holding_one_installations_device_id_and_anothers_secret_starts_over_under_a_new_id_once(string world)
+    {
+        using var server = world == "server" ? new LocalServer(Path.Combine(Root, "server", "world.db")) : null;
+        var worldFolder = Path.Combine(Root, "world");
+        Func<IGameServices> connect = server is null ? () => Worlds.Embedded(worldFolder) : server.Connect;
+        var original = new Installation("device-copied", connect(), Path.Combine(Root, "first")).Start();
+        original.RaiseLoaded();
+
+        // A second installation's folder got the first one's device id (its own secret kept, sound and stored).
+        var mixed = new Installation("device-copied", connect(), Path.Combine(Root, "second"));
+        var ownSecret = new string('m', InstallationSecret.Length);
+        File.WriteAllText(Path.Combine(mixed.DataFolder, InstallationSecret.FileName), ownSecret);
+        File.WriteAllText(Path.Combine(mixed.DataFolder, InstallationSecret.CopyFileName), ownSecret);
+        Log.Clear();
+        mixed.Start();
+        mixed.RaiseLoaded();
+
+        Assert.True(mixed.Manager.LoggedIn);
+        Assert.Equal("device-copied-renewed", mixed.DeviceId);
+        Assert.Single(Log.Messages, m => m == InstallationSecret.MismatchMessage);
+        Assert.DoesNotContain(Log.Lines, l => l.Type == LogType.Error);
+        Assert.Equal(ownSecret, File.ReadAllText(Path.Combine(mixed.DataFolder, InstallationSecret.FileName)));
+        // Its account is its own: the folder's secret signs in to it, and it is on the boards under the new id.
+        var check = connect();
+        var signedIn = check.Auth.SignInWithEmailAndPasswordAsync("device-copied-renewed" + new CloudSettings().EmailSuffix, ownSecret);
+        Frames.Until(() => signedIn.IsCompleted);
+        Assert.True(signedIn.IsCompletedSuccessfully);
+        var (leaders, _) = mixed.Read(mixed.Manager.GetLeaderboardData);
+        Assert.Equal(["device-copied", "device-copied-renewed"], leaders.Select(p => p.Id).Order());
+        // The original installation plays on under its own id.
+        Assert.Equal("device-copied", original.DeviceId);
+    }
 }

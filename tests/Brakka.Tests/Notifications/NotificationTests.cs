@@ -155,6 +155,45 @@ public sealed class NotificationTests : IDisposable
         Assert.Contains("Notification: Test — This is a test.", lines);
     }
 
+    public enum Silence { ASocketThatNeverSpeaks, AServiceThatNeverAnswers }
+
+    [DBusTheory]
+    [InlineData(Silence.ASocketThatNeverSpeaks)]
+    [InlineData(Silence.AServiceThatNeverAnswers)]
+    public async Task A_bus_that_takes_calls_and_never_answers_holds_no_reminder_each_goes_to_the_log(Silence silence)
+    {
+        await using var bus = silence == Silence.AServiceThatNeverAnswers ? await PrivateNotificationBus.StartAsync(silent: true) : null;
+        var socketPath = Path.Combine(Path.GetTempPath(), $"brakka-silent-bus-{Guid.NewGuid():N}.sock");
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+        socket.Listen(8); // connections are accepted by the system and never read or answered
+        try
+        {
+            using var sender = new FreedesktopNotificationSender(bus?.Address ?? "unix:path=" + socketPath, callLimit: TimeSpan.FromMilliseconds(200));
+            var lines = new List<string>();
+            void listen(string message, string stack, LogType type) => lines.Add(message);
+            Debug.LogMessageReceived += listen;
+            try
+            {
+                sender.Show("First", "One.");
+                sender.Show("Second", "Two.");
+                sender.CloseAll();
+                await sender.Pending.WaitAsync(TimeSpan.FromMinutes(1)); // a hang guard: without a limit this never ends
+                MainThread.RunPending();
+            }
+            finally
+            {
+                Debug.LogMessageReceived -= listen;
+            }
+            Assert.Contains("Notification: First — One.", lines);
+            Assert.Contains("Notification: Second — Two.", lines);
+        }
+        finally
+        {
+            File.Delete(socketPath);
+        }
+    }
+
     private sealed class RecordingSender : INotificationSender
     {
         public List<(string Title, string Text)> Shown { get; } = new();

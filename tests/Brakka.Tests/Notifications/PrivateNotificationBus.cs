@@ -14,6 +14,12 @@ public sealed class DBusFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that runs when dbus-daemon is installed, as <see cref="DBusFactAttribute"/>.</summary>
+public sealed class DBusTheoryAttribute : TheoryAttribute
+{
+    public DBusTheoryAttribute() => Skip = new DBusFactAttribute().Skip;
+}
+
 /// <summary>
 /// A private D-Bus session bus of the test's own (dbus-daemon), with a listener that owns the freedesktop
 /// notification service's name and records every Notify and CloseNotification it is sent.
@@ -42,7 +48,8 @@ public sealed class PrivateNotificationBus : IAsyncDisposable
     /// <summary>Ids asked to be closed, in order.</summary>
     public IReadOnlyList<uint> Closed => handler.Closed.ToArray();
 
-    public static async Task<PrivateNotificationBus> StartAsync(bool withService = true)
+    /// <param name="silent">The service takes every call and never answers it.</param>
+    public static async Task<PrivateNotificationBus> StartAsync(bool withService = true, bool silent = false)
     {
         var path = DaemonPath ?? throw new InvalidOperationException("dbus-daemon is not installed: install the Debian package dbus.");
         var start = new ProcessStartInfo(path, "--session --nofork --nopidfile --print-address=1")
@@ -59,6 +66,7 @@ public sealed class PrivateNotificationBus : IAsyncDisposable
         var bus = new PrivateNotificationBus(daemon, address, listener);
         if (withService)
         {
+            bus.handler.Silent = silent;
             listener.AddMethodHandler(bus.handler);
             await listener.RequestNameAsync(FreedesktopNotificationSender.ServiceName);
         }
@@ -78,6 +86,7 @@ public sealed class PrivateNotificationBus : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        handler.Hold.TrySetResult();
         listener.Dispose();
         try { daemon.Kill(); } catch (InvalidOperationException) { }
         await daemon.WaitForExitAsync();
@@ -92,12 +101,18 @@ public sealed class PrivateNotificationBus : IAsyncDisposable
 
         public ConcurrentQueue<uint> Closed { get; } = new();
 
+        public bool Silent { get; set; }
+
+        /// <summary>Released when the bus stops.</summary>
+        public TaskCompletionSource Hold { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
         public string Path => FreedesktopNotificationSender.ObjectPath;
 
         public bool HandlesChildPaths => false;
 
         public ValueTask HandleMethodAsync(MethodContext context)
         {
+            if (Silent) return new ValueTask(Hold.Task); // taken, and not answered while the bus runs
             var request = context.Request;
             switch (request.MemberAsString)
             {

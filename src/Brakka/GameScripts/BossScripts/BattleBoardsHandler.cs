@@ -37,6 +37,13 @@ public sealed class BattleBoardsHandler
 
     public bool HasPlayerBoard { get; private set; }
 
+    /// <summary>Fills both boards now, and again whenever the services come (back) online with this run signed in.</summary>
+    public void Setup()
+    {
+        RefreshLeaderboard();
+        cloud().CameOnline += RefreshLeaderboard;
+    }
+
     /// <summary>Starts both queries; each board changes when its answer arrives.</summary>
     public void RefreshLeaderboard()
     {

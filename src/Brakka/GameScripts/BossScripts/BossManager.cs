@@ -112,7 +112,8 @@ public sealed partial class BossManager : Transient, IGameManager
         yield return PlayerDataGenerator.LoadAsync();
     }
 
-    public void Setup() => BattleboardsHandler.RefreshLeaderboard();
+    /// <summary>Fills the trophy boards, and fills them again whenever the services come (back) online.</summary>
+    public void Setup() => BattleboardsHandler.Setup();
 
     /// <summary>The fight button: looks for an opponent and starts the pretend search.</summary>
     public void StartSearch()

@@ -23,4 +23,10 @@ public sealed class CloudManagerBattles : IBattleCloud
         cloud.GetPlayerboardData(callBack, trophies);
 
     public IEnumerator CheckInternetConnection(Action<bool> action) => cloud.CheckInternetConnection(action);
+
+    public event Action? CameOnline
+    {
+        add => cloud.CameOnline += value;
+        remove => cloud.CameOnline -= value;
+    }
 }

@@ -24,4 +24,11 @@ public interface IBattleCloud
 
     /// <summary>A stepped routine that reports whether the services can be reached.</summary>
     IEnumerator CheckInternetConnection(Action<bool> action);
+
+    /// <summary>Raised when the services answer (again) and this run has signed in: the boards ask again. Never, by default.</summary>
+    event Action? CameOnline
+    {
+        add { }
+        remove { }
+    }
 }

@@ -29,7 +29,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
         var r = screenReferences;
         r._BoardsUI.Initialise(boss.BattleboardsHandler, session);
         r._BoardsUI.Setup();
-        refreshMissingBoards();
+        if (!boss.BattleboardsHandler.HasLeaderboard || !boss.BattleboardsHandler.HasPlayerBoard) boss.BattleboardsHandler.RefreshLeaderboard();
         r._BattleUI.Initialise(this, boss.FightSimulator, session.Sound.PlaySoundEffect);
 
         boss.SearchStarted += onSearchStarted;
@@ -86,14 +86,9 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
     {
         base.EnterScreen();
         UpdateRecord();
-        refreshMissingBoards();
-    }
-
-    // A board that never arrived (the server was away) is asked for again whenever the screen shows.
-    private void refreshMissingBoards()
-    {
-        var boards = boss.BattleboardsHandler;
-        if (!boards.HasLeaderboard || !boards.HasPlayerBoard) boards.RefreshLeaderboard();
+        // The boards are asked for again whenever the screen shows: players who published since (or a board that
+        // never arrived while the server was away) appear. The rows in hand stay until the answer replaces them.
+        boss.BattleboardsHandler.RefreshLeaderboard();
     }
 
     private void showBars(bool show)

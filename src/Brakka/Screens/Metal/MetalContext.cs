@@ -36,6 +36,9 @@ public sealed class MetalContext
     /// <summary>The hosted database, or null while the online services are away.</summary>
     public required Func<IDocumentDatabase?> Database { get; init; }
 
+    /// <summary>Listens, until the view goes, for the services answering (again) with this run signed in.</summary>
+    public Action<Action> OnCameOnline { get; init; } = _ => { };
+
     /// <summary>
     /// The metal guide is over, or not running: the panels then restore the bars themselves. While the guide runs,
     /// it keeps the bars hidden and restores them at its end.

@@ -27,6 +27,12 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
             OpenAdWatch = openAdWatch,
             Own = Own,
             Database = () => database(session),
+            OnCameOnline = handler =>
+            {
+                if (session.Cloud is not { } cloud) return;
+                cloud.CameOnline += handler;
+                Own(() => cloud.CameOnline -= handler);
+            },
         };
         var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
         MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;

@@ -37,10 +37,20 @@ public abstract class ExperienceLeaderboard
 
     public void Open()
     {
+        // The best players change with everybody's play: their board asks again at every opening.
+        GlobalLeaderboard.NeedsUpdate = true;
         RefreshScore();
         References.gameObject.SetActive(true);
         PlayerLeaderboard.Open();
         GlobalLeaderboard.Open();
+    }
+
+    /// <summary>Both boards ask again: now when the leaderboard is shown, else at its next opening.</summary>
+    public void RefreshWhenShown()
+    {
+        PlayerLeaderboard.NeedsUpdate = true;
+        GlobalLeaderboard.NeedsUpdate = true;
+        if (References.gameObject.activeSelf) Open();
     }
 
     /// <summary>The player's own experience in the amount display format.</summary>

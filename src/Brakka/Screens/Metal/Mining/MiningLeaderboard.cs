@@ -52,5 +52,6 @@ public sealed class MiningLeaderboard : ExperienceLeaderboard
         var mining = context.Mining;
         context.Subscribe(() => mining.OreAdded += RefreshScore, () => mining.OreAdded -= RefreshScore);
         RefreshScore();
+        context.OnCameOnline(RefreshWhenShown);
     }
 }

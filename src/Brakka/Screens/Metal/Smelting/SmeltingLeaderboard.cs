@@ -55,5 +55,6 @@ public sealed class SmeltingLeaderboard : ExperienceLeaderboard
         var smelting = context.Smelting;
         context.Subscribe(() => smelting.SmelterFinishedAction += RefreshScore, () => smelting.SmelterFinishedAction -= RefreshScore);
         RefreshScore();
+        context.OnCameOnline(RefreshWhenShown);
     }
 }
