@@ -42,7 +42,7 @@ public sealed class CloudSaveSyncTests : CloudTestBase
             Down ? Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused")) : base.SendAsync(request, cancellationToken);
     }
 
-    private Computer computer(LocalServer server, string name, string deviceId, string secret, long gold)
+    private Computer computer(LocalServer server, string name, string deviceId, string secret, long gold, Func<SaveDataV2, byte[]>? hashAtStart = null)
     {
         var folder = Path.Combine(Root, name);
         Directory.CreateDirectory(folder);
@@ -53,7 +53,10 @@ public sealed class CloudSaveSyncTests : CloudTestBase
         var network = new SwitchableHandler(server.Server.CreateHandler());
         var client = new CloudSaveClient(server.Server.BaseAddress, new HttpClient(network) { BaseAddress = server.Server.BaseAddress });
         Computer? made = null;
-        var sync = new CloudSaveSync(client, CloudSaveState.Load(folder), () => deviceId + Suffix, secret, () => save, () => 60, () => made!.Now, MainThread.BoundPost());
+        var sync = new CloudSaveSync(client, CloudSaveState.Load(folder), () => deviceId + Suffix, secret, () => save, () => 60, () => made!.Now, MainThread.BoundPost())
+        {
+            SaveHashAtStart = hashAtStart?.Invoke(save),
+        };
         made = new Computer { Sync = sync, Client = client, Save = save, Folder = folder, Network = network };
         sync.ConflictFound += made.Conflicts.Add;
         sync.MovedAway += made.Moves.Add;
@@ -155,6 +158,27 @@ public sealed class CloudSaveSyncTests : CloudTestBase
         Assert.Equal(1_000, SaveCopies.Read(File.ReadAllBytes(kept)).ConsumableData.CurrentSoftCurrency);
         Assert.Equal(6, SaveCopies.Read(File.ReadAllBytes(Path.Combine(home.Folder, Loader.SaveFileName))).ConsumableData.CurrentSoftCurrency);
         Assert.Equal(2, CloudSaveState.Load(home.Folder).Version);
+    }
+
+    [Fact]
+    public async Task An_upload_that_landed_as_the_game_closed_is_no_conflict_at_the_next_start()
+    {
+        using var server = new LocalServer(Path.Combine(Root, "server", "world.db"));
+        const string secret = "secret-of-a-computer-that-closed-mid-upload1";
+        account(server, "ff01", secret);
+        byte[] sent = [];
+        var closing = computer(server, "closing", "ff01", secret, gold: 90, hashAtStart: save =>
+        {
+            sent = BinarySaveLoadUtility.Serialise(save);
+            return System.Security.Cryptography.SHA256.HashData(sent);
+        });
+        // The upload reached the server; the game was gone before it noted the version.
+        await closing.Client.SignInAsync("ff01" + Suffix, secret);
+        await closing.Client.UploadAsync(0, SaveCopies.SummaryOf(closing.Save, 60, "elsewhere", DateTimeOffset.UnixEpoch), SaveCopies.Compress(sent));
+
+        begin(closing);
+        Assert.Empty(closing.Conflicts);
+        Assert.Equal((CloudSaveStatus.InStep, 1L), (closing.Sync.Status, closing.Sync.State.Version));
     }
 
     [Fact]

@@ -15,6 +15,23 @@ public static class CloudSaveStart
     {
         GameTransfer.FinishPending(dataFolder);
         SaveCopies.ApplyPendingSwitch(dataFolder);
+        saveHashAtStart = hashOf(Path.Combine(dataFolder, Loader.SaveFileName));
+    }
+
+    private static byte[]? saveHashAtStart;
+
+    private static byte[]? hashOf(string save)
+    {
+        try
+        {
+            if (!File.Exists(save) || new FileInfo(save).Length > SaveCopies.MaxSaveBytes) return null;
+            using var stream = File.OpenRead(save);
+            return System.Security.Cryptography.SHA256.HashData(stream);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The sync of this installation's save, or null in the embedded world.</summary>
@@ -25,7 +42,7 @@ public static class CloudSaveStart
         var state = CloudSaveState.Load(dataFolder);
         var secret = InstallationSecret.GetOrCreate(dataFolder);
         var sync = new CloudSaveSync(client, state, () => DeviceInfo.deviceUniqueIdentifier + settings.EmailSuffix, secret, save, power,
-            () => Time.time, MainThread.BoundPost());
+            () => Time.time, MainThread.BoundPost()) { SaveHashAtStart = saveHashAtStart };
         Saver.PreSave += sync.MarkChanged;
         sync.OnDeleted += () => Saver.PreSave -= sync.MarkChanged;
         return sync;

@@ -18,11 +18,15 @@ public sealed class CloudSaveState
 
     private readonly string path;
 
+    // An upload that lands as the game quits is recorded on its own thread: the main thread may not run again.
+    private readonly object gate = new();
+    private long version;
+
     private CloudSaveState(string path, Stored stored)
     {
         this.path = path;
         Installation = stored.Installation!;
-        Version = stored.Version;
+        version = stored.Version;
         MovedAt = stored.MovedAt;
     }
 
@@ -30,7 +34,10 @@ public sealed class CloudSaveState
     public string Installation { get; }
 
     /// <summary>The server's version this installation's save follows (0: none yet).</summary>
-    public long Version { get; private set; }
+    public long Version
+    {
+        get { lock (gate) return version; }
+    }
 
     /// <summary>When this installation's game moved to another computer, or null.</summary>
     public DateTimeOffset? MovedAt { get; private set; }
@@ -56,24 +63,34 @@ public sealed class CloudSaveState
     }
 
     /// <summary>This installation's save now follows the server's <paramref name="version"/>.</summary>
-    public void Follow(long version)
+    /// <remarks>Any thread.</remarks>
+    public void Follow(long followed)
     {
-        Version = version;
-        write();
+        lock (gate)
+        {
+            version = followed;
+            write();
+        }
     }
 
     public void MarkMoved(DateTimeOffset movedAt)
     {
-        MovedAt = movedAt;
-        write();
+        lock (gate)
+        {
+            MovedAt = movedAt;
+            write();
+        }
     }
 
     /// <summary>This installation plays its own game again (a new one, or one moved back): it follows no version yet.</summary>
-    public void StartAgain(long version = 0)
+    public void StartAgain(long followed = 0)
     {
-        MovedAt = null;
-        Version = version;
-        write();
+        lock (gate)
+        {
+            MovedAt = null;
+            version = followed;
+            write();
+        }
     }
 
     private static bool isInstallationId(string? id) =>
@@ -83,7 +100,7 @@ public sealed class CloudSaveState
     {
         try
         {
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Stored { Installation = Installation, Version = Version, MovedAt = MovedAt }, json));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(new Stored { Installation = Installation, Version = version, MovedAt = MovedAt }, json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

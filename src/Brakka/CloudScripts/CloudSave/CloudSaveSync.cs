@@ -56,6 +56,12 @@ public sealed class CloudSaveSync : Transient
 
     public CloudSaveState State => state;
 
+    /// <summary>
+    /// The SHA-256 of the save file as this start found it. A server save with the same bytes is this very save (an
+    /// upload that landed as the game closed, before it could note the version): nothing to choose, it is followed.
+    /// </summary>
+    public byte[]? SaveHashAtStart { get; init; }
+
     /// <summary>Where the sync stands, for the settings panel and the tests.</summary>
     public CloudSaveStatus Status { get; private set; } = CloudSaveStatus.SigningIn;
 
@@ -164,7 +170,15 @@ public sealed class CloudSaveSync : Transient
                 await client.SignInAsync(address, secret).ConfigureAwait(false);
                 var info = await client.GetInfoAsync().ConfigureAwait(false);
                 CloudSaveConflict? conflict = null;
-                if (info is not null && info.Version != followed) conflict = await conflictWith(info, here).ConfigureAwait(false);
+                if (info is not null && info.Version != followed)
+                {
+                    conflict = await conflictWith(info, here).ConfigureAwait(false);
+                    if (SaveHashAtStart is { } mine && System.Security.Cryptography.SHA256.HashData(conflict.ServerSave).AsSpan().SequenceEqual(mine))
+                    {
+                        state.Follow(info.Version);
+                        conflict = null;
+                    }
+                }
                 post(() => afterCheck(info, conflict));
             }
             catch (ServiceException refused) when (refused.Kind == ServiceErrorKind.Unauthenticated)
@@ -244,7 +258,9 @@ public sealed class CloudSaveSync : Transient
             try
             {
                 var stored = await client.UploadAsync(replaces, summary, SaveCopies.Compress(bytes)).ConfigureAwait(false);
-                post(() => uploaded(stored));
+                // Recorded here, not on the main thread: an upload sent on quit lands after the last frame.
+                state.Follow(stored.Version);
+                post(uploaded);
             }
             catch (ServiceException refused) when (refused.Kind == ServiceErrorKind.Conflict)
             {
@@ -270,9 +286,8 @@ public sealed class CloudSaveSync : Transient
         });
     }
 
-    private void uploaded(CloudSaveInfo stored)
+    private void uploaded()
     {
-        state.Follow(stored.Version);
         Problem = null;
         StatusChanged?.Invoke();
     }
@@ -370,10 +385,11 @@ public sealed class CloudSaveSync : Transient
             try
             {
                 var stored = await client.UploadAsync(replaces, summary, SaveCopies.Compress(bytes)).ConfigureAwait(false);
+                state.Follow(stored.Version);
                 var code = await client.IssueTransferCodeAsync().ConfigureAwait(false);
                 post(() =>
                 {
-                    uploaded(stored);
+                    uploaded();
                     answer(code, null);
                 });
             }
