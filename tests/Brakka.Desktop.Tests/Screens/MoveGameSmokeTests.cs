@@ -14,6 +14,7 @@ public sealed class MoveGameSmokeTests : IDisposable
 {
     private const string Settings = "MainCanvas/Screens/HomeScreen/SettingsPanel/CloudSave/";
     private const string Cloud = "MainCanvas/CloudSave/";
+    private const string SignInLimit = "BRAKKA_RateLimits__SignIn__PerAccount";
 
     private readonly SmokeFolder smoke = new("brakka-move-game-tests");
     private readonly StorageFixture storage = new();
@@ -27,7 +28,19 @@ public sealed class MoveGameSmokeTests : IDisposable
     [WindowFact]
     public void A_game_moves_to_another_computer_with_a_code_and_the_first_says_where_it_went()
     {
-        using var server = GameServerProcess.Start(storage.NewDatabase(PostgresEnvironment.ConnectionString is null ? StorageKind.Sqlite : StorageKind.PostgreSql));
+        // Eight starts of two installations of one account within a minute: far more sign-ins than a player makes, so
+        // the server (which takes its settings from the environment) allows more per account here.
+        Environment.SetEnvironmentVariable(SignInLimit, "1000");
+        GameServerProcess started;
+        try
+        {
+            started = GameServerProcess.Start(storage.NewDatabase(PostgresEnvironment.ConnectionString is null ? StorageKind.Sqlite : StorageKind.PostgreSql));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(SignInLimit, null);
+        }
+        using var server = started;
         var first = folder("first");
         var second = folder("second");
         TourRun.PrepareReturningPlayer(first);
@@ -85,6 +98,15 @@ public sealed class MoveGameSmokeTests : IDisposable
         Assert.Equal(("Astra", before.ConsumableData.CurrentSoftCurrency, before.ConsumableData.CurrentTrophies, before.CharacterData.Inventory.Inventory.Count),
             (moved.PlayerData.PlayerName, moved.ConsumableData.CurrentSoftCurrency, moved.ConsumableData.CurrentTrophies, moved.CharacterData.Inventory.Inventory.Count));
         Assert.Equal(before.CharacterData.Inventory.Inventory.Select(i => i.ID), moved.CharacterData.Inventory.Inventory.Select(i => i.ID));
+        // A copy of the second's folder as it is now, to restore later as a player restores a backup; then it plays on.
+        var state = Path.Combine(second, CloudSaveState.FileName);
+        var save = Path.Combine(second, Loader.SaveFileName);
+        var (savedBackup, stateBackup) = (File.ReadAllBytes(save), File.ReadAllBytes(state));
+        play("second-plays-on", second, """
+            frames 30
+            quit
+            """, server);
+
         // The second computer's own new save was not lost either: it is a backup beside the save.
         Assert.NotEmpty(Directory.GetFiles(second, Loader.SaveFileName + ".replaced-*"));
 
@@ -103,12 +125,10 @@ public sealed class MoveGameSmokeTests : IDisposable
         Assert.Equal(firstBytes.Length > 0, File.ReadAllBytes(backups[0]).Length > 0);
         Assert.Equal("Astra", TourRun.LoadSave(first).PlayerData.PlayerName);
 
-        // A restored backup of the second's folder follows an older version: both saves are shown to choose from.
-        var state = Path.Combine(second, CloudSaveState.FileName);
-        var kept = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(state))!;
-        Assert.True((long)kept["version"]! >= 2, "the second computer's quit did not upload: " + kept);
-        kept["version"] = (long)kept["version"]! - 1;
-        File.WriteAllText(state, kept.ToJsonString());
+        // The backup comes back: a save and the version it followed, older than what the second computer sent since.
+        Assert.True(CloudSaveState.Load(second).Version > System.Text.Json.Nodes.JsonNode.Parse(stateBackup)!["version"]!.GetValue<long>(), "the second computer's quit did not upload");
+        File.WriteAllBytes(save, savedBackup);
+        File.WriteAllBytes(state, stateBackup);
         texts = play("second-conflict", second, """
             frames 10
             waitfor {C}ConflictPanel

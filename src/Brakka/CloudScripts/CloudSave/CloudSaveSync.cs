@@ -181,9 +181,10 @@ public sealed class CloudSaveSync : Transient
                 }
                 post(() => afterCheck(info, conflict));
             }
-            catch (ServiceException refused) when (refused.Kind == ServiceErrorKind.Unauthenticated)
+            catch (ServiceException refused) when (refused.Kind is ServiceErrorKind.Unauthenticated or ServiceErrorKind.TooManyRequests)
             {
-                // Either the account is not made yet (the first start: sign-in makes it) or the game moved away.
+                // Either the account is not made yet (the first start: sign-in makes it) or the game moved away; a
+                // computer left behind keeps failing its sign-in until the server locks it, so a lock asks too.
                 DateTimeOffset? moved = null;
                 try
                 {
