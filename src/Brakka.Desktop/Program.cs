@@ -13,7 +13,7 @@ try
 }
 catch (ArgumentException e)
 {
-    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(Engine.OneLine.Of(e));
     return 2;
 }
 
@@ -23,8 +23,7 @@ try
 }
 catch (Exception e)
 {
-    // Never a stack trace on the console: the log (and the crash report) keep it; the player gets one line.
-    Engine.Debug.LogException(e);
-    Console.Error.WriteLine($"Brakka stopped on an unexpected error: {e.Message.ReplaceLineEndings(" ")} (details in the log).");
+    // Only before the log is open (the runner catches the rest and logs it): one line, never a stack trace.
+    Console.Error.WriteLine($"Brakka stopped on an unexpected error: {Engine.OneLine.Of(e)}");
     return GameRunner.UnexpectedErrorExitCode;
 }

@@ -40,7 +40,7 @@ var rateLimits = app.Services.GetRequiredService<RateLimits>();
 var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Brakka.Services");
 var readiness = app.Services.GetRequiredService<ServerReadiness>();
 
-var services = await GameServiceLayer.OpenAsync(options.Database, options.Limits, app.Services.GetService<TimeProvider>());
+var services = await GameServiceLayer.OpenAsync(options.Database, options.Limits, app.Services.GetRequiredService<TimeProvider>());
 app.Lifetime.ApplicationStopped.Register(() =>
 {
     services.DisposeAsync().AsTask().GetAwaiter().GetResult();

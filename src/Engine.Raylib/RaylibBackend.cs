@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibOptions options;
     private string? screenshotPath;
     private bool disposed;
+    private WindowPlacement windowed;
     private readonly string title;
 
     public RaylibBackend(RaylibOptions? options = null)
@@ -35,6 +36,8 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("The game window could not be opened; check that a display is available (DISPLAY on Linux) or run with --headless.");
         RL.SetWindowMinSize(270, 480);
+        if (options.Position is { } position && onSomeMonitor(position.X, position.Y)) RL.SetWindowPosition(position.X, position.Y);
+        windowed = currentPlacement();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
         if (options.Audio) audio = RaylibAudioDevice.TryOpen();
@@ -59,9 +62,13 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public bool CanScreenshot => true;
 
+    /// <summary>The window's place and size the last time it was a window (not full screen).</summary>
+    public WindowPlacement Placement => fullScreen ? windowed : currentPlacement();
+
     public float BeginFrame()
     {
         if (RL.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+        if (!fullScreen) windowed = currentPlacement();
         applyFullScreen();
         applyFramePacing();
         if (firstFrame)
@@ -144,9 +151,35 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         if (disposed) return;
         disposed = true;
+        try
+        {
+            options.Closing?.Invoke(Placement);
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning($"The window's place could not be kept: {e.Message}");
+        }
         audio?.Dispose();
         renderer.Dispose();
         RL.CloseWindow();
+    }
+
+    private static WindowPlacement currentPlacement()
+    {
+        var at = RL.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    // A corner a little inside some monitor: a window kept from a monitor since unplugged opens where the system puts it.
+    private static bool onSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var origin = RL.GetMonitorPosition(m);
+            int left = (int)origin.X, top = (int)origin.Y;
+            if (x >= left - 16 && y >= top - 16 && x < left + RL.GetMonitorWidth(m) - 64 && y < top + RL.GetMonitorHeight(m) - 64) return true;
+        }
+        return false;
     }
 
     private void applyFramePacing()

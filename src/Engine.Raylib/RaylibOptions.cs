@@ -10,6 +10,12 @@ public sealed record RaylibOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Where the window's top left corner opens (the system places it when not given or off every monitor).</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Told the window's last place and size in a window (not full screen) as the window closes.</summary>
+    public Action<WindowPlacement>? Closing { get; init; }
+
     public bool FullScreen { get; init; }
 
     public bool VSync { get; init; } = true;

@@ -61,6 +61,7 @@ public sealed class MetaManager : Transient
         // Mining before smelting: both subscribe to the pause event here, in this order.
         MiningManager = AddDependant(new MiningManager(save, Links));
         SmeltingManager = AddDependant(new SmeltingManager(save, Links));
+        WelcomeBack = AddDependant(new WelcomeBack(save, MiningManager, SmeltingManager, AchievementsHandler));
         Purchases = new ShopManager(() => CharacterManager, () => ConsumableManager, SaveGame, inputs.PaymentStore);
 
         OnDeleted += release;
@@ -113,6 +114,9 @@ public sealed class MetaManager : Transient
     public MiningManager MiningManager { get; }
 
     public SmeltingManager SmeltingManager { get; }
+
+    /// <summary>What happened while the player was away, gathered for the "Welcome back" panel.</summary>
+    public WelcomeBack WelcomeBack { get; }
 
     /// <summary>Writes the whole save.</summary>
     public void SaveGame() => SaveWriter.Save();

@@ -142,6 +142,7 @@ public static class BossScreenLayout
         UiKit.At(references._SearchText.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(800f, 100f), UiKit.V(0f, -40f));
         references._CloseSearchPanelButton = SpriteButton(panel.transform, "CloseSearchButton", "Cancel", "UI_Button_Grey", Palette.TextLight, Palette.BodySize);
         UiKit.At(references._CloseSearchPanelButton.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(420f, 130f), UiKit.V(0f, -320f));
+        EscapeCloses.Mark(references._CloseSearchPanelButton);
     }
 
     private static void connectionFailPanel(Transform root, BossScreenReferences references)
@@ -159,6 +160,7 @@ public static class BossScreenLayout
         UiKit.At(references._RetrySearchButton.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(420f, 130f), UiKit.V(0f, -220f));
         references._CloseSearchFailButton = SpriteButton(panel.transform, "CloseButton", "Close", "UI_Button_Grey", Palette.TextLight, Palette.BodySize);
         UiKit.At(references._CloseSearchFailButton.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(420f, 130f), UiKit.V(0f, -380f));
+        EscapeCloses.Mark(references._CloseSearchFailButton);
     }
 
     private static void fightPanel(Transform root, BossScreenReferences references)
@@ -323,7 +325,7 @@ public static class BossScreenLayout
 
         var close = SpriteButton(card.transform, "CloseButton", "Continue", buttonSprite, Palette.TextLight, Palette.BodySize);
         UiKit.BottomStrip(close.gameObject, 130f, 50f, 200f);
-        return (panel, [before, change, after], close);
+        return (panel, [before, change, after], EscapeCloses.Mark(close));
     }
 
     /// <summary>A panel over the whole game (the bars are hidden while it shows), on a darkened backdrop.</summary>

@@ -10,7 +10,7 @@ public static class BottomNavLayout
     {
         var bar = UiKit.Node(parent, "BottomNav");
         UiKit.BottomStrip(bar, ScreenLayoutKit.NavBarHeight);
-        UiKit.Panel(bar.transform, "Plate", Palette.Bar, rounded: false, raycastTarget: true);
+        UiKit.Panel(bar.transform, "Plate", Palette.Bar, rounded: false, raycastTarget: true).gameObject.AddComponent<WindowBleed>();
 
         var nav = bar.AddComponent<BottomNavButtons>();
         nav._homeButton = button(bar, "HomeButton", "Home", "Nav_Home", 0);

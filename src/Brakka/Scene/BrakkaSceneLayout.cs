@@ -57,6 +57,7 @@ public static class BrakkaSceneLayout
         screenReferences._HomeScreenReferences._YesNoPopup = popupReferences._YesNoPopupReferences.gameObject;
 
         screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot, screenReferences._BottomNavButtons);
+        TooltipLayout.Build(canvasRoot);
 
         canvas.SetActive(true);
         SpriteLibrary.WaitForFirstPictures();

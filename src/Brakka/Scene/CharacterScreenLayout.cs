@@ -184,9 +184,19 @@ public static class CharacterScreenLayout
         caption.transform.anchorMax = UiKit.V(1f, 1f);
         caption.transform.pivot = UiKit.V(0.5f, 1f);
         caption.transform.offsetMin = UiKit.V(245f, -64f);
-        caption.transform.offsetMax = UiKit.V(-20f, -14f);
+        caption.transform.offsetMax = UiKit.V(-330f, -14f);
         ItemWidgetKit.Fit(caption, Palette.LabelSize);
         ui._captionText = caption;
+
+        var note = UiKit.Label(row.transform, "Note", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Right);
+        note.fontStyle = FontStyle.Bold;
+        note.transform.anchorMin = UiKit.V(1f, 1f);
+        note.transform.anchorMax = UiKit.V(1f, 1f);
+        note.transform.pivot = UiKit.V(1f, 1f);
+        note.transform.offsetMin = UiKit.V(-320f, -64f);
+        note.transform.offsetMax = UiKit.V(-20f, -14f);
+        ItemWidgetKit.Fit(note, Palette.LabelSize);
+        ui._noteText = note;
 
         var stats = ItemWidgetKit.StatsPanel(row.transform, "StatsPanel", columns: 3, valueSize: 28f, withNames: false);
         stats.transform.anchorMin = UiKit.V(0f, 0f);

@@ -9,7 +9,7 @@ public static class ConsumablesBarLayout
     {
         var bar = UiKit.Node(parent, "ConsumablesBar");
         UiKit.TopStrip(bar, ScreenLayoutKit.TopBarHeight);
-        UiKit.Panel(bar.transform, "Plate", Palette.Bar, rounded: false, raycastTarget: true);
+        UiKit.Panel(bar.transform, "Plate", Palette.Bar, rounded: false, raycastTarget: true).gameObject.AddComponent<WindowBleed>();
 
         var gold = UiKit.Panel(bar.transform, "Gold", Palette.Panel).gameObject;
         UiKit.Column(gold, 0f, 0.5f, 18f);

@@ -9,8 +9,6 @@ namespace Brakka;
 /// </summary>
 public static class EquipmentDetailPopupLayout
 {
-    public const string CantEquipMessage = "Your class cannot wield this weapon.";
-
     public static EquipmentDetailPopupReferences Build(Transform parent)
     {
         var (root, panel) = ScreenLayoutKit.Popup(parent, "EquipmentDetailPopup", "", 1180f);
@@ -33,12 +31,20 @@ public static class EquipmentDetailPopupLayout
         UiKit.TopStrip(stats.gameObject, 330f, 540f, 70f);
         references._StatsPanel = stats;
 
-        var cant = UiKit.Label(panel.transform, "CantEquipText", CantEquipMessage, Palette.LabelSize, Palette.Negative, UiKit.Align.Centre);
+        var cant = UiKit.Label(panel.transform, "CantEquipText", "", Palette.LabelSize, Palette.Negative, UiKit.Align.Centre);
         cant.fontStyle = FontStyle.Bold;
         UiKit.TopStrip(cant.gameObject, 50f, 880f, 40f);
         ItemWidgetKit.Fit(cant, Palette.LabelSize);
         cant.gameObject.SetActive(false);
         references._CantEquipText = cant.gameObject;
+
+        // Where the reason a weapon cannot be worn would be: an item that can be worn is compared with the worn one.
+        var compare = UiKit.Label(panel.transform, "CompareText", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        compare.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(compare.gameObject, 50f, 880f, 40f);
+        ItemWidgetKit.Fit(compare, Palette.LabelSize);
+        compare.gameObject.SetActive(false);
+        references._CompareText = compare;
 
         var actions = UiKit.Node(panel.transform, "ActionButtonPanel");
         UiKit.BottomStrip(actions, 140f, 50f, 50f);

@@ -22,7 +22,8 @@ public static class GuidePanelLayout
     {
         var root = panel.gameObject;
         panel._Panel = root;
-        UiKit.Panel(root.transform, "Dark", new Color(0.02f, 0.03f, 0.06f, 0.8f), rounded: false, raycastTarget: true);
+        EscapeCloses.Block(root);
+        UiKit.Panel(root.transform, "Dark", new Color(0.02f, 0.03f, 0.06f, 0.8f), rounded: false, raycastTarget: true).gameObject.AddComponent<WindowBleed>();
 
         // The box's own plate is its gold rim; the face sits inside it.
         var box = UiKit.Panel(root.transform, "Box", Palette.Accent, raycastTarget: true).gameObject;

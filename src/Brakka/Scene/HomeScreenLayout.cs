@@ -11,15 +11,18 @@ namespace Brakka;
 /// </summary>
 public static class HomeScreenLayout
 {
+    /// <summary>
+    /// The achievement tracks shown, each labelled with what it counts. The adventures track is left out: nothing in
+    /// the game raises it, so it could never be collected.
+    /// </summary>
     private static readonly (AchievementTypes Type, string Name, string Title, string Icon)[] tracks =
     [
         (AchievementTypes.Weapons, "Weapons", "Items looted", "S_Sword10"),
-        (AchievementTypes.Adventures, "Adventures", "Adventures", "Icon_Chest"),
-        (AchievementTypes.Fights, "Fights", "Battles fought", "Nav_Battle"),
-        (AchievementTypes.Stats, "Stats", "Stat upgrades", "Nav_Upgrade"),
-        (AchievementTypes.BattlePoints, "BattlePoints", "Trophies won", "Icon_Leaderboard"),
+        (AchievementTypes.Fights, "Fights", "Battles won", "Nav_Battle"),
+        (AchievementTypes.Stats, "Stats", "Power", "Nav_Upgrade"),
+        (AchievementTypes.BattlePoints, "BattlePoints", "Trophies", "Icon_Leaderboard"),
         (AchievementTypes.MetalMined, "MetalMined", "Ore mined", "Icon_Miner"),
-        (AchievementTypes.ItemsSmelted, "ItemsSmelted", "Items smelted", "Icon_Smelter"),
+        (AchievementTypes.ItemsSmelted, "ItemsSmelted", "Ore smelted", "Icon_Smelter"),
     ];
 
     private const float RowHeight = 210f;
@@ -89,7 +92,7 @@ public static class HomeScreenLayout
         UiKit.At(close.gameObject, UiKit.V(1f, 1f), UiKit.V(120f, 120f), UiKit.V(-100f, -130f));
         var cross = UiKit.Icon(close.transform, "Icon", "UI_Close", Palette.Negative);
         UiKit.Inset(cross.gameObject, 24f, 24f, 24f, 24f);
-        return (panel, close);
+        return (panel, EscapeCloses.Mark(close));
     }
 
     private static AchievementsUI achievementsPanel(Transform parent, GameObject badge)

@@ -28,7 +28,8 @@ public static class HouseAdLayout
         UiKit.At(close.gameObject, UiKit.V(1f, 1f), UiKit.V(130f, 130f), UiKit.V(-95f, -95f));
         var cross = UiKit.Icon(close.transform, "Icon", "UI_Close", Palette.Negative);
         UiKit.Inset(cross.gameObject, 25f, 25f, 25f, 25f);
-        card._CloseButton = close;
+        // Escape closes the advert once it may be closed (the button shows then).
+        card._CloseButton = EscapeCloses.Mark(close);
 
         var glow = UiKit.Icon(root.transform, "Glow", "UI_Glow", Palette.Accent);
         UiKit.At(glow.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(900f, 900f), UiKit.V(0f, 330f));

@@ -43,6 +43,9 @@ public static class ItemWidgetKit
             rect.offsetMax = UiKit.V(-4f, -4f);
 
             var icon = UiKit.Icon(cell.transform, "Icon", Stats[i].Sprite, statColours[i]);
+            // The picture names its stat when the pointer rests on it.
+            icon.raycastTarget = true;
+            icon.gameObject.AddComponent<HoverHint>()._Text = Stats[i].Name;
             var iconRect = icon.transform;
             iconRect.anchorMin = UiKit.V(0f, 0.5f);
             iconRect.anchorMax = UiKit.V(0f, 0.5f);
@@ -210,7 +213,7 @@ public static class ItemWidgetKit
             image.color = Palette.Negative;
             close.transform.Find("Label")!.GetComponent<Text>()!.text = "X";
         }
-        return close;
+        return EscapeCloses.Mark(close);
     }
 
     /// <summary>Shrinks a label's text to fit its rectangle, never above its size.</summary>

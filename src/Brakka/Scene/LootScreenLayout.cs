@@ -85,9 +85,16 @@ public static class LootScreenLayout
         UiKit.Inset(side, 425f, 24f, 24f, 24f);
         var caption = UiKit.Label(side.transform, "Caption", "No loot yet", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
         caption.fontStyle = FontStyle.Bold;
-        UiKit.TopStrip(caption.gameObject, 60f);
+        UiKit.TopStrip(caption.gameObject, 52f);
         ItemWidgetKit.Fit(caption, Palette.LabelSize);
         references._MainEquipmentCaption = caption;
+
+        var verdict = UiKit.Label(side.transform, "Verdict", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Left);
+        verdict.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(verdict.gameObject, 40f, 52f);
+        ItemWidgetKit.Fit(verdict, Palette.SmallSize);
+        verdict.gameObject.SetActive(false);
+        references._MainEquipmentVerdict = verdict;
 
         var hint = ItemWidgetKit.Paragraph(side.transform, "FirstLootHint", "Click LOOT! until the bar fills: the item drops into your bag and shows here with its stats.",
             Palette.LabelSize, Palette.TextMuted, TextAnchor.MiddleLeft);
@@ -95,7 +102,7 @@ public static class LootScreenLayout
         references._FirstLootHint = hint.gameObject;
 
         var stats = ItemWidgetKit.StatsPanel(side.transform, "StatsPanel", columns: 2, valueSize: 34f, withNames: true);
-        UiKit.Inset(stats.gameObject, 0f, 76f, 0f, 0f);
+        UiKit.Inset(stats.gameObject, 0f, 100f, 0f, 0f);
         stats.gameObject.SetActive(false);
         references._StatsPanel = stats;
     }
@@ -110,6 +117,11 @@ public static class LootScreenLayout
         watch.transform.Find("Label")!.GetComponent<Text>()!.text = "Watch ad";
         UiKit.BottomStrip(watch.gameObject, 80f, 14f, 16f);
         doubleTaps.Panel._WatchButton = watch;
+        var off = UiKit.Label(doubleTaps.Inactive, "AdvertsOff", AdRewardPanel.AdvertsOffText, Palette.SmallSize, Palette.TextMuted, UiKit.Align.Centre);
+        UiKit.BottomStrip(off.gameObject, 80f, 14f, 16f);
+        ItemWidgetKit.Fit(off, Palette.SmallSize);
+        off.gameObject.SetActive(false);
+        doubleTaps.Panel._AdvertsOff = off.gameObject;
         doubleTaps.Panel._Description = DoubleTapsDescription;
         references._DoubleTapsAdButton = doubleTaps.Panel;
 

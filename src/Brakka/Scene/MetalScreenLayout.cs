@@ -147,6 +147,12 @@ public static class MetalScreenLayout
         references._ActiveState = active;
         references._InActiveState = inactive;
         references._WatchButton = watch;
+        var off = UiKit.Panel(inactive.transform, "AdvertsOff", Palette.PanelLight);
+        var offText = UiKit.Label(off.transform, "Text", AdRewardPanel.AdvertsOffText + ": no mining speed boost", Palette.SmallSize, Palette.TextMuted, UiKit.Align.Centre);
+        UiKit.Inset(offText.gameObject, 16f, 4f, 16f, 4f);
+        ItemWidgetKit.Fit(offText, Palette.SmallSize);
+        off.gameObject.SetActive(false);
+        references._AdvertsOff = off.gameObject;
         references._CountdownImage = ring;
         references._CountdownText = text;
         return references;
@@ -603,7 +609,7 @@ public static class MetalScreenLayout
         UiKit.At(close.gameObject, UiKit.V(1f, 1f), UiKit.V(90f, 90f), UiKit.V(-65f, -65f));
         var icon = UiKit.Icon(close.transform, "Icon", "UI_Close", Palette.TextLight);
         UiKit.Inset(icon.gameObject, 18f, 18f, 18f, 18f);
-        return close;
+        return EscapeCloses.Mark(close);
     }
 
     private static Slider slider(Transform parent, string name, Color fill, bool handle = false)

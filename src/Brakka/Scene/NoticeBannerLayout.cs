@@ -11,7 +11,8 @@ public static class NoticeBannerLayout
     {
         var root = UiKit.Node(canvas, ObjectName);
         UiKit.Inset(root, 0f, 0f, 0f, 0f);
-        var panel = UiKit.Panel(root.transform, "Panel", Palette.Negative).gameObject;
+        var face = UiKit.Panel(root.transform, "Panel", Palette.Negative);
+        var panel = face.gameObject;
         UiKit.TopStrip(panel, 220f, ScreenLayoutKit.TopBarHeight + 10f, 30f);
         var message = UiKit.Label(panel.transform, "Message", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Centre);
         UiKit.Inset(message.gameObject, 30f, 10f, 30f, 10f);
@@ -21,6 +22,7 @@ public static class NoticeBannerLayout
         var banner = root.AddComponent<NoticeBanner>();
         banner._Panel = panel;
         banner._Message = message;
+        banner._Face = face;
         return banner;
     }
 }

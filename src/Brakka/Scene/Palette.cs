@@ -17,6 +17,9 @@ public static class Palette
     public static readonly Color Accent = rgb(0xF5B942);
     public static readonly Color AccentDark = rgb(0xC98A1B);
     public static readonly Color Positive = rgb(0x4CC27A);
+
+    /// <summary>A deeper green that white text reads on (good news on a banner).</summary>
+    public static readonly Color PositiveDark = rgb(0x2A7A4B);
     public static readonly Color Negative = rgb(0xE0525B);
     public static readonly Color Gem = rgb(0x5FD3F0);
     public static readonly Color TextLight = rgb(0xF2F4FA);

@@ -22,6 +22,11 @@ public static class ScreenLayoutKit
     public static (GameObject Root, GameObject Content) Screen(Transform parent, string name, string title, string backdrop)
     {
         var root = UiKit.Node(parent, name, active: false);
+        // Beside the column of a wide window the screen's picture goes on, larger and darker.
+        var wide = UiKit.Backdrop(root.transform, "WideBackground", backdrop, Palette.Background);
+        wide.raycastTarget = false;
+        wide.color *= new Color(0.55f, 0.55f, 0.6f, 1f);
+        wide.gameObject.AddComponent<WindowBleed>()._Cover = true;
         UiKit.Backdrop(root.transform, "Background", backdrop, Palette.Background);
 
         var header = UiKit.Node(root.transform, "Header");
@@ -43,7 +48,7 @@ public static class ScreenLayoutKit
     public static (GameObject Root, GameObject Panel) Popup(Transform parent, string name, string title, float panelHeight)
     {
         var root = UiKit.Node(parent, name, active: false);
-        UiKit.Panel(root.transform, "Overlay", Palette.Overlay, rounded: false, raycastTarget: true);
+        UiKit.Panel(root.transform, "Overlay", Palette.Overlay, rounded: false, raycastTarget: true).gameObject.AddComponent<WindowBleed>();
         var panel = UiKit.Panel(root.transform, "Panel", Palette.Panel, raycastTarget: true).gameObject;
         UiKit.At(panel, UiKit.V(0.5f, 0.5f), UiKit.V(940f, panelHeight));
         var heading = UiKit.Label(panel.transform, "Title", title, Palette.HeadingSize, Palette.TextLight, UiKit.Align.Centre);

@@ -72,6 +72,16 @@ public static class ShopScreenLayout
         UiKit.TopStrip(label.gameObject, 50f, fromTop, 10f);
     }
 
+    // A red line saying what a price that cannot be paid lacks; empty while it can be paid.
+    private static Text missingLabel(Transform parent, float fromTop)
+    {
+        var label = UiKit.Label(parent, "MissingText", "", Palette.SmallSize, Palette.Negative, UiKit.Align.Centre);
+        label.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(label.gameObject, 36f, fromTop, 12f);
+        ItemWidgetKit.Fit(label, Palette.SmallSize);
+        return label;
+    }
+
     private static void column(GameObject node, int index, int count)
     {
         UiKit.Column(node, index / (float)count, (index + 1) / (float)count, 0f);
@@ -87,13 +97,14 @@ public static class ShopScreenLayout
         var item = plate.gameObject.AddComponent<EquipmentShopItem>();
         item._itemData = new ShopItemData { PurchaseType = type, Cost = cost, ConsumableType = ConsumableTypes.HardCurrency, IsEquipmentItem = true, StorePlacement = "equipment_" + (index + 1) };
 
-        var icon = ItemWidgetKit.IconOnPlate(plate.transform, "IconBack", "Icon", 230f, 135f);
+        var icon = ItemWidgetKit.IconOnPlate(plate.transform, "IconBack", "Icon", 200f, 118f);
         item._spriteImage = icon;
         var caption = UiKit.Label(plate.transform, "Caption", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
         caption.fontStyle = FontStyle.Bold;
-        UiKit.TopStrip(caption.gameObject, 44f, 258f, 12f);
+        UiKit.TopStrip(caption.gameObject, 40f, 222f, 12f);
         ItemWidgetKit.Fit(caption, Palette.LabelSize);
         item._captionText = caption;
+        item._missingText = missingLabel(plate.transform, 262f);
 
         var (button, price) = ItemWidgetKit.PriceButton(plate.transform, "PurchaseButton", "HardCurrency", Palette.Gem, Palette.Accent, Palette.TextDark, Palette.LabelSize);
         UiKit.BottomStrip(button.gameObject, 66f, 12f, 14f);
@@ -124,12 +135,17 @@ public static class ShopScreenLayout
         UiKit.At(icon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(120f, 120f), UiKit.V(85f, 0f));
         var title = UiKit.Label(plate.transform, "Title", "Bigger bag: +10 places", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
         title.fontStyle = FontStyle.Bold;
-        UiKit.Inset(title.gameObject, 170f, 20f, 330f, 20f);
+        UiKit.Inset(title.gameObject, 170f, 22f, 330f, 68f);
         ItemWidgetKit.Fit(title, Palette.BodySize);
+        var missing = missingLabel(plate.transform, 88f);
+        missing.alignment = TextAnchor.MiddleLeft;
+        UiKit.Inset(missing.gameObject, 170f, 88f, 330f, 22f);
+        item._missingText = missing;
         var (button, price) = ItemWidgetKit.PriceButton(plate.transform, "PurchaseButton", "HardCurrency", Palette.Gem, Palette.Accent, Palette.TextDark, Palette.LabelSize);
         UiKit.At(button.gameObject, UiKit.V(1f, 0.5f), UiKit.V(280f, 90f), UiKit.V(-165f, 0f));
         price.text = BagSpaceCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         item._purchaseButton = button;
+        item._costText = price;
         return item;
     }
 
@@ -196,6 +212,9 @@ public static class ShopScreenLayout
         UiKit.At(buy.gameObject, UiKit.V(0.5f, 0f), UiKit.V(560f, 140f), UiKit.V(0f, 110f));
         confirm._purchaseButton = buy;
         confirm._costText = cost;
+        var missing = missingLabel(plate.transform, 0f);
+        UiKit.BottomStrip(missing.gameObject, 44f, 188f, 40f);
+        confirm._missingText = missing;
         confirm._baseTextColor = Palette.TextLight;
         return confirm;
     }

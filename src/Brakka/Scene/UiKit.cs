@@ -117,12 +117,15 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>The tints of everything that can be pressed: lighter under the pointer, darker while held.</summary>
+    /// <summary>
+    /// The tints of everything that can be pressed: clearly lighter under the pointer (a tint above one brightens the
+    /// face, up to white), clearly darker while held.
+    /// </summary>
     public static ColorBlock PressColours => new()
     {
         normalColor = Color.white,
-        highlightedColor = new Color(0.92f, 0.94f, 1f, 1f),
-        pressedColor = new Color(0.75f, 0.77f, 0.85f, 1f),
+        highlightedColor = new Color(1.22f, 1.22f, 1.25f, 1f),
+        pressedColor = new Color(0.68f, 0.70f, 0.78f, 1f),
         // Opaque and dark, so a red price on a button that cannot be pressed still reads.
         disabledColor = new Color(0.4f, 0.4f, 0.46f, 1f),
         colorMultiplier = 1f,
@@ -139,6 +142,7 @@ public static class UiKit
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.colors = PressColours;
+        image.gameObject.AddComponent<PressFeedback>()._Target = button;
         var text = Label(image.transform, "Label", label, textSize, textColor, Align.Centre);
         Inset(text.gameObject, 8f, 4f, 8f, 4f);
         return button;

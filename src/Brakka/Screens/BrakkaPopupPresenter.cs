@@ -4,7 +4,7 @@ using Torvane.Framework.Screen.Popup;
 namespace Brakka;
 
 /// <summary>Base of the game's popup presenters: the game's screen controller and the session.</summary>
-public abstract class BrakkaPopupPresenter<TModel, TView> : BasePopupPresenter<TModel, TView>
+public abstract class BrakkaPopupPresenter<TModel, TView> : BasePopupPresenter<TModel, TView>, IPopupRoot
     where TModel : IScreenModel
     where TView : IPopupView
 {
@@ -20,4 +20,7 @@ public abstract class BrakkaPopupPresenter<TModel, TView> : BasePopupPresenter<T
 
     /// <summary>The managers and services the popup reads and calls.</summary>
     public MetaManager Session { get; }
+
+    /// <summary>The popup's root object, when its view is the game's.</summary>
+    public Engine.Transform? Root => (View as IPopupRoot)?.Root;
 }

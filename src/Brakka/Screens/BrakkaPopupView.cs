@@ -5,7 +5,7 @@ using Torvane.Framework.Screen.Popup;
 namespace Brakka;
 
 /// <summary>Base of the game's popup views: the popup's references and the game session it shows.</summary>
-public abstract class BrakkaPopupView<TReferences, TModel> : BasePopupView<TReferences, TModel>
+public abstract class BrakkaPopupView<TReferences, TModel> : BasePopupView<TReferences, TModel>, IPopupRoot
     where TReferences : Component
     where TModel : IScreenModel
 {
@@ -17,4 +17,6 @@ public abstract class BrakkaPopupView<TReferences, TModel> : BasePopupView<TRefe
 
     /// <summary>The managers and services the popup reads and calls.</summary>
     public MetaManager Session { get; }
+
+    public Transform? Root => PopupReferences.transform;
 }

@@ -9,5 +9,6 @@ public static class BrakkaPopups
         PopupEntry.Of(BrakkaPopupType.YesNo, YesNoPopupLayout.Build, () => new YesNoPopupModel(), (m, r, s) => new YesNoPopupView(m, r, s), (m, v, c, s) => new YesNoPopupPresenter(m, v, c, s)),
         PopupEntry.Of(BrakkaPopupType.AdWatch, AdWatchPopupLayout.Build, () => new AdWatchPopupModel(), (m, r, s) => new AdWatchPopupView(m, r, s), (m, v, c, s) => new AdWatchPopupPresenter(m, v, c, s)),
         PopupEntry.Of(BrakkaPopupType.Purchase, PurchasePopupLayout.Build, () => new PurchasePopupScreenModel(), (m, r, s) => new PurchasePopupScreenView(m, r, s), (m, v, c, s) => new PurchasePopupScreenPresenter(m, v, c, s)),
+        PopupEntry.Of(BrakkaPopupType.WelcomeBack, WelcomeBackPopupLayout.Build, () => new WelcomeBackPopupModel(), (m, r, s) => new WelcomeBackPopupView(m, r, s), (m, v, c, s) => new WelcomeBackPopupPresenter(m, v, c, s)),
     ];
 }

@@ -33,7 +33,11 @@ public class BrakkaScreenController : ScreenController
                      .Concat(popupReferences.GetComponentsInChildren<HelpButton>(includeInactive: true)))
             help.Initialise(Popups);
         if (EngineHost.Current != null) EngineHost.Current.EscapePressed += closeTopPopup;
+        WelcomeBack = new WelcomeBackShower(this, session);
     }
+
+    /// <summary>Opens the "Welcome back" panel when the player returns to news.</summary>
+    public WelcomeBackShower WelcomeBack { get; }
 
     /// <summary>The session every screen and popup was handed.</summary>
     public MetaManager Session { get; }
@@ -67,11 +71,8 @@ public class BrakkaScreenController : ScreenController
 
     public void ShowConsumablesBar(bool show) => ConsumableUI?.gameObject.SetActive(show);
 
-    /// <summary>Escape closes the popup on top, as its close button would; with none open it does nothing.</summary>
-    private void closeTopPopup()
-    {
-        if (PopupStack.Count > 0) CloseOpenPopUp();
-    }
+    /// <summary>Escape closes the top-most open thing: the popup on top, as its close button would, or a panel.</summary>
+    private void closeTopPopup() => EscapeKey.CloseTopmost(this);
 
     /// <summary>Starts the first-time guide over the current screen.</summary>
     public void StartOnboardingScreen()

@@ -19,6 +19,14 @@ public static partial class TextUtility
     public static Color GetCanAffordTextColor(BigInteger held, BigInteger amount, Color baseTextColor) =>
         held >= amount ? baseTextColor : new Color(1f, 0f, 0f, 1f);
 
+    /// <summary>What a price that cannot be paid lacks ("Not enough gems"), by the currency it is paid in.</summary>
+    public static string NotEnough(ConsumableTypes currency) => currency switch
+    {
+        ConsumableTypes.HardCurrency => "Not enough gems",
+        ConsumableTypes.SoftCurrency => "Not enough gold",
+        _ => "Not enough " + currency,
+    };
+
     /// <summary>
     /// Hours and minutes from an hour on ("1 h 2 m"), minutes and seconds above a minute ("2 m 5 s"), otherwise the
     /// seconds themselves ("45 seconds", also for zero and negative values).

@@ -28,6 +28,14 @@ public sealed class UiDriver
         StepFrames(2);
     }
 
+    /// <summary>Moves the pointer to the centre of the object (nothing pressed), after checking nothing else covers it there.</summary>
+    public void Hover(string path)
+    {
+        var window = reachableCentre(path);
+        Host.InjectedInput.MoveMouse(window);
+        StepFrames(3);
+    }
+
     /// <summary>Presses on the object, moves by (dx, dy) reference pixels (Y down) over a few frames, releases.</summary>
     public void Drag(string path, float dx, float dy)
     {

@@ -43,7 +43,9 @@ public sealed class BattleAndMetalSmokeTests : IDisposable
         var run = save.SmelterData._SmelterData[0];
         Assert.True(run._HasRewarded, "the smelting run was not collected");
         Assert.True(run._ItemsSmelted > 0);
-        Assert.Equal(run._ItemsSmelted, save.SmelterData._ExpEarnt);
+        // Each ore smelted earns the made item's experience.
+        var made = AllSmeltingGameDataHelper.GetSmeltingData((SmeltingItemType)run._ItemType);
+        Assert.Equal(run._ItemsSmelted * made._ExpPerItem, save.SmelterData._ExpEarnt);
         // Gold: the second miner's unlock and first upgrade paid, one bronze ore sold, the run's reward received.
         var second = AllMinerDataHelper.GetMinerData(1);
         var bronze = OreDataHelper.GetOreData(OreType.Bronze)._SoftValue;

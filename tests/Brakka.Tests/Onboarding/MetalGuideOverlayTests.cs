@@ -24,6 +24,9 @@ public sealed class MetalGuideOverlayTests : IDisposable
         UiKit.At(frame, new Vector2(0.5f, 0.5f), new Vector2(800f, 200f));
         frame.AddComponent<Image>();
         setupSlider = UiKit.MakeSlider(frame.transform, "Slider", Palette.Accent);
+        // As the run set-up's slider: one whole step per ore held, so a small push would already pick one ore.
+        setupSlider.wholeNumbers = true;
+        setupSlider.maxValue = 17f;
         MetalOnboardingLayout.Preset(guide, MetalOnboardingState.SetupSmelter, frame.transform);
         guide.Initialise(show =>
         {
@@ -60,10 +63,15 @@ public sealed class MetalGuideOverlayTests : IDisposable
                 var copy = panel._smelterSlider!;
                 Assert.NotSame(setupSlider, copy);
                 assertLooksLikeASlider(panel, copy);
-                // The player drags the copy's handle: halfway keeps the step, all the way completes it.
+                // The copy runs from 0 to 1 whatever the ore held: only the end of its track is 1.
+                Assert.Equal((0f, 1f, false), (copy.minValue, copy.maxValue, copy.wholeNumbers));
+                // The player drags the copy's handle: a small push and halfway keep the step, all the way completes it.
                 var handle = pathOf(copy.handleRect!);
                 float track = copy.transform.rect.width;
-                scene.Driver.Drag(handle, track / 2f, 0f);
+                scene.Driver.Drag(handle, 20f, 0f);
+                scene.Frames(2);
+                Assert.Equal(state, guide.CurrentState);
+                scene.Driver.Drag(handle, track / 2f - 20f, 0f);
                 Assert.InRange(copy.value, 0.3f, 0.7f);
                 scene.Frames(2);
                 Assert.Equal(state, guide.CurrentState);

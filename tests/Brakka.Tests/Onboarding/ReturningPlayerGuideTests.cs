@@ -24,6 +24,10 @@ public sealed class ReturningPlayerGuideTests
         Assert.Contains(Globals.MetaManager.CharacterManager.Inventory.InventoryList, item => item.ID == LegacySaves.BagItem.ID);
         Assert.Equal((uint)ScreenType.Home, Globals.GameController.BrakkaScreenController.ActiveScreen!.ScreenId);
 
+        // Back after a long time away: the "Welcome back" panel comes first, and Escape closes it.
+        Assert.NotNull(GameObject.Find("MainCanvas/Popups/WelcomeBackPopup"));
+        game.Driver.Key("Escape");
+        Assert.Empty(Globals.GameController.BrakkaScreenController.PopupStack);
         // The metal guide is newer than these saves: it runs the first time the Metal screen opens.
         game.Driver.Click("MainCanvas/BottomNav/MetalButton");
         game.Frames(3);

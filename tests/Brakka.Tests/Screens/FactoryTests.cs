@@ -13,7 +13,7 @@ public sealed class FactoryTests
     }
 
     [Theory]
-    [InlineData(4u, "4")]
+    [InlineData(5u, "5")]
     [InlineData(256u, "256")]
     public void The_popup_factory_rejects_ids_outside_the_popups_naming_the_value(uint id, string message)
     {

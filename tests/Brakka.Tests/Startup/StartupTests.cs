@@ -53,7 +53,7 @@ public sealed class StartupTests
         Assert.Equal(managers, updateOrder);
         Assert.Equal(
             ["LootManager", "CharacterManager", "ConsumableManager", "BossManager", "PlayerManager", "ShopGameManager",
-             "AchievementsHandler", "MiningManager", "SmeltingManager"],
+             "AchievementsHandler", "MiningManager", "SmeltingManager", "WelcomeBack"],
             managers);
     }
 

@@ -20,13 +20,14 @@ public static class RateGameManager
 
     /// <summary>
     /// After a win: shows the prompt and returns true when this win count is due one that was not shown yet;
-    /// otherwise false (and the battle screen may show an advertisement instead).
+    /// otherwise false (and the battle screen may show an advertisement instead). Without a store page there is
+    /// nowhere to leave a review, so nothing is asked.
     /// </summary>
     /// <param name="popups">Opens the question.</param>
     /// <param name="storePage">The configured store page, or empty for none.</param>
     public static bool CheckShowRateGamePrompt(int wins, BrakkaPopupUtility popups, string storePage)
     {
-        if (PlayerPrefs.GetInt(HasRatedGameKey) == 1) return false;
+        if (string.IsNullOrWhiteSpace(storePage) || PlayerPrefs.GetInt(HasRatedGameKey) == 1) return false;
         string? key = wins switch
         {
             10 => RatePromptOneKey,

@@ -143,6 +143,7 @@ public sealed partial class MiningManager : Transient, IGameManager
     /// </summary>
     private void addOfflineOre()
     {
+        int bagBefore = PlayerData.Inventory.Count;
         var produced = new List<MinerOfflineData>();
         foreach (var miner in Miners)
             if (miner.PlayerData._Level > 0) produced.AddRange(miner.GetOfflineMinerData());
@@ -154,6 +155,7 @@ public sealed partial class MiningManager : Transient, IGameManager
             if (!HasRoomInInventory()) break;
         }
 
+        reportOfflineOre(bagBefore);
         Save.QuitTime = Clock.Now;
         Links.Save();
     }

@@ -27,6 +27,7 @@ public sealed partial class SmeltingManager : Transient, IGameManager
             var smelter = new Smelter(records[index], index, this);
             smelter.SmelterUnlocked += onSmelterUnlocked;
             smelter.SmelterFinished += onSmelterFinished;
+            smelter.SmelterFinished += () => RunPaid?.Invoke(smelter);
             Smelters.Add(smelter);
         }
     }
@@ -34,6 +35,9 @@ public sealed partial class SmeltingManager : Transient, IGameManager
     public event Action? SmelterUnlocked;
 
     public event Action? SmelterFinishedAction;
+
+    /// <summary>A run was paid: the smelter (its record still holds the run's reward and finish time).</summary>
+    public event Action<Smelter>? RunPaid;
 
     public List<Smelter> Smelters { get; private set; }
 

@@ -86,6 +86,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
     {
         base.EnterScreen();
         UpdateRecord();
+        ScreenReferences._BoardsUI.Redraw();
         // The boards are asked for again whenever the screen shows: players who published since (or a board that
         // never arrived while the server was away) appear. The rows in hand stay until the answer replaces them.
         boss.BattleboardsHandler.RefreshLeaderboard();
@@ -149,7 +150,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
         r._FightPanel.SetActive(true);
         showBars(false);
         fightShowing = true;
-        r._BattleUI.SetupBattle(playerProfile(), opponent);
+        r._BattleUI.SetupBattle(playerProfile(), opponent, Session.CharacterManager.EquipmentManager.EquippedItems.Values);
     }
 
     /// <summary>The player as the fight shows them: trophies before the result, the final stats.</summary>

@@ -49,6 +49,19 @@ public static class EquipmentPicture
     public static string SlotAndLevel(EquipmentDataV2 item) =>
         $"{SlotName((UsedEquipmentTypes)item.EquipmentType)} · Level {CurrencyTextConverter.ConvertToThousandsMillions(item.Level)}";
 
+    /// <summary>Why the class cannot wield a weapon of that kind ("Warriors cannot use bows").</summary>
+    public static string CannotWield(CharacterClasses playerClass, AllEquipmentTypes kind)
+    {
+        var kinds = kind switch
+        {
+            AllEquipmentTypes.Staff => "staves",
+            AllEquipmentTypes.Sword => "swords",
+            AllEquipmentTypes.Bow => "bows",
+            _ => KindName(kind).ToLowerInvariant() + "s",
+        };
+        return $"{playerClass}s cannot use {kinds}";
+    }
+
     /// <summary>The sprite-library name of the item's icon, or null when the catalogue does not know its number.</summary>
     public static string? SpriteName(EquipmentDataV2 item)
     {

@@ -12,7 +12,8 @@ public class AchievementsUI : Component
     public event Action? Closed;
 
     public SingleAchievementUI _weaponUI = null!;
-    public SingleAchievementUI _adventureUI = null!;
+    /// <summary>The adventures track's row; the scene leaves it out, as nothing raises that track.</summary>
+    public SingleAchievementUI? _adventureUI;
     public SingleAchievementUI _battleUI = null!;
     public SingleAchievementUI _statsUI = null!;
     public SingleAchievementUI _battlePointsUI = null!;
@@ -31,14 +32,15 @@ public class AchievementsUI : Component
     private Action<bool> showBars = _ => { };
     private Color baseTextColor = Color.black;
 
-    /// <summary>The seven rows with the track each one shows.</summary>
+    /// <summary>The rows the scene has, with the track each one shows (a track without a row is not shown).</summary>
     public IEnumerable<(AchievementTypes Type, SingleAchievementUI Row)> Rows =>
-    [
-        (AchievementTypes.Weapons, _weaponUI), (AchievementTypes.Adventures, _adventureUI),
-        (AchievementTypes.Fights, _battleUI), (AchievementTypes.Stats, _statsUI),
-        (AchievementTypes.BattlePoints, _battlePointsUI), (AchievementTypes.MetalMined, _miningOreUI),
-        (AchievementTypes.ItemsSmelted, _itemsSmelted),
-    ];
+        new (AchievementTypes Type, SingleAchievementUI? Row)[]
+        {
+            (AchievementTypes.Weapons, _weaponUI), (AchievementTypes.Adventures, _adventureUI),
+            (AchievementTypes.Fights, _battleUI), (AchievementTypes.Stats, _statsUI),
+            (AchievementTypes.BattlePoints, _battlePointsUI), (AchievementTypes.MetalMined, _miningOreUI),
+            (AchievementTypes.ItemsSmelted, _itemsSmelted),
+        }.Where(r => r.Row != null).Select(r => (r.Type, r.Row!));
 
     /// <summary>Binds the handler, wires every row's collect action and the close button, fills the rows and the badge, and hides the panel.</summary>
     public void Initialise(AchievementsHandler achievements, Action<bool> showBarsAction, Color baseText)

@@ -25,6 +25,9 @@ public class LootScreenReferences : Component
     /// <summary>The caption over the large tile: the last item's rarity, slot and level, or a hint before the first loot.</summary>
     public Text _MainEquipmentCaption = null!;
 
+    /// <summary>Under the caption: whether the last item beats what is worn in its slot.</summary>
+    public Text? _MainEquipmentVerdict;
+
     /// <summary>Where the stats will be, a hint until the first loot of the run.</summary>
     public GameObject _FirstLootHint = null!;
 

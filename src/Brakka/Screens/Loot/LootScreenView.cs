@@ -63,7 +63,8 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
 
         if (session.Save.AdsData is { } ads)
         {
-            AddDependant(new AdRewardPanel(r._DoubleTapsAdButton, ads.DoubleTapsSaveData, AdsManager.DoubleTapsPlacement, panel => OnAdWatchRequested?.Invoke(panel)));
+            AddDependant(new AdRewardPanel(r._DoubleTapsAdButton, ads.DoubleTapsSaveData, AdsManager.DoubleTapsPlacement, panel => OnAdWatchRequested?.Invoke(panel),
+                session.Settings.AdsOff));
             HoldTapsPurchase = AddDependant(new AdRewardPanel(r._HoldTapsPurchaseButton, ads.HoldTapsSavedData, null, panel => OnAdWatchRequested?.Invoke(panel)));
         }
 
@@ -97,6 +98,7 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
     {
         base.EnterScreen();
         RefreshBag();
+        showComparison();
         if (Session.Onboarding.CurrentState == OnboardingState.Intro)
         {
             var r = ScreenReferences;
@@ -123,6 +125,7 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        pressLootByKey();
         for (int i = settling.Count - 1; i >= 0; i--)
         {
             var (tile, age) = settling[i];
@@ -134,6 +137,19 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
             else settling[i] = (tile, age);
         }
     }
+
+    // Space or Enter presses the loot button, as a click would, while the screen shows with nothing over it.
+    private void pressLootByKey()
+    {
+        if (!Input.GetKeyDown(KeyCode.Space) && !Input.GetKeyDown(KeyCode.Return) && !Input.GetKeyDown(KeyCode.KeypadEnter)) return;
+        var button = ScreenReferences._LootButton;
+        if (!button.gameObject.activeInHierarchy || !button.IsInteractable() || EventSystem.focused != null) return;
+        if (KeysAllowed?.Invoke() == false) return;
+        button.onClick.Invoke();
+    }
+
+    /// <summary>Whether keys may press the loot button now (nothing open over the screen); the presenter sets it.</summary>
+    public Func<bool>? KeysAllowed { get; set; }
 
     private void onLootButtonClicked()
     {
@@ -177,9 +193,25 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
         r._FocusEquipmentImage.color = Color.white;
         r._StatsPanel.gameObject.SetActive(true);
         r._FirstLootHint.SetActive(false);
-        r._StatsPanel.SetStats(item.Stats);
+        showComparison();
 
         while (strip.Count > MaxStripTiles) strip.Remove(strip.Items[^1]);
+    }
+
+    // The last item against what is worn now (the player may have changed gear since it dropped).
+    private void showComparison()
+    {
+        var r = ScreenReferences;
+        if (strip.Count == 0) return;
+        var item = strip.Items[0];
+        var playerClass = Session.Save.PlayerData.Class;
+        var comparison = WornComparison.Of(Session.CharacterManager.EquipmentManager, playerClass, item);
+        r._StatsPanel.SetStats(item.Stats, comparison);
+        if (r._MainEquipmentVerdict == null) return;
+        r._MainEquipmentVerdict.gameObject.SetActive(true);
+        var kind = (AllEquipmentTypes)item.AllEquipmentType;
+        r._MainEquipmentVerdict.text = comparison?.Verdict()
+            ?? (EquipmentUtility.CanEquipItem(kind, playerClass) ? "You are wearing it" : WornComparison.Coloured(EquipmentPicture.CannotWield(playerClass, kind), -1));
     }
 
     private void bindTile(GameObject row, EquipmentDataV2 item)
@@ -197,7 +229,8 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
     {
         if (finished != OnboardingState.LootIntro) return;
         var r = ScreenReferences;
-        OnboardingScreen.SetComponentToCopy(OnboardingState.KeepLooting, r._LootButton.transform, [r._LootButton.transform]);
+        // The taps bar comes above the dark layer with the button, so the player sees the taps add up.
+        OnboardingScreen.SetComponentToCopy(OnboardingState.KeepLooting, r._LootButton.transform, [r._LootButton.transform, r._TapsIndicatorPanel]);
         OnboardingScreen.SetComponentToCopy(OnboardingState.FirstLoot, null, [r._StatsPanel.transform, r._MainEquipment.transform]);
     }
 }

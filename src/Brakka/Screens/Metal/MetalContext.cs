@@ -27,6 +27,9 @@ public sealed class MetalContext
     /// <summary>The double-mining-speed boost's expiry, when the preferences hold the boosts.</summary>
     public required PlayerRewardedAdSaveData? DoubleMiningSpeed { get; init; }
 
+    /// <summary>The game runs without adverts: the boost offered for one says so.</summary>
+    public bool AdvertsOff { get; init; }
+
     /// <summary>Writes the save.</summary>
     public required Action Save { get; init; }
 

@@ -24,6 +24,7 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
             ShowPurchase = (offer, answer) => controller?.Popups.ShowPurchasePopup(offer, answer),
             Save = session.SaveGame,
             DoubleMiningSpeed = session.Save.AdsData?.DoubleMiningSpeedData,
+            AdvertsOff = session.Settings.AdsOff,
             OpenAdWatch = openAdWatch,
             Own = Own,
             Database = () => database(session),

@@ -72,10 +72,14 @@ public class MetalOnboardingPanel : GuidePanel
         return copy;
     }
 
-    // The copied slider starts empty, lies on a plate of the window's colour with the guide's gold rim, has a round
-    // handle, and the pointer points at that handle: the place to grab.
+    // The copied slider runs from 0 at its start to 1 at its end, whatever the ore held (the guided run is one ore),
+    // so only a push to the end of the track completes the step. It starts empty, lies on a plate of the window's
+    // colour with the guide's gold rim, has a round handle, and the pointer points at that handle: the place to grab.
     private void showSliderCopy(Slider slider)
     {
+        slider.wholeNumbers = false;
+        slider.minValue = 0f;
+        slider.maxValue = 1f;
         slider.SetValueWithoutNotify(0f);
         if (sliderPlate != null && !sliderPlate.IsDestroyed) GameObject.Destroy(sliderPlate.gameObject);
         var plate = UiKit.Panel(_Panel.transform, "SliderPlate", Palette.Accent).transform;

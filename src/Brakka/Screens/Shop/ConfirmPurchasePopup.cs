@@ -24,5 +24,8 @@ public class ConfirmPurchasePopup : Component
 
     public Color _baseTextColor = Color.white;
 
+    /// <summary>Under the buy button: what a price that cannot be paid lacks ("Not enough gems").</summary>
+    public Text? _missingText;
+
     public bool IsOpen => _confirmPanel.activeSelf;
 }

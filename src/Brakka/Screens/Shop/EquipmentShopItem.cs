@@ -16,6 +16,9 @@ public class EquipmentShopItem : Component
     /// <summary>The item's rarity, slot and level.</summary>
     public Text? _captionText;
 
+    /// <summary>Under the caption: what a price that cannot be paid lacks ("Not enough gems").</summary>
+    public Text? _missingText;
+
     /// <summary>Shown over the offer once its item was bought.</summary>
     public GameObject? _soldMarker;
 
@@ -46,6 +49,13 @@ public class EquipmentShopItem : Component
             _captionText.color = EquipmentPicture.RarityColour(data.RarityLevel);
         }
         if (_costText != null) _costText.text = _itemData.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Shows whether the player can pay the price: the price in red and what is missing, or nothing.</summary>
+    public void SetAffordable(bool affordable)
+    {
+        if (_costText != null) _costText.color = affordable ? Palette.TextDark : Palette.Negative;
+        if (_missingText != null) _missingText.text = affordable ? "" : TextUtility.NotEnough(_itemData.ConsumableType);
     }
 
     /// <summary>Shows the offer as sold (its item is the player's) or for sale.</summary>

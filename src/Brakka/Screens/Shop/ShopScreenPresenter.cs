@@ -12,8 +12,8 @@ public class ShopScreenPresenter : BrakkaScreenPresenter<ShopScreenModel, ShopSc
     {
         view.ShowBars += show =>
         {
+            // The gold and gems stay in sight over the confirmation: only the navigation bar goes.
             BrakkaScreenContoller.ShowNavigationButtons(show);
-            BrakkaScreenContoller.ShowConsumablesBar(show);
         };
         view.GemPackPressed += onStoreOfferPressed;
     }

@@ -81,6 +81,7 @@ public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenRefere
         base.EnterScreen();
         if (IsConfirmOpen) onCloseButtonPressed();
         refreshSold();
+        refreshAffordability();
     }
 
     protected override void OnUpdate()
@@ -129,7 +130,7 @@ public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenRefere
         c._equipmentCaption.gameObject.SetActive(offer.IsEquipmentItem);
         if (offer.IsEquipmentItem && offer.EquipmentData is { } item)
         {
-            c._statsPanel.SetStats(item.Stats);
+            c._statsPanel.SetStats(item.Stats, WornComparison.Of(Session.CharacterManager.EquipmentManager, Session.Save.PlayerData.Class, item));
             EquipmentPicture.Show(c._equipmentIcon, item);
             c._equipmentCaption.text = EquipmentPicture.SlotAndLevel(item);
             c._equipmentCaption.color = EquipmentPicture.RarityColour(item.RarityLevel);
@@ -141,8 +142,12 @@ public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenRefere
         ShowBars?.Invoke(false);
     }
 
+    // Every offer's price says whether the player can pay it, as the shop opens and as the currencies change; then the
+    // open confirmation's.
     private void refreshAffordability()
     {
+        foreach (var item in ScreenReferences._EquipmentShopItems) item.SetAffordable(purchases.CanAfford(item.ItemData));
+        foreach (var special in ScreenReferences._SpecialShopItems) special.SetAffordable(purchases.CanAfford(special.ItemData));
         var offer = purchases.CurrentItemData;
         if (offer == null) return;
         var c = confirm;
@@ -151,6 +156,7 @@ public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenRefere
             c._costText.text = purchases.Store.PriceLabel(offer);
             c._costText.color = c._baseTextColor;
             c._purchaseButton.interactable = true;
+            if (c._missingText != null) c._missingText.text = "";
             return;
         }
         var icon = offer.ConsumableType == ConsumableTypes.SoftCurrency ? TextUtility.GoldCoinIconString : TextUtility.GemsIconString;
@@ -158,6 +164,7 @@ public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenRefere
         bool affordable = purchases.CanAfford(offer);
         c._purchaseButton.interactable = affordable;
         c._costText.color = affordable ? c._baseTextColor : new Color(1f, 0f, 0f, 1f);
+        if (c._missingText != null) c._missingText.text = affordable ? "" : TextUtility.NotEnough(offer.ConsumableType);
     }
 
     private void onPurchaseButtonPressed()

@@ -40,7 +40,8 @@ public sealed class GuideRegistrationTests : ItemScreensFixture
 
             Assert.Equal(3, registered.Count);
             Assert.Equal((OnboardingState.KeepLooting, r._LootButton.transform), (registered[1].State, registered[1].Pointer));
-            Assert.Equal(["LootButton"], registered[1].Copies);
+            // The taps bar comes up with the button, so the taps are seen to add up.
+            Assert.Equal(["LootButton", "TapsIndicatorPanel"], registered[1].Copies);
             Assert.Equal((OnboardingState.FirstLoot, (RectTransform?)null), (registered[2].State, registered[2].Pointer));
             Assert.Equal(["StatsPanel", "MainEquipment"], registered[2].Copies);
         }

@@ -38,7 +38,8 @@ public sealed class LootScreenTests : ItemScreensFixture
         Assert.Equal(0f, r._TapProgressSlider.value);
         Assert.Same(first, r._MainEquipment.EquipmentData);
         Assert.True(r._StatsPanel.gameObject.activeSelf);
-        Assert.Equal(CurrencyTextConverter.ConvertToThousandsMillions(first.Stats.Strength), r._StatsPanel._strengthText.text);
+        // The value, then its difference to the (empty) slot.
+        Assert.Equal(CurrencyTextConverter.ConvertToThousandsMillions(first.Stats.Strength), r._StatsPanel._strengthText.text.Split(' ')[0]);
         Assert.Equal(Color.white, r._FocusEquipmentImage.color);
 
         var second = lootOne(s);

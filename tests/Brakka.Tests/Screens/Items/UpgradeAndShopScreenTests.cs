@@ -71,8 +71,15 @@ public sealed class UpgradeAndShopScreenTests : ItemScreensFixture
     public void An_equipment_offer_of_50_gems_is_red_and_disabled_at_49_and_bought_at_50_with_one_save(long gems, bool affordable)
     {
         using var s = shop(NewSave(gems: gems));
+        // As the shop opens, the offer says what a price that cannot be paid lacks.
+        var card = s.ScreenReferences._ShopScreenReferences._EquipmentShopItems[1];
+        Assert.Equal(affordable ? "" : "Not enough gems", card._missingText!.text);
+        Assert.Equal(affordable ? Palette.TextDark : Palette.Negative, card._costText!.color);
         s.Driver.Click(Shop + "EquipmentOffers/Offer2/PurchaseButton");
         var confirm = s.ScreenReferences._ShopScreenReferences._confirmPurchasePopup;
+        Assert.Equal(affordable ? "" : "Not enough gems", confirm._missingText!.text);
+        // The gold and gems stay in sight over the confirmation.
+        Assert.True(s.ScreenReferences._ConsumableUI!.gameObject.activeSelf);
         Assert.True(ShopView(s).IsConfirmOpen);
         Assert.True(confirm._statsPanel.gameObject.activeSelf);
         Assert.True(confirm._equipmentIcon.gameObject.activeInHierarchy);
@@ -100,6 +107,8 @@ public sealed class UpgradeAndShopScreenTests : ItemScreensFixture
         Assert.Equal(affordable ? 0 : gems, s.Save.ConsumableData.CurrentHardCurrency);
         Assert.Equal(saves + (affordable ? 1 : 0), s.Saves);
         Assert.Equal(affordable, s.ScreenReferences._ShopScreenReferences._EquipmentShopItems[1]._soldMarker!.activeSelf);
+        // Having spent the gems, the next offer's price is one the player can no longer pay.
+        if (affordable) Assert.Equal("Not enough gems", s.ScreenReferences._ShopScreenReferences._EquipmentShopItems[2]._missingText!.text);
     }
 
     [Fact]

@@ -75,10 +75,27 @@ public sealed class EquipmentManager
     /// </summary>
     public void CalculateStats()
     {
+        var final = finalStats(null);
+        PlayerStats = final;
+        PlayerPower = powerOf(final);
+        achievements()?.SetAchievement(AchievementTypes.Stats, PlayerPower, false);
+    }
+
+    /// <summary>The power the character would have wearing this item in its slot in place of the worn one.</summary>
+    public long PowerIfWorn(EquipmentDataV2 item) => powerOf(finalStats(item));
+
+    private static long powerOf(BaseStatsDataV2 final) =>
+        final.Strength + final.Dexterity + final.Vitality + final.Intelligence + final.Defence + final.Speed;
+
+    // The final stats of the worn items, with the replacement (when given) in its slot instead of the worn one.
+    private BaseStatsDataV2 finalStats(EquipmentDataV2? replacement)
+    {
         long strength = MinStatValue, dexterity = MinStatValue, vitality = MinStatValue;
         long intelligence = MinStatValue, defence = MinStatValue, speed = MinStatValue;
-        foreach (var item in equippedItems.Values)
+        var replacedSlot = replacement is null ? (UsedEquipmentTypes?)null : (UsedEquipmentTypes)replacement.EquipmentType;
+        foreach (var (slot, worn) in equippedItems)
         {
+            var item = slot == replacedSlot ? replacement : worn;
             if (item is null) continue;
             var s = item.Stats;
             strength += s.Strength;
@@ -89,16 +106,13 @@ public sealed class EquipmentManager
             speed += s.Speed;
         }
 
-        var final = new BaseStatsDataV2(
+        return new BaseStatsDataV2(
             scaled(strength, StatTypes.Strength),
             scaled(dexterity, StatTypes.Dexterity),
             scaled(vitality, StatTypes.Vitality),
             scaled(intelligence, StatTypes.Intelligence),
             scaled(defence, StatTypes.Resistance),
             scaled(speed, StatTypes.Speed));
-        PlayerStats = final;
-        PlayerPower = final.Strength + final.Dexterity + final.Vitality + final.Intelligence + final.Defence + final.Speed;
-        achievements()?.SetAchievement(AchievementTypes.Stats, PlayerPower, false);
     }
 
     public EquipmentDataV2? GetEquipedItem(UsedEquipmentTypes type) => equippedItems.GetValueOrDefault(type);

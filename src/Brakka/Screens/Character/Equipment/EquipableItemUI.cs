@@ -21,6 +21,12 @@ public class EquipableItemUI : Component
     /// <summary>The row's caption: rarity, slot and level.</summary>
     public Text? _captionText;
 
+    /// <summary>
+    /// Beside the caption, over the equip button: the change in power wearing the item would make, or why the class
+    /// cannot wield it.
+    /// </summary>
+    public Text? _noteText;
+
     /// <summary>The label's colour when the item may be equipped.</summary>
     public Color _baseTextColor = Color.white;
 
@@ -36,11 +42,14 @@ public class EquipableItemUI : Component
 
     public EquipmentDataV2? EquipmentData => _equipment;
 
-    /// <summary>Shows the item; the class decides whether a weapon's equip button works.</summary>
-    public void Setup(EquipmentDataV2 equipment, bool isEquipped, CharacterClasses playerClass)
+    /// <summary>
+    /// Shows the item, set against the worn one when a comparison is given; the class decides whether a weapon's
+    /// equip button works.
+    /// </summary>
+    public void Setup(EquipmentDataV2 equipment, bool isEquipped, CharacterClasses playerClass, WornComparison? comparison = null)
     {
         _equipment = equipment;
-        _statsPanel.SetStats(equipment.Stats);
+        _statsPanel.SetStats(equipment.Stats, comparison);
         EquipmentPicture.Show(_sprite, equipment);
         _sellText.text = "Sell " + TextUtility.GoldCoinIconString + CurrencyTextConverter.ConvertToThousandsMillions(equipment.SoftCurrency);
         if (_captionText != null)
@@ -52,6 +61,12 @@ public class EquipableItemUI : Component
             || EquipmentUtility.CanEquipItem((AllEquipmentTypes)equipment.AllEquipmentType, playerClass);
         _equipButton.interactable = canEquip;
         _equipButtonText.color = canEquip ? _baseTextColor : new Color(1f, 0f, 0f, 1f);
+        if (_noteText != null)
+        {
+            _noteText.text = !canEquip ? EquipmentPicture.CannotWield(playerClass, (AllEquipmentTypes)equipment.AllEquipmentType)
+                : comparison?.PowerChangeText() ?? "";
+            _noteText.color = canEquip ? Palette.TextLight : Palette.Negative;
+        }
         _equippedText.SetActive(isEquipped);
         _equipButton.gameObject.SetActive(!isEquipped);
         if (wired) return;

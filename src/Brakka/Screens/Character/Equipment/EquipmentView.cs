@@ -53,6 +53,8 @@ public sealed class EquipmentView
         session.Onboarding.OnFinishedOnboardingState += onFinished;
         own(() => session.Onboarding.OnFinishedOnboardingState -= onFinished);
 
+        foreach (var model in references._Characters)
+            if (model != null) WornGear.Follow(model, equipment, inventory);
         showCharacter();
         setupStatsText();
     }
@@ -143,7 +145,8 @@ public sealed class EquipmentView
     private void bindRow(GameObject row, EquipmentDataV2 item)
     {
         var ui = row.GetComponent<EquipableItemUI>()!;
-        ui.Setup(item, ReferenceEquals(item, openEquipped), session.Save.PlayerData.Class);
+        var playerClass = session.Save.PlayerData.Class;
+        ui.Setup(item, ReferenceEquals(item, openEquipped), playerClass, WornComparison.Of(session.CharacterManager.EquipmentManager, playerClass, item));
         if (!wired.Add(ui)) return;
         ui.EquipPressed += equip;
         ui.SellPressed += sold => SellPressed?.Invoke(sold);

@@ -36,6 +36,23 @@ public class BottomNavButtons : Component
         onboarding.OnFinishedOnboardingState += onFinishedOnboardingState;
     }
 
+    /// <summary>
+    /// Keys 1 to 6 press the bar's buttons in their order, as a click would: only while the bar shows with nothing
+    /// open over the screen and no text being typed.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_screenController == null || EventSystem.focused != null) return;
+        var list = buttons();
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (!Input.GetKeyDown(KeyCode.Alpha1 + i)) continue;
+            if (!EscapeKey.NothingOpen(_screenController) || !list[i].IsInteractable()) return;
+            list[i].onClick.Invoke();
+            return;
+        }
+    }
+
     /// <summary>The controller and the guide outlive the bar: a destroyed bar stops listening to them.</summary>
     protected override void OnDestroy()
     {

@@ -23,6 +23,9 @@ public class BoardsUI : Component
     private PlayerDataV2 player = null!;
     private ConsumableManager consumables = null!;
 
+    /// <summary>The id the player's own profile has on the boards (the device's).</summary>
+    public Func<string> OwnId { get; set; } = () => DeviceInfo.deviceUniqueIdentifier;
+
     /// <summary>Listens to the boards of the given handler (the battle manager's); the player comes from the session.</summary>
     public void Initialise(BattleBoardsHandler boardsHandler, MetaManager session)
     {
@@ -58,6 +61,16 @@ public class BoardsUI : Component
         noBoardText.SetActive(true);
     }
 
+    /// <summary>
+    /// Draws the boards in hand again (no new fetch), so the player's own row shows the name the player has now: a
+    /// board fetched before the name was chosen still finds the player's profile by its id.
+    /// </summary>
+    public void Redraw()
+    {
+        if (boards.HasLeaderboard) setupLeaderboard();
+        if (boards.HasPlayerBoard) setupPlayerboard();
+    }
+
     public void Setup()
     {
         _leaderboardNamesPanel.SetActive(boards.HasLeaderboard);
@@ -90,17 +103,24 @@ public class BoardsUI : Component
 
         // OrderByDescending is stable: equal trophies keep the board's order.
         var ordered = board.OrderByDescending(profile => profile.Trophies).ToList();
+        var ownId = OwnId();
+        bool isOwn(CloudPlayerData profile) => profile.Id != null && profile.Id == ownId;
         for (var i = 0; i < rows.Length; i++)
         {
             var within = i < ordered.Count;
-            if (within) rows[i].SetDisplay(ordered[i].Name, ordered[i].Trophies.ToString(CultureInfo.InvariantCulture), player.PlayerName);
+            if (within)
+            {
+                // The player's own profile shows the player's name now, whatever name it was published with.
+                var shownName = isOwn(ordered[i]) ? player.PlayerName : ordered[i].Name;
+                rows[i].SetDisplay(shownName, ordered[i].Trophies.ToString(CultureInfo.InvariantCulture), player.PlayerName);
+            }
             rows[i].gameObject.SetActive(within);
         }
 
         if (addPlayer && rows.Length > 0)
         {
             var name = player.PlayerName;
-            if (!ordered.Any(profile => profile.Name == name))
+            if (!ordered.Any(profile => isOwn(profile) || profile.Name == name))
             {
                 var last = rows[^1];
                 last.SetDisplay(name, consumables.Trophies.ToString(CultureInfo.InvariantCulture), name);

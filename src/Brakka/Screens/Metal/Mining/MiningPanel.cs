@@ -47,7 +47,7 @@ public sealed class MiningPanel : Transient
         references._OreMenu.Setup(context);
         references._MainPanel.SetActive(true);
         if (context.DoubleMiningSpeed is { } boost)
-            AddDependant(new AdRewardPanel(references._DoubleMiningSpeedButton, boost, AdsManager.DoubleMiningPlacement, context.OpenAdWatch));
+            AddDependant(new AdRewardPanel(references._DoubleMiningSpeedButton, boost, AdsManager.DoubleMiningPlacement, context.OpenAdWatch, context.AdvertsOff));
         else references._DoubleMiningSpeedButton.gameObject.SetActive(false);
         var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
         MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;

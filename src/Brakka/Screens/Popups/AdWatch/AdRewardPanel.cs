@@ -12,7 +12,11 @@ public class AdRewardPanel : Transient
 {
     public const int DurationInSeconds = 600;
 
+    /// <summary>What a boost offered for an advert says when the game runs without adverts.</summary>
+    public const string AdvertsOffText = "Adverts are off";
+
     private readonly Action<AdRewardPanel> openAdWatch;
+    private readonly bool advertsOff;
     private bool _isActiveState;
     private int shownSeconds = -1;
 
@@ -20,9 +24,11 @@ public class AdRewardPanel : Transient
     /// <param name="saveData">The boost's expiry record.</param>
     /// <param name="placementId">The ad placement, or none for a boost that is only bought.</param>
     /// <param name="openAdWatch">Fills the ad-watch popup with this panel's offer and opens it.</param>
+    /// <param name="advertsOff">The game runs without adverts: a boost offered for one says so and offers no button.</param>
     public AdRewardPanel(AdRewardPanelReferences panelReferences, PlayerRewardedAdSaveData saveData, string? placementId,
-        Action<AdRewardPanel> openAdWatch)
+        Action<AdRewardPanel> openAdWatch, bool advertsOff = false)
     {
+        this.advertsOff = advertsOff && placementId != null;
         PanelReferences = panelReferences;
         SaveData = saveData;
         PlacementId = placementId;
@@ -81,11 +87,17 @@ public class AdRewardPanel : Transient
         }
     }
 
-    private void onAdButtonPressed() => openAdWatch(this);
+    private void onAdButtonPressed()
+    {
+        if (!advertsOff) openAdWatch(this);
+    }
 
     private void setState()
     {
         PanelReferences._ActiveState.SetActive(_isActiveState);
         PanelReferences._InActiveState.SetActive(!_isActiveState);
+        if (!advertsOff) return;
+        PanelReferences._WatchButton.gameObject.SetActive(false);
+        PanelReferences._AdvertsOff?.SetActive(true);
     }
 }

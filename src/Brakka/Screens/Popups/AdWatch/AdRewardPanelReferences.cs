@@ -9,6 +9,9 @@ public class AdRewardPanelReferences : Component
     public GameObject _ActiveState = null!;
     public GameObject _InActiveState = null!;
     public Button _WatchButton = null!;
+
+    /// <summary>Where the watch button would be, the line saying adverts are off (the game runs without them).</summary>
+    public GameObject? _AdvertsOff;
     public Image _CountdownImage = null!;
     public string _Description = "";
 

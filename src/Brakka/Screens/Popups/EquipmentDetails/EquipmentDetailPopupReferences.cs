@@ -20,6 +20,9 @@ public class EquipmentDetailPopupReferences : Component
     /// <summary>The item's kind and level.</summary>
     public Text _CaptionText = null!;
 
+    /// <summary>Whether the item beats what is worn in its slot, and by how much power.</summary>
+    public Text? _CompareText;
+
     /// <summary>The item's sell price on the sell button.</summary>
     public Text _SellPriceText = null!;
 }
