@@ -1,5 +1,11 @@
 using Brakka.Desktop;
 
+if (args is ["--version"])
+{
+    Console.WriteLine($"Brakka {Engine.Application.version}");
+    return 0;
+}
+
 if (GameOptions.WantsHelp(args))
 {
     Console.WriteLine(GameOptions.HelpText);
