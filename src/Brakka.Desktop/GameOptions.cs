@@ -50,6 +50,8 @@ public sealed class GameOptions
 
     /// <summary>Prints the frame count, frame times and main-thread allocation per frame at quit.</summary>
     public bool FrameStats { get; set; }
+    /// <summary>A save file to offer for import at start.</summary>
+    public string? ImportSave { get; set; }
 
     public int Width { get; set; } = 540;
 
@@ -77,6 +79,7 @@ public sealed class GameOptions
         ["--script"] = nameof(Script),
         ["--list-objects"] = nameof(ListObjects),
         ["--frame-stats"] = nameof(FrameStats),
+        ["--import-save"] = nameof(ImportSave),
         ["--width"] = nameof(Width),
         ["--height"] = nameof(Height),
         ["--fullscreen"] = nameof(Fullscreen),
@@ -115,6 +118,8 @@ public sealed class GameOptions
           --frame-stats          at quit, print one line: the frames since start-up ended, their
                                  time (median, 99th percentile, maximum) and the bytes the main
                                  thread allocated per frame (median, maximum)
+          --import-save FILE     offer the save in FILE for import (its summary and a confirmation
+                                 first; the current save is kept as a backup)
           --width N, --height N  window size (default 540 x 960)
           --fullscreen           start in full screen (F11 toggles)
           --verbose              print every line of the log on the console too
@@ -242,6 +247,8 @@ public sealed class GameOptions
         }
         if (Script != null && !File.Exists(Script))
             throw new ArgumentException($"Script file '{printable(Script)}' does not exist.");
+        if (ImportSave != null && !File.Exists(ImportSave))
+            throw new ArgumentException($"Save file '{printable(ImportSave)}' to import does not exist.");
     }
 
     /// <summary>An absolute http or https address with a host, as the services client and the browser need it.</summary>

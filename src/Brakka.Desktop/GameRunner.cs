@@ -97,7 +97,9 @@ public static class GameRunner
             ProbeAddress = options.ProbeAddress,
             StorePage = options.StorePage,
             Store = options.Store,
+            ImportSave = options.ImportSave is null ? "" : Path.GetFullPath(options.ImportSave),
         };
+        GameRestart.Clear();
 
         // The art loads (or on the first run draws) on worker threads while the window opens.
         NativeHeap.LimitHeaps();
@@ -161,6 +163,7 @@ public static class GameRunner
         }
 
         host.Run();
+        if (bootstrap.StartupFailure is null && GameRestart.Requested) GameRelaunch.Start();
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
     }
 
