@@ -34,6 +34,7 @@ public static class CloudSaveLayout
         ui._codeConfirmButton = button(ui._codePanel.transform, "TransferConfirmButton", "Continue my game", Palette.Accent, Palette.TextDark, -150f);
         ui._codeCancelButton = button(ui._codePanel.transform, "TransferCancelButton", "Back", Palette.PanelLight, Palette.TextLight, -320f);
         ui._codeStatusText = text(ui._codePanel.transform, "TransferStatusText", "", Palette.Negative, -520f, 220f);
+        EscapeCloses.Mark(ui._codeCancelButton);
 
         ui._movedPanel = panel(root.transform, "MovedAwayPanel", "Your game moved", out ui._movedText);
         ui._moveBackButton = button(ui._movedPanel.transform, "MoveBackButton", "Move my game back here", Palette.Accent, Palette.TextDark, -60f);
@@ -49,6 +50,9 @@ public static class CloudSaveLayout
         ui._importSummary = summary(ui._importPanel.transform, "ImportSummary", 0f);
         ui._importConfirmButton = button(ui._importPanel.transform, "ImportConfirmButton", "Play this save", Palette.Accent, Palette.TextDark, -480f);
         ui._importCancelButton = button(ui._importPanel.transform, "ImportCancelButton", "Keep my game", Palette.PanelLight, Palette.TextLight, -650f);
+        EscapeCloses.Mark(ui._importCancelButton);
+        // A moved game, two saves and a restart wait for the player's choice: Escape closes nothing beneath them.
+        foreach (var choice in new[] { ui._movedPanel, ui._conflictPanel, ui._restartPanel }) EscapeCloses.Block(choice);
 
         ui._restartPanel = panel(root.transform, "RestartPanel", "Your game is ready", out ui._restartText);
         ui._closeGameButton = button(ui._restartPanel.transform, "CloseGameButton", "Restart the game", Palette.Accent, Palette.TextDark, -150f);
