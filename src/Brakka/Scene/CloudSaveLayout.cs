@@ -51,11 +51,11 @@ public static class CloudSaveLayout
         ui._importConfirmButton = button(ui._importPanel.transform, "ImportConfirmButton", "Play this save", Palette.Accent, Palette.TextDark, -480f);
         ui._importCancelButton = button(ui._importPanel.transform, "ImportCancelButton", "Keep my game", Palette.PanelLight, Palette.TextLight, -650f);
         EscapeCloses.Mark(ui._importCancelButton);
-        // A moved game, two saves and a restart wait for the player's choice: Escape closes nothing beneath them.
-        foreach (var choice in new[] { ui._movedPanel, ui._conflictPanel, ui._restartPanel }) EscapeCloses.Block(choice);
 
         ui._restartPanel = panel(root.transform, "RestartPanel", "Your game is ready", out ui._restartText);
         ui._closeGameButton = button(ui._restartPanel.transform, "CloseGameButton", "Restart the game", Palette.Accent, Palette.TextDark, -150f);
+        // A moved game, two saves and a restart wait for the player's choice: Escape closes nothing beneath them.
+        foreach (var choice in new[] { ui._movedPanel, ui._conflictPanel, ui._restartPanel }) EscapeCloses.Block(choice);
         return ui;
     }
 
