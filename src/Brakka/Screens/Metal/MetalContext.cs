@@ -49,8 +49,7 @@ public sealed class MetalContext
     public bool MetalGuideDone => Player.HasCompltetedMetalOnboarding || !GuideRunning();
 
     /// <summary>The metal guide's overlay is showing.</summary>
-    public Func<bool> GuideRunning { get; init; } =
-        () => Engine.EngineObject.FindObjectOfType<MetalOnboardingScreen>() is { } guide && guide.gameObject.activeInHierarchy;
+    public required Func<bool> GuideRunning { get; init; }
 
     public string PlayerName => Player.PlayerName;
 
