@@ -12,7 +12,9 @@ example Xvfb on DISPLAY=:57). PREFIX goes before each command, e.g. "taskset -c 
 import os, shutil, statistics, subprocess, sys, tempfile, time
 
 runs, prefix, mode = int(sys.argv[1]), sys.argv[2].split(), sys.argv[3]
-builds = {
+# BUILDS="name=path name=path ..." starts those executables instead (a release package's game/Brakka, a hello world
+# given the same arguments, ...), in the order given.
+builds = dict(pair.split('=', 1) for pair in os.environ['BUILDS'].split()) if 'BUILDS' in os.environ else {
     'before': os.environ['REFERENCE'],
     'now': os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', 'src', 'Brakka.Desktop', 'bin', 'Release', 'net10.0', 'Brakka.Desktop'),
 }
@@ -40,5 +42,5 @@ for round in range(runs + 1):
             times[(name, 'returning')].append(returning)
 shutil.rmtree(work, ignore_errors=True)
 for (name, kind), values in times.items():
-    print(f'{mode:8} {sys.argv[2] or "all cores":14} {name:6} {kind:12} median {statistics.median(values) * 1000:6.0f} ms'
+    print(f'{mode:8} {sys.argv[2] or "all cores":14} {name:10} {kind:12} median {statistics.median(values) * 1000:6.0f} ms'
           f'  (min {min(values) * 1000:5.0f}, max {max(values) * 1000:5.0f}, {len(values)} runs)')

@@ -10,25 +10,77 @@ public static class GameRunner
     /// <summary>The game's name: the window's title and the name of its per-user data folder.</summary>
     public const string GameName = "Brakka";
 
+    /// <summary>Exit code when no window can be opened (no display).</summary>
+    public const int NoWindowExitCode = 4;
+
+    /// <summary>The first line of every log: the version of the game that wrote it.</summary>
+    public static string Version =>
+        typeof(GameRunner).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? Application.version;
+
     public static int Run(GameOptions options)
     {
         Application.productName = GameName;
+        // A script that cannot be read or holds a wrong line is refused before anything starts.
+        UiScript? script = null;
+        try
+        {
+            if (options.Script != null) script = UiScript.Load(options.Script);
+        }
+        catch (UiScriptException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ScriptFailedExitCode;
+        }
+        // Looked for before the data folder is touched: without a display the window library would end the process.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Cannot open the game window: {noDisplay} Run with --headless to play without one.");
+            return NoWindowExitCode;
+        }
         string dataFolder = options.DataDir ?? DataFolder.Default(GameName);
         try
         {
+            dataFolder = Path.GetFullPath(dataFolder);
             Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Cannot use the data folder '{dataFolder}': {e.Message}. Choose another with --data-dir.");
+            Console.Error.WriteLine($"Cannot use the data folder '{dataFolder}': {OneLine.Of(e)} Choose another with --data-dir.");
             return 3;
         }
         Application.persistentDataPath = dataFolder;
         using var logFile = new FileLogSink(dataFolder);
         Debug.AddSink(logFile);
-        if (logFile.Unavailable is not null) Debug.LogWarning(logFile.Unavailable);
-        // The object list is for scripts to read: the log goes only to its file then.
-        if (options.ListObjects) Debug.SetConsoleEnabled(false);
+        // The console shows what the player must act on; the log file keeps every line (and the object list of
+        // --list-objects keeps standard output to itself).
+        if (!options.Verbose || options.ListObjects) Debug.SetPlayerConsole();
+        Debug.Log($"Brakka {Version} on .NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+        Debug.Log($"Options: {options.Describe()}");
+        Debug.Log($"Data folder: {dataFolder}");
+        if (logFile.Unavailable is not null) Debug.LogError(logFile.Unavailable);
+        int exitCode = UnexpectedErrorExitCode;
+        try
+        {
+            if (!options.ListObjects) Console.Out.WriteLine($"Brakka {Application.version}: data in {dataFolder}, log in {logFile.FilePath}");
+            exitCode = play(options, dataFolder, script);
+        }
+        catch (Exception e)
+        {
+            // Never a stack trace on the console: the log (and the crash report) keep it; the player gets one line.
+            Debug.SetConsoleEnabled(false);
+            Debug.LogException(e);
+            Console.Error.WriteLine($"Brakka stopped on an unexpected error: {OneLine.Of(e)} (details in {logFile.FilePath}).");
+        }
+        finally
+        {
+            Debug.Log($"The run ended with exit code {exitCode}.");
+        }
+        return exitCode;
+    }
+
+    private static int play(GameOptions options, string dataFolder, UiScript? script)
+    {
         // The first uncaught error of the run is kept as logs/crash-<UTC time>.txt for the player to send in.
         _ = new EngineExceptionHandler();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -59,8 +111,9 @@ public static class GameRunner
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Cannot open the game window: {e.Message}. Run with --headless to play without one.");
-            return 4;
+            Debug.LogException(e);
+            Console.Error.WriteLine($"Cannot open the game window: {OneLine.Of(e)} Run with --headless to play without one.");
+            return NoWindowExitCode;
         }
 
         using var host = new EngineHost(backend);
@@ -75,18 +128,17 @@ public static class GameRunner
             return 0;
         }
 
-        if (options.Script != null)
+        if (script != null)
         {
             try
             {
-                var script = UiScript.Load(options.Script);
                 if (!runUntil(host, bootstrap)) return startFailed(host, bootstrap);
                 script.Run(new UiDriver(host));
             }
             catch (Exception e) when (e is UiScriptException or UiDriverException)
             {
                 Console.Error.WriteLine(e.Message);
-                return 1;
+                return ScriptFailedExitCode;
             }
             finally
             {
@@ -106,6 +158,9 @@ public static class GameRunner
         host.Run();
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
     }
+
+    /// <summary>Exit code of a script that could not be read or whose line failed (the line says which).</summary>
+    public const int ScriptFailedExitCode = 1;
 
     /// <summary>
     /// The window opens where the player left it, at the size it had, unless the command line asks for a size; it
@@ -139,9 +194,10 @@ public static class GameRunner
         return reportStartFailure(bootstrap);
     }
 
+    /// <summary>The console has shown the failed start's one line already (it is an error of the log).</summary>
     private static int reportStartFailure(Bootstrap bootstrap)
     {
-        Console.Error.WriteLine(bootstrap.StartupFailure ?? "Brakka could not start: start-up did not finish; see the log.");
+        if (bootstrap.StartupFailure is null) Debug.LogError("Brakka could not start: start-up did not finish; see the log.");
         return StartFailedExitCode;
     }
 

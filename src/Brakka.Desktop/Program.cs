@@ -1,5 +1,11 @@
 using Brakka.Desktop;
 
+if (args is ["--version"])
+{
+    Console.WriteLine($"Brakka {Engine.Application.version}");
+    return 0;
+}
+
 if (GameOptions.WantsHelp(args))
 {
     Console.WriteLine(GameOptions.HelpText);
@@ -13,7 +19,7 @@ try
 }
 catch (ArgumentException e)
 {
-    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(Engine.OneLine.Of(e));
     return 2;
 }
 
@@ -23,8 +29,7 @@ try
 }
 catch (Exception e)
 {
-    // Never a stack trace on the console: the log (and the crash report) keep it; the player gets one line.
-    Engine.Debug.LogException(e);
-    Console.Error.WriteLine($"Brakka stopped on an unexpected error: {e.Message.ReplaceLineEndings(" ")} (details in the log).");
+    // Only before the log is open (the runner catches the rest and logs it): one line, never a stack trace.
+    Console.Error.WriteLine($"Brakka stopped on an unexpected error: {Engine.OneLine.Of(e)}");
     return GameRunner.UnexpectedErrorExitCode;
 }

@@ -23,10 +23,13 @@ public sealed class GameServiceLayer : IAsyncDisposable
     public AnalyticsService Analytics { get; }
     public BotSeeder Bots { get; }
 
-    /// <summary>Opens the database named by <paramref name="databaseSetting"/> and creates any missing tables.</summary>
-    public static async Task<GameServiceLayer> OpenAsync(string databaseSetting, ServiceLimits? limits = null, TimeProvider? time = null, CancellationToken cancellationToken = default)
+    /// <summary>
+    /// Opens the database named by <paramref name="databaseSetting"/> and creates any missing tables. A PostgreSQL
+    /// setting needs <paramref name="postgreSql"/> (see <see cref="ServiceDatabase.Open"/>).
+    /// </summary>
+    public static async Task<GameServiceLayer> OpenAsync(string databaseSetting, ServiceLimits? limits = null, TimeProvider? time = null, DatabaseEngine? postgreSql = null, CancellationToken cancellationToken = default)
     {
-        var database = ServiceDatabase.Open(databaseSetting);
+        var database = ServiceDatabase.Open(databaseSetting, postgreSql);
         try
         {
             await database.CreateSchemaAsync(cancellationToken).ConfigureAwait(false);

@@ -1,5 +1,6 @@
 using Brakka.Services;
 using Brakka.Services.Core;
+using Brakka.Services.PostgreSql;
 using Microsoft.AspNetCore.HttpOverrides;
 
 // The game services as a server: the shared service layer over HTTP. Settings come from appsettings.json,
@@ -40,7 +41,7 @@ var rateLimits = app.Services.GetRequiredService<RateLimits>();
 var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Brakka.Services");
 var readiness = app.Services.GetRequiredService<ServerReadiness>();
 
-var services = await GameServiceLayer.OpenAsync(options.Database, options.Limits);
+var services = await ServerStorage.OpenAsync(options.Database, options.Limits, app.Services.GetRequiredService<TimeProvider>());
 app.Lifetime.ApplicationStopped.Register(() =>
 {
     services.DisposeAsync().AsTask().GetAwaiter().GetResult();

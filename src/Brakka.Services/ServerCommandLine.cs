@@ -16,6 +16,7 @@ public static class ServerCommandLine
           --seed-bots N           fill an empty world with N generated opponents (0 to 100000)
           --Section:Key VALUE     any setting of appsettings.json (Limits, RateLimits, ForwardedHeaders, Operator, Logging, Kestrel)
           --help                  this text
+          --version               the server's version (the game's)
         Settings also come from appsettings.json and BRAKKA_-prefixed environment variables (docs/deploy.md).
         """;
 
@@ -40,6 +41,11 @@ public static class ServerCommandLine
             if (argument is "--help" or "-h" or "-?")
             {
                 output.Write(Usage);
+                return 0;
+            }
+            if (argument == "--version")
+            {
+                output.WriteLine($"Brakka game services {typeof(ServerCommandLine).Assembly.GetName().Version?.ToString(3)}");
                 return 0;
             }
             var name = argument.StartsWith("--", StringComparison.Ordinal) ? argument[2..] : argument.StartsWith('/') ? argument[1..] : null;

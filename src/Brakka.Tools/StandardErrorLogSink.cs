@@ -3,7 +3,7 @@ using Engine;
 namespace Brakka.Tools;
 
 /// <summary>
-/// The tool's log: warnings and errors of the game code, one printable line each (<see cref="ToolText"/>), held
+/// The tool's log: warnings and errors of the game code, one printable "warning:" line each (<see cref="ToolText"/>), held
 /// while a command runs and written to standard error when it succeeds. A command that fails prints only its one
 /// line, so the log's lines never come before it. Information lines are dropped, so standard output holds only what
 /// a command prints (JSON stays parseable).
@@ -22,7 +22,9 @@ public sealed class StandardErrorLogSink(TextWriter error) : ILogSink
         lock (held)
         {
             if (held.Count >= MaximumHeld) dropped++;
-            else held.Add((type == LogType.Warning ? "warning: " : "error: ") + ToolText.Message(message));
+            // Shown only after a command that succeeded: what the game code called an error there was mended on
+            // the way (a date that did not parse became the default), so to the user it is a warning.
+            else held.Add("warning: " + ToolText.Message(message));
         }
     }
 

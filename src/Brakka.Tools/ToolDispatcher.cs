@@ -71,7 +71,7 @@ public sealed class ToolDispatcher
         catch (Exception unexpected)
         {
             // Never a stack trace: say what failed in one line.
-            error.WriteLine($"{ToolName} {string.Join(' ', command.Path)}: {unexpected.GetType().Name}: {oneLine(unexpected.Message)}");
+            error.WriteLine($"{ToolName} {string.Join(' ', command.Path)}: {unexpected.GetType().Name}: {oneLine(unexpected)}");
             return ToolExitCodes.Failure;
         }
     }
@@ -114,5 +114,5 @@ public sealed class ToolDispatcher
 
     private static bool isHelp(string argument) => argument is "--help" or "-h" or "help";
 
-    private static string oneLine(string message) => ToolText.Message(message);
+    private static string oneLine(Exception failure) => ToolText.Message(Engine.OneLine.Of(failure));
 }

@@ -138,27 +138,15 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void A_start_that_fails_exits_non_zero_with_one_line_saying_why()
     {
-        // A copy of the installation (hard links, beside the tests) with a damaged ore catalogue.
-        var install = Path.Combine(Path.GetDirectoryName(AppContext.BaseDirectory.TrimEnd('/'))!, "broken-install-" + Guid.NewGuid().ToString("N"));
-        using (var copy = Process.Start("cp", ["-al", AppContext.BaseDirectory.TrimEnd('/'), install])!) copy.WaitForExit();
-        try
-        {
-            var catalogue = Path.Combine(install, "Resources", "Data", "AllOreData.json");
-            File.Delete(catalogue);
-            File.WriteAllText(catalogue, "{ \"Data\": [");
-            var run = HeadlessGame.Run(["--headless", "--frames", "30", "--data-dir", dataFolder], installation: install);
-            var errors = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        using var install = new BrokenInstallation();
+        install.Replace(Path.Combine("Resources", "Data", "AllOreData.json"), "{ \"Data\": ["u8.ToArray());
+        var run = HeadlessGame.Run(["--headless", "--frames", "30", "--data-dir", dataFolder], installation: install.Path);
+        var errors = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
-            Assert.Equal(5, run.ExitCode);
-            // The log goes to the console as well; the last line is the one that says why, alone.
-            Assert.StartsWith("Brakka could not start: ", errors[^1]);
-            Assert.Contains("AllOreData", errors[^1]);
-            Assert.DoesNotContain(errors, line => line.StartsWith("Unhandled exception", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Directory.Delete(install, recursive: true);
-        }
+        Assert.Equal(5, run.ExitCode);
+        // The console shows only the line that says why.
+        Assert.StartsWith("Brakka could not start: ", Assert.Single(errors));
+        Assert.Contains("AllOreData", errors[^1]);
     }
 
     private static void mount(string folder)

@@ -74,7 +74,9 @@ internal static class HeadlessGame
 
     /// <param name="unprivileged">As root, run as <see cref="UnprivilegedUser"/> (so a read-only folder is read-only).</param>
     /// <param name="installation">The folder of the game to run; the one beside the tests by default.</param>
-    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> args, bool unprivileged = false, string? installation = null)
+    /// <param name="environment">Variables to set for the game; a null value removes the variable.</param>
+    public static (int ExitCode, string Output, string Errors) Run(IReadOnlyList<string> args, bool unprivileged = false, string? installation = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         bool drop = unprivileged && IsRoot && !OperatingSystem.IsWindows();
         var folder = installation ?? (drop ? unprivilegedInstallation.Value : AppContext.BaseDirectory);
@@ -92,6 +94,11 @@ internal static class HeadlessGame
             File.SetUnixFileMode(home, (UnixFileMode)0x1FF);
             start.Environment["HOME"] = home;
             start.Environment["DOTNET_CLI_HOME"] = home;
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         }
         foreach (var arg in args) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;

@@ -15,11 +15,30 @@ public sealed class HeadlessRunTests : IDisposable
         var first = run("--headless", "--frames", "30", "--data-dir", dataFolder);
         Assert.True(first.ExitCode == 0, first.Errors);
         Assert.True(File.Exists(Path.Combine(dataFolder, "playerV2.sav")));
-        Assert.Contains("New User!", first.Errors + first.Output);
+        Assert.Contains("Warning New User!", File.ReadAllText(Path.Combine(dataFolder, "logs", "game.log")));
 
         var second = run("--headless", "--frames", "30", "--data-dir", dataFolder);
         Assert.True(second.ExitCode == 0, second.Errors);
-        Assert.Contains("Loading Save", File.ReadAllText(Path.Combine(dataFolder, "logs", "game.log")));
+        Assert.Contains("Warning Loading Save", File.ReadAllText(Path.Combine(dataFolder, "logs", "game.log")));
+    }
+
+    [Fact]
+    public void A_normal_start_prints_one_line_and_the_log_says_what_ran_where_and_that_it_ended()
+    {
+        var result = run("--headless", "--frames", "30", "--data-dir", dataFolder, "--ads", "none");
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var log = Path.Combine(dataFolder, "logs", "game.log");
+        Assert.Equal([$"Brakka {Engine.Application.version}: data in {dataFolder}, log in {log}"], result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", result.Errors);
+        var lines = File.ReadAllLines(log);
+        Assert.Matches(@"^\S+ \S+ Info Brakka \d+\.\d+\.\d+\S* on \.NET ", lines[0]);
+        Assert.Contains("--data-dir " + dataFolder, lines[1]);
+        Assert.Contains("--ads none", lines[1]);
+        Assert.EndsWith("Info Data folder: " + dataFolder, lines[2]);
+        // Every line keeps its level in the file, the new player's warnings with them.
+        Assert.Contains(lines, line => line.EndsWith("Warning New User!", StringComparison.Ordinal));
+        Assert.EndsWith("Info The run ended with exit code 0.", lines[^1]);
     }
 
     [Fact]
@@ -60,12 +79,28 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(next, line => line.StartsWith("MainCanvas/StartingScreen/LookPanel"));
     }
 
+    [Theory]
+    [InlineData("frames 2\nwait 1e308\n", "line 2: \"wait\" needs a number of seconds from 0 to 3600.")]
+    [InlineData("frames 2147483647\n", "line 1: \"frames\" needs a whole number from 0 to 216000.")]
+    public void A_script_line_that_would_run_for_ever_is_refused_with_its_line_before_the_game_starts(string text, string problem)
+    {
+        var script = Path.Combine(dataFolder, "endless.txt");
+        File.WriteAllText(script, text);
+        var unused = Path.Combine(dataFolder, "data");
+
+        var result = run("--headless", "--script", script, "--data-dir", unused);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal($"{script} {problem}\n", result.Errors.ReplaceLineEndings("\n"));
+        Assert.False(Directory.Exists(unused), "the data folder was made for a script that never ran");
+    }
+
     [Fact]
     public void A_bad_option_exits_non_zero_with_one_clear_line()
     {
         var result = run("--frames", "lots", "--data-dir", dataFolder);
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("wrong kind", result.Errors);
+        Assert.Equal("--frames must be a whole number, not \"lots\".\n", result.Errors.ReplaceLineEndings("\n"));
         Assert.DoesNotContain("   at ", result.Errors);
     }
 

@@ -67,7 +67,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
         {
             var start = new ProcessStartInfo("dotnet")
             {
-                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll"), "--headless", "--data-dir", folder },
+                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll"), "--headless", "--verbose", "--data-dir", folder },
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 WorkingDirectory = AppContext.BaseDirectory,

@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Text;
 using Brakka.Services.Core;
 using Brakka.Services.Tests.Support;
+using Brakka.Services.PostgreSql;
 
 namespace Brakka.Services.Core.Tests;
 
@@ -10,7 +11,7 @@ public sealed class AccountServiceTests(StorageFixture storage) : IClassFixture<
     private const string Password = "Secret-Of-This-Installation-42";
     private readonly ManualTime _time = new(new DateTimeOffset(2026, 12, 1, 12, 0, 0, TimeSpan.Zero));
 
-    private async Task<GameServiceLayer> OpenAsync(StorageKind kind) => await GameServiceLayer.OpenAsync(storage.NewDatabase(kind), time: _time);
+    private async Task<GameServiceLayer> OpenAsync(StorageKind kind) => await ServerStorage.OpenAsync(storage.NewDatabase(kind), time: _time);
 
     [Theory, SqliteStorage, PostgresStorage]
     public async Task An_account_signs_in_with_its_password_and_its_token_proves_who_it_is(StorageKind kind)

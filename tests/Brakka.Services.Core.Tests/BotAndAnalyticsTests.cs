@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Brakka.Services.Core;
 using Brakka.Services.Tests.Support;
+using Brakka.Services.PostgreSql;
 
 namespace Brakka.Services.Core.Tests;
 
@@ -10,10 +11,10 @@ public sealed class BotAndAnalyticsTests(StorageFixture storage) : IClassFixture
     public async Task An_empty_world_is_seeded_once_with_a_ladder_of_listable_bots_nobody_can_overwrite(StorageKind kind)
     {
         var database = storage.NewDatabase(kind);
-        await using (var first = await GameServiceLayer.OpenAsync(database))
+        await using (var first = await ServerStorage.OpenAsync(database))
             Assert.Equal(50, await first.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(50)));
         // The next start opens the existing world as it is and seeds nothing more.
-        await using var services = await GameServiceLayer.OpenAsync(database);
+        await using var services = await ServerStorage.OpenAsync(database);
         Assert.Equal(0, await services.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(50)));
 
         var ladder = await services.Documents.QueryAsync(new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 0, Limit = 100 });
@@ -37,7 +38,7 @@ public sealed class BotAndAnalyticsTests(StorageFixture storage) : IClassFixture
     [Fact]
     public async Task A_world_with_a_real_player_gets_no_bots()
     {
-        await using var services = await GameServiceLayer.OpenAsync(storage.NewDatabase(StorageKind.Sqlite));
+        await using var services = await ServerStorage.OpenAsync(storage.NewDatabase(StorageKind.Sqlite));
         await services.Documents.AddAsync(new Account("a", "p@x.test", "p"), "PlayerData", new JsonObject { ["Id"] = "p" });
         Assert.Equal(0, await services.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(10)));
     }
@@ -46,7 +47,7 @@ public sealed class BotAndAnalyticsTests(StorageFixture storage) : IClassFixture
     public async Task Analytics_events_are_kept_with_their_parameters_and_time(StorageKind kind)
     {
         var time = new ManualTime(new DateTimeOffset(2026, 12, 24, 8, 30, 0, TimeSpan.Zero));
-        await using var services = await GameServiceLayer.OpenAsync(storage.NewDatabase(kind), time: time);
+        await using var services = await ServerStorage.OpenAsync(storage.NewDatabase(kind), time: time);
         await services.Analytics.LogAsync("OnBoardingComplete", null, null);
         time.Advance(TimeSpan.FromMinutes(1));
         await services.Analytics.LogAsync("BatleComplete", new Dictionary<string, JsonNode?> { ["Result"] = "True", ["Trophies"] = 120 }, new Account("acc", "a@x.test", "a"));
@@ -65,7 +66,7 @@ public sealed class BotAndAnalyticsTests(StorageFixture storage) : IClassFixture
     [InlineData("Ok", """{"Nested":{"a":1}}""", "must be text or an integer")]
     public async Task Analytics_refuses_events_it_cannot_store(string name, string parameters, string expected)
     {
-        await using var services = await GameServiceLayer.OpenAsync(storage.NewDatabase(StorageKind.Sqlite));
+        await using var services = await ServerStorage.OpenAsync(storage.NewDatabase(StorageKind.Sqlite));
         var values = JsonNode.Parse(parameters)!.AsObject().ToDictionary(p => p.Key, p => p.Value?.DeepClone());
         var error = await Assert.ThrowsAsync<ServiceException>(() => services.Analytics.LogAsync(name, values, null));
         Assert.Contains(expected, error.Message);

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Brakka.Services.Core;
 using Brakka.Services.Tests.Support;
+using Brakka.Services.PostgreSql;
 
 namespace Brakka.Services.Core.Tests;
 
@@ -9,7 +10,7 @@ public sealed class DocumentServiceTests(StorageFixture storage) : IClassFixture
     private static readonly Account Alice = new("acc-alice", "alice@brakka.test", "alice");
     private static readonly Account Bob = new("acc-bob", "bob@brakka.test", "bob");
 
-    private async Task<GameServiceLayer> OpenAsync(StorageKind kind) => await GameServiceLayer.OpenAsync(storage.NewDatabase(kind));
+    private async Task<GameServiceLayer> OpenAsync(StorageKind kind) => await ServerStorage.OpenAsync(storage.NewDatabase(kind));
 
     private static JsonObject Profile(string id, long trophies) => new()
     {

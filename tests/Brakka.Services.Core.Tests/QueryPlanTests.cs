@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Text.Json.Nodes;
 using Brakka.Services.Core;
 using Brakka.Services.Tests.Support;
+using Brakka.Services.PostgreSql;
 
 namespace Brakka.Services.Core.Tests;
 
@@ -31,7 +32,7 @@ public sealed class QueryPlanTests(StorageFixture storage) : IClassFixture<Stora
 
     private async Task CheckAsync(StorageKind kind, string name, string queryJson, string index)
     {
-        await using var services = await GameServiceLayer.OpenAsync(storage.NewDatabase(kind));
+        await using var services = await ServerStorage.OpenAsync(storage.NewDatabase(kind));
         // A world big enough for the planner to prefer an index, a fifth of it tied at 0 trophies.
         var bots = SimpleBotGenerator.Generate(4000).Select((b, i) => i % 5 == 0 ? b with { Trophies = 0 } : b);
         await services.Bots.SeedIfEmptyAsync(bots);
@@ -64,7 +65,7 @@ public sealed class QueryPlanTests(StorageFixture storage) : IClassFixture<Stora
     public async Task An_older_database_is_migrated_to_one_document_per_player_and_the_ordered_indexes(StorageKind kind)
     {
         var setting = storage.NewDatabase(kind);
-        var database = ServiceDatabase.Open(setting);
+        var database = ServerStorage.Open(setting);
         await using (var connection = await database.OpenConnectionAsync())
         {
             // The tables and indexes as the first version created them, with a flood of one player's documents.
@@ -76,7 +77,7 @@ public sealed class QueryPlanTests(StorageFixture storage) : IClassFixture<Stora
         }
         await database.DisposeAsync();
 
-        await using var services = await GameServiceLayer.OpenAsync(setting);
+        await using var services = await ServerStorage.OpenAsync(setting);
         var all = await services.Documents.QueryAsync(new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies" });
         Assert.Equal(["doc0:flooder:0", "other:honest:7"], all.Select(d => $"{d.DocumentId}:{d.Data["Id"]}:{d.Data["Trophies"]}"));
 
@@ -100,7 +101,7 @@ public sealed class QueryPlanTests(StorageFixture storage) : IClassFixture<Stora
     {
         // One pooled connection, so that every statement below runs on the connection inspected afterwards.
         var setting = storage.NewDatabase(StorageKind.PostgreSql) + ";Maximum Pool Size=1";
-        await using var services = await GameServiceLayer.OpenAsync(setting);
+        await using var services = await ServerStorage.OpenAsync(setting);
         var ranking = new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 0, Limit = 10 };
         for (var i = 0; i < 3; i++) await services.Documents.QueryAsync(ranking);
 

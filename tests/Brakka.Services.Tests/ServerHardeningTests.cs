@@ -21,7 +21,8 @@ public sealed class ServerHardeningTests(StorageFixture storage) : IClassFixture
     {
         foreach (var together in new[] { false, true })
         {
-            await using var host = new ServerHost(storage.NewDatabase(kind));
+            // The server's clock stands still, so the locks last however slowly the password checks run.
+            await using var host = new ServerHost(storage.NewDatabase(kind), time: ServerHost.StoppedClock());
             var client = host.CreateClient();
             (await client.PostAsJsonAsync("/v1/accounts", Carol, Wire.Options)).EnsureSuccessStatusCode();
 

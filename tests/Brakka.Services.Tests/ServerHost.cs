@@ -13,9 +13,11 @@ namespace Brakka.Services.Tests;
 /// <summary>
 /// The real server (all middleware and endpoints) in memory over one test database, with its log lines kept.
 /// <paramref name="settings"/> are extra settings (rate limits, say); <paramref name="seedingHold"/> keeps the
-/// server from seeding until it completes.
+/// server from seeding until it completes; <paramref name="time"/> is the server's clock (the sign-in locks run on it),
+/// the machine's when not given.
 /// </summary>
-public sealed class ServerHost(string database, int seedBots = 0, IReadOnlyDictionary<string, string>? settings = null, Task? seedingHold = null)
+public sealed class ServerHost(string database, int seedBots = 0, IReadOnlyDictionary<string, string>? settings = null, Task? seedingHold = null,
+    TimeProvider? time = null)
     : WebApplicationFactory<Program>
 {
     public ConcurrentQueue<(string Category, LogLevel Level, string Message)> Log { get; } = new();
@@ -28,7 +30,11 @@ public sealed class ServerHost(string database, int seedBots = 0, IReadOnlyDicti
         foreach (var (key, value) in settings ?? new Dictionary<string, string>()) builder.UseSetting(key, value);
         builder.ConfigureLogging(logging => logging.AddProvider(new CapturingLoggerProvider(Log)));
         if (seedingHold is not null) builder.ConfigureServices(services => services.AddSingleton(new SeedingHold(seedingHold)));
+        if (time is not null) builder.ConfigureServices(services => services.AddSingleton(time));
     }
+
+    /// <summary>A clock that stands still at a fixed moment (its timers never fire).</summary>
+    public static TimeProvider StoppedClock() => new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2027, 1, 2, 12, 0, 0, TimeSpan.Zero));
 
     /// <summary>A client, once the server has finished starting (seeding included).</summary>
     public async Task<HttpClient> ReadyClientAsync()

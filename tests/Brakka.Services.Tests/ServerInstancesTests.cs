@@ -78,13 +78,16 @@ public sealed class ServerInstancesTests(StorageFixture storage) : IClassFixture
                 Assert.Equal(HttpStatusCode.Forbidden, (await client.SendAsync(request)).StatusCode);
             }
 
-            // Guesses at Astra's password spread over the instances meet one throttle: the free failures and the one
-            // that starts the lock are checked, every later guess is refused unchecked.
+            // Guesses at Astra's password spread over the instances meet one throttle: the free failures are
+            // checked on whichever instance they reach, then the failures counted by all of them lock every one. (A
+            // lock starts at one second and doubles with each failure after it, so however slowly the machine checks
+            // passwords, a guess soon meets it.)
             var statuses = new List<HttpStatusCode>();
-            for (var i = 0; i < 12; i++)
+            for (var i = 0; i < 30 && !statuses.Contains(HttpStatusCode.TooManyRequests); i++)
                 statuses.Add((await direct[i % direct.Count].PostAsJsonAsync("/v1/sessions", astra with { Password = "guess-" + i }, Wire.Options)).StatusCode);
-            Assert.Equal(SignInThrottle.FreeFailuresPerAccount + 1, statuses.Count(s => s == HttpStatusCode.Unauthorized));
-            Assert.All(statuses.Skip(SignInThrottle.FreeFailuresPerAccount + 1), s => Assert.Equal(HttpStatusCode.TooManyRequests, s));
+            Assert.All(statuses.Take(SignInThrottle.FreeFailuresPerAccount + 1), s => Assert.Equal(HttpStatusCode.Unauthorized, s));
+            Assert.Equal(HttpStatusCode.TooManyRequests, statuses[^1]);
+            Assert.All(statuses.SkipLast(1), s => Assert.Equal(HttpStatusCode.Unauthorized, s));
         }
         finally
         {

@@ -49,6 +49,16 @@ public sealed class ServerProcessTests : IDisposable
     }
 
     [Fact]
+    public void The_version_is_the_one_the_build_sets_and_starts_nothing()
+    {
+        var (exit, output, error) = Run(["--version"]);
+        Assert.Equal(0, exit);
+        Assert.Equal("", error);
+        Assert.Equal($"Brakka game services {typeof(ServerCommandLine).Assembly.GetName().Version!.ToString(3)}", output.Trim());
+        Assert.False(Directory.Exists(Path.Combine(_folder, "data")));
+    }
+
+    [Fact]
     public async Task A_started_server_says_once_where_it_is_ready_and_keeps_its_world_beside_itself_not_where_it_was_started()
     {
         var world = Path.Combine(Path.GetDirectoryName(ServerDll)!, "data", "world.db");

@@ -108,7 +108,8 @@ public sealed class ServerRulesTests(StorageFixture storage) : IClassFixture<Sto
     [Theory, SqliteStorage, PostgresStorage]
     public async Task Repeated_wrong_passwords_are_slowed_with_a_retry_time(StorageKind kind)
     {
-        await using var host = new ServerHost(storage.NewDatabase(kind));
+        // The server's clock stands still, so the one-second lock lasts however slowly the password checks run.
+        await using var host = new ServerHost(storage.NewDatabase(kind), time: ServerHost.StoppedClock());
         var client = host.CreateClient();
         var credentials = new CredentialsRequest("carol@players.brakka.test", "installation-secret-1");
         (await client.PostAsJsonAsync("/v1/accounts", credentials, Wire.Options)).EnsureSuccessStatusCode();

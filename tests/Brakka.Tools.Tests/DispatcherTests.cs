@@ -43,4 +43,14 @@ public class DispatcherTests
         Assert.Equal(0, ToolDispatcher.FromThisAssembly().Run(args, output, new StringWriter()));
         Assert.Contains(expected, output.ToString());
     }
+
+    [Fact]
+    public void The_version_is_the_one_the_build_sets()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, ToolDispatcher.FromThisAssembly().Run(["--version"], output, new StringWriter()));
+        var built = typeof(ToolDispatcher).Assembly.GetName().Version!;
+        Assert.Equal($"brakka-tools {built.ToString(3)}", output.ToString().TrimEnd());
+        Assert.NotEqual(new Version(0, 0, 0, 0), built);
+    }
 }

@@ -152,7 +152,7 @@ public class SimulateCommandTests
     {
         var (code, output, error) = run(["simulate", .. options]);
 
-        Assert.NotEqual(0, code);
+        Assert.Equal(ToolExitCodes.Usage, code);
         Assert.Equal("", output);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("brakka-tools simulate: ", error);

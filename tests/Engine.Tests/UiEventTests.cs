@@ -326,8 +326,29 @@ public sealed class UiEventTests : UiFixture
         Assert.Contains("line 1: \"drag\" needs a path and two numbers",
             Assert.Throws<UiScriptException>(() => UiScript.Parse("drag Play 10", "s")).Message);
 
+        // Lines that would run for ever are refused before anything runs, with their line.
+        Assert.Equal("s line 2: \"wait\" needs a number of seconds from 0 to 3600.",
+            Assert.Throws<UiScriptException>(() => UiScript.Parse("frames 1\nwait 1e308", "s")).Message);
+        Assert.StartsWith("s line 1: \"wait\" needs", Assert.Throws<UiScriptException>(() => UiScript.Parse("wait NaN", "s")).Message);
+        Assert.Equal("s line 3: \"frames\" needs a whole number from 0 to 216000.",
+            Assert.Throws<UiScriptException>(() => UiScript.Parse("wait 3600\nframes 216000\nframes 2147483647", "s")).Message);
+
         UiScript.Parse("frames 2\nquit\nclick Nowhere").Run(Driver);
         Assert.True(Host.HasQuit);
+    }
+
+    [Fact]
+    public void A_script_file_is_read_up_to_a_bound_and_a_longer_one_is_refused_in_one_line()
+    {
+        var script = Path.Combine(DataFolder, "script.txt");
+        File.WriteAllText(script, "\uFEFF# a comment\n" + new string(' ', UiScript.MaximumBytes - 40) + "\nframes 1\n");
+        Assert.Equal(1, UiScript.Load(script).Count);
+
+        File.WriteAllText(script, "frames 1\n" + new string('#', UiScript.MaximumBytes));
+        var error = Assert.Throws<UiScriptException>(() => UiScript.Load(script));
+        Assert.Equal($"The script {script} is longer than 1024 KiB; a script is a list of commands, one a line.", error.Message);
+        // A device that never ends is refused at the bound too, not read for ever.
+        if (File.Exists("/dev/zero")) Assert.Contains("longer than", Assert.Throws<UiScriptException>(() => UiScript.Load("/dev/zero")).Message);
     }
 
     [Fact]

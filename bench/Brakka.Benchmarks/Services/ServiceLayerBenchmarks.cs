@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Brakka.Services.Core;
 using Npgsql;
+using Brakka.Services.PostgreSql;
 
 namespace Brakka.Benchmarks.Services;
 
@@ -50,7 +51,7 @@ public class ServiceLayerBenchmarks
             builder.SearchPath = _cleanup;
             setting = builder.ConnectionString;
         }
-        _layer = await GameServiceLayer.OpenAsync(setting);
+        _layer = await ServerStorage.OpenAsync(setting);
         await _layer.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(1000).Select((b, i) => i % 5 == 0 ? b with { Trophies = 0 } : b));
         _account = new Account("bench", "bench-player@bench.test", "bench-player");
         _documentId = await _layer.Documents.AddAsync(_account, "Trophies", new JsonObject { ["Id"] = "bench-player", ["Trophies"] = 0 });

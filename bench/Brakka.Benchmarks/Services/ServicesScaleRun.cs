@@ -6,6 +6,7 @@ using System.Text.Json.Nodes;
 using Brakka.Services.Core;
 using Brakka.Services.Core.Http;
 using Npgsql;
+using Brakka.Services.PostgreSql;
 
 namespace Brakka.Benchmarks.Services;
 
@@ -110,7 +111,7 @@ public static class ServicesScaleRun
     /// <summary>Sets the trophies of the first <paramref name="count"/> bots (by document id) to 0 in both collections.</summary>
     private static async Task<int> TieAsync(string database, int count)
     {
-        await using var services = await GameServiceLayer.OpenAsync(database);
+        await using var services = await ServerStorage.OpenAsync(database);
         await using var connection = await services.Database.OpenConnectionAsync();
         var changed = 0;
         foreach (var table in new[] { CollectionSchema.Trophies.Table, CollectionSchema.PlayerData.Table })

@@ -1,7 +1,4 @@
-using System.Data.Common;
 using System.Text.Json.Nodes;
-using Npgsql;
-using NpgsqlTypes;
 
 namespace Brakka.Services.Core;
 
@@ -36,53 +33,10 @@ public sealed class BotSeeder(ServiceDatabase database, ServiceLimits limits)
                     rows[schema].Add(_codec.Encode(schema, document));
             }
             foreach (var (schema, values) in rows)
-            {
-                if (connection is NpgsqlConnection postgres) await CopyAsync(postgres, schema, values, cancellationToken).ConfigureAwait(false);
-                else await InsertAsync(connection, transaction, schema, values, cancellationToken).ConfigureAwait(false);
-            }
+                await database.Engine.InsertBotRowsAsync(connection, transaction, schema, values, cancellationToken).ConfigureAwait(false);
             await transaction.CommitAsync(cancellationToken).ConfigureAwait(false);
             return rows[CollectionSchema.PlayerData].Count;
         }, cancellationToken);
-
-    private static async Task CopyAsync(NpgsqlConnection connection, CollectionSchema schema, List<object?[]> rows, CancellationToken cancellationToken)
-    {
-        var columns = string.Join(", ", schema.Columns.Select(c => c.Column));
-        await using var importer = await connection.BeginBinaryImportAsync($"COPY {schema.Table} (doc_id, is_bot, {columns}) FROM STDIN (FORMAT BINARY)", cancellationToken).ConfigureAwait(false);
-        foreach (var values in rows)
-        {
-            await importer.StartRowAsync(cancellationToken).ConfigureAwait(false);
-            await importer.WriteAsync(DocumentService.NewDocumentId(), NpgsqlDbType.Text, cancellationToken).ConfigureAwait(false);
-            await importer.WriteAsync(1, NpgsqlDbType.Integer, cancellationToken).ConfigureAwait(false);
-            for (var i = 0; i < values.Length; i++)
-            {
-                switch (values[i])
-                {
-                    case null: await importer.WriteNullAsync(cancellationToken).ConfigureAwait(false); break;
-                    case string text: await importer.WriteAsync(text, NpgsqlDbType.Text, cancellationToken).ConfigureAwait(false); break;
-                    case int small: await importer.WriteAsync(small, NpgsqlDbType.Integer, cancellationToken).ConfigureAwait(false); break;
-                    case long wide: await importer.WriteAsync(wide, NpgsqlDbType.Bigint, cancellationToken).ConfigureAwait(false); break;
-                    case var other: throw new InvalidOperationException($"No COPY type for {other.GetType().Name} in {schema.Name}.");
-                }
-            }
-        }
-        await importer.CompleteAsync(cancellationToken).ConfigureAwait(false);
-    }
-
-    private static async Task InsertAsync(DbConnection connection, DbTransaction transaction, CollectionSchema schema, List<object?[]> rows, CancellationToken cancellationToken)
-    {
-        await using var command = connection.Command(DocumentService.StatementsOf(schema).Insert);
-        command.Transaction = transaction;
-        var documentId = command.WithParameter("@doc_id", "").Parameters[^1];
-        command.WithParameter("@is_bot", 1);
-        var columns = schema.Columns.Select((_, i) => command.WithParameter($"@v{i}", null).Parameters[^1]).ToArray();
-        command.Prepare();
-        foreach (var values in rows)
-        {
-            documentId.Value = DocumentService.NewDocumentId();
-            for (var i = 0; i < values.Length; i++) columns[i].Value = values[i] ?? DBNull.Value;
-            await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
-        }
-    }
 
     private static IEnumerable<(CollectionSchema, JsonObject)> DocumentsOf(string id, BotProfile bot)
     {

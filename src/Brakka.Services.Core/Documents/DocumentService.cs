@@ -3,8 +3,6 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
-using Npgsql;
 
 namespace Brakka.Services.Core;
 
@@ -73,19 +71,12 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
         {
             return await database.WriteAsync(write, cancellationToken).ConfigureAwait(false);
         }
-        catch (DbException error) when (IsUniqueViolation(error))
+        catch (DbException error) when (database.Engine.IsUniqueViolation(error))
         {
             throw new ServiceException(ServiceErrorKind.AlreadyExists,
                 $"This account ({account.DeviceId}) already has a {schema.Name} document; a player has one per collection: look it up by Id and overwrite it.");
         }
     }
-
-    private static bool IsUniqueViolation(DbException error) => error switch
-    {
-        SqliteException sqlite => sqlite.SqliteExtendedErrorCode is 2067 or 1555,
-        PostgresException postgres => postgres.SqlState == PostgresErrorCodes.UniqueViolation,
-        _ => false,
-    };
 
     public async Task<IReadOnlyList<StoredDocument>> QueryAsync(DocumentQuery query, CancellationToken cancellationToken = default)
     {

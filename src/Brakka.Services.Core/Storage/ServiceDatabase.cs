@@ -1,6 +1,4 @@
 using System.Data.Common;
-using Microsoft.Data.Sqlite;
-using Npgsql;
 
 namespace Brakka.Services.Core;
 
@@ -25,28 +23,34 @@ public sealed class ServiceDatabase : IAsyncDisposable
     // database's lock and backing off blindly; the busy timeout covers writers of other processes.
     private readonly SemaphoreSlim? _writer;
 
-    private ServiceDatabase(DatabaseProvider provider, DbDataSource dataSource, string description)
+    private ServiceDatabase(DatabaseEngine engine, string setting)
     {
-        Provider = provider;
-        _dataSource = dataSource;
-        Description = description;
-        if (provider == DatabaseProvider.Sqlite) _writer = new SemaphoreSlim(1, 1);
+        Engine = engine;
+        (_dataSource, Description) = engine.Open(setting);
+        if (Provider == DatabaseProvider.Sqlite) _writer = new SemaphoreSlim(1, 1);
     }
 
-    public DatabaseProvider Provider { get; }
+    /// <summary>The database product's own parts: opening, unique-key errors, bulk rows.</summary>
+    public DatabaseEngine Engine { get; }
+
+    public DatabaseProvider Provider => Engine.Provider;
 
     /// <summary>Where the data lives, without any password, for logs.</summary>
     public string Description { get; }
 
     /// <summary>
     /// A PostgreSQL connection string ("Host=…;Database=…") or a path to a SQLite file, which is created with its
-    /// folder when missing.
+    /// folder when missing. A connection string needs <paramref name="postgreSql"/>, the engine that only the
+    /// server carries (Brakka.Services.PostgreSql); without it such a setting is refused with a clear message.
     /// </summary>
-    public static ServiceDatabase Open(string setting)
+    public static ServiceDatabase Open(string setting, DatabaseEngine? postgreSql = null)
     {
         if (string.IsNullOrWhiteSpace(setting))
             throw new ArgumentException("The database setting is empty: give a SQLite file path or a PostgreSQL connection string (Host=…;Database=…).", nameof(setting));
-        return IsPostgreSqlConnectionString(setting) ? OpenPostgreSql(setting) : OpenSqlite(setting);
+        if (!IsPostgreSqlConnectionString(setting)) return new ServiceDatabase(SqliteEngine.Instance, setting);
+        if (postgreSql is null)
+            throw new ArgumentException("This program stores the world in a SQLite file only: a PostgreSQL connection string (Host=…) needs the Brakka game services server.", nameof(setting));
+        return new ServiceDatabase(postgreSql, setting);
     }
 
     public static bool IsPostgreSqlConnectionString(string setting)
@@ -61,33 +65,6 @@ public sealed class ServiceDatabase : IAsyncDisposable
         {
             return false;
         }
-    }
-
-    private static ServiceDatabase OpenPostgreSql(string connectionString)
-    {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        // Every statement is one of a few fixed texts: each pooled connection prepares them after their second use,
-        // so PostgreSQL parses and plans each once per connection. Settings given in the connection string win.
-        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
-        if (!given.ContainsKey("Max Auto Prepare")) builder.MaxAutoPrepare = 64;
-        if (!given.ContainsKey("Auto Prepare Min Usages")) builder.AutoPrepareMinUsages = 2;
-        var description = $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}";
-        return new ServiceDatabase(DatabaseProvider.PostgreSql, NpgsqlDataSource.Create(builder), description);
-    }
-
-    private static ServiceDatabase OpenSqlite(string path)
-    {
-        var fullPath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = fullPath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            DefaultTimeout = 30,
-        };
-        return new ServiceDatabase(DatabaseProvider.Sqlite, SqliteFactory.Instance.CreateDataSource(builder.ConnectionString), $"SQLite {fullPath}");
     }
 
     public async Task<DbConnection> OpenConnectionAsync(CancellationToken cancellationToken = default)

@@ -30,7 +30,7 @@ public static class AssetValidators
         }
         catch (ResourceLoadException failure)
         {
-            return failure.Message;
+            return Engine.OneLine.Of(failure);
         }
     }
 }

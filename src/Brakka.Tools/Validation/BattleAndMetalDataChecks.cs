@@ -41,7 +41,7 @@ public static class BattleAndMetalDataChecks
         }
         catch (ResourceLoadException failure)
         {
-            problems = [failure.Message];
+            problems = [Engine.OneLine.Of(failure)];
         }
         return problems.Select(problem => $"{path}: {problem}");
     }

@@ -16,7 +16,7 @@ public sealed class StartDataValidator : IAssetValidator
         }
         catch (Exception failure) when (failure is IOException or InvalidDataException)
         {
-            return failure.Message.ReplaceLineEndings(" ");
+            return Engine.OneLine.Of(failure);
         }
         return start.FirstFault();
     }

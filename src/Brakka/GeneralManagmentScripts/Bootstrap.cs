@@ -62,6 +62,12 @@ public sealed class Bootstrap : Component
 
     protected override void Update() => Torvane.Tech.Flow.Transient.UpdateAll();
 
+    /// <summary>A start that ends before it finished (the scene torn down) writes nothing of what it half built.</summary>
+    protected override void OnDestroy()
+    {
+        if (!StartupFinished) Saver.Discard();
+    }
+
     /// <summary>Why start-up stopped, as one line for the player, once it has failed; null otherwise.</summary>
     public string? StartupFailure { get; private set; }
 
@@ -71,6 +77,7 @@ public sealed class Bootstrap : Component
         if (bar != null) Globals.LoadingProgress = bar.SetProgress;
         // Start-up takes a step a frame: the window does not hold those frames to the display's rate.
         Application.waitForDisplay = false;
+        Saver.Hold();
         try
         {
             yield return new GuardedRoutine(stages(), fail);
@@ -79,7 +86,10 @@ public sealed class Bootstrap : Component
         {
             Application.waitForDisplay = true;
         }
-        if (StartupFailure is null) StartupFinished = true;
+        if (StartupFailure is not null) yield break;
+        // What start-up changed (a new save, the time away paid) is written once, now that it has all gone well.
+        Saver.Release();
+        StartupFinished = true;
     }
 
     private IEnumerator stages()
@@ -89,20 +99,19 @@ public sealed class Bootstrap : Component
     }
 
     /// <summary>
-    /// A start that failed stops the game (the runner exits non-zero with <see cref="StartupFailure"/>). A failure
-    /// that came from the loaded save rather than from the machine (files, folders, a missing asset) moves the save
-    /// aside first, so the next start does not fail on the same file again; nothing is saved after it.
+    /// A start that failed stops the game (the runner exits non-zero with <see cref="StartupFailure"/>). Nothing is
+    /// saved after it, and every file of the data folder stays as it was: the save was read (only a save that cannot
+    /// be read is moved aside, by the loader), so the failure lies elsewhere (a damaged installation, a picture that
+    /// cannot be drawn, the machine) and the next start, once that is mended, resumes the same player.
     /// </summary>
     private void fail(Exception error)
     {
         Debug.LogException(error);
         Saver.Stop();
-        bool fromMachine = error is IOException or UnauthorizedAccessException;
-        string? movedTo = null;
-        if (!fromMachine && Globals.SaveData is not null && File.Exists(Loader.MobileSavePath)) movedTo = Loader.MoveAside(Loader.MobileSavePath);
-        StartupFailure = "Brakka could not start: " + error.Message.ReplaceLineEndings(" ") +
-                         (movedTo is null ? "" : $" The save was kept as {movedTo}; the next start begins a new game.") +
-                         $" Details are in {Path.Combine(Application.persistentDataPath, "logs", "game.log")}.";
+        // Preferences changed in memory by the half-built start are forgotten, not written on quit.
+        PlayerPrefs.Reload();
+        StartupFailure = "Brakka could not start: " + OneLine.Of(error) +
+                         $" Your save is kept as it was. Details are in {Path.Combine(Application.persistentDataPath, "logs", "game.log")}.";
         Debug.LogError(StartupFailure);
         Application.Quit();
     }

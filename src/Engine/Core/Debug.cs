@@ -46,6 +46,16 @@ public static class Debug
         }
     }
 
+    /// <summary>Makes the console the player's: only the errors, one line each (<see cref="ConsoleLogSink.ErrorsOnly"/>).</summary>
+    public static void SetPlayerConsole()
+    {
+        lock (gate)
+        {
+            sinks.RemoveAll(s => s is ConsoleLogSink);
+            sinks.Insert(0, new ConsoleLogSink(errorsOnly: true));
+        }
+    }
+
     private static void write(LogType type, string message, string stackTrace)
     {
         ILogSink[] current;

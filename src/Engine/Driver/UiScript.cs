@@ -12,8 +12,8 @@ namespace Engine;
 /// drag Canvas/Inventory/List 0 -600      (reference pixels, Y down)
 /// type Brakka the Bold
 /// key Return
-/// wait 2.5                               (seconds of game time)
-/// frames 10
+/// wait 2.5                               (seconds of game time, at most an hour)
+/// frames 10                              (at most an hour's worth, 216000)
 /// screenshot out/home.png                (relative to the working folder)
 /// list out/objects.txt                   (the active object paths now, one a line)
 /// texts out/texts.txt                     (each active text now: its path, a tab, its text on one line)
@@ -34,12 +34,27 @@ public sealed class UiScript
 
     public int Count => commands.Count;
 
+    /// <summary>Largest script read; a longer file (or an endless one, such as a device) is refused, not read.</summary>
+    public const int MaximumBytes = 1024 * 1024;
+
+    /// <summary>Most game time one "wait" line asks for: an hour.</summary>
+    public const float MaximumWaitSeconds = 3600f;
+
+    /// <summary>Most frames one "frames" line asks for: an hour at 60 frames a second.</summary>
+    public const int MaximumFrames = 3600 * 60;
+
     public static UiScript Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            var buffer = new byte[MaximumBytes + 1];
+            int length = 0;
+            for (int read; length < buffer.Length && (read = file.Read(buffer, length, buffer.Length - length)) > 0;) length += read;
+            if (length > MaximumBytes)
+                throw new UiScriptException($"The script {path} is longer than {MaximumBytes / 1024} KiB; a script is a list of commands, one a line.");
+            text = new System.Text.UTF8Encoding(false).GetString(buffer, 0, length).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -65,8 +80,8 @@ public sealed class UiScript
                 "click" or "clickwhile" or "waitfor" or "hover" or "screenshot" or "key" or "list" or "texts" => argument.Length == 0 ? $"\"{command}\" needs an argument" : null,
                 "type" => null,
                 "drag" => parseDrag(argument, out _, out _, out _) ? null : "\"drag\" needs a path and two numbers: drag PATH DX DY",
-                "wait" => parseNumber(argument, out var s) && s >= 0 ? null : "\"wait\" needs a number of seconds",
-                "frames" => int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? null : "\"frames\" needs a whole number",
+                "wait" => parseNumber(argument, out var s) && s is >= 0 and <= MaximumWaitSeconds ? null : $"\"wait\" needs a number of seconds from 0 to {MaximumWaitSeconds:0}",
+                "frames" => int.TryParse(argument, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= MaximumFrames ? null : $"\"frames\" needs a whole number from 0 to {MaximumFrames}",
                 "quit" => null,
                 _ => $"unknown command \"{command}\" (use click, clickwhile, waitfor, hover, drag, type, key, wait, frames, screenshot, list, texts or quit)",
             };

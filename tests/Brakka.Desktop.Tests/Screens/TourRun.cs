@@ -94,14 +94,7 @@ internal static class TourRun
     }
 
     /// <summary>How many colours a picture shows (every third pixel each way): a blank or failed picture shows a few.</summary>
-    public static int DistinctColours(SKBitmap image)
-    {
-        var seen = new HashSet<uint>();
-        for (var y = 0; y < image.Height; y += 3)
-        for (var x = 0; x < image.Width; x += 3)
-            seen.Add((uint)image.GetPixel(x, y));
-        return seen.Count;
-    }
+    public static int DistinctColours(SKBitmap image) => Brakka.Testing.PictureChecks.DistinctColours(image);
 
     /// <summary>Opens a picture the script took and checks it shows a screen: readable, and not nearly blank.</summary>
     public static SKBitmap OpenPicture(string file, string? name = null)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
 using Brakka.Services.Core.Http;
+using Brakka.Services.PostgreSql;
 
 namespace Brakka.Services.Core.Fuzz;
 
@@ -44,10 +45,10 @@ public sealed class RequestFuzzer
         var folder = Path.Combine(Path.GetTempPath(), "brakka-fuzz-unused");
         _planners =
         [
-            new DocumentService(ServiceDatabase.Open(Path.Combine(folder, "never-opened.db")), _limits),
-            new DocumentService(ServiceDatabase.Open("Host=127.0.0.1;Database=never_opened"), _limits),
+            new DocumentService(ServerStorage.Open(Path.Combine(folder, "never-opened.db")), _limits),
+            new DocumentService(ServerStorage.Open("Host=127.0.0.1;Database=never_opened"), _limits),
         ];
-        _analytics = new AnalyticsService(ServiceDatabase.Open(Path.Combine(folder, "never-opened.db")), _limits, TimeProvider.System);
+        _analytics = new AnalyticsService(ServerStorage.Open(Path.Combine(folder, "never-opened.db")), _limits, TimeProvider.System);
     }
 
     /// <summary>The corpus kept beside this file (copied to the test output).</summary>

@@ -12,8 +12,68 @@ public sealed class CharacterModelTests : IDisposable
     public CharacterModelTests()
     {
         Scene.Clear();
-        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head"))
-            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head") || !SpriteLibrary.Contains("Worn_Staff_Legendary_3"))
+            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || d.Name.StartsWith("Worn_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+    }
+
+    private static string? shown(CharacterModel model, string spotOrPart)
+    {
+        var found = model.transform.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(i => i.gameObject.name == spotOrPart);
+        return found != null && found.gameObject.activeSelf ? found.sprite?.name : null;
+    }
+
+    private static EquipmentDataV2 item(UsedEquipmentTypes slot, AllEquipmentTypes kind, RarityLevels rarity, int variant) => new()
+    {
+        EquipmentType = (int)slot,
+        AllEquipmentType = (int)kind,
+        RarityLevel = (int)rarity,
+        SpriteID = EquipmentIcons.IconId(kind, rarity, variant),
+    };
+
+    [Fact]
+    public void Worn_items_show_on_their_parts_a_helmet_over_the_bare_head_and_a_weapon_in_the_fist_and_go_when_taken_off()
+    {
+        CharacterModel model = CharacterModel.Create(CharacterClasses.Warrior, 2);
+        model.Wear([
+            item(UsedEquipmentTypes.Helmet, AllEquipmentTypes.Helmet, RarityLevels.Epic, 2),
+            item(UsedEquipmentTypes.Weapon, AllEquipmentTypes.Sword, RarityLevels.Rare, 1),
+            item(UsedEquipmentTypes.Boots, AllEquipmentTypes.Boots, RarityLevels.Common, 0),
+            null,
+        ]);
+
+        Assert.Equal("Char_Warrior_2_BareHead", shown(model, CharacterRig.Head));
+        Assert.Equal("Worn_Helmet_Epic_3", shown(model, "HeadHelmet"));
+        Assert.Equal("Worn_Sword_Rare_2", shown(model, CharacterRig.Weapon));
+        Assert.Equal("Char_Warrior_2_Fist", shown(model, WornGearRig.Hand));
+        Assert.Equal(("Worn_Boots_Common_1", "Worn_Boots_Common_1"), (shown(model, "LegFrontBoots"), shown(model, "LegBackBoots")));
+        Assert.Null(shown(model, "TorsoArmor"));
+
+        // Gloves close on the grip in place of the fist; a new look keeps the gear over its own bare head.
+        model.Wear(UsedEquipmentTypes.Gloves, item(UsedEquipmentTypes.Gloves, AllEquipmentTypes.Gloves, RarityLevels.Legendary, 0));
+        model.SetLook(4);
+        Assert.Equal(("Worn_Gloves_Legendary_1", "Worn_Gloves_Legendary_1"), (shown(model, WornGearRig.Hand), shown(model, "ArmBackGloves")));
+        Assert.Equal("Char_Warrior_4_BareHead", shown(model, CharacterRig.Head));
+
+        model.Wear(UsedEquipmentTypes.Helmet, null);
+        model.Wear(UsedEquipmentTypes.Weapon, null);
+        Assert.Equal(("Char_Warrior_4_Head", (string?)null), (shown(model, CharacterRig.Head), shown(model, "HeadHelmet")));
+        Assert.Equal("Char_Warrior_4_Weapon", shown(model, CharacterRig.Weapon));
+        Assert.Equal("Worn_Gloves_Legendary_1", shown(model, WornGearRig.Hand));
+
+        model.Wear([]);
+        Assert.Empty(model.Worn);
+        Assert.Null(shown(model, WornGearRig.Hand));
+        Assert.Null(shown(model, "LegFrontBoots"));
+    }
+
+    [Fact]
+    public void A_weapon_the_class_cannot_wield_leaves_the_looks_own_weapon_in_hand()
+    {
+        CharacterModel model = CharacterModel.Create(CharacterClasses.Wizard, 1);
+        model.Wear([item(UsedEquipmentTypes.Weapon, AllEquipmentTypes.Sword, RarityLevels.Legendary, 0)]);
+
+        Assert.Equal("Char_Wizard_1_Weapon", shown(model, CharacterRig.Weapon));
+        Assert.Null(shown(model, WornGearRig.Hand));
     }
 
     public void Dispose()
@@ -102,13 +162,20 @@ public sealed class CharacterModelTests : IDisposable
     [InlineData(CharacterClasses.Wizard, CharacterClips.Skill, false)]
     [InlineData(CharacterClasses.Archer, CharacterClips.Dead, false)]
     [InlineData(CharacterClasses.Warrior, CharacterClips.Attack, true)] // the opponent faces left
-    public void The_game_draws_a_pose_as_the_contact_sheet_shows_it(CharacterClasses characterClass, string trigger, bool facingLeft)
+    [InlineData(CharacterClasses.Warrior, CharacterClips.Attack, false, true)] // dressed: the gear sits where the painter puts it
+    [InlineData(CharacterClasses.Archer, CharacterClips.Hurt, false, true)]
+    [InlineData(CharacterClasses.Archer, CharacterClips.Attack, false, true)] // the arrow shows while it aims
+    [InlineData(CharacterClasses.Wizard, CharacterClips.Dead, false, true)]
+    public void The_game_draws_a_pose_as_the_contact_sheet_shows_it(CharacterClasses characterClass, string trigger, bool facingLeft, bool dressed = false)
     {
         // The window is half the reference size, so one layout unit is half a pixel.
         var canvasObject = new GameObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         UiSystem.RunLayout();
         CharacterModel model = CharacterModel.Create(characterClass, 2, canvasObject.transform);
+        Dictionary<AllEquipmentTypes, WornPiece>? outfit = dressed ? ContactSheet.FullSet(characterClass, RarityLevels.Epic, 2) : null;
+        if (outfit != null)
+            model.Wear(outfit.Values.Select(p => item(slotOf(p.Kind), p.Kind, p.Rarity, p.Variant)));
         model.transform.position = new Vector3(540, 600, 0);
         if (facingLeft) model.transform.localScale = new Vector3(-1, 1, 1);
         RigClip clip = CharacterClips.For(characterClass, trigger);
@@ -124,7 +191,7 @@ public sealed class CharacterModelTests : IDisposable
             if (facingLeft) canvas.Scale(-1, 1, 270, 0);
             var bitmaps = new Dictionary<string, SKBitmap>();
             CharacterPainter.Draw(canvas, CharacterLook.Of(characterClass, 2), clip, CharacterClips.KeyMoment(clip), 270, 660, 0.5f,
-                name => bitmaps.TryGetValue(name, out var b) ? b : bitmaps[name] = ArtRenderer.ToBitmap(SpriteLibrary.Catalogue.Get(name)));
+                name => bitmaps.TryGetValue(name, out var b) ? b : bitmaps[name] = ArtRenderer.ToBitmap(SpriteLibrary.Catalogue.Get(name)), outfit);
             foreach (var b in bitmaps.Values) b.Dispose();
         }
 
@@ -132,6 +199,9 @@ public sealed class CharacterModelTests : IDisposable
         Assert.True(covered > 2000, $"only {covered} pixels drawn");
         Assert.True(difference < 0.03, $"the engine's drawing differs from the painter's by {difference:P1}");
     }
+
+    private static UsedEquipmentTypes slotOf(AllEquipmentTypes kind) =>
+        WornGearArt.WielderOf(kind) != null ? UsedEquipmentTypes.Weapon : Enum.Parse<UsedEquipmentTypes>(kind.ToString());
 
     private static (double Difference, int Covered) compare(SKBitmap a, SKBitmap b)
     {

@@ -75,17 +75,13 @@ public sealed class LoadRepairTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_start_that_fails_stops_with_one_line_and_writes_nothing_moving_the_save_aside_unless_the_machine_failed(bool machineFailure)
+    public void A_start_that_fails_stops_with_one_line_and_leaves_the_save_exactly_as_it_was(bool machineFailure)
     {
         var bytes = HostileSaveTests.Bytes(HostileSaveTests.PlayedSave());
         using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
-        // Nothing is written after the failure: the file stays (or is set aside) as the failure found it. A fault of the game's own on this save (a bug), or of the machine (a disk error), once the save is loaded.
-        byte[] atFailure = [];
-        Globals.OnLoaded += () =>
-        {
-            atFailure = File.ReadAllBytes(game.SavePath);
-            throw machineFailure ? new IOException("The disk broke.") : new InvalidOperationException("The bag cannot be laid out.");
-        };
+        // A fault of the game's own once the save is loaded (a bug), or of the machine (a disk error): the save was
+        // read, so it is not what failed; it stays in place, byte for byte as before the start, for the next start.
+        Globals.OnLoaded += () => throw (machineFailure ? new IOException("The disk broke.") : new InvalidOperationException("The bag cannot be laid out."));
         try
         {
             // Start-up waits for the services' check on a worker thread: wait for the failure itself (a minute is a hang guard).
@@ -102,19 +98,9 @@ public sealed class LoadRepairTests
             Assert.DoesNotContain('\n', failure);
             Assert.False(game.Bootstrap.StartupFinished);
             Assert.True(game.Host.HasQuit);
-            var aside = Directory.GetFiles(game.DataFolder, Loader.SaveFileName + Loader.UnreadableSuffix + "*");
-            if (machineFailure)
-            {
-                Assert.Empty(aside);
-                Assert.Equal(atFailure, File.ReadAllBytes(game.SavePath));
-            }
-            else
-            {
-                // The next start begins anew instead of failing on the same file again.
-                Assert.Equal(atFailure, File.ReadAllBytes(Assert.Single(aside)));
-                Assert.Contains(aside[0], failure);
-                Assert.False(File.Exists(game.SavePath));
-            }
+            Assert.Contains("Your save is kept as it was.", failure);
+            Assert.Empty(Directory.GetFiles(game.DataFolder, Loader.SaveFileName + Loader.UnreadableSuffix + "*"));
+            Assert.Equal(bytes, File.ReadAllBytes(game.SavePath));
         }
         finally
         {

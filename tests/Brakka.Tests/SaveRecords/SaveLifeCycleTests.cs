@@ -121,7 +121,7 @@ public class SaveLifeCycleTests
         Assert.Equal(["playerV2.sav", aside], folder.SaveFiles());
         Assert.Equal(damaged, File.ReadAllBytes(System.IO.Path.Combine(folder.Path, aside)));
         Assert.Contains(folder.Errors, e => e.StartsWith("Failed to load save : "));
-        Assert.Contains(folder.Warnings, w => w.Contains(System.IO.Path.Combine(folder.Path, aside)));
+        Assert.Contains(folder.Errors, e => e.Contains(System.IO.Path.Combine(folder.Path, aside)));
         Assert.Equal(20, save.CharacterData.Inventory.Capacity);
         SaveBytes.AssertSameContent(save, BinarySaveLoadUtility.Load<SaveDataV2>(folder.SavePath)!);
     }

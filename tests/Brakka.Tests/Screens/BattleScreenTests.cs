@@ -100,6 +100,27 @@ public sealed class BattleScreenTests
     }
 
     [Fact]
+    public void In_the_fight_the_players_fighter_wears_the_players_items_and_the_opponent_only_its_look()
+    {
+        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head") || !SpriteLibrary.Contains("Worn_Staff_Legendary_3"))
+            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || d.Name.StartsWith("Worn_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+        var save = ScreenScene.ReturningPlayer();
+        save.CharacterData.StatsData.EquipedItems.Add(new EquipmentDataV2
+        {
+            ID = 7, EquipmentType = (int)UsedEquipmentTypes.Helmet, AllEquipmentType = (int)AllEquipmentTypes.Helmet, RarityLevel = (int)RarityLevels.Epic,
+            SpriteID = EquipmentIcons.IconId(AllEquipmentTypes.Helmet, RarityLevels.Epic, 2), Stats = new BaseStatsDataV2(5, 5, 5, 5, 5, 5),
+        });
+        using var s = scene(save);
+        var r = refs(s);
+
+        s.Driver.Click(FightButton);
+        until(s, () => r._FightPanel.activeSelf);
+
+        Assert.Equal([new WornPiece(AllEquipmentTypes.Helmet, RarityLevels.Epic, 2)], r._BattleUI._player._selectedModel!.Worn.Values);
+        Assert.Empty(r._BattleUI._opponent._selectedModel!.Worn);
+    }
+
+    [Fact]
     public void With_the_server_away_the_search_fails_to_the_connection_panel_and_retry_finds_a_fight_once_it_is_back()
     {
         var cloud = new SwitchableCloud { Down = true };

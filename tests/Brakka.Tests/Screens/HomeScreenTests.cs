@@ -168,4 +168,44 @@ public sealed class HomeScreenTests
         s.Driver.Click(home + "/SettingsPanel/CloseButton");
         Assert.Equal(guideDone, character.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_character_on_home_wears_what_is_put_on_and_loses_it_when_it_is_sold_also_while_hidden()
+    {
+        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head") || !SpriteLibrary.Contains("Worn_Staff_Legendary_3"))
+            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || d.Name.StartsWith("Worn_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+        var save = ScreenScene.ReturningPlayer();
+        save.PlayerData.Class = CharacterClasses.Archer;
+        save.PlayerData.HasCompletedOnboarding = true;
+        EquipmentDataV2 piece(long id, UsedEquipmentTypes slot, AllEquipmentTypes kind) => new()
+        {
+            ID = id, EquipmentType = (int)slot, AllEquipmentType = (int)kind, RarityLevel = (int)RarityLevels.Rare,
+            SpriteID = EquipmentIcons.IconId(kind, RarityLevels.Rare, 1), Stats = new BaseStatsDataV2(1, 1, 1, 1, 1, 1),
+        };
+        var helmet = piece(1, UsedEquipmentTypes.Helmet, AllEquipmentTypes.Helmet);
+        var bow = piece(2, UsedEquipmentTypes.Weapon, AllEquipmentTypes.Bow);
+        save.CharacterData.Inventory.Inventory.AddRange([helmet, bow]);
+        using var s = scene(save);
+        for (int i = 0; i < 3; i++) Torvane.Tech.Flow.Transient.UpdateAll();
+        s.Controller.GotoScreen(ScreenType.Home);
+        for (int i = 0; i < 2; i++) Torvane.Tech.Flow.Transient.UpdateAll();
+        var character = ((HomeScreenView)((HomeScreenPresenter)s.Controller.ActiveScreen!).View).Character!;
+        var equipment = s.Session.CharacterManager.EquipmentManager;
+        Assert.Empty(character.Worn);
+
+        equipment.EquipItem(helmet);
+        Assert.Equal([new WornPiece(AllEquipmentTypes.Helmet, RarityLevels.Rare, 1)], character.Worn.Values);
+
+        // Changed while the character is hidden behind the settings: it shows the change when it comes back.
+        s.Driver.Click(home + "/Content/SettingsButton");
+        equipment.EquipItem(bow);
+        s.Session.CharacterManager.Inventory.DeleteEquipment(helmet);
+        equipment.RemoveItemFromSlot(helmet);
+        s.Driver.Click(home + "/SettingsPanel/CloseButton");
+        Assert.Equal([new WornPiece(AllEquipmentTypes.Bow, RarityLevels.Rare, 1)], character.Worn.Values);
+
+        // Selling the worn bow takes it off at once.
+        s.Session.CharacterManager.Inventory.DeleteEquipment(bow);
+        Assert.Empty(character.Worn);
+    }
 }

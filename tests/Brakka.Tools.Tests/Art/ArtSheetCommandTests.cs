@@ -34,6 +34,7 @@ public sealed class ArtSheetCommandTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains("No section of the contact sheet is called 'Teapots'", e.ToString());
+        Assert.DoesNotContain("(Parameter", e.ToString());
         Assert.False(File.Exists(Path.Combine(folder, "x.png")));
     }
 }

@@ -99,7 +99,7 @@ public sealed class HostileInputTests : IDisposable
     }
 
     [Fact]
-    public void The_log_of_a_command_that_succeeds_follows_on_standard_error_one_printable_line_each()
+    public void The_log_of_a_command_that_succeeds_follows_on_standard_error_one_printable_warning_each()
     {
         var json = Encoding.UTF8.GetString(JsonSaveLoadUtility.Serialise(new SaveDataV2()));
         File.WriteAllText(file("date.json"), json.Replace("\"QuitTime\": \"01/01/0001 00:00:00\"", "\"QuitTime\": \"not\\na date\""));
@@ -107,6 +107,22 @@ public sealed class HostileInputTests : IDisposable
         var (code, _, errors) = run("save", "from-json", file("date.json"), file("out.sav"));
 
         Assert.Equal(0, code);
-        Assert.Equal("error: Failed to parse DateTime for invariant date time: not a date", Assert.Single(errors));
+        Assert.Equal("warning: Failed to parse DateTime for invariant date time: not a date", Assert.Single(errors));
+
+        // The same date read back from a binary save, printed as JSON: the command succeeded, so it is a warning too.
+        var binary = new SaveDataV2();
+        binary.QuitTime = DateTime.MinValue;
+        BinarySaveLoadUtility.Save(file("date.sav"), binary);
+        var bytes = File.ReadAllBytes(file("date.sav"));
+        var stored = Encoding.UTF8.GetBytes("01/01/0001 00:00:00");
+        int at = bytes.AsSpan().IndexOf(stored);
+        Assert.True(at >= 0, "the quit time is not stored as text");
+        Encoding.UTF8.GetBytes("13/45/0001 99:00:00").CopyTo(bytes, at);
+        File.WriteAllBytes(file("date.sav"), bytes);
+
+        var toJson = run("save", "to-json", file("date.sav"));
+
+        Assert.Equal(0, toJson.Code);
+        Assert.Equal("warning: Failed to parse DateTime for invariant date time: 13/45/0001 99:00:00", Assert.Single(toJson.ErrorLines));
     }
 }

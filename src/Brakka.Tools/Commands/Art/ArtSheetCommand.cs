@@ -4,7 +4,7 @@ namespace Brakka.Tools;
 
 /// <summary>
 /// art sheet OUTPUT.png [SECTION]: draws every generated picture into one labelled image for review, or only the
-/// sections whose heading contains SECTION ("Equipment", "Ores", "Interface", "Characters" …).
+/// sections whose heading contains SECTION ("Equipment", "Ores", "Interface", "Characters", "Worn gear" …).
 /// </summary>
 public sealed class ArtSheetCommand : IToolCommand
 {
@@ -25,7 +25,7 @@ public sealed class ArtSheetCommand : IToolCommand
         }
         catch (ArgumentException e)
         {
-            throw new ToolException(e.Message + " The sections are Equipment, Ores, Smelting, Currency, Interface, Backgrounds and Characters.", ToolExitCodes.Usage);
+            throw new ToolException(Engine.OneLine.Of(e) + " The sections are Equipment, Ores, Smelting, Currency, Interface, Backgrounds, Characters and Worn gear.", ToolExitCodes.Usage);
         }
         using (sheet)
         {

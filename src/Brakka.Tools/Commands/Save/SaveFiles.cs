@@ -37,7 +37,7 @@ internal static class SaveFiles
         {
             if (tooLarge(failure)) throw refused(path);
             throw new ToolException(
-                $"cannot read \"{ToolText.Printable(path)}\" as a binary save: at byte {tracker.LastOffset} (field \"{tracker.LastKey}\"): {oneLine(failure.Message)}");
+                $"cannot read \"{ToolText.Printable(path)}\" as a binary save: at byte {tracker.LastOffset} (field \"{tracker.LastKey}\"): {oneLine(failure)}");
         }
         return save;
     }
@@ -52,7 +52,7 @@ internal static class SaveFiles
         catch (Exception failure)
         {
             if (tooLarge(failure)) throw refused(path);
-            throw new ToolException($"cannot read \"{ToolText.Printable(path)}\" as a JSON save: {oneLine(failure.Message)}");
+            throw new ToolException($"cannot read \"{ToolText.Printable(path)}\" as a JSON save: {oneLine(failure)}");
         }
     }
 
@@ -65,7 +65,7 @@ internal static class SaveFiles
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new ToolException($"cannot write \"{ToolText.Printable(path)}\": {oneLine(failure.Message)}");
+            throw new ToolException($"cannot write \"{ToolText.Printable(path)}\": {oneLine(failure)}");
         }
     }
 
@@ -81,7 +81,7 @@ internal static class SaveFiles
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            throw new ToolException($"cannot open \"{ToolText.Printable(path)}\": {oneLine(failure.Message)}");
+            throw new ToolException($"cannot open \"{ToolText.Printable(path)}\": {oneLine(failure)}");
         }
         if (file.CanSeek && file.Length > MaximumInputBytes)
         {
@@ -102,5 +102,5 @@ internal static class SaveFiles
     private static ToolException refused(string path) =>
         new($"\"{ToolText.Printable(path)}\" is longer than {MaximumInputBytes} bytes, far more than a save holds; it is refused.");
 
-    private static string oneLine(string message) => ToolText.Message(message);
+    private static string oneLine(Exception failure) => ToolText.Message(Engine.OneLine.Of(failure));
 }

@@ -29,21 +29,21 @@ public sealed class SimulateCommand : IToolCommand
         {
             string option = arguments[i];
             if (option is not ("--minutes" or "--seed" or "--seeds" or "--player"))
-                throw new ToolException($"unknown option \"{ToolText.Printable(option)}\"; expected {Usage}");
-            if (i + 1 >= arguments.Count) throw new ToolException($"{option} needs a value");
+                throw new ToolException($"unknown option \"{ToolText.Printable(option)}\"; expected {Usage}", ToolExitCodes.Usage);
+            if (i + 1 >= arguments.Count) throw new ToolException($"{option} needs a value", ToolExitCodes.Usage);
             string value = arguments[++i];
             switch (option)
             {
                 case "--minutes":
                     minutes = wholeNumber(option, value);
-                    if (minutes is < 1 or > 24 * 60) throw new ToolException("--minutes must lie from 1 to 1440");
+                    if (minutes is < 1 or > 24 * 60) throw new ToolException("--minutes must lie from 1 to 1440", ToolExitCodes.Usage);
                     break;
                 case "--seed":
-                    if (seeds is not null) throw new ToolException("give --seed or --seeds once");
+                    if (seeds is not null) throw new ToolException("give --seed or --seeds once", ToolExitCodes.Usage);
                     seeds = [wholeNumber(option, value)];
                     break;
                 case "--seeds":
-                    if (seeds is not null) throw new ToolException("give --seed or --seeds once");
+                    if (seeds is not null) throw new ToolException("give --seed or --seeds once", ToolExitCodes.Usage);
                     seeds = ParseSeeds(value);
                     break;
                 default:
@@ -51,7 +51,7 @@ public sealed class SimulateCommand : IToolCommand
                     {
                         "simple" => PlayerStrategy.Simple,
                         "trader" => PlayerStrategy.Trader,
-                        _ => throw new ToolException($"--player must be simple or trader, not \"{ToolText.Printable(value)}\""),
+                        _ => throw new ToolException($"--player must be simple or trader, not \"{ToolText.Printable(value)}\"", ToolExitCodes.Usage),
                     };
                     break;
             }
@@ -89,8 +89,8 @@ public sealed class SimulateCommand : IToolCommand
         if (dash < 0) return [wholeNumber("--seeds", text)];
         int from = wholeNumber("--seeds", text[..dash]);
         int to = wholeNumber("--seeds", text[(dash + 1)..]);
-        if (to < from) throw new ToolException($"--seeds {ToolText.Printable(text)}: the range ends before it starts");
-        if ((long)to - from + 1 > MaxSeeds) throw new ToolException($"--seeds {ToolText.Printable(text)}: at most {MaxSeeds} runs at once");
+        if (to < from) throw new ToolException($"--seeds {ToolText.Printable(text)}: the range ends before it starts", ToolExitCodes.Usage);
+        if ((long)to - from + 1 > MaxSeeds) throw new ToolException($"--seeds {ToolText.Printable(text)}: at most {MaxSeeds} runs at once", ToolExitCodes.Usage);
         return Enumerable.Range(from, to - from + 1).ToList();
     }
 
@@ -99,5 +99,5 @@ public sealed class SimulateCommand : IToolCommand
     private static int wholeNumber(string option, string value) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number)
             ? number
-            : throw new ToolException($"{option} needs a whole number, not \"{ToolText.Printable(value)}\"");
+            : throw new ToolException($"{option} needs a whole number, not \"{ToolText.Printable(value)}\"", ToolExitCodes.Usage);
 }

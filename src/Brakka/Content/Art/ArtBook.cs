@@ -6,7 +6,7 @@ namespace Brakka;
 /// </summary>
 public static class ArtBook
 {
-    public const int ArtVersion = 5;
+    public const int ArtVersion = 6;
 
     public static IReadOnlyList<ArtDefinition> All { get; } = build();
 
@@ -20,6 +20,7 @@ public static class ArtBook
         all.AddRange(GameIconArt.Definitions());
         all.AddRange(BackgroundArt.Definitions());
         all.AddRange(CharacterPartArt.Definitions());
+        all.AddRange(WornGearArt.Definitions());
         return all;
     }
 }

@@ -26,6 +26,7 @@ public static class ContactSheet
             gallery("Interface (nine-slice pictures shown stretched)", InterfaceArt.Definitions().Select(d => d.Name), stretch: true),
             gallery("Backgrounds", BackgroundArt.Names, cellWidth: 135, cellHeight: 240),
             characterSection(),
+            wornSection(),
         };
         if (onlySection is not null)
             sections = sections.Where(s => s.Heading.Contains(onlySection, StringComparison.OrdinalIgnoreCase)).ToList();
@@ -105,43 +106,119 @@ public static class ContactSheet
         });
     }
 
+    private const int PoseWidth = 190, PoseHeight = 250;
+
     private static Section characterSection()
     {
-        const int poseWidth = 190, poseHeight = 250;
         string[] poses = CharacterClips.Triggers;
-        int lookWidth = poses.Length * poseWidth;
-        int width = LabelWidth + lookWidth;
+        int width = LabelWidth + poses.Length * PoseWidth;
         IReadOnlyList<CharacterLook> looks = CharacterLook.All;
-        int height = 60 + looks.Count * (poseHeight + Gap);
-        var cache = new Dictionary<string, SKBitmap>();
-        SKBitmap bitmapOf(string name)
+        int height = 60 + looks.Count * (PoseHeight + Gap);
+        return new Section("Characters", width, height, c =>
+        {
+            title(c, "Characters (each look in each pose, parts as the game animates them)");
+            using var parts = new PartPictures();
+            for (int p = 0; p < poses.Length; p++)
+                label(c, poses[p], LabelWidth + p * PoseWidth + PoseWidth / 2f, 56, new SKColor(0xFF, 0xD8, 0x70), center: true);
+            for (int i = 0; i < looks.Count; i++)
+            {
+                CharacterLook look = looks[i];
+                float top = 64 + i * (PoseHeight + Gap);
+                label(c, $"{look.Class} {look.Number}", 0, top + PoseHeight / 2f, SKColors.White);
+                for (int p = 0; p < poses.Length; p++)
+                    figure(c, look, CharacterClips.For(look.Class, poses[p]), LabelWidth + p * PoseWidth, top, null, parts);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Every class in a whole set of each rarity, in each of the three variants (the variant of the icons), and then
+    /// in a Legendary set through every pose, so the worn pictures are seen on the bodies that move them.
+    /// </summary>
+    private static Section wornSection()
+    {
+        RarityLevels[] rarities = Enum.GetValues<RarityLevels>();
+        string[] poses = CharacterClips.Triggers;
+        CharacterClasses[] classes = Enum.GetValues<CharacterClasses>();
+        int columns = Math.Max(rarities.Length + 1, poses.Length);
+        int width = LabelWidth + columns * PoseWidth;
+        int rows = classes.Length * EquipmentIcons.VariantsPerPair + classes.Length;
+        int height = 60 + rows * (PoseHeight + Gap) + 40;
+        return new Section("Worn gear", width, height, c =>
+        {
+            title(c, "Worn gear (a whole set of each rarity and variant, then every pose)");
+            using var parts = new PartPictures();
+            label(c, "nothing worn", LabelWidth + PoseWidth / 2f, 56, SKColors.White, center: true);
+            for (int r = 0; r < rarities.Length; r++)
+                label(c, rarities[r].ToString(), LabelWidth + (r + 1) * PoseWidth + PoseWidth / 2f, 56, RarityArt.Frame(rarities[r]), center: true);
+            RigClip idle(CharacterClasses k) => CharacterClips.For(k, CharacterClips.Idle);
+            int row = 0;
+            foreach (CharacterClasses characterClass in classes)
+            {
+                CharacterLook look = CharacterLook.Of(characterClass, 1 + (int)characterClass);
+                for (int v = 0; v < EquipmentIcons.VariantsPerPair; v++, row++)
+                {
+                    float top = 64 + row * (PoseHeight + Gap);
+                    label(c, $"{characterClass} {look.Number}, variant {v + 1}", 0, top + PoseHeight / 2f, SKColors.White, small: true);
+                    if (v == 0) figure(c, look, idle(characterClass), LabelWidth, top, null, parts);
+                    for (int r = 0; r < rarities.Length; r++)
+                        figure(c, look, idle(characterClass), LabelWidth + (r + 1) * PoseWidth, top, FullSet(characterClass, rarities[r], v), parts);
+                }
+            }
+            float posesTop = 64 + row * (PoseHeight + Gap) + 30;
+            for (int p = 0; p < poses.Length; p++)
+                label(c, poses[p], LabelWidth + p * PoseWidth + PoseWidth / 2f, posesTop - 8, new SKColor(0xFF, 0xD8, 0x70), center: true);
+            foreach (CharacterClasses characterClass in classes)
+            {
+                CharacterLook look = CharacterLook.Of(characterClass, 1 + (int)characterClass);
+                float top = posesTop + (row - classes.Length * EquipmentIcons.VariantsPerPair) * (PoseHeight + Gap);
+                label(c, $"{characterClass}, Legendary", 0, top + PoseHeight / 2f, SKColors.White, small: true);
+                for (int p = 0; p < poses.Length; p++)
+                    figure(c, look, CharacterClips.For(characterClass, poses[p]), LabelWidth + p * PoseWidth, top, FullSet(characterClass, RarityLevels.Legendary, (int)characterClass), parts);
+                row++;
+            }
+        });
+    }
+
+    /// <summary>A piece of every kind that shows on a class, of one rarity and variant (the class's own weapon).</summary>
+    public static Dictionary<AllEquipmentTypes, WornPiece> FullSet(CharacterClasses characterClass, RarityLevels rarity, int variant)
+    {
+        var set = new Dictionary<AllEquipmentTypes, WornPiece>();
+        foreach (AllEquipmentTypes kind in Enum.GetValues<AllEquipmentTypes>())
+        {
+            // The two kinds no slot holds stay off the sheet's figures, as they never show in a game.
+            if (kind is AllEquipmentTypes.ShinPads or AllEquipmentTypes.Accessroies) continue;
+            if (WornGearArt.WielderOf(kind) is { } wielder && wielder != characterClass) continue;
+            set[kind] = new WornPiece(kind, rarity, variant);
+        }
+        return set;
+    }
+
+    private static void figure(SKCanvas c, CharacterLook look, RigClip clip, float left, float top,
+        IReadOnlyDictionary<AllEquipmentTypes, WornPiece>? worn, PartPictures parts)
+    {
+        using (var stage = new SKPaint { Color = new SKColor(0x36, 0x38, 0x48) })
+            c.DrawRoundRect(new SKRect(left + 4, top, left + PoseWidth - 4, top + PoseHeight), 10, 10, stage);
+        PaintKit.GroundShadow(c, left + PoseWidth / 2f, top + PoseHeight - 22, 40, 8);
+        CharacterPainter.Draw(c, look, clip, CharacterClips.KeyMoment(clip), left + PoseWidth / 2f, top + PoseHeight - 22, 0.78f, parts.Get, worn);
+    }
+
+    /// <summary>The part pictures a section draws, each rendered once.</summary>
+    private sealed class PartPictures : IDisposable
+    {
+        private readonly Dictionary<string, SKBitmap> cache = new();
+
+        public SKBitmap Get(string name)
         {
             if (!cache.TryGetValue(name, out SKBitmap? bitmap)) cache[name] = bitmap = ArtRenderer.RenderBitmap(definitions[name]);
             return bitmap;
         }
-        return new Section("Characters", width, height, c =>
+
+        public void Dispose()
         {
-            title(c, "Characters (each look in each pose, parts as the game animates them)");
-            for (int p = 0; p < poses.Length; p++)
-                label(c, poses[p], LabelWidth + p * poseWidth + poseWidth / 2f, 56, new SKColor(0xFF, 0xD8, 0x70), center: true);
-            for (int i = 0; i < looks.Count; i++)
-            {
-                CharacterLook look = looks[i];
-                float top = 64 + i * (poseHeight + Gap);
-                label(c, $"{look.Class} {look.Number}", 0, top + poseHeight / 2f, SKColors.White);
-                for (int p = 0; p < poses.Length; p++)
-                {
-                    float left = LabelWidth + p * poseWidth;
-                    using (var stage = new SKPaint { Color = new SKColor(0x36, 0x38, 0x48) })
-                        c.DrawRoundRect(new SKRect(left + 4, top, left + poseWidth - 4, top + poseHeight), 10, 10, stage);
-                    RigClip clip = CharacterClips.For(look.Class, poses[p]);
-                    PaintKit.GroundShadow(c, left + poseWidth / 2f, top + poseHeight - 22, 40, 8);
-                    CharacterPainter.Draw(c, look, clip, CharacterClips.KeyMoment(clip), left + poseWidth / 2f, top + poseHeight - 22, 0.78f, bitmapOf);
-                }
-            }
             foreach (SKBitmap bitmap in cache.Values) bitmap.Dispose();
             cache.Clear();
-        });
+        }
     }
 
     private static void nineSlice(SKCanvas c, ArtDefinition definition, NineSliceBorder border, float x, float y, float w, float h)

@@ -111,26 +111,34 @@ public static class CurrencyArt
         Glow(c, 50, 56, 46, GemPink, 0.4f + size * 0.1f);
         (float x, float y, float r)[] gems = size switch
         {
-            1 => [(38, 60, 18), (62, 58, 20)],
-            2 => [(30, 64, 16), (70, 64, 16), (50, 52, 22)],
-            _ => [(24, 68, 14), (76, 68, 14), (38, 56, 17), (62, 56, 17), (50, 44, 22)],
+            1 => [(34, 60, 24), (66, 56, 26)],
+            2 => [(26, 66, 20), (74, 66, 20), (50, 50, 28)],
+            _ => [(20, 70, 17), (80, 70, 17), (34, 56, 21), (66, 56, 21), (50, 40, 27)],
         };
         foreach (var (x, y, r) in gems) BigGem(c, x, y, r, GemPink);
     }
 
+    /// <summary>
+    /// A heap of coins that fills its picture as a gem pack does: the bigger packs heap more (smaller) coins, with a
+    /// warmer glow behind.
+    /// </summary>
     public static void GoldPile(SKCanvas c, int size)
     {
         int rows = size + 1;
+        float scale = size switch { 1 => 0.5f, 2 => 0.4f, _ => 0.33f };
+        float spacing = 90f * scale * 0.8f, rise = spacing * 0.72f;
+        float bottom = 86f - 45f * scale;
+        Glow(c, 50, 60, 48, Material.Gold.Mid, 0.35f + size * 0.1f);
         for (int row = 0; row < rows; row++)
         {
             int count = rows - row;
             for (int i = 0; i < count; i++)
             {
-                float x = 50 + (i - (count - 1) / 2f) * 24;
-                float y = 78 - (rows - 1 - row) * 18;
+                float x = 50 + (i - (count - 1) / 2f) * spacing;
+                float y = bottom - row * rise;
                 c.Save();
-                c.Translate(x - 50 * 0.34f, y - 50 * 0.34f);
-                c.Scale(0.34f);
+                c.Translate(x - 50 * scale, y - 50 * scale);
+                c.Scale(scale);
                 Coin(c);
                 c.Restore();
             }

@@ -48,7 +48,7 @@ public static class EquipmentArt
         // blade
         using SKPath blade = s.Variant switch
         {
-            1 => Polygon(42, 20, 50, 4, 58, 20, 60, 60, 40, 60), // broad blade
+            1 => Polygon(38, 14, 58, 2, 62, 10, 62, 60, 38, 60), // a broad cleaver, its tip cut square
             2 => wavyBlade(),
             _ => Polygon(44, 15, 50, 4, 56, 15, 56, 60, 44, 60),
         };
@@ -185,26 +185,91 @@ public static class EquipmentArt
     /// <summary>Trinkets: a lucky pouch with a charm.</summary>
     public static void Charm(SKCanvas c, Style s)
     {
-        using (var bag = new SKPath())
+        switch (s.Variant)
         {
-            bag.MoveTo(38, 38);
-            bag.CubicTo(18, 52, 20, 86, 50, 86);
-            bag.CubicTo(80, 86, 82, 52, 62, 38);
-            bag.Close();
-            Shade(c, bag, s.Variant == 2 ? Material.Cloth(new SKColor(0x8A, 0x2E, 0x3C)) : Material.Leather);
+            case 1:
+            {
+                // a beast's claw hung on a cord
+                using (var cord = new SKPath())
+                {
+                    cord.MoveTo(30, 14);
+                    cord.QuadTo(50, 40, 70, 14);
+                    StrokePath(c, cord, Ink, 4.4f);
+                    StrokePath(c, cord, Material.Leather.Light, 2.2f);
+                }
+                using var claw = new SKPath();
+                claw.MoveTo(40, 34);
+                claw.CubicTo(28, 52, 36, 76, 60, 90);
+                claw.CubicTo(52, 72, 52, 52, 62, 34);
+                claw.Close();
+                Shade(c, claw, Material.Bone);
+                Shade(c, new SKRect(36, 28, 66, 38), 4, s.Metal);
+                if (s.Gem is { } gem) Gem(c, 51, 33, 4.5f, gem);
+                break;
+            }
+            case 2:
+            {
+                // a round medallion with a star, on a ring
+                Ball(c, 50, 20, 6, s.Metal, 2f);
+                using (var disc = new SKPath())
+                {
+                    disc.AddCircle(50, 58, 30);
+                    Shade(c, disc, s.Metal);
+                }
+                using (var inner = new SKPath())
+                {
+                    inner.AddCircle(50, 58, 21);
+                    Shade(c, inner, Material.Cloth(s.Accent), 2.4f);
+                }
+                using (SKPath star = starPath(50, 58, 14, 6))
+                    Shade(c, star, trim(s), 2f);
+                if (s.Gem is { } gem) Gem(c, 50, 58, 5, gem);
+                break;
+            }
+            default:
+            {
+                // a lucky pouch with a charm
+                using (var bag = new SKPath())
+                {
+                    bag.MoveTo(38, 38);
+                    bag.CubicTo(18, 52, 20, 86, 50, 86);
+                    bag.CubicTo(80, 86, 82, 52, 62, 38);
+                    bag.Close();
+                    Shade(c, bag, Material.Leather);
+                }
+                using (SKPath neck = Polygon(36, 26, 64, 26, 60, 40, 40, 40))
+                    Shade(c, neck, Material.Leather);
+                Shade(c, new SKRect(36, 36, 64, 42), 3, s.Metal);
+                Line(c, 50, 42, 50, 54, Ink, 1.8f);
+                Ball(c, 50, 62, 9, s.Metal);
+                if (s.Gem is { } gem) Gem(c, 50, 62, 5.5f, gem);
+                else Sparkle(c, 50, 62, 5, s.Metal.Light);
+                break;
+            }
         }
-        using (SKPath neck = Polygon(36, 26, 64, 26, 60, 40, 40, 40))
-            Shade(c, neck, s.Variant == 1 ? Material.Cloth(new SKColor(0x3C, 0x5A, 0x9A)) : Material.Leather);
-        Shade(c, new SKRect(36, 36, 64, 42), 3, s.Metal);
-        Line(c, 50, 42, 50, 54, Ink, 1.8f);
-        Ball(c, 50, 62, 9, s.Metal);
-        if (s.Gem is { } gem) Gem(c, 50, 62, 5.5f, gem);
-        else Sparkle(c, 50, 62, 5, s.Metal.Light);
+    }
+
+    private static SKPath starPath(float x, float y, float outer, float inner)
+    {
+        var star = new SKPath();
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f, r = i % 2 == 0 ? outer : inner;
+            if (i == 0) star.MoveTo(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
+            else star.LineTo(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
+        }
+        star.Close();
+        return star;
     }
 
     public static void ShoulderPads(SKCanvas c, Style s)
     {
-        int plates = s.Variant == 1 ? 2 : 3;
+        if (s.Variant == 1)
+        {
+            furMantle(c, s);
+            return;
+        }
+        int plates = 3;
         for (int i = plates - 1; i >= 0; i--)
         {
             float y = 30 + i * 14;
@@ -224,26 +289,91 @@ public static class EquipmentArt
         if (s.Gem is { } gem) Gem(c, 50, 36, 5, gem);
     }
 
+    // A leather mantle with a fur collar and a metal clasp on each shoulder.
+    private static void furMantle(SKCanvas c, Style s)
+    {
+        using (var mantle = new SKPath())
+        {
+            mantle.MoveTo(10, 70);
+            mantle.CubicTo(8, 30, 92, 30, 90, 70);
+            mantle.CubicTo(70, 60, 30, 60, 10, 70);
+            mantle.Close();
+            Shade(c, mantle, Material.Leather);
+        }
+        var fur = new Material(new SKColor(0xF2, 0xE6, 0xD0), new SKColor(0xC8, 0xB0, 0x8C), new SKColor(0x7A, 0x64, 0x48));
+        for (int i = 0; i < 7; i++)
+        {
+            float x = 22 + i * 9.3f, y = 36 - MathF.Sin(i / 6f * MathF.PI) * 8;
+            Ball(c, x, y, 8.5f, fur, 2f);
+        }
+        Ball(c, 24, 58, 7, s.Metal, 2f);
+        Ball(c, 76, 58, 7, s.Metal, 2f);
+        if (s.Gem is { } gem) Gem(c, 50, 48, 5.5f, gem);
+    }
+
     public static void ShinPads(SKCanvas c, Style s)
     {
-        using (var greave = new SKPath())
+        switch (s.Variant)
         {
-            greave.MoveTo(34, 30);
-            greave.CubicTo(34, 22, 66, 22, 66, 30);
-            greave.LineTo(62, 84);
-            greave.CubicTo(58, 92, 42, 92, 38, 84);
-            greave.Close();
-            Shade(c, greave, s.Metal);
+            case 1:
+            {
+                // leather wraps crossed by straps, a small metal knee cap
+                Shade(c, new SKRect(36, 26, 64, 88), 8, Material.Leather);
+                for (int i = 0; i < 4; i++) Line(c, 37, 36 + i * 13, 63, 30 + i * 13, Material.Leather.Dark, 2.4f);
+                Shade(c, new SKRect(33, 46, 67, 52), 2, s.Metal, 2.2f);
+                Shade(c, new SKRect(33, 70, 67, 76), 2, s.Metal, 2.2f);
+                using (var knee = new SKPath())
+                {
+                    knee.AddOval(new SKRect(38, 12, 62, 32));
+                    Shade(c, knee, s.Metal);
+                }
+                if (s.Gem is { } gem) Gem(c, 50, 22, 4.5f, gem);
+                break;
+            }
+            case 2:
+            {
+                // a spiked greave with a pointed knee
+                using (var greave = new SKPath())
+                {
+                    greave.MoveTo(30, 34);
+                    greave.LineTo(70, 34);
+                    greave.LineTo(62, 90);
+                    greave.LineTo(38, 90);
+                    greave.Close();
+                    Shade(c, greave, s.Metal);
+                }
+                for (int i = 0; i < 3; i++)
+                {
+                    using SKPath spike = Polygon(68 - i * 2, 42 + i * 16, 84 - i * 2, 48 + i * 16, 66 - i * 2, 54 + i * 16);
+                    Shade(c, spike, trim(s), 2f);
+                }
+                using (SKPath knee = Polygon(34, 38, 50, 4, 66, 38))
+                    Shade(c, knee, trim(s));
+                if (s.Gem is { } gem) Gem(c, 50, 28, 5, gem);
+                break;
+            }
+            default:
+            {
+                using (var greave = new SKPath())
+                {
+                    greave.MoveTo(34, 30);
+                    greave.CubicTo(34, 22, 66, 22, 66, 30);
+                    greave.LineTo(62, 84);
+                    greave.CubicTo(58, 92, 42, 92, 38, 84);
+                    greave.Close();
+                    Shade(c, greave, s.Metal);
+                }
+                Line(c, 50, 34, 50, 84, s.Metal.Dark, 2f);
+                using (var knee = new SKPath())
+                {
+                    knee.AddOval(new SKRect(36, 12, 64, 36));
+                    Shade(c, knee, s.Metal);
+                }
+                Shade(c, new SKRect(34, 50, 66, 56), 2, strap(s));
+                if (s.Gem is { } gem) Gem(c, 50, 24, 5, gem);
+                break;
+            }
         }
-        Line(c, 50, 34, 50, 84, s.Metal.Dark, 2f);
-        using (var knee = new SKPath())
-        {
-            knee.AddOval(new SKRect(36, 12, 64, 36));
-            Shade(c, knee, s.Variant == 1 ? trim(s) : s.Metal);
-        }
-        Shade(c, new SKRect(34, 50, 66, 56), 2, strap(s));
-        if (s.Variant == 2) Shade(c, new SKRect(36, 68, 64, 74), 2, strap(s));
-        if (s.Gem is { } gem) Gem(c, 50, 24, 5, gem);
     }
 
     public static void Helmet(SKCanvas c, Style s)
@@ -260,7 +390,7 @@ public static class EquipmentArt
             horns.CubicTo(92, 44, 92, 22, 84, 12);
             horns.CubicTo(82, 28, 76, 36, 68, 40);
             horns.Close();
-            Shade(c, horns, new Material(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58)), 2.8f);
+            Shade(c, horns, Material.Bone, 2.8f);
         }
         if (s.Variant == 2)
         {
@@ -328,33 +458,87 @@ public static class EquipmentArt
 
     public static void Belt(SKCanvas c, Style s)
     {
-        using (var band = new SKPath())
+        switch (s.Variant)
         {
-            band.MoveTo(8, 40);
-            band.CubicTo(30, 52, 70, 52, 92, 40);
-            band.LineTo(92, 56);
-            band.CubicTo(70, 68, 30, 68, 8, 56);
-            band.Close();
-            Shade(c, band, s.Variant == 2 ? Material.Cloth(new SKColor(0x7A, 0x26, 0x2A)) : Material.Leather);
+            case 1:
+            {
+                // a wide girdle of metal plates on leather, with a round boss
+                using (var band = new SKPath())
+                {
+                    band.MoveTo(6, 30);
+                    band.CubicTo(30, 44, 70, 44, 94, 30);
+                    band.LineTo(94, 60);
+                    band.CubicTo(70, 74, 30, 74, 6, 60);
+                    band.Close();
+                    Shade(c, band, Material.Leather);
+                }
+                for (int i = 0; i < 6; i++)
+                {
+                    if (i is 2 or 3) continue;
+                    float x = 10 + i * 14.4f, sag = 7f - MathF.Abs(i - 2.5f) * 2.2f;
+                    Shade(c, new SKRect(x, 35 + sag, x + 11, 59 + sag), 2, s.Metal, 2f);
+                }
+                Ball(c, 50, 52, 15, s.Metal == Material.Gold ? Material.Silver : Material.Gold);
+                if (s.Gem is { } gem) Gem(c, 50, 52, 7, gem);
+                else Ball(c, 50, 52, 6, s.Metal, 1.6f);
+                break;
+            }
+            case 2:
+            {
+                // a cloth sash knotted at the side, its ends hanging
+                var cloth = Material.Cloth(s.Accent.Darken(0.15f));
+                using (var band = new SKPath())
+                {
+                    band.MoveTo(6, 38);
+                    band.CubicTo(30, 48, 70, 48, 94, 38);
+                    band.LineTo(94, 54);
+                    band.CubicTo(70, 64, 30, 64, 6, 54);
+                    band.Close();
+                    Shade(c, band, cloth);
+                }
+                using (SKPath tail = Polygon(60, 52, 70, 52, 80, 90, 70, 86, 66, 92))
+                    Shade(c, tail, cloth, 2.6f);
+                using (SKPath tail = Polygon(56, 52, 64, 54, 56, 86, 50, 82, 46, 86))
+                    Shade(c, tail, cloth, 2.6f);
+                Ball(c, 62, 50, 9, cloth);
+                Line(c, 10, 45, 90, 45, s.Metal.Light.WithAlpha(160), 1.6f);
+                if (s.Gem is { } gem) Gem(c, 62, 50, 5, gem);
+                break;
+            }
+            default:
+            {
+                // a leather strap with a square buckle
+                using (var band = new SKPath())
+                {
+                    band.MoveTo(8, 42);
+                    band.CubicTo(30, 52, 70, 52, 92, 42);
+                    band.LineTo(92, 56);
+                    band.CubicTo(70, 66, 30, 66, 8, 56);
+                    band.Close();
+                    Shade(c, band, Material.Leather);
+                }
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = 16 + i * 10 + (i > 1 ? 30 : 0);
+                    Ball(c, x, 51 + (i is 0 or 3 ? -1 : 2), 1.8f, s.Metal, 1.4f);
+                }
+                using (var buckle = new SKPath())
+                {
+                    buckle.AddRoundRect(new SKRect(36, 38, 64, 66), 4, 4);
+                    Shade(c, buckle, s.Metal == Material.Iron ? Material.Bronze : s.Metal);
+                }
+                using (var hole = new SKPath())
+                {
+                    hole.AddRoundRect(new SKRect(42, 44, 58, 60), 3, 3);
+                    FillPath(c, hole, Material.Leather.Dark);
+                }
+                Line(c, 50, 44, 50, 60, s.Metal.Light, 2.4f);
+                // the strap's end hangs past the buckle
+                Shade(c, new SKRect(66, 56, 76, 80), 3, Material.Leather, 2.4f);
+                if (s.Gem is { } gem) Gem(c, 50, 52, 5, gem);
+                break;
+            }
         }
-        for (int i = 0; i < 4; i++)
-        {
-            float x = 16 + i * 10 + (i > 1 ? 30 : 0);
-            Ball(c, x, 50 + (i is 0 or 3 ? -1 : 2), 1.8f, s.Metal, 1.4f);
-        }
-        using (var buckle = new SKPath())
-        {
-            if (s.Variant == 1) buckle.AddOval(new SKRect(36, 36, 64, 68));
-            else buckle.AddRoundRect(new SKRect(36, 38, 64, 66), 4, 4);
-            Shade(c, buckle, s.Metal == Material.Iron ? Material.Bronze : s.Metal);
-        }
-        using (var hole = new SKPath())
-        {
-            hole.AddRoundRect(new SKRect(42, 44, 58, 60), 3, 3);
-            FillPath(c, hole, Material.Leather.Dark);
-        }
-        Line(c, 50, 44, 50, 60, s.Metal.Light, 2.4f);
-        if (s.Gem is { } gem) Gem(c, 50, 52, 5, gem);
     }
 
     public static void Boots(SKCanvas c, Style s)
@@ -383,39 +567,120 @@ public static class EquipmentArt
     public static void Ring(SKCanvas c, Style s)
     {
         Material band = s.Metal == Material.Iron ? Material.Silver : s.Metal == Material.DarkSteel ? Material.Silver : s.Metal;
-        if (s.Variant == 1) band = Material.Gold;
-        using (var ring = new SKPath())
-        {
-            ring.AddOval(new SKRect(22, 34, 78, 90));
-            ring.AddOval(new SKRect(32, 44, 68, 80));
-            ring.FillType = SKPathFillType.EvenOdd;
-            Shade(c, ring, band);
-        }
-        using (SKPath setting = Polygon(36, 34, 64, 34, 58, 44, 42, 44))
-            Shade(c, setting, band, 2.6f);
         SKColor stone = s.Gem ?? s.Variant switch { 1 => new SKColor(0x4C, 0xD1, 0x8A), 2 => new SKColor(0xE8, 0x60, 0x60), _ => new SKColor(0xB8, 0xC4, 0xD0) };
-        Gem(c, 50, 24, s.Variant == 2 ? 14 : 12, stone);
+        switch (s.Variant)
+        {
+            case 1:
+            {
+                // a broad engraved band set with two small stones
+                using (var ring = new SKPath())
+                {
+                    ring.AddOval(new SKRect(16, 28, 84, 92));
+                    ring.AddOval(new SKRect(32, 44, 68, 76));
+                    ring.FillType = SKPathFillType.EvenOdd;
+                    Shade(c, ring, band);
+                }
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = MathF.PI * (0.15f + i * 0.1f);
+                    Line(c, 50 + MathF.Cos(a) * 20, 60 + MathF.Sin(a) * 18, 50 + MathF.Cos(a) * 32, 60 + MathF.Sin(a) * 30, band.Dark, 1.4f);
+                }
+                Gem(c, 40, 32, 8, stone);
+                Gem(c, 60, 32, 8, stone);
+                break;
+            }
+            case 2:
+            {
+                // a thin band under a great stone held in claws
+                using (var ring = new SKPath())
+                {
+                    ring.AddOval(new SKRect(28, 44, 72, 90));
+                    ring.AddOval(new SKRect(35, 51, 65, 83));
+                    ring.FillType = SKPathFillType.EvenOdd;
+                    Shade(c, ring, band, 2.6f);
+                }
+                for (int i = 0; i < 4; i++)
+                {
+                    float x = 32 + i * 12;
+                    using SKPath claw = Polygon(x, 44, x + 4, 44, x + 3 + (i < 2 ? 3 : -3), 18, x + 1 + (i < 2 ? 3 : -3), 18);
+                    Shade(c, claw, band, 1.8f);
+                }
+                Gem(c, 50, 26, 19, stone);
+                break;
+            }
+            default:
+            {
+                using (var ring = new SKPath())
+                {
+                    ring.AddOval(new SKRect(22, 34, 78, 90));
+                    ring.AddOval(new SKRect(32, 44, 68, 80));
+                    ring.FillType = SKPathFillType.EvenOdd;
+                    Shade(c, ring, band);
+                }
+                using (SKPath setting = Polygon(36, 34, 64, 34, 58, 44, 42, 44))
+                    Shade(c, setting, band, 2.6f);
+                Gem(c, 50, 24, 12, stone);
+                break;
+            }
+        }
     }
 
     public static void Necklace(SKCanvas c, Style s)
     {
         Material chain = s.Metal == Material.Iron ? Material.Silver : s.Metal;
-        for (int i = 0; i <= 12; i++)
-        {
-            float a = MathF.PI * (0.05f + 0.9f * i / 12f);
-            float x = 50 + MathF.Cos(a) * 34;
-            float y = 28 + MathF.Sin(a) * 34;
-            Ball(c, x, y, 3.4f, chain, 2f);
-        }
-        using (var pendant = new SKPath())
-        {
-            if (s.Variant == 1) pendant.AddOval(new SKRect(38, 56, 62, 82));
-            else if (s.Variant == 2) pendant.AddPath(Polygon(50, 54, 64, 68, 50, 90, 36, 68));
-            else pendant.AddRoundRect(new SKRect(40, 58, 60, 84), 5, 5);
-            Shade(c, pendant, chain);
-        }
         SKColor stone = s.Gem ?? new SKColor(0x58, 0xC8, 0x9A);
-        Gem(c, 50, 70, 6.5f, stone);
+        switch (s.Variant)
+        {
+            case 1:
+            {
+                // a rigid torque: a thick crescent collar with a stone at its front
+                using var torque = new SKPath();
+                torque.AddArc(new SKRect(14, 4, 86, 76), 10, 160);
+                using var outer = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 17, Color = Ink, StrokeCap = SKStrokeCap.Round };
+                c.DrawPath(torque, outer);
+                using var body = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, StrokeCap = SKStrokeCap.Round };
+                body.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 40), new SKPoint(0, 80), [chain.Light, chain.Mid, chain.Dark], SKShaderTileMode.Clamp);
+                c.DrawPath(torque, body);
+                Ball(c, 16, 48, 6, chain, 2f);
+                Ball(c, 84, 48, 6, chain, 2f);
+                Gem(c, 50, 76, 10, stone);
+                break;
+            }
+            case 2:
+            {
+                // a string of big beads and fangs with a long drop
+                for (int i = 0; i <= 8; i++)
+                {
+                    float a = MathF.PI * (0.08f + 0.84f * i / 8f);
+                    float x = 50 + MathF.Cos(a) * 36, y = 22 + MathF.Sin(a) * 36;
+                    if (i % 2 == 1)
+                    {
+                        using SKPath fang = Polygon(x - 4, y - 2, x + 4, y - 2, x, y + 12);
+                        Shade(c, fang, Material.Bone, 1.8f);
+                    }
+                    else Ball(c, x, y, 5.5f, Material.Cloth(s.Accent), 2f);
+                }
+                using (SKPath drop = Polygon(50, 54, 62, 72, 50, 96, 38, 72))
+                    Shade(c, drop, chain);
+                Gem(c, 50, 74, 7, stone);
+                break;
+            }
+            default:
+            {
+                for (int i = 0; i <= 12; i++)
+                {
+                    float a = MathF.PI * (0.05f + 0.9f * i / 12f);
+                    Ball(c, 50 + MathF.Cos(a) * 34, 28 + MathF.Sin(a) * 34, 3.4f, chain, 2f);
+                }
+                using (var pendant = new SKPath())
+                {
+                    pendant.AddRoundRect(new SKRect(40, 58, 60, 84), 5, 5);
+                    Shade(c, pendant, chain);
+                }
+                Gem(c, 50, 70, 6.5f, stone);
+                break;
+            }
+        }
     }
 
     public static void Gloves(SKCanvas c, Style s)
@@ -443,6 +708,14 @@ public static class EquipmentArt
             c.Restore();
         }
         Shade(c, new SKRect(34, 40, 68, 47), 2.5f, s.Metal, 2f);
+        if (s.Variant == 2)
+            // claws over the knuckles
+            for (int i = 0; i < 4; i++)
+            {
+                float x = 33 + i * 10;
+                using SKPath claw = Polygon(x, 40, x + 7, 40, x + 5, 6 + (i is 1 or 2 ? 0 : 6));
+                Shade(c, claw, s.Metal, 2f);
+            }
         if (s.Gem is { } gem) Gem(c, 51, 58, 5.5f, gem);
     }
 

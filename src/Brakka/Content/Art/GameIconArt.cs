@@ -26,6 +26,22 @@ public static class GameIconArt
         yield return new ArtDefinition("Icon_Leaderboard", 96, 96, Podium);
     }
 
+    /// <summary>
+    /// The game's own icon for menus, launchers and the release packages: the loot chest on a round gold-rimmed
+    /// plate of the night sky, <paramref name="size"/> pixels square.
+    /// </summary>
+    public static ArtDefinition AppIcon(int size) => new("Brakka", size, size, c =>
+    {
+        Shade(c, new SKRect(3, 3, 97, 97), 22, Material.Gold, 2.4f);
+        Shade(c, new SKRect(9, 9, 91, 91), 17, Material.Cloth(new SKColor(0x2C, 0x3C, 0x78)), 2f);
+        Glow(c, 50, 52, 36, new SKColor(0xFF, 0xD8, 0x70), 0.8f);
+        c.Save();
+        c.Translate(13, 11);
+        c.Scale(0.74f);
+        CurrencyArt.Chest(c);
+        c.Restore();
+    });
+
     private static void nav(SKCanvas c, string screen)
     {
         switch (screen)

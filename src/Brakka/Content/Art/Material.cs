@@ -14,6 +14,7 @@ public readonly record struct Material(SKColor Light, SKColor Mid, SKColor Dark)
     public static readonly Material Wood = new(new SKColor(0xDC, 0xA8, 0x68), new SKColor(0x9C, 0x64, 0x34), new SKColor(0x54, 0x32, 0x16));
     public static readonly Material DarkWood = new(new SKColor(0xA8, 0x74, 0x50), new SKColor(0x6A, 0x40, 0x26), new SKColor(0x32, 0x1C, 0x10));
     public static readonly Material Leather = new(new SKColor(0xC8, 0x90, 0x5C), new SKColor(0x8C, 0x58, 0x30), new SKColor(0x48, 0x2A, 0x14));
+    public static readonly Material Bone = new(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58));
     public static readonly Material Stone = new(new SKColor(0x9C, 0x94, 0x8C), new SKColor(0x6C, 0x64, 0x5E), new SKColor(0x3A, 0x34, 0x30));
 
     public static Material Cloth(SKColor colour) => new(colour.Lighten(0.35f), colour, colour.Darken(0.45f));

@@ -25,7 +25,12 @@ public static class CharacterClips
             CharacterClasses.Archer => archerAttack,
             _ => wizardAttack,
         },
-        Hurt => hurt,
+        Hurt => characterClass switch
+        {
+            CharacterClasses.Warrior => warriorHurt,
+            CharacterClasses.Archer => archerHurt,
+            _ => wizardHurt,
+        },
         Dead => characterClass switch
         {
             CharacterClasses.Warrior => warriorDead,
@@ -46,7 +51,7 @@ public static class CharacterClips
     {
         Idle => 0.8f,
         Attack => clip.Length * 0.55f,
-        Hurt => 0.1f,
+        Hurt => 0.2f,
         Dead => clip.Length,
         _ => clip.Length * 0.45f,
     };
@@ -65,25 +70,31 @@ public static class CharacterClips
         Track(ArmFront, Rotate, 0, 0, 0.25f, 130, 0.3f, 130, 0.42f, -30, 0.55f, -30, 0.7f, 0),
         Track(Weapon, Rotate, 0, 0, 0.25f, 25, 0.42f, -15, 0.7f, 0),
         Track(Body, Rotate, 0, 0, 0.25f, 8, 0.42f, -12, 0.7f, 0),
-        Track(Body, MoveX, 0, 0, 0.25f, -4, 0.42f, 16, 0.7f, 0),
+        Track(Body, MoveX, 0, 0, 0.25f, -4, 0.42f, 9, 0.7f, 0),
         Track(Head, Rotate, 0, 0, 0.25f, 5, 0.42f, -6, 0.7f, 0),
         Track(LegFront, Rotate, 0, 0, 0.25f, 0, 0.42f, 22, 0.7f, 0),
         Track(LegBack, Rotate, 0, 0, 0.25f, 0, 0.42f, -16, 0.7f, 0),
     ]);
 
+    // Aim and loose: a wide stance leaning back, the bow arm straight out at the foe, the string hand drawn up to the
+    // cheek, then the release flings that hand back.
     private static readonly RigClip archerAttack = new(Attack, 0.8f, false, false,
     [
-        Track(ArmFront, Rotate, 0, 0, 0.2f, 66, 0.6f, 66, 0.8f, 0),
-        Track(Weapon, Rotate, 0, 0, 0.2f, -36, 0.6f, -36, 0.8f, 0),
-        Track(ArmBack, Rotate, 0, 0, 0.2f, 82, 0.45f, 72, 0.5f, 120, 0.8f, 0),
-        Track(Body, MoveX, 0, 0, 0.45f, -6, 0.5f, 4, 0.8f, 0),
-        Track(Body, Rotate, 0, 0, 0.45f, 4, 0.5f, -3, 0.8f, 0),
-        Track(Head, Rotate, 0, 0, 0.2f, -4, 0.6f, -4, 0.8f, 0),
+        Track(ArmFront, Rotate, 0, 0, 0.18f, 68, 0.6f, 68, 0.8f, 0),
+        Track(Weapon, Rotate, 0, 0, 0.18f, -38, 0.6f, -38, 0.8f, 0),
+        Track(ArmBack, Rotate, 0, 0, 0.2f, 96, 0.45f, 112, 0.52f, 160, 0.65f, 150, 0.8f, 0),
+        Track(Body, Rotate, 0, 0, 0.2f, 8, 0.45f, 10, 0.52f, 2, 0.8f, 0),
+        Track(Body, MoveX, 0, 0, 0.2f, -4, 0.45f, -6, 0.52f, 2, 0.8f, 0),
+        Track(Head, Rotate, 0, 0, 0.2f, -10, 0.6f, -10, 0.8f, 0),
+        Track(LegFront, Rotate, 0, 0, 0.2f, 24, 0.6f, 24, 0.8f, 0),
+        Track(LegBack, Rotate, 0, 0, 0.2f, -18, 0.6f, -18, 0.8f, 0),
+        // The arrow is nocked as the bow comes up and flies at the release.
+        Track(Arrow, Scale, 0, 0, 0.1f, 0, 0.16f, 1, 0.5f, 1, 0.51f, 0),
     ]);
 
     private static readonly RigClip wizardAttack = new(Attack, 0.8f, false, false,
     [
-        Track(ArmFront, Rotate, 0, 0, 0.3f, 110, 0.45f, 70, 0.6f, 70, 0.8f, 0),
+        Track(ArmFront, Rotate, 0, 0, 0.3f, 96, 0.45f, 70, 0.6f, 70, 0.8f, 0),
         Track(Weapon, Rotate, 0, 0, 0.3f, -40, 0.45f, -70, 0.6f, -70, 0.8f, 0),
         Track(Weapon, Scale, 0, 1, 0.3f, 1, 0.45f, 1.15f, 0.8f, 1),
         Track(ArmBack, Rotate, 0, 0, 0.3f, 40, 0.45f, 70, 0.8f, 0),
@@ -91,29 +102,40 @@ public static class CharacterClips
         Track(Body, MoveX, 0, 0, 0.3f, -3, 0.45f, 8, 0.8f, 0),
     ]);
 
-    private static readonly RigClip hurt = new(Hurt, 0.45f, false, false,
+    // Hit: the body snaps back and holds a moment (the arms flung up, the front foot off the ground, a hop back),
+    // then recovers, with a red flash. The wizard leans less, for his tall hat.
+    private static readonly RigClip warriorHurt = hurt(lean: 15, hop: -5);
+
+    private static readonly RigClip archerHurt = hurt(lean: 15, hop: -5);
+
+    private static readonly RigClip wizardHurt = hurt(lean: 9, hop: -4);
+
+    private static RigClip hurt(float lean, float hop) => new(Hurt, 0.6f, false, false,
     [
-        Track(Body, Rotate, 0, 0, 0.08f, 14, 0.45f, 0),
-        Track(Body, MoveX, 0, 0, 0.08f, -10, 0.45f, 0),
-        Track(Head, Rotate, 0, 0, 0.08f, 12, 0.45f, 0),
-        Track(ArmFront, Rotate, 0, 0, 0.08f, 18, 0.45f, 0),
-        Track(ArmBack, Rotate, 0, 0, 0.08f, -18, 0.45f, 0),
-        Track("", MoveX, 0, 0, 0.08f, -6, 0.45f, 0),
-        Track("", Red, 0, 0, 0.05f, 1, 0.3f, 0),
+        Track(Body, Rotate, 0, 0, 0.1f, lean, 0.28f, lean * 0.85f, 0.6f, 0),
+        Track(Body, MoveX, 0, 0, 0.1f, -6, 0.28f, -5, 0.6f, 0),
+        Track(Head, Rotate, 0, 0, 0.1f, 16, 0.28f, 12, 0.6f, 0),
+        Track(ArmFront, Rotate, 0, 0, 0.1f, 40, 0.28f, 34, 0.6f, 0),
+        Track(ArmBack, Rotate, 0, 0, 0.1f, -30, 0.28f, -24, 0.6f, 0),
+        Track(LegFront, Rotate, 0, 0, 0.1f, 22, 0.28f, 18, 0.6f, 0),
+        Track(LegBack, Rotate, 0, 0, 0.1f, -6, 0.28f, -4, 0.6f, 0),
+        Track("", MoveX, 0, 0, 0.1f, hop, 0.28f, hop, 0.6f, 0),
+        Track("", MoveY, 0, 0, 0.06f, 4, 0.16f, 0),
+        Track("", Red, 0, 0, 0.05f, 1, 0.35f, 0),
     ]);
 
     // A stagger, the knees giving way, then a fall backwards onto the ground: the body turns about the hips, the
     // legs fold forward, the arms and the weapon come to lie along the body, and the whole figure is moved so
     // that it stays centred on its own spot. The wizard's tall hat needs a longer move and a lifted head.
-    private static readonly RigClip warriorDead = fall(CharacterClasses.Warrior, shift: 50, headDown: 12, blade: -90);
+    private static readonly RigClip warriorDead = fall(CharacterClasses.Warrior, shift: 48, headDown: 12, blade: 100, settle: 0.94f);
 
-    private static readonly RigClip archerDead = fall(CharacterClasses.Archer, shift: 50, headDown: 12, blade: -90);
+    private static readonly RigClip archerDead = fall(CharacterClasses.Archer, shift: 48, headDown: 12, blade: 100, settle: 0.94f);
 
-    private static readonly RigClip wizardDead = fall(CharacterClasses.Wizard, shift: 78, headDown: -20, blade: 90);
+    private static readonly RigClip wizardDead = fall(CharacterClasses.Wizard, shift: 58, headDown: -20, blade: 90, settle: 0.82f);
 
-    private static RigClip fall(CharacterClasses characterClass, float shift, float headDown, float blade)
+    private static RigClip fall(CharacterClasses characterClass, float shift, float headDown, float blade, float lyingBody = 78f, float settle = 1f)
     {
-        const float lyingBody = 78f, armsDown = 70f;
+        const float armsDown = 70f;
         var rest = CharacterRig.Parts(characterClass).ToDictionary(p => p.Name, p => p.Rotation);
         // Offsets that give each part a turn in the world: the arms hang toward the ground along the body, the
         // weapon lies flat along the body (the wizard's long staff toward the head, the others toward the feet).
@@ -122,7 +144,9 @@ public static class CharacterClips
         float weapon = blade - armsDown - rest[Weapon];
         return new RigClip(Dead, 1.1f, false, holdLastPose: true,
         [
-            Track("", MoveX, 0, 0, 0.15f, -6, 0.75f, shift, 1.1f, shift),
+            Track("", MoveX, 0, 0, 0.15f, -4, 0.55f, shift, 1.1f, shift),
+            // A body lying down settles a little smaller (the tall wizard most), so head and feet both stay on its spot.
+            Track("", Scale, 0, 1, 0.3f, 1, 0.6f, settle, 1.1f, settle),
             Track(Body, Rotate, 0, 0, 0.15f, -10, 0.35f, -4, 0.75f, lyingBody + 2, 0.88f, lyingBody - 6, 1f, lyingBody),
             Track(Body, MoveY, 0, 0, 0.35f, -14, 0.75f, -26, 1.1f, -26),
             Track(LegFront, MoveY, 0, 0, 0.35f, -14, 0.75f, -26, 1.1f, -26),
@@ -140,7 +164,7 @@ public static class CharacterClips
     // Victory: a hop, the sword thrust high overhead, the shield arm pumping, head up.
     private static readonly RigClip warriorSkill = new(Skill, 1.4f, false, false,
     [
-        Track("", MoveY, 0, 0, 0.2f, -6, 0.4f, 34, 0.6f, 0, 0.75f, -3, 0.9f, 0),
+        Track("", MoveY, 0, 0, 0.2f, -6, 0.4f, 24, 0.6f, 0, 0.75f, -3, 0.9f, 0),
         Track(ArmFront, Rotate, 0, 0, 0.2f, 40, 0.4f, 170, 1.15f, 170, 1.4f, 0),
         Track(Weapon, Rotate, 0, 0, 0.2f, -20, 0.4f, -128, 1.15f, -128, 1.4f, 0),
         Track(ArmBack, Rotate, 0, 0, 0.3f, 60, 0.6f, 40, 0.85f, 70, 1.15f, 50, 1.4f, 0),
@@ -163,10 +187,10 @@ public static class CharacterClips
 
     private static readonly RigClip wizardSkill = new(Skill, 1f, false, false,
     [
-        Track("", MoveY, 0, 0, 0.3f, 24, 0.7f, 24, 1f, 0),
-        Track(ArmFront, Rotate, 0, 0, 0.3f, 150, 0.7f, 150, 1f, 0),
-        Track(Weapon, Rotate, 0, 0, 0.3f, -150, 0.7f, -150, 1f, 0),
-        Track(Weapon, Scale, 0, 1, 0.4f, 1.3f, 0.7f, 1.2f, 1f, 1),
+        Track("", MoveY, 0, 0, 0.3f, 4, 0.7f, 4, 1f, 0),
+        Track(ArmFront, Rotate, 0, 0, 0.3f, 100, 0.7f, 100, 1f, 0),
+        Track(Weapon, Rotate, 0, 0, 0.3f, -100, 0.7f, -100, 1f, 0),
+        Track(Weapon, Scale, 0, 1, 0.4f, 1.04f, 0.7f, 1.02f, 1f, 1),
         Track(ArmBack, Rotate, 0, 0, 0.3f, 120, 0.7f, 120, 1f, 0),
         Track(Head, Rotate, 0, 0, 0.3f, 8, 0.7f, 8, 1f, 0),
         Track(Back, Rotate, 0, 0, 0.3f, -10, 0.7f, -6, 1f, 0),

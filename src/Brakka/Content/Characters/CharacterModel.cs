@@ -7,11 +7,16 @@ namespace Brakka;
 /// <summary>
 /// A character on screen: one object per part, each an image, under a "Pose" object that the clips move, all
 /// under the character object that the layout places. Its <see cref="Animator"/> plays the clips by trigger
-/// ("attack1", "hurt1", "dead", "skill2", idle between them); <see cref="SetLook"/> is the look switch.
+/// ("attack1", "hurt1", "dead", "skill2", idle between them); <see cref="SetLook"/> is the look switch, and
+/// <see cref="Wear(IEnumerable{EquipmentDataV2})"/> dresses it in worn items: each shows on the part it sits on
+/// (see <see cref="WornGearRig"/>), so it follows that part through every clip.
 /// </summary>
 public sealed class CharacterModel : Component
 {
     private readonly Dictionary<string, (RectTransform Transform, Image? Image, RigPart Part)> parts = new(StringComparer.Ordinal);
+    private readonly List<(GearSpot Spot, Image Image)> gear = [];
+    private readonly WornPiece?[] wornBySlot = new WornPiece?[Enum.GetValues<UsedEquipmentTypes>().Length];
+    private Dictionary<AllEquipmentTypes, WornPiece> worn = new();
     private RectTransform pose = null!;
 
     /// <summary>How long a held pose lasts before the animator goes back to idle: far longer than any fight.</summary>
@@ -58,6 +63,20 @@ public sealed class CharacterModel : Component
             }
             parts[rigPart.Name] = (go.transform, image, rigPart);
         }
+        // Worn pieces draw just after their part's own picture, before the parts fixed to it (the weapon on the arm).
+        var firstFree = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (GearSpot spot in WornGearRig.Spots(characterClass))
+        {
+            GameObject go = part(spot.Name, parts[spot.Part].Transform, spot.Position);
+            int index = firstFree.GetValueOrDefault(spot.Part);
+            go.transform.SetSiblingIndex(index);
+            go.transform.localEulerAngles = new Vector3(0f, 0f, spot.Rotation);
+            firstFree[spot.Part] = index + 1;
+            var image = go.AddComponent<Image>();
+            image.raycastTarget = false;
+            go.SetActive(false);
+            gear.Add((spot, image));
+        }
         Animator = gameObject.AddComponent<Animator>();
         foreach (string trigger in CharacterClips.Triggers)
         {
@@ -82,11 +101,54 @@ public sealed class CharacterModel : Component
     /// <summary>Shows look number <paramref name="look"/> (1 to 5) of this character's class.</summary>
     public void SetLook(int look)
     {
-        CharacterLook chosen = CharacterLook.Of(Class, look);
+        _ = CharacterLook.Of(Class, look); // throws for a look the class does not have, before anything changes
         Look = look;
+        dress();
+    }
+
+    /// <summary>The pieces shown, by kind.</summary>
+    public IReadOnlyDictionary<AllEquipmentTypes, WornPiece> Worn => worn;
+
+    /// <summary>Shows the items worn in the slots (the slot each gives; none for an empty slot), and nothing else.</summary>
+    public void Wear(IEnumerable<EquipmentDataV2?> items)
+    {
+        Array.Clear(wornBySlot);
+        foreach (EquipmentDataV2? item in items)
+            if (item != null && slotIndex(item.EquipmentType) is { } slot) wornBySlot[slot] = WornPiece.Of(item);
+        dress();
+    }
+
+    /// <summary>Shows <paramref name="item"/> in <paramref name="slot"/>, or that slot empty.</summary>
+    public void Wear(UsedEquipmentTypes slot, EquipmentDataV2? item)
+    {
+        if (slotIndex((int)slot) is not { } index) return;
+        wornBySlot[index] = item == null ? null : WornPiece.Of(item);
+        dress();
+    }
+
+    private int? slotIndex(int slot) => slot >= 0 && slot < wornBySlot.Length ? slot : null;
+
+    // Picks every part's and spot's picture for the look and the worn pieces (only when they change).
+    private void dress()
+    {
+        var byKind = new Dictionary<AllEquipmentTypes, WornPiece>();
+        foreach (WornPiece? piece in wornBySlot)
+            if (piece is { } p) byKind[p.Kind] = p;
+        worn = byKind;
+        CharacterLook look = CharacterLook.Of(Class, Look);
         foreach (var (_, image, rigPart) in parts.Values)
-            if (image != null && rigPart.Picture is { } picture)
-                image.sprite = SpriteLibrary.Get(CharacterPartArt.SpriteName(Class, chosen.Number, picture));
+            if (image != null && WornGearRig.PartSprite(look, rigPart, worn) is { } name)
+                image.sprite = SpriteLibrary.Get(name);
+        foreach (var (spot, image) in gear)
+        {
+            string? name = WornGearRig.SpotSprite(look, spot, worn);
+            image.gameObject.SetActive(name != null);
+            if (name == null) continue;
+            PartBox box = WornGearRig.SpotBox(spot, name);
+            image.rectTransform.sizeDelta = new Vector2(box.Width, box.Height);
+            image.rectTransform.pivot = new Vector2(box.PivotX, box.PivotY);
+            image.sprite = SpriteLibrary.Get(name);
+        }
     }
 
     /// <summary>Puts every part where <paramref name="clip"/> has it at <paramref name="time"/> seconds.</summary>
@@ -102,10 +164,13 @@ public sealed class CharacterModel : Component
             PartOffset offset = clip.OffsetOf(rigPart.Name, time);
             partTransform.localPosition = new Vector3(rigPart.Position + offset.Move, 0f);
             partTransform.localEulerAngles = new Vector3(0f, 0f, rigPart.Rotation + offset.Rotate);
-            partTransform.localScale = new Vector3(offset.Scale, offset.Scale, 1f);
+            float scale = rigPart.ScaleIn(clip, offset);
+            partTransform.localScale = new Vector3(scale, scale, 1f);
             if (image != null)
                 image.color = new Color(tint.X * rigPart.Shade, tint.Y * rigPart.Shade, tint.Z * rigPart.Shade, tint.W);
         }
+        foreach (var (spot, image) in gear)
+            image.color = new Color(tint.X * spot.Shade, tint.Y * spot.Shade, tint.Z * spot.Shade, tint.W);
     }
 
     /// <summary>The object of a part by its rig name ("Head", "Weapon" …).</summary>

@@ -14,38 +14,50 @@ public static class CharacterPainter
     /// pixels per layout unit, at <paramref name="time"/> seconds into <paramref name="clip"/>.
     /// </summary>
     public static void Draw(SKCanvas canvas, CharacterLook look, RigClip clip, float time, float x, float y, float scale,
-        Func<string, SKBitmap> pictures)
+        Func<string, SKBitmap> pictures, IReadOnlyDictionary<AllEquipmentTypes, WornPiece>? worn = null)
     {
+        worn ??= nothingWorn;
         Vector4 tint = clip.TintAt(time);
+        IReadOnlyList<GearSpot> spots = WornGearRig.Spots(look.Class);
         foreach ((RigPart part, Matrix3x2 partWorld) in Pose(look.Class, clip, time))
         {
-            if (part.Picture is not { } picture) continue;
-
-            PartBox box = CharacterPartArt.Box(look.Class, picture);
-            SKBitmap bitmap = pictures(CharacterPartArt.SpriteName(look.Class, look.Number, picture));
-            // Layout space has Y up; the canvas has Y down.
-            var toCanvas = new SKMatrix(
-                partWorld.M11 * scale, partWorld.M21 * scale, (partWorld.M31 * scale) + x,
-                -partWorld.M12 * scale, -partWorld.M22 * scale, (-partWorld.M32 * scale) + y,
-                0, 0, 1);
-            canvas.Save();
-            canvas.Concat(in toCanvas);
-            // The picture's top-left corner in the part's own (Y up) space, then flip the picture upright.
-            canvas.Translate(-box.PivotX * box.Width, (1f - box.PivotY) * box.Height);
-            canvas.Scale(1f, -1f);
-            float shade = part.Shade;
-            using var paint = new SKPaint { IsAntialias = true };
-            paint.ColorFilter = SKColorFilter.CreateColorMatrix(
-            [
-                tint.X * shade, 0, 0, 0, 0,
-                0, tint.Y * shade, 0, 0, 0,
-                0, 0, tint.Z * shade, 0, 0,
-                0, 0, 0, tint.W, 0,
-            ]);
-            using SKImage image = SKImage.FromBitmap(bitmap);
-            canvas.DrawImage(image, new SKRect(0, 0, box.Width, box.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
-            canvas.Restore();
+            if (partWorld.M11 == 0f && partWorld.M12 == 0f) continue; // hidden in this pose
+            if (WornGearRig.PartSprite(look, part, worn) is { } sprite)
+                drawPicture(canvas, pictures(sprite), CharacterPartArt.Box(look.Class, part.Picture!.Value), partWorld, x, y, scale, tint, part.Shade);
+            // The worn pieces on this part, as the game draws them: after the part, before the parts fixed to it.
+            foreach (GearSpot spot in spots)
+            {
+                if (spot.Part != part.Name || WornGearRig.SpotSprite(look, spot, worn) is not { } gear) continue;
+                drawPicture(canvas, pictures(gear), WornGearRig.SpotBox(spot, gear), Matrix3x2.CreateRotation(radians(spot.Rotation)) * Matrix3x2.CreateTranslation(spot.Position) * partWorld, x, y, scale, tint, spot.Shade);
+            }
         }
+    }
+
+    private static readonly Dictionary<AllEquipmentTypes, WornPiece> nothingWorn = new();
+
+    private static void drawPicture(SKCanvas canvas, SKBitmap bitmap, PartBox box, Matrix3x2 partWorld, float x, float y, float scale, Vector4 tint, float shade)
+    {
+        // Layout space has Y up; the canvas has Y down.
+        var toCanvas = new SKMatrix(
+            partWorld.M11 * scale, partWorld.M21 * scale, (partWorld.M31 * scale) + x,
+            -partWorld.M12 * scale, -partWorld.M22 * scale, (-partWorld.M32 * scale) + y,
+            0, 0, 1);
+        canvas.Save();
+        canvas.Concat(in toCanvas);
+        // The picture's top-left corner in the part's own (Y up) space, then flip the picture upright.
+        canvas.Translate(-box.PivotX * box.Width, (1f - box.PivotY) * box.Height);
+        canvas.Scale(1f, -1f);
+        using var paint = new SKPaint { IsAntialias = true };
+        paint.ColorFilter = SKColorFilter.CreateColorMatrix(
+        [
+            tint.X * shade, 0, 0, 0, 0,
+            0, tint.Y * shade, 0, 0, 0,
+            0, 0, tint.Z * shade, 0, 0,
+            0, 0, 0, tint.W, 0,
+        ]);
+        using SKImage image = SKImage.FromBitmap(bitmap);
+        canvas.DrawImage(image, new SKRect(0, 0, box.Width, box.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
+        canvas.Restore();
     }
 
     /// <summary>
@@ -60,7 +72,7 @@ public static class CharacterPainter
         foreach (RigPart part in CharacterRig.Parts(characterClass))
         {
             PartOffset offset = clip.OffsetOf(part.Name, time);
-            Matrix3x2 local = Matrix3x2.CreateScale(offset.Scale)
+            Matrix3x2 local = Matrix3x2.CreateScale(part.ScaleIn(clip, offset))
                 * Matrix3x2.CreateRotation(radians(part.Rotation + offset.Rotate))
                 * Matrix3x2.CreateTranslation(part.Position + offset.Move);
             Matrix3x2 partWorld = local * world[part.Parent];

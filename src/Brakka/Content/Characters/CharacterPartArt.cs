@@ -3,10 +3,13 @@ using static Brakka.PaintKit;
 
 namespace Brakka;
 
-/// <summary>The pictures a character is assembled from; legs and arms are used twice (the far one darker).</summary>
+/// <summary>
+/// The pictures a character is assembled from; legs and arms are used twice (the far one darker). Only the archer
+/// has an arrow, which shows while it aims.
+/// </summary>
 public enum CharacterPicture
 {
-    Leg, Arm, Torso, Head, Weapon, Back,
+    Leg, Arm, Torso, Head, Weapon, Back, Arrow,
 }
 
 /// <summary>
@@ -39,13 +42,14 @@ public static class CharacterPartArt
         (CharacterClasses.Warrior, CharacterPicture.Back) => new PartBox(64, 64, 0.5f, 0.5f),
         (CharacterClasses.Archer, CharacterPicture.Back) => new PartBox(34, 80, 0.5f, 0.5f),
         (CharacterClasses.Wizard, CharacterPicture.Back) => new PartBox(80, 116, 0.5f, 0.92f),
+        (CharacterClasses.Archer, CharacterPicture.Arrow) => new PartBox(96, 14, 0.62f, 0.5f),
         _ => throw new ArgumentOutOfRangeException(nameof(picture), picture, "No such character picture."),
     };
 
     public static IEnumerable<ArtDefinition> Definitions()
     {
         foreach (CharacterLook look in CharacterLook.All)
-            foreach (CharacterPicture picture in Enum.GetValues<CharacterPicture>())
+            foreach (CharacterPicture picture in Pictures(look.Class))
             {
                 PartBox box = Box(look.Class, picture);
                 yield return new ArtDefinition(SpriteName(look.Class, look.Number, picture),
@@ -53,6 +57,10 @@ public static class CharacterPartArt
                     c => Paint(c, look, picture), null, box.Width, box.Height);
             }
     }
+
+    /// <summary>The pictures a class is made of.</summary>
+    public static IEnumerable<CharacterPicture> Pictures(CharacterClasses characterClass) =>
+        Enum.GetValues<CharacterPicture>().Where(p => p != CharacterPicture.Arrow || characterClass == CharacterClasses.Archer);
 
     public static void Paint(SKCanvas c, CharacterLook look, CharacterPicture picture)
     {
@@ -64,6 +72,7 @@ public static class CharacterPartArt
             case CharacterPicture.Head: head(c, look); break;
             case CharacterPicture.Weapon: weapon(c, look); break;
             case CharacterPicture.Back: back(c, look); break;
+            case CharacterPicture.Arrow: arrow(c, look); break;
         }
     }
 
@@ -168,12 +177,22 @@ public static class CharacterPartArt
         }
     }
 
-    private static void head(SKCanvas c, CharacterLook look)
+    /// <summary>The head of a look without its headgear, for wearing a helmet over: hair in its place.</summary>
+    public static void PaintBareHead(SKCanvas c, CharacterLook look) => head(c, look, bare: true);
+
+    private static void head(SKCanvas c, CharacterLook look, bool bare = false)
     {
         PartBox box = Box(look.Class, CharacterPicture.Head);
         float cx = box.Width / 2f, cy = box.Height - 52f, r = 33f;
         // hair and hood behind the face
-        if (look.Headgear is Headgear.Hood or Headgear.Mask)
+        if (bare)
+        {
+            // only the hair at the nape shows below a helmet
+            using var nape = new SKPath();
+            nape.AddOval(new SKRect(cx - r - 3, cy - 12, cx - 4, cy + r - 4));
+            Shade(c, nape, hair(look));
+        }
+        else if (look.Headgear is Headgear.Hood or Headgear.Mask)
         {
             using var hood = new SKPath();
             hood.AddOval(new SKRect(cx - r - 9, cy - r - 14, cx + r + 7, cy + r + 8));
@@ -217,7 +236,7 @@ public static class CharacterPartArt
             moustache.AddOval(new SKRect(cx + 12, cy + 11, cx + 34, cy + 19));
             Shade(c, moustache, hair(look), 2f, sheen: false);
         }
-        headgear(c, look, cx, cy, r);
+        if (!bare) headgear(c, look, cx, cy, r);
     }
 
     private static void eye(SKCanvas c, float x, float y)
@@ -341,34 +360,27 @@ public static class CharacterPartArt
         }
     }
 
-    private static void helmet(SKCanvas c, CharacterLook look, float cx, float cy, float r)
+    /// <summary>Two bone horns rising from a helmet over a face centred at (<paramref name="cx"/>, <paramref name="cy"/>).</summary>
+    public static void HelmetHorns(SKCanvas c, float cx, float cy)
     {
-        if (look.Headgear == Headgear.Horns)
-        {
-            var bone = new Material(new SKColor(0xFA, 0xF0, 0xDC), new SKColor(0xD8, 0xC8, 0xA8), new SKColor(0x8A, 0x76, 0x58));
-            using var horn = new SKPath();
-            horn.MoveTo(cx - 20, cy - 24);
-            horn.CubicTo(cx - 40, cy - 34, cx - 44, cy - 56, cx - 34, cy - 70);
-            horn.CubicTo(cx - 30, cy - 52, cx - 20, cy - 44, cx - 6, cy - 36);
-            horn.Close();
-            Shade(c, horn, bone, 2.6f);
-            using var horn2 = new SKPath();
-            horn2.MoveTo(cx + 22, cy - 26);
-            horn2.CubicTo(cx + 44, cy - 36, cx + 48, cy - 58, cx + 38, cy - 72);
-            horn2.CubicTo(cx + 34, cy - 54, cx + 24, cy - 46, cx + 8, cy - 38);
-            horn2.Close();
-            Shade(c, horn2, bone, 2.6f);
-        }
-        if (look.Headgear == Headgear.Plume)
-        {
-            using var plume = new SKPath();
-            plume.MoveTo(cx - 4, cy - r - 6);
-            plume.CubicTo(cx - 10, cy - r - 34, cx - 40, cy - r - 30, cx - 52, cy - r - 8);
-            plume.CubicTo(cx - 36, cy - r - 14, cx - 20, cy - r - 8, cx - 12, cy - r + 6);
-            plume.Close();
-            Shade(c, plume, Material.Cloth(look.Accent), 2.6f);
-        }
-        bool closed = look.Headgear == Headgear.Knight;
+        using var horns = new SKPath();
+        horns.MoveTo(cx - 20, cy - 24);
+        horns.CubicTo(cx - 40, cy - 34, cx - 44, cy - 56, cx - 34, cy - 70);
+        horns.CubicTo(cx - 30, cy - 52, cx - 20, cy - 44, cx - 6, cy - 36);
+        horns.Close();
+        horns.MoveTo(cx + 22, cy - 26);
+        horns.CubicTo(cx + 44, cy - 36, cx + 48, cy - 58, cx + 38, cy - 72);
+        horns.CubicTo(cx + 34, cy - 54, cx + 24, cy - 46, cx + 8, cy - 38);
+        horns.Close();
+        Shade(c, horns, Material.Bone, 2.6f);
+    }
+
+    /// <summary>
+    /// A helmet's dome over a face of radius <paramref name="r"/>: open over the eyes, or <paramref name="closed"/>
+    /// down to the chin with a dark visor slit.
+    /// </summary>
+    public static void HelmetDome(SKCanvas c, float cx, float cy, float r, bool closed, Material metal)
+    {
         using var dome = new SKPath();
         dome.MoveTo(cx - r - 4, cy + (closed ? 30 : 6));
         dome.CubicTo(cx - r - 6, cy - r - 18, cx + r + 8, cy - r - 18, cx + r + 6, cy + (closed ? 20 : -2));
@@ -383,10 +395,32 @@ public static class CharacterPartArt
             dome.CubicTo(cx + 10, cy - 14, cx - 10, cy - 14, cx - r + 10, cy + 6);
         }
         dome.Close();
-        Shade(c, dome, look.Metal);
+        Shade(c, dome, metal);
+        if (closed) Shade(c, new SKRect(cx + 2, cy - 4, cx + r + 6, cy + 6), 2, new Material(Ink.Lighten(0.2f), Ink, Ink), 1.6f);
+    }
+
+    public static void HelmetNoseGuard(SKCanvas c, float cx, float cy, Material metal)
+    {
+        using SKPath nose = Polygon(cx + 16, cy - 10, cx + 22, cy - 10, cx + 21, cy + 10, cx + 17, cy + 10);
+        Shade(c, nose, metal, 2f);
+    }
+
+    private static void helmet(SKCanvas c, CharacterLook look, float cx, float cy, float r)
+    {
+        if (look.Headgear == Headgear.Horns) HelmetHorns(c, cx, cy);
+        if (look.Headgear == Headgear.Plume)
+        {
+            using var plume = new SKPath();
+            plume.MoveTo(cx - 4, cy - r - 6);
+            plume.CubicTo(cx - 10, cy - r - 34, cx - 40, cy - r - 30, cx - 52, cy - r - 8);
+            plume.CubicTo(cx - 36, cy - r - 14, cx - 20, cy - r - 8, cx - 12, cy - r + 6);
+            plume.Close();
+            Shade(c, plume, Material.Cloth(look.Accent), 2.6f);
+        }
+        bool closed = look.Headgear == Headgear.Knight;
+        HelmetDome(c, cx, cy, r, closed, look.Metal);
         if (closed)
         {
-            Shade(c, new SKRect(cx + 2, cy - 4, cx + r + 6, cy + 6), 2, new Material(Ink.Lighten(0.2f), Ink, Ink), 1.6f);
             Gem(c, cx - 4, cy - 22, 5, look.Accent);
             using var crest = new SKPath();
             crest.MoveTo(cx - 10, cy - r - 8);
@@ -398,8 +432,7 @@ public static class CharacterPartArt
         else
         {
             Shade(c, new SKRect(cx - r - 4, cy - 16, cx + r + 6, cy - 8), 3, trim(look), 2.2f);
-            using SKPath nose = Polygon(cx + 16, cy - 10, cx + 22, cy - 10, cx + 21, cy + 10, cx + 17, cy + 10);
-            Shade(c, nose, look.Metal, 2f);
+            HelmetNoseGuard(c, cx, cy, look.Metal);
         }
         if (look.Headgear == Headgear.Spikes)
             for (int i = 0; i < 3; i++)
@@ -411,6 +444,13 @@ public static class CharacterPartArt
     }
 
     private static void fist(SKCanvas c, CharacterLook look, float x, float y) => Ball(c, x, y, 8.5f, skin(look));
+
+    /// <summary>The bare fist of a look, centred, to close over a worn weapon's grip.</summary>
+    public static void PaintFist(SKCanvas c, CharacterLook look, float x, float y) => fist(c, look, x, y);
+
+    /// <summary>Where the fist closes on the weapon, from the weapon picture's pivot (layout units, Y up).</summary>
+    public static System.Numerics.Vector2 FistOnWeapon(CharacterClasses characterClass) =>
+        characterClass == CharacterClasses.Archer ? new System.Numerics.Vector2(7f, 0f) : System.Numerics.Vector2.Zero;
 
     private static void weapon(SKCanvas c, CharacterLook look)
     {
@@ -454,24 +494,41 @@ public static class CharacterPartArt
                 Glow(c, 22, 22, 24, look.Accent, 0.9f);
                 Shade(c, new SKRect(18, 32, 26, 186), 3, look.Metal);
                 Shade(c, new SKRect(16, 30, 28, 40), 3, trim(look), 2.2f);
-                using var claws = new SKPath();
-                claws.MoveTo(15, 36);
-                claws.CubicTo(8, 26, 10, 14, 16, 8);
-                claws.LineTo(18, 12);
-                claws.CubicTo(15, 18, 16, 26, 21, 32);
-                claws.Close();
-                claws.MoveTo(29, 36);
-                claws.CubicTo(36, 26, 34, 14, 28, 8);
-                claws.LineTo(26, 12);
-                claws.CubicTo(29, 18, 28, 26, 23, 32);
-                claws.Close();
-                Shade(c, claws, trim(look), 2.2f);
+                StaffClaws(c, trim(look));
                 Ball(c, 22, 22, 10, new Material(look.Accent.Lighten(0.7f), look.Accent, look.Accent.Darken(0.45f)));
                 Circle(c, 18.5f, 18.5f, 2.8f, SKColors.White.WithAlpha(220));
                 fist(c, look, 22, 127);
                 break;
             }
         }
+    }
+
+    // Nocked on the string, pointing forward: the fletching at the left, the head at the right.
+    private static void arrow(SKCanvas c, CharacterLook look)
+    {
+        Line(c, 8, 7, 86, 7, Ink, 4f);
+        Line(c, 8, 7, 86, 7, Material.Wood.Light, 2f);
+        using SKPath head = Polygon(84, 2, 95, 7, 84, 12);
+        Shade(c, head, Material.Steel, 1.8f);
+        using SKPath fletch = Polygon(2, 1, 16, 5, 16, 9, 2, 13, 6, 7);
+        Shade(c, fletch, Material.Cloth(look.Accent), 1.6f, sheen: false);
+    }
+
+    /// <summary>The two claws of a staff's head that cradle its orb (the staff picture's grip at (22, 127)).</summary>
+    public static void StaffClaws(SKCanvas c, Material metal)
+    {
+        using var claws = new SKPath();
+        claws.MoveTo(15, 36);
+        claws.CubicTo(8, 26, 10, 14, 16, 8);
+        claws.LineTo(18, 12);
+        claws.CubicTo(15, 18, 16, 26, 21, 32);
+        claws.Close();
+        claws.MoveTo(29, 36);
+        claws.CubicTo(36, 26, 34, 14, 28, 8);
+        claws.LineTo(26, 12);
+        claws.CubicTo(29, 18, 28, 26, 23, 32);
+        claws.Close();
+        Shade(c, claws, metal, 2.2f);
     }
 
     private static void back(SKCanvas c, CharacterLook look)

@@ -4,10 +4,14 @@ namespace Brakka;
 
 /// <summary>
 /// One part of a character: its parent part ("" for the character object itself), the picture it shows (none for
-/// the body joint), where its pivot rests relative to the parent's pivot (layout units, Y up), its rest turn, and
-/// how much darker it is drawn (the far arm and leg).
+/// the body joint), where its pivot rests relative to the parent's pivot (layout units, Y up), its rest turn, how
+/// much darker it is drawn (the far arm and leg), and whether it shows only while a clip scales it (the arrow).
 /// </summary>
-public sealed record RigPart(string Name, string Parent, CharacterPicture? Picture, Vector2 Position, float Rotation, float Shade = 1f);
+public sealed record RigPart(string Name, string Parent, CharacterPicture? Picture, Vector2 Position, float Rotation, float Shade = 1f, bool Hidden = false)
+{
+    /// <summary>The part's scale in <paramref name="clip"/>: a hidden part has none unless the clip gives it one.</summary>
+    public float ScaleIn(RigClip clip, PartOffset offset) => Hidden && !clip.Scales(Name) ? 0f : offset.Scale;
+}
 
 /// <summary>
 /// How the parts of each class fit together, standing on the origin and facing right. The order is the draw
@@ -16,7 +20,7 @@ public sealed record RigPart(string Name, string Parent, CharacterPicture? Pictu
 public static class CharacterRig
 {
     public const string LegBack = "LegBack", LegFront = "LegFront", Body = "Body", Back = "Back", ArmBack = "ArmBack",
-        Torso = "Torso", Head = "Head", ArmFront = "ArmFront", Weapon = "Weapon";
+        Torso = "Torso", Head = "Head", ArmFront = "ArmFront", Weapon = "Weapon", Arrow = "Arrow";
 
     /// <summary>The height of a standing character in layout units, for fitting it into a frame.</summary>
     public const float StandingHeight = 220f;
@@ -31,7 +35,7 @@ public static class CharacterRig
             CharacterClasses.Archer => (new Vector2(-20, 42), -25f, 22f, -52f, 12f),
             _ => (new Vector2(-6, 68), 0f, 42f, -54f, -6f),
         };
-        return
+        List<RigPart> parts =
         [
             new RigPart(LegBack, "", CharacterPicture.Leg, new Vector2(9, 60), 0f, FarShade),
             new RigPart(LegFront, "", CharacterPicture.Leg, new Vector2(-7, 60), 0f),
@@ -43,5 +47,8 @@ public static class CharacterRig
             new RigPart(ArmFront, Body, CharacterPicture.Arm, new Vector2(-10, 64), armFront),
             new RigPart(Weapon, ArmFront, CharacterPicture.Weapon, new Vector2(0, -41), weapon),
         ];
+        // Nocked on the bow's string, across the grip.
+        if (characterClass == CharacterClasses.Archer) parts.Add(new RigPart(Arrow, Weapon, CharacterPicture.Arrow, new Vector2(9, 2), 0f, Hidden: true));
+        return parts;
     }
 }

@@ -51,7 +51,13 @@ public sealed class RigClip
         Loop = loop;
         HoldLastPose = holdLastPose;
         Tracks = tracks.ToArray();
+        scaled = Tracks.Where(t => t.Channel == ClipChannel.Scale).Select(t => t.Target).ToHashSet(StringComparer.Ordinal);
     }
+
+    private readonly HashSet<string> scaled;
+
+    /// <summary>Whether the clip sets the scale of <paramref name="target"/> (which shows a hidden part).</summary>
+    public bool Scales(string target) => scaled.Contains(target);
 
     public string Name { get; }
     public float Length { get; }

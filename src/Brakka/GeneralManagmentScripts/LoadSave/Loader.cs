@@ -7,7 +7,8 @@ namespace Brakka;
 
 /// <summary>
 /// Finds and reads the save at start-up, or builds a new one from the authored starting save. An unreadable
-/// save is moved aside (never overwritten) before the new one is written, and the log says where it went.
+/// save is moved aside (never overwritten) before the new one is written, and the log says where it went; this is
+/// the only place a save is ever moved aside.
 /// </summary>
 public static class Loader
 {
@@ -43,7 +44,7 @@ public static class Loader
                 loaded = BinarySaveLoadUtility.Load<SaveDataV2>(path)
                          ?? throw new FileNotFoundException("The save disappeared while it was being read.", path);
             }
-            catch (Exception exception)
+            catch (Exception exception) when (!isMachineFailure(exception))
             {
                 Debug.LogError("Failed to load save : " + exception.Message);
                 MoveAside(path);
@@ -61,6 +62,13 @@ public static class Loader
         }
         return createNewSave(root);
     }
+
+    /// <summary>
+    /// A read that the machine stopped (no permission to read the file, a device error) says nothing about the save:
+    /// the start fails with that reason and the save stays where it is, for the next start to read.
+    /// </summary>
+    private static bool isMachineFailure(Exception error) =>
+        error is UnauthorizedAccessException || error is IOException and not (Torvane.SavingLoading.SerialisationException or EndOfStreamException or FileNotFoundException);
 
     /// <summary>
     /// Renames an unreadable save to playerV2.sav.unreadable-&lt;UTC time&gt; beside it and logs where it went.
@@ -81,7 +89,8 @@ public static class Loader
             Debug.LogError($"Could not move the unreadable save {path} aside ({exception.Message}); it will be replaced by a new save.");
             return null;
         }
-        Debug.LogWarning("The unreadable save was kept as " + target);
+        // The player must hear this one on the console too: their game starts again.
+        Debug.LogError($"The unreadable save was kept as {target}; a new game begins.");
         return target;
     }
 

@@ -17,11 +17,42 @@ public static class Saver
 
     private static bool stopped;
 
+    private static bool holding;
+
+    private static SaveDataV2? held;
+
     /// <summary>Ends saving for this run (a start that failed must not write what it half built); the next load starts it again.</summary>
     public static void Stop()
     {
         if (!stopped) Debug.LogWarning("Saving is stopped for this run.");
         stopped = true;
+        Discard();
+    }
+
+    /// <summary>
+    /// Holds the writes of start-up: the last one is written by <see cref="Release"/> once start-up has finished, so a
+    /// start that fails half way (<see cref="Stop"/>) leaves the save on disk exactly as it was.
+    /// </summary>
+    public static void Hold()
+    {
+        holding = true;
+        held = null;
+    }
+
+    /// <summary>Forgets the held save (a start that ended before it finished) and writes at once from now on.</summary>
+    public static void Discard()
+    {
+        holding = false;
+        held = null;
+    }
+
+    /// <summary>Writes the last held save, if any, and writes at once from now on.</summary>
+    public static void Release()
+    {
+        holding = false;
+        var last = held;
+        held = null;
+        if (last is not null) Save(last);
     }
 
     /// <summary>Saving works again (each start, before the save is read).</summary>
@@ -38,7 +69,13 @@ public static class Saver
     public static void Save(SaveDataV2 data)
     {
         if (stopped) return;
+        // The records take the running state as for every save; only the write waits while start-up is held.
         PreSave?.Invoke();
+        if (holding)
+        {
+            held = data;
+            return;
+        }
         var path = Loader.MobileSavePath;
         try
         {

@@ -41,8 +41,8 @@ public class BattlePlayerUI : Component
 
     public CloudPlayerData? Profile { get; private set; }
 
-    /// <summary>Sets this side up for a profile: plate, character, full health.</summary>
-    public void SetupBattle(CloudPlayerData data, FightSimulator fight)
+    /// <summary>Sets this side up for a profile: plate, character (in the items <paramref name="worn"/>, if given), full health.</summary>
+    public void SetupBattle(CloudPlayerData data, FightSimulator fight, IEnumerable<EquipmentDataV2?>? worn = null)
     {
         ClearFight();
         Profile = data;
@@ -54,6 +54,7 @@ public class BattlePlayerUI : Component
         model.transform.localScale = _avatarScale;
         model.transform.localPosition = _avatarPosition;
         model.SetLook(lookOf(data));
+        if (worn != null) model.Wear(worn);
         _selectedModel = model;
         _animator = model.Animator;
 

@@ -57,12 +57,15 @@ public class BattleUI : Component
 
     private IEnumerable<Text> damageTexts => [_playerDamageText, _playerCritDamageText, _opponentDamageText, _opponentCritDamageText];
 
-    /// <summary>Both sides for a fight of the player against the opponent.</summary>
-    public void SetupBattle(CloudPlayerData player, CloudPlayerData opponentData)
+    /// <summary>
+    /// Both sides for a fight of the player, in the items <paramref name="playerWorn"/>, against the opponent (whose
+    /// profile carries no equipment, so it shows in its look alone).
+    /// </summary>
+    public void SetupBattle(CloudPlayerData player, CloudPlayerData opponentData, IEnumerable<EquipmentDataV2?>? playerWorn = null)
     {
         gameObject.SetActive(true);
         foreach (var text in damageTexts) hide(text);
-        _player.SetupBattle(player, fight);
+        _player.SetupBattle(player, fight, playerWorn);
         _opponent.SetupBattle(opponentData, fight);
         _preFightAnimation.SetTrigger(CharacterClips.PreGame);
     }

@@ -150,7 +150,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
         r._FightPanel.SetActive(true);
         showBars(false);
         fightShowing = true;
-        r._BattleUI.SetupBattle(playerProfile(), opponent);
+        r._BattleUI.SetupBattle(playerProfile(), opponent, Session.CharacterManager.EquipmentManager.EquippedItems.Values);
     }
 
     /// <summary>The player as the fight shows them: trophies before the result, the final stats.</summary>

@@ -132,6 +132,7 @@ public class HomeScreenView : BrakkaScreenView<HomeScreenModel, HomeScreenRefere
             rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
             rect.localPosition = references._SpawnPosition;
             rect.localScale = new Vector3(references._CharacterScale, references._CharacterScale, 1f);
+            WornGear.Follow(_character, Session.CharacterManager.EquipmentManager, Session.CharacterManager.Inventory);
             // The name stays in front of the figure.
             references._PlayerName.transform.SetAsLastSibling();
         }

@@ -53,6 +53,8 @@ public sealed class EquipmentView
         session.Onboarding.OnFinishedOnboardingState += onFinished;
         own(() => session.Onboarding.OnFinishedOnboardingState -= onFinished);
 
+        foreach (var model in references._Characters)
+            if (model != null) WornGear.Follow(model, equipment, inventory);
         showCharacter();
         setupStatsText();
     }
