@@ -48,6 +48,11 @@ public sealed class GameOptions
     /// <summary>Prints the active object paths once start-up has finished, then quits.</summary>
     public bool ListObjects { get; set; }
 
+    /// <summary>Prints the frame count, frame times and main-thread allocation per frame at quit.</summary>
+    public bool FrameStats { get; set; }
+    /// <summary>A save file to offer for import at start.</summary>
+    public string? ImportSave { get; set; }
+
     public int Width { get; set; } = 540;
 
     public int Height { get; set; } = 960;
@@ -73,6 +78,8 @@ public sealed class GameOptions
         ["--frames"] = nameof(Frames),
         ["--script"] = nameof(Script),
         ["--list-objects"] = nameof(ListObjects),
+        ["--frame-stats"] = nameof(FrameStats),
+        ["--import-save"] = nameof(ImportSave),
         ["--width"] = nameof(Width),
         ["--height"] = nameof(Height),
         ["--fullscreen"] = nameof(Fullscreen),
@@ -80,7 +87,7 @@ public sealed class GameOptions
     };
 
     /// <summary>Switches that take no value on the command line.</summary>
-    private static readonly HashSet<string> flags = ["--dev-build", "--headless", "--list-objects", "--fullscreen", "--verbose"];
+    private static readonly HashSet<string> flags = ["--dev-build", "--headless", "--list-objects", "--frame-stats", "--fullscreen", "--verbose"];
 
     public const string HelpText = """
         Brakka — loot, equip, upgrade, fight, mine and smelt.
@@ -108,6 +115,11 @@ public sealed class GameOptions
           --list-objects         print the active object paths after start-up, then quit; further
                                  in a script, a line "list FILE" writes the paths active then, and
                                  "texts FILE" each active text with its path
+          --frame-stats          at quit, print one line: the frames since start-up ended, their
+                                 time (median, 99th percentile, maximum) and the bytes the main
+                                 thread allocated per frame (median, maximum)
+          --import-save FILE     offer the save in FILE for import (its summary and a confirmation
+                                 first; the current save is kept as a backup)
           --width N, --height N  window size (default 540 x 960)
           --fullscreen           start in full screen (F11 toggles)
           --verbose              print every line of the log on the console too
@@ -235,6 +247,8 @@ public sealed class GameOptions
         }
         if (Script != null && !File.Exists(Script))
             throw new ArgumentException($"Script file '{printable(Script)}' does not exist.");
+        if (ImportSave != null && !File.Exists(ImportSave))
+            throw new ArgumentException($"Save file '{printable(ImportSave)}' to import does not exist.");
     }
 
     /// <summary>An absolute http or https address with a host, as the services client and the browser need it.</summary>

@@ -97,9 +97,12 @@ public static class GameRunner
             ProbeAddress = options.ProbeAddress,
             StorePage = options.StorePage,
             Store = options.Store,
+            ImportSave = options.ImportSave is null ? "" : Path.GetFullPath(options.ImportSave),
         };
+        GameRestart.Clear();
 
         // The art loads (or on the first run draws) on worker threads while the window opens.
+        NativeHeap.LimitHeaps();
         BrakkaSceneLayout.BeginArt(dataFolder);
 
         IPlatformBackend backend;
@@ -116,8 +119,12 @@ public static class GameRunner
             return NoWindowExitCode;
         }
 
+        // Saves are written by a thread of their own; leaving Run waits for the last one.
+        using var saves = Saver.WriteOffTheFrame();
         using var host = new EngineHost(backend);
         var bootstrap = StartScene.Build(options.DevBuild);
+        using var frameStats = options.FrameStats ? new FrameStatsReport(host, bootstrap) : null;
+        giveBackStartupMemory(host, bootstrap);
         Debug.Log($"Brakka starting ({backend.Name}), data in {dataFolder}");
 
         if (options.ListObjects)
@@ -156,7 +163,22 @@ public static class GameRunner
         }
 
         host.Run();
+        if (bootstrap.StartupFailure is null && GameRestart.Requested) GameRelaunch.Start();
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
+    }
+
+    // Start-up's native memory (the art's drawing and its cache, the window's set-up) goes back to the system once
+    // start-up has ended and again once the art's cache is written, on the thread pool.
+    private static void giveBackStartupMemory(EngineHost host, Bootstrap bootstrap)
+    {
+        void once()
+        {
+            if (!bootstrap.StartupFinished) return;
+            host.LayoutStep -= once;
+            Task.Run(NativeHeap.GiveBackFreed);
+            SpriteLibrary.Catalogue.CacheWritten.ContinueWith(_ => NativeHeap.GiveBackFreed(), TaskScheduler.Default);
+        }
+        host.LayoutStep += once;
     }
 
     /// <summary>Exit code of a script that could not be read or whose line failed (the line says which).</summary>

@@ -14,6 +14,8 @@ public sealed class GameServiceLayer : IAsyncDisposable
         Documents = new DocumentService(database, limits);
         Analytics = new AnalyticsService(database, limits, time);
         Bots = new BotSeeder(database, limits);
+        CloudSaves = new CloudSaveService(database, limits, time);
+        Transfers = new TransferService(database, time);
     }
 
     public ServiceDatabase Database { get; }
@@ -22,6 +24,8 @@ public sealed class GameServiceLayer : IAsyncDisposable
     public DocumentService Documents { get; }
     public AnalyticsService Analytics { get; }
     public BotSeeder Bots { get; }
+    public CloudSaveService CloudSaves { get; }
+    public TransferService Transfers { get; }
 
     /// <summary>
     /// Opens the database named by <paramref name="databaseSetting"/> and creates any missing tables. A PostgreSQL
@@ -33,6 +37,7 @@ public sealed class GameServiceLayer : IAsyncDisposable
         try
         {
             await database.CreateSchemaAsync(cancellationToken).ConfigureAwait(false);
+            await CloudSaveSchema.CreateAsync(database, cancellationToken).ConfigureAwait(false);
         }
         catch
         {

@@ -11,6 +11,9 @@ public enum ServiceErrorKind
     TooManyRequests,
     PayloadTooLarge,
     Unavailable,
+
+    /// <summary>A write names a version that is no longer the stored one.</summary>
+    Conflict,
 }
 
 /// <summary>A refused request, with a message written for the operator or player who sees it.</summary>

@@ -15,6 +15,12 @@ public sealed record ServiceLimits
     /// <summary>Longest text value in a document or analytics parameter.</summary>
     public int MaxTextLength { get; init; } = 256;
 
+    /// <summary>Largest compressed cloud save an account may keep (a bag of 10,000 items takes well under a megabyte).</summary>
+    public int MaxCloudSaveBytes { get; init; } = 4 * 1024 * 1024;
+
+    /// <summary>Largest size a cloud save may open to, so that a small upload cannot unpack into a huge one.</summary>
+    public int MaxCloudSaveOpenBytes { get; init; } = 32 * 1024 * 1024;
+
     /// <summary>How long a sign-in token stays valid.</summary>
     public TimeSpan TokenLifetime { get; init; } = TimeSpan.FromDays(30);
 }

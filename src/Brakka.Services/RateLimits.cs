@@ -14,6 +14,8 @@ public enum RateLimitKind
     Writes,
     Queries,
     Analytics,
+    CloudSaves,
+    Transfers,
 }
 
 /// <summary>
@@ -47,8 +49,16 @@ public sealed record RateLimitSettings
     /// <summary>A game sends an event per battle, level or guide step.</summary>
     public RateLimit Analytics { get; init; } = new() { PerAddress = 1200, PerAccount = 120, WindowSeconds = 60 };
 
+    /// <summary>A game uploads at most every 30 s, and reads its save at start and after a refused upload.</summary>
+    public RateLimit CloudSaves { get; init; } = new() { PerAddress = 600, PerAccount = 20, WindowSeconds = 60 };
+
+    /// <summary>Moving a game is rare: a few codes an hour per account, a few redeems per address.</summary>
+    public RateLimit Transfers { get; init; } = new() { PerAddress = 30, PerAccount = 10, WindowSeconds = 3600 };
+
     public RateLimit Of(RateLimitKind kind) => kind switch
     {
+        RateLimitKind.CloudSaves => CloudSaves,
+        RateLimitKind.Transfers => Transfers,
         RateLimitKind.AccountCreation => AccountCreation,
         RateLimitKind.SignIn => SignIn,
         RateLimitKind.Writes => Writes,

@@ -86,6 +86,8 @@ public static class ServiceEndpoints
             return Results.Accepted();
         }).WithMetadata(new LimitedAs(RateLimitKind.Analytics));
 
+        CloudSaveEndpoints.Map(v1, services, rateLimits);
+
         async Task<Account> AuthenticateAsync(HttpContext context) =>
             await services.Accounts.AuthenticateAsync(RateLimits.BearerToken(context) ?? "", context.RequestAborted);
     }

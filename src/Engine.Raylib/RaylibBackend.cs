@@ -98,6 +98,7 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
             if (!char.IsControl((char)c)) input.Typed.Append(char.ConvertFromUtf32(c));
+        if (RL.IsFileDropped()) Application.DropFiles(droppedFiles());
         var control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         if (control && RL.IsKeyPressed(KeyboardKey.V))
         {
@@ -105,6 +106,22 @@ public sealed class RaylibBackend : IPlatformBackend
             var pasted = RL.GetClipboardText_() ?? "";
             foreach (var ch in pasted)
                 if (!char.IsControl(ch)) input.Typed.Append(ch);
+        }
+    }
+
+    private static unsafe List<string> droppedFiles()
+    {
+        var list = RL.LoadDroppedFiles();
+        try
+        {
+            var paths = new List<string>((int)list.Count);
+            for (int i = 0; i < list.Count; i++)
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } path) paths.Add(path);
+            return paths;
+        }
+        finally
+        {
+            RL.UnloadDroppedFiles(list);
         }
     }
 

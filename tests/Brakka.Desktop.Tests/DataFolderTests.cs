@@ -13,6 +13,18 @@ public sealed class RootFactAttribute : FactAttribute
 }
 
 /// <summary>
+/// A run that drops from root to an unprivileged user (so a read-only folder is read-only); skipped with the reason
+/// when that user cannot reach what the run needs.
+/// </summary>
+public sealed class UnprivilegedFactAttribute : FactAttribute
+{
+    public UnprivilegedFactAttribute()
+    {
+        if (HeadlessGame.UnprivilegedRunBlocked() is { } reason) Skip = "needs to run the game as another user, but " + reason;
+    }
+}
+
+/// <summary>
 /// A data folder that refuses writes: the game starts when it can, says why a save failed, keeps the old save, and
 /// exits non-zero with one line naming the folder when it cannot run at all.
 /// </summary>
@@ -68,7 +80,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("Could not save the game to " + at("playerV2.sav"), run.Output + run.Errors);
     }
 
-    [Fact]
+    [UnprivilegedFact]
     public void A_read_only_data_folder_starts_says_the_save_failed_and_keeps_the_old_save()
     {
         assertRanCleanly(play());

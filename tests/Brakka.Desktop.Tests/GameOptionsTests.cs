@@ -49,6 +49,7 @@ public sealed class GameOptionsTests : IDisposable
     [InlineData(new[] { "--services", "http://a\u0007b" }, "\"http://a\\u0007b\"")]
     [InlineData(new[] { "--frames", "-1" }, "--frames must be 0 or more")]
     [InlineData(new[] { "--script", "/no/such/script.txt" }, "does not exist")]
+    [InlineData(new[] { "--import-save", "/no/such/save.sav" }, "Save file '/no/such/save.sav' to import does not exist")]
     [InlineData(new[] { "--store", "paypal" }, "Unknown store 'paypal': use one of sandbox, none")]
     [InlineData(new[] { "--ads", "video" }, "--ads must be \"house\" or \"none\", not \"video\".")]
     public void Bad_options_are_refused_with_a_clear_message(string[] args, string message)

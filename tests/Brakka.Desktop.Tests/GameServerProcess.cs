@@ -12,7 +12,8 @@ namespace Brakka.Desktop.Tests;
 
 /// <summary>
 /// The game-services server (src/Brakka.Services) as its own process on a free loopback port, over the database it is
-/// given, with no generated opponents: a new world holds only the players the test publishes. Disposing stops it.
+/// given, with no generated opponents unless asked: a new world holds only the players the test publishes. Disposing
+/// stops it.
 /// </summary>
 internal sealed class GameServerProcess : IDisposable
 {
@@ -38,16 +39,18 @@ internal sealed class GameServerProcess : IDisposable
 
     /// <summary>
     /// Starts the server over <paramref name="database"/> (a SQLite file or a PostgreSQL connection string) and waits
-    /// until it answers healthy; a port taken meanwhile is given up for another.
+    /// until it answers healthy; a port taken meanwhile is given up for another. <paramref name="seedBots"/> fills an
+    /// empty world with generated opponents; <paramref name="cpus"/> (a list as taskset takes it, "0-3") keeps the
+    /// server on those cores.
     /// </summary>
-    public static GameServerProcess Start(string database, IReadOnlyDictionary<string, string>? environment = null)
+    public static GameServerProcess Start(string database, IReadOnlyDictionary<string, string>? environment = null, int seedBots = 0, string? cpus = null)
     {
         var dll = typeof(GameServerProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GameServer").Value!;
         if (!File.Exists(dll)) throw new InvalidOperationException($"The game-services server is not built at {dll}.");
         string failures = "";
         for (var attempt = 0; attempt < 3; attempt++)
         {
-            var server = launch(dll, database, freePort(), environment);
+            var server = launch(dll, database, freePort(), environment, seedBots, cpus);
             if (server.waitHealthy()) return server;
             failures += server.Output;
             server.Dispose();
@@ -81,6 +84,16 @@ internal sealed class GameServerProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>The processor time the server has used so far, all its threads together.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
     /// <summary>Asks the server to stop as a service manager does (SIGTERM) and waits until it has.</summary>
     public int Terminate()
     {
@@ -94,9 +107,9 @@ internal sealed class GameServerProcess : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    private static GameServerProcess launch(string dll, string database, int port, IReadOnlyDictionary<string, string>? environment)
+    private static GameServerProcess launch(string dll, string database, int port, IReadOnlyDictionary<string, string>? environment, int seedBots, string? cpus)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(cpus is null ? "dotnet" : "taskset")
         {
             // The server's settings file sits beside it.
             WorkingDirectory = Path.GetDirectoryName(dll)!,
@@ -104,7 +117,9 @@ internal sealed class GameServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "exec", dll, "--urls", $"http://127.0.0.1:{port}", "--db", database, "--seed-bots", "0" })
+        // taskset runs the server in its own process (same id), so stopping it stops the server.
+        string[] pinned = cpus is null ? [] : ["-c", cpus, "dotnet"];
+        foreach (var argument in pinned.Concat(["exec", dll, "--urls", $"http://127.0.0.1:{port}", "--db", database, "--seed-bots", seedBots.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             start.ArgumentList.Add(argument);
         start.Environment["Logging__Console__FormatterName"] = "simple";
         start.Environment["Logging__LogLevel__Default"] = "Warning";

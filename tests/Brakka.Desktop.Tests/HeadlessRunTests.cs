@@ -52,6 +52,21 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void Frame_statistics_print_one_line_at_quit_counting_the_frames_after_start_up()
+    {
+        var result = run("--headless", "--frames", "240", "--frame-stats", "--data-dir", dataFolder);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var line = Assert.Single(result.Output.Split('\n'), l => l.StartsWith("frame-stats: ", StringComparison.Ordinal));
+        var figures = System.Text.RegularExpressions.Regex.Match(line,
+            @"^frame-stats: (\d+) frames, frame ms median [\d.]+ p99 [\d.]+ max [\d.]+, allocated B/frame median \d+ max \d+\s*$");
+        Assert.True(figures.Success, line);
+        // Some of the 240, not start-up's (how many start-up takes depends on the machine; what an idle frame
+        // allocates is IdleAllocationTests', which counts frames of the game's own time).
+        Assert.InRange(int.Parse(figures.Groups[1].Value), 1, 239);
+    }
+
+    [Fact]
     public void The_object_list_prints_only_paths_of_active_objects()
     {
         var result = run("--headless", "--list-objects", "--data-dir", dataFolder);

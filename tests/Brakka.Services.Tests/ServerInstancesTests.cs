@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
-using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using Brakka.Desktop.Tests;
 using Brakka.Services.Core;
@@ -14,13 +12,11 @@ namespace Brakka.Services.Tests;
 /// <summary>Runs only where PostgreSQL and nginx are both there (or fails when every test is required).</summary>
 public sealed class InstancesFactAttribute : FactAttribute
 {
-    public const string Nginx = "/usr/sbin/nginx";
-
     public InstancesFactAttribute()
     {
         if (PostgresEnvironment.AllTestsRequired) return;
         if (PostgresEnvironment.SkipReason is { } reason) Skip = reason;
-        else if (!File.Exists(Nginx)) Skip = $"nginx is not installed ({Nginx}: apt-get install nginx-light).";
+        else if (!File.Exists(NginxBalancer.Nginx)) Skip = $"nginx is not installed ({NginxBalancer.Nginx}: apt-get install nginx-light).";
     }
 }
 
@@ -45,7 +41,7 @@ public sealed class ServerInstancesTests(StorageFixture storage) : IClassFixture
         var instances = Enumerable.Range(0, 3).Select(_ => GameServerProcess.Start(database, BehindTheBalancer)).ToList();
         try
         {
-            await using var balancer = await Balancer.StartAsync(instances.Select(i => i.Address));
+            await using var balancer = await NginxBalancer.StartAsync(instances.Select(i => i.Address));
             var direct = instances.Select(i => new HttpClient { BaseAddress = new Uri(i.Address) }).ToList();
             var viaBalancer = new HttpClient { BaseAddress = new Uri(balancer.Address) };
 
@@ -170,78 +166,5 @@ public sealed class ServerInstancesTests(StorageFixture storage) : IClassFixture
         { Content = JsonContent.Create(new JsonObject { ["Id"] = deviceId, ["Trophies"] = trophies }) };
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         Assert.Equal(HttpStatusCode.NoContent, (await client.SendAsync(request)).StatusCode);
-    }
-
-    /// <summary>nginx on a free loopback port, round robin over the instances, as docs/deploy.md configures it.</summary>
-    private sealed class Balancer : IAsyncDisposable
-    {
-        private readonly Process nginx;
-        private readonly string folder;
-
-        private Balancer(Process nginx, string folder, int port)
-        {
-            this.nginx = nginx;
-            this.folder = folder;
-            Address = $"http://127.0.0.1:{port}";
-        }
-
-        public string Address { get; }
-
-        public static async Task<Balancer> StartAsync(IEnumerable<string> instances)
-        {
-            var folder = Directory.CreateTempSubdirectory("brakka-nginx-").FullName;
-            var listener = new TcpListener(IPAddress.Loopback, 0);
-            listener.Start();
-            var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-            listener.Stop();
-            var servers = string.Concat(instances.Select(i => $"server {new Uri(i).Authority};"));
-            File.WriteAllText(Path.Combine(folder, "nginx.conf"), $$"""
-                daemon off; worker_processes 1; pid {{folder}}/nginx.pid; error_log {{folder}}/error.log warn;
-                events { worker_connections 256; }
-                http {
-                  access_log off;
-                  client_body_temp_path {{folder}}/body; proxy_temp_path {{folder}}/proxy;
-                  fastcgi_temp_path {{folder}}/fastcgi; uwsgi_temp_path {{folder}}/uwsgi; scgi_temp_path {{folder}}/scgi;
-                  upstream brakka { {{servers}} }
-                  server {
-                    listen 127.0.0.1:{{port}};
-                    client_max_body_size 16k;
-                    location / { proxy_pass http://brakka; proxy_set_header X-Forwarded-For $proxy_add_x_forwarded_for;
-                                 proxy_set_header X-Forwarded-Proto $scheme; }
-                  }
-                }
-                """);
-            var start = new ProcessStartInfo(InstancesFactAttribute.Nginx) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var argument in new[] { "-e", Path.Combine(folder, "error.log"), "-p", folder, "-c", Path.Combine(folder, "nginx.conf") })
-                start.ArgumentList.Add(argument);
-            var process = Process.Start(start)!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var balancer = new Balancer(process, folder, port);
-            using var http = new HttpClient();
-            // Waits until nginx answers, not for a time.
-            while (true)
-            {
-                if (process.HasExited) throw new InvalidOperationException("nginx stopped: " + File.ReadAllText(Path.Combine(folder, "error.log")));
-                try
-                {
-                    if ((await http.GetAsync(balancer.Address + "/healthz")).StatusCode == HttpStatusCode.OK) return balancer;
-                }
-                catch (HttpRequestException)
-                {
-                }
-                await Task.Delay(10);
-            }
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            if (!nginx.HasExited) nginx.Kill(entireProcessTree: true);
-            await nginx.WaitForExitAsync();
-            nginx.Dispose();
-            Directory.Delete(folder, recursive: true);
-        }
     }
 }

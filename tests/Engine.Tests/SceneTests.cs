@@ -113,6 +113,27 @@ public sealed class SceneTests : EngineFixture
         Assert.Equal(3, list.GetComponentsInChildren<Recorder>().Length); // the list's own, the row's and the label's
     }
 
+    [Fact]
+    public void Instantiate_tells_the_copy_of_each_component_of_the_subtree_and_of_nothing_else()
+    {
+        var list = new GameObject("List");
+        var template = new GameObject("Row");
+        var first = child(template, "First").AddComponent<Recorder>();
+        var gone = child(template, "Gone").AddComponent<Recorder>();
+        var last = child(template, "Last", active: false).AddComponent<Recorder>();
+        var outside = list.AddComponent<Recorder>();
+        // A component destroyed before the copy is not copied: pairing by order would put every later one off by one.
+        GameObject.DestroyImmediate(gone);
+
+        var copy = GameObject.Instantiate(template, list.transform, out var copyOf);
+
+        Assert.Same(copy.transform.Find("First")!.GetComponent<Recorder>(), copyOf(first));
+        Assert.Same(copy.transform.Find("Last")!.GetComponent<Recorder>(), copyOf(last));
+        Assert.Same(copy.transform, copyOf(template.transform));
+        Assert.Null(copyOf(gone));
+        Assert.Null(copyOf(outside));
+    }
+
     public sealed class Switcher : Component
     {
         public Component? Target;

@@ -7,9 +7,9 @@ namespace Brakka.Benchmarks.Screens;
 
 /// <summary>
 /// The item screens with a big bag, in the game started headless as on the desktop (a returning player): opening the
-/// Character screen's Inventory tab on 1,000 items, one wheel notch of scrolling over that grid, selling all 1,000,
-/// and a loot tap that drops an item on a 500-item bag (the strip, the grid, the bag's fill and the save written to
-/// the data folder included). Each operation is followed by the layout pass of its frame.
+/// Character screen's Inventory tab on 1,000 items, one wheel notch of scrolling over that grid and selling all 1,000
+/// (the loot tap on a 500-item bag is <see cref="LootTapBenchmarks"/>). Each operation is followed by the layout pass
+/// of its frame.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -36,11 +36,7 @@ public class BagBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        game.Dispose();
-        try { Directory.Delete(memoryFolder, recursive: true); } catch (IOException) { }
-    }
+    public void Cleanup() => game.Dispose();
 
     /// <summary>Adds real items (as the loot manager makes them) until the bag holds <paramref name="count"/>.</summary>
     public static void FillBag(MetaManager session, int count)
@@ -86,45 +82,4 @@ public class BagBenchmarks
         UiSystem.RunLayout();
         return session.CharacterManager.Inventory.TotalEquipment;
     }
-
-    [IterationSetup(Target = nameof(LootTapThatDrops))]
-    public void BagOf500()
-    {
-        var bag = session.CharacterManager.Inventory;
-        while (bag.TotalEquipment > 499) bag.DeleteEquipment(bag.InventoryList[^1]);
-        FillBag(session, 499);
-        // Every tap but the last of the item is counted here; the measured tap drops it.
-        var taps = session.LootManager.TapHandler;
-        while (taps.CurrentTaps + 1 < taps.TapsNeeded) taps.Tap();
-        UiSystem.RunLayout();
-    }
-
-    [Benchmark(Description = "a loot tap that drops an item on a 500-item bag: strip, grid, save, layout")]
-    [InvocationCount(1)]
-    public int LootTapThatDrops()
-    {
-        session.LootManager.TapHandler.Tap();
-        UiSystem.RunLayout();
-        return session.CharacterManager.Inventory.TotalEquipment;
-    }
-
-    [IterationSetup(Target = nameof(LootTapThatDropsSavingToMemory))]
-    public void BagOf500InMemoryFolder()
-    {
-        BagOf500();
-        Application.persistentDataPath = memoryFolder;
-    }
-
-    [IterationCleanup(Target = nameof(LootTapThatDropsSavingToMemory))]
-    public void BackToTheDataFolder() => Application.persistentDataPath = game.DataFolder;
-
-    /// <summary>
-    /// The same tap with the save written to a memory-backed folder (Linux /dev/shm): everything the save does
-    /// (pre-save hook, serialising, temporary file, rename) except waiting for the disk to confirm the flush.
-    /// </summary>
-    [Benchmark(Description = "the same tap, the save written to a memory-backed folder (no disk flush)")]
-    [InvocationCount(1)]
-    public int LootTapThatDropsSavingToMemory() => LootTapThatDrops();
-
-    private string memoryFolder => Directory.CreateDirectory(Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "brakka-bag-bench-" + Environment.ProcessId)).FullName;
 }

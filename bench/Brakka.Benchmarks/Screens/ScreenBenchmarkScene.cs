@@ -66,15 +66,20 @@ public static class ScreenBenchmarkScene
 
 /// <summary>
 /// The game started headless (540 x 960) for one benchmark class over a data folder of its own: its engine and its
-/// screen controller. Disposing it ends the engine, clears the scene and removes the folder.
+/// screen controller, its saves written by the writer thread as on the desktop (or, with
+/// <c>writerThread: false</c>, in the frame as before that thread). Disposing it ends the engine, waits for the last
+/// save, clears the scene and removes the folder.
 /// </summary>
 public sealed class HeadlessScreenGame : IDisposable
 {
-    public HeadlessScreenGame(string name)
+    private readonly IDisposable? saves;
+
+    public HeadlessScreenGame(string name, bool writerThread = true)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), name, Guid.NewGuid().ToString("N"));
         Debug.SetConsoleEnabled(false);
         Scene.Clear();
+        if (writerThread) saves = Saver.WriteOffTheFrame();
         Host = new EngineHost(new HeadlessBackend(width: 540, height: 960));
         Controller = ScreenBenchmarkScene.Start(Host, DataFolder);
     }
@@ -88,6 +93,7 @@ public sealed class HeadlessScreenGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        saves?.Dispose();
         Scene.Clear();
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }

@@ -83,6 +83,7 @@ public static class Wire
         ServiceErrorKind.PermissionDenied => 403,
         ServiceErrorKind.NotFound => 404,
         ServiceErrorKind.AlreadyExists => 409,
+        ServiceErrorKind.Conflict => 409,
         ServiceErrorKind.PayloadTooLarge => 413,
         ServiceErrorKind.TooManyRequests => 429,
         _ => 503,

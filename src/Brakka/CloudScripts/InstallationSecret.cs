@@ -70,6 +70,20 @@ public static class InstallationSecret
         }
     }
 
+    /// <summary>A new secret, not yet stored (a game taken over from another computer signs in with it).</summary>
+    public static string Make() => make();
+
+    /// <summary>Stores <paramref name="secret"/> in both copies in place of the current one.</summary>
+    public static void Replace(string dataFolder, string secret)
+    {
+        if (!isSound(secret)) throw new ArgumentException("A sign-in secret is 43 URL-safe base 64 characters.", nameof(secret));
+        lock (gate)
+        {
+            write(Path.Combine(dataFolder, FileName), secret);
+            write(Path.Combine(dataFolder, CopyFileName), secret);
+        }
+    }
+
     private static string make() =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 

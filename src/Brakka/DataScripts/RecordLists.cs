@@ -1,4 +1,5 @@
 using Torvane.SavingLoading;
+using Torvane.SavingLoading.Binary;
 
 namespace Brakka;
 
@@ -11,6 +12,12 @@ internal static class RecordLists
     /// <summary>Writes the records in list order, each through its own cached write callback.</summary>
     public static void Write<T>(ISerialiser serialiser, IReadOnlyList<T> records, string key) where T : SaveRecord
     {
+        // The binary form needs no callbacks, and copies a record it meets again (an item in its slot's list).
+        if (serialiser is BinarySerialiser binary)
+        {
+            binary.WriteRecords(records, key);
+            return;
+        }
         var callbacks = records.Count == 0 ? [] : new Action<ISerialiser>[records.Count];
         for (int i = 0; i < callbacks.Length; i++) callbacks[i] = records[i].WriteCallback;
         serialiser.WriteSerializableArray(callbacks, key);

@@ -32,6 +32,9 @@ public sealed record GameSettings
     /// <summary>Store page the rating prompt opens.</summary>
     public string StorePage { get; init; } = "";
 
+    /// <summary>A save file to offer for import at start (its summary and a confirmation first); empty for none.</summary>
+    public string ImportSave { get; init; } = "";
+
     public const string EmbeddedServices = "embedded";
 
     public bool UsesEmbeddedServices => string.Equals(Services, EmbeddedServices, StringComparison.OrdinalIgnoreCase);

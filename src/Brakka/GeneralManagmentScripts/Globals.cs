@@ -33,6 +33,9 @@ public static class Globals
 
     public static Torvane.Services.IAnalyticsHandler AnaylticsHandler { get; private set; } = null!;
 
+    /// <summary>The copy of the save on the game server; null in the embedded world.</summary>
+    public static CloudSaveSync? CloudSave { get; private set; }
+
     public static bool IsDevBuild;
 
     private static bool loaded;
@@ -47,6 +50,7 @@ public static class Globals
     public static IEnumerator Initialise()
     {
         LoadingProgress?.Invoke(0.05f, "Loading your save");
+        CloudSaveStart.BeforeLoad(Application.persistentDataPath);
         SaveData = Loader.Load();
         LoadingProgress?.Invoke(0.15f, "Connecting to the world");
 
@@ -94,8 +98,16 @@ public static class Globals
 
         if (IsDevBuild) GameObject.Find(DevMenuLayout.ObjectName)?.GetComponent<DevMenu>()?.Initialise(DevMenuActions.For(MetaManager, GameController.BrakkaScreenController));
 
+        CloudSave = CloudSaveStart.Create(GameSettings.Current, Application.persistentDataPath, () => SaveData, () => MetaManager.CharacterManager.EquipmentManager.PlayerPower);
+        if (CloudSave is { } cloudSave && CloudManager.AuthenticationManager is { } signIn)
+        {
+            if (signIn.LoggedIn) cloudSave.AccountReady();
+            else signIn.WasLoggedIn += cloudSave.AccountReady;
+        }
+
         loaded = true;
         OnLoaded?.Invoke();
+        CloudSave?.Begin();
 
         // A new player chooses class, look and name first; confirming them starts the guide.
         if (!SaveData.PlayerData.HasCompletedClasses)
@@ -170,14 +182,23 @@ public static class Globals
     {
         if (!loaded || !paused) return;
         saveWithQuitTime();
+        CloudSave?.UploadNow();
     }
 
-    private static void onAppQuit() => saveWithQuitTime();
+    private static void onAppQuit()
+    {
+        saveWithQuitTime();
+        CloudSave?.UploadNow();
+        // A moment for the last upload to land; the game closes regardless.
+        CloudSave?.WaitForUpload(TimeSpan.FromSeconds(3));
+    }
 
+    // The game may be ended at any moment once paused, and is about to end on quit: both wait for the write.
     private static void saveWithQuitTime()
     {
         SaveData.QuitTime = Clock.Now;
         Saver.Save(SaveData);
+        Saver.WaitForWrites();
     }
 
     private static void onOnboardingCompleted()
@@ -202,6 +223,7 @@ public static class Globals
         Notifications = null!;
         CloudManager?.Stop();
         CloudManager = null!;
+        CloudSave = null;
         AnaylticsHandler = null!;
         IsDevBuild = false;
         loaded = false;

@@ -9,6 +9,17 @@ namespace Brakka;
 /// <param name="PopupReferences">Every popup root, for the screen controller.</param>
 public sealed record BrakkaScene(GameObject Canvas, BrakkaScreenReferences ScreenReferences, BrakkaPopupReferences PopupReferences);
 
+/// <summary>What of the interface to build: the game builds it all, a test scene the part it asks for.</summary>
+/// <param name="Screens">The screens, each built in its layer.</param>
+/// <param name="Popups">The popups.</param>
+/// <param name="Bars">The currency bar and the navigation bar.</param>
+/// <param name="Guide">The first-time guide's overlay (it points at the navigation bar, so it needs the bars).</param>
+public sealed record BrakkaSceneParts(IReadOnlyList<ScreenEntry> Screens, IReadOnlyList<PopupEntry> Popups, bool Bars, bool Guide)
+{
+    /// <summary>The whole game's interface.</summary>
+    public static BrakkaSceneParts Everything => new(BrakkaScreens.All, BrakkaPopups.All, Bars: true, Guide: true);
+}
+
 /// <summary>
 /// Builds the whole user interface under one canvas, in drawing order: the screens (all hidden), the currency
 /// bar and the navigation bar over them, the Loading screen over the bars (shown from the first frame), the
@@ -32,7 +43,15 @@ public static class BrakkaSceneLayout
     public static BrakkaScene Build()
     {
         BeginArt(Application.persistentDataPath);
+        var scene = Build(BrakkaSceneParts.Everything);
+        SpriteLibrary.WaitForFirstPictures();
+        return scene;
+    }
 
+    /// <summary>Builds the given parts of the interface, in the drawing order above, with the links between them.</summary>
+    public static BrakkaScene Build(BrakkaSceneParts parts)
+    {
+        if (parts.Guide && !parts.Bars) throw new ArgumentException("The first-time guide points at the navigation bar: build the bars with it.", nameof(parts));
         // Built inactive and shown at the end, so that every component wakes with its references filled in,
         // as it would when a scene is loaded.
         var canvas = new GameObject(CanvasName);
@@ -42,25 +61,29 @@ public static class BrakkaSceneLayout
 
         var screens = UiKit.Node(canvasRoot, "Screens");
         var screenReferences = screens.AddComponent<BrakkaScreenReferences>();
-        foreach (var entry in BrakkaScreens.All.Where(e => e.Layer == ScreenLayer.UnderBars))
+        foreach (var entry in parts.Screens.Where(e => e.Layer == ScreenLayer.UnderBars))
             screenReferences.Add(entry.BuildLayout(screens.transform));
 
-        screenReferences._ConsumableUI = ConsumablesBarLayout.Build(canvasRoot);
-        screenReferences._BottomNavButtons = BottomNavLayout.Build(canvasRoot);
-        foreach (var entry in BrakkaScreens.All.Where(e => e.Layer == ScreenLayer.OverBars))
+        if (parts.Bars)
+        {
+            screenReferences._ConsumableUI = ConsumablesBarLayout.Build(canvasRoot);
+            screenReferences._BottomNavButtons = BottomNavLayout.Build(canvasRoot);
+        }
+        foreach (var entry in parts.Screens.Where(e => e.Layer == ScreenLayer.OverBars))
             screenReferences.Add(entry.BuildLayout(canvasRoot));
 
         var popups = UiKit.Node(canvasRoot, "Popups");
         var popupReferences = popups.AddComponent<BrakkaPopupReferences>();
-        foreach (var entry in BrakkaPopups.All)
+        foreach (var entry in parts.Popups)
             popupReferences.Add(entry.BuildLayout(popups.transform));
-        screenReferences._HomeScreenReferences._YesNoPopup = popupReferences._YesNoPopupReferences.gameObject;
+        // The home screen waits for the yes/no question it asked to close before it shows its character again.
+        if (screenReferences.TryGet<HomeScreenReferences>(out var home) && popupReferences.TryGet<YesNoPopupReferences>(out var question))
+            home._YesNoPopup = question.gameObject;
 
-        screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot, screenReferences._BottomNavButtons);
+        if (parts.Guide) screenReferences._OnboardingScreen = OnboardingScreenLayout.Build(canvasRoot, screenReferences._BottomNavButtons);
         TooltipLayout.Build(canvasRoot);
 
         canvas.SetActive(true);
-        SpriteLibrary.WaitForFirstPictures();
         return new BrakkaScene(canvas, screenReferences, popupReferences);
     }
 }

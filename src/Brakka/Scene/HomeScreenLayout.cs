@@ -168,6 +168,7 @@ public static class HomeScreenLayout
         ui._closeButton = close;
         ui._bgVolumeSlider = volume(panel.transform, "Music", "Music", 420f);
         ui._sfxVolumeSlider = volume(panel.transform, "Effects", "Sound effects", 700f);
+        CloudSaveLayout.AddToSettings(panel.transform, 980f);
         ui._versionText = UiKit.Label(panel.transform, "Version", "", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Centre);
         UiKit.BottomStrip(ui._versionText.gameObject, 80f, 80f);
         return ui;

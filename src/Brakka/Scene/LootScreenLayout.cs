@@ -62,6 +62,7 @@ public static class LootScreenLayout
 
         references._LastLootObjectParent = tiles;
         references._TopScrollRect = scroll;
+        references._EmptyHint = hint.gameObject;
         references._EquipmentTemplate = template;
     }
 
@@ -145,7 +146,7 @@ public static class LootScreenLayout
         ownedLabel.fontStyle = FontStyle.Bold;
         UiKit.BottomStrip(ownedLabel.gameObject, 80f, 14f, 16f);
 
-        // The permanent offer: card > "Offer" > button, so the button's grandparent is the whole card.
+        // The permanent offer's card, hidden whole once bought.
         var perma = UiKit.Panel(row.transform, "PermaDoubleTaps", new Color(0.10f, 0.12f, 0.19f, 0.86f), raycastTarget: true);
         cardRect(perma.gameObject, 2);
         cardHeader(perma.transform, "Boost_DoubleTaps", "Double taps", "forever");
@@ -154,6 +155,7 @@ public static class LootScreenLayout
         permaPrice.text = "150";
         UiKit.BottomStrip(buyPerma.gameObject, 80f, 14f, 16f);
         references._PurchasePermaDoubleTapsButton = buyPerma;
+        references._PermaDoubleTapsCard = perma.gameObject;
     }
 
     private static (AdRewardPanelReferences Panel, Transform Inactive) boostCard(Transform row, string name, int index, string sprite, string title, string subtitle)

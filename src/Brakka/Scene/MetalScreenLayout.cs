@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Box = (float Left, float Right, float Bottom, float Top);
 
 namespace Brakka;
 
@@ -12,6 +13,10 @@ namespace Brakka;
 public static class MetalScreenLayout
 {
     public const float MinerRowHeight = 190f;
+
+    /// <summary>The ends of a miner row and a smelter row: the same parts, in rows of their own heights.</summary>
+    private static readonly RowEnd MinerRowEnd = new(MinerRowHeight, "A new miner", 50f, 146f, 720f, 166f, new TitleShape(56f, 60f, 14f, 8f)),
+        SmelterRowEnd = new(220f, "A new smelter", 60f, 160f, 740f, 190f, new TitleShape(60f, 60f, 20f, 8f));
     public const float RowSpacing = 10f;
 
     /// <summary>The run set-up's bar and the round knob on it.</summary>
@@ -72,12 +77,8 @@ public static class MetalScreenLayout
 
     private static MiningScreenReferences miningPanel(GameObject panel, Transform screenRoot)
     {
-        var references = panel.AddComponent<MiningScreenReferences>();
-        var main = UiKit.Node(panel.transform, "MainPanel");
+        var (references, main, bar, rows) = tabPanel<MiningScreenReferences>(panel, 220f, "Miners");
         references._MainPanel = main;
-
-        var bar = UiKit.Panel(main.transform, "Toolbar", Palette.Panel).gameObject;
-        UiKit.TopStrip(bar, 220f);
         references._InventoryButton = BossScreenLayout.SpriteButton(bar.transform, "InventoryButton", "", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
         place(references._InventoryButton.gameObject, 0.01f, 0.36f, 0.52f, 0.96f);
         var bagIcon = UiKit.Icon(references._InventoryButton.transform, "Icon", "Icon_Chest", Palette.Accent);
@@ -96,20 +97,10 @@ public static class MetalScreenLayout
             "UI_Button_Purple", Palette.TextLight, Palette.SmallSize);
         place(references._IncreaseInventoryButton.gameObject, 0.37f, 0.8f, 0.52f, 0.96f);
 
-        references._LeaderboardButton = BossScreenLayout.SpriteButton(bar.transform, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
-        place(references._LeaderboardButton.gameObject, 0.81f, 0.99f, 0.52f, 0.96f);
-        var boardIcon = UiKit.Icon(references._LeaderboardButton.transform, "Icon", "Icon_Leaderboard", Palette.Accent);
-        UiKit.Inset(boardIcon.gameObject, 10f, 8f, 10f, 8f);
+        references._LeaderboardButton = leaderboardButton(bar.transform, 0.52f, 0.96f);
 
         references._DoubleMiningSpeedButton = boost(bar.transform);
 
-        var rows = UiKit.Node(main.transform, "Miners");
-        UiKit.Inset(rows, 0f, 235f, 0f, 0f);
-        var list = rows.AddComponent<VerticalLayoutGroup>();
-        list.spacing = RowSpacing;
-        list.childControlWidth = true;
-        list.childForceExpandWidth = true;
-        list.childControlHeight = true;
         references._MinerUiParent = rows.transform;
         references._MinerUiObject = minerRow(rows.transform);
 
@@ -160,10 +151,7 @@ public static class MetalScreenLayout
 
     private static GameObject minerRow(Transform parent)
     {
-        var row = UiKit.Panel(parent, "MinerRow", Palette.Panel).gameObject;
-        row.AddComponent<LayoutElement>().preferredHeight = MinerRowHeight;
-        var r = row.AddComponent<MinerUIReferences>();
-
+        var (row, r) = listRow<MinerUIReferences>(parent, "MinerRow", MinerRowHeight, Palette.Panel);
         var unlocked = UiKit.Node(row.transform, "Unlocked");
         r._UnlockedStated = unlocked;
         r._SelectOreButton = UiKit.MakeButton(unlocked.transform, "OreButton", "", Palette.PanelLight, Palette.TextLight, Palette.SmallSize);
@@ -176,15 +164,8 @@ public static class MetalScreenLayout
         r._LevelText = UiKit.Label(unlocked.transform, "Level", "Level : 1", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
         r._LevelText.fontStyle = FontStyle.Bold;
         placeAt(r._LevelText.gameObject, 200f, 680f, 130f, 186f);
-        r._OrePerSecondImage = UiKit.Icon(unlocked.transform, "OreSmall", "Ore_Bronze", Palette.Accent);
-        placeAt(r._OrePerSecondImage.gameObject, 200f, 244f, 84f, 128f);
-        r._OrePerHourText = UiKit.Label(unlocked.transform, "OrePerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
-        placeAt(r._OrePerHourText.gameObject, 252f, 460f, 84f, 128f);
-        var xp = UiKit.Label(unlocked.transform, "ExpLabel", "XP", Palette.LabelSize, Palette.Gem, UiKit.Align.Left);
-        xp.fontStyle = FontStyle.Bold;
-        placeAt(xp.gameObject, 470f, 520f, 84f, 128f);
-        r._ExpPerHourText = UiKit.Label(unlocked.transform, "ExpPerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
-        placeAt(r._ExpPerHourText.gameObject, 522f, 700f, 84f, 128f);
+        (r._OrePerSecondImage, r._OrePerHourText, r._ExpPerHourText) = hourlyRates(unlocked.transform,
+            (200f, 244f, 84f, 128f), (252f, 460f, 84f, 128f), (470f, 520f, 84f, 128f), (522f, 700f, 84f, 128f));
 
         r._CurrentDigFillBar = slider(unlocked.transform, "DigBar", ProgressFill);
         placeAt(r._CurrentDigFillBar.gameObject, 200f, 700f, 22f, 66f);
@@ -198,32 +179,12 @@ public static class MetalScreenLayout
         bagFull.gameObject.SetActive(false);
         r._BagFullNote = bagFull.gameObject;
 
-        r._UpgradeButton = BossScreenLayout.SpriteButton(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
-        placeAt(r._UpgradeButton.gameObject, 720f, 1004f, 30f, 166f);
-        var upgrade = UiKit.Label(r._UpgradeButton.transform, "Title", "Upgrade", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
-        upgrade.fontStyle = FontStyle.Bold;
-        UiKit.TopStrip(upgrade.gameObject, 56f, 14f);
-        r._UpgradeCostText = r._UpgradeButton.transform.Find("Label")!.GetComponent<Text>()!;
-        UiKit.BottomStrip(r._UpgradeCostText.gameObject, 60f, 14f, 8f);
+        (r._UpgradeButton, r._UpgradeCostText, r._LockedState, r._UnlockButton, r._UnlockButtonText) = rowEnd(row, unlocked, MinerRowEnd);
         var max = UiKit.Label(unlocked.transform, "MaxLevel", "Max level", Palette.BodySize, Palette.Accent, UiKit.Align.Centre);
         max.fontStyle = FontStyle.Bold;
         placeAt(max.gameObject, 720f, 1004f, 30f, 166f);
         max.gameObject.SetActive(false);
         r._MaxLevelBadge = max.gameObject;
-
-        var locked = UiKit.Node(row.transform, "Locked", active: false);
-        r._LockedState = locked;
-        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
-        UiKit.At(lockIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(110f, 110f), UiKit.V(100f, 0f));
-        var lockedText = UiKit.Label(locked.transform, "Text", "A new miner", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
-        placeAt(lockedText.gameObject, 200f, 700f, 50f, 146f);
-        r._UnlockButton = BossScreenLayout.SpriteButton(locked.transform, "UnlockButton", "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
-        placeAt(r._UnlockButton.gameObject, 720f, 1004f, 30f, 166f);
-        var unlock = UiKit.Label(r._UnlockButton.transform, "Title", "Unlock", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
-        unlock.fontStyle = FontStyle.Bold;
-        UiKit.TopStrip(unlock.gameObject, 56f, 14f);
-        r._UnlockButtonText = r._UnlockButton.transform.Find("Label")!.GetComponent<Text>()!;
-        UiKit.BottomStrip(r._UnlockButtonText.gameObject, 60f, 14f, 8f);
         return row;
     }
 
@@ -234,38 +195,21 @@ public static class MetalScreenLayout
         menu._oreParent = list;
         menu._closeButton = close;
 
-        var row = UiKit.Panel(list, "OreRow", Palette.PanelLight).gameObject;
-        row.AddComponent<LayoutElement>().preferredHeight = 150f;
-        var item = row.AddComponent<OreMenuItemView>();
-        item._image = UiKit.Icon(row.transform, "Ore", "Ore_Bronze", Palette.Accent);
-        UiKit.At(item._image.gameObject, UiKit.V(0f, 0.5f), UiKit.V(120f, 120f), UiKit.V(80f, 0f));
-        item._nameText = UiKit.Label(row.transform, "Name", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
-        item._nameText.fontStyle = FontStyle.Bold;
+        var (row, item) = listRow<OreMenuItemView>(list, "OreRow", 150f, Palette.PanelLight);
+        (item._image, item._nameText) = pictureAndName(row, "Ore", 120f, 80f);
         placeAt(item._nameText.gameObject, 160f, 460f, 80f, 140f);
         item._oreWorth = UiKit.Label(row.transform, "Worth", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
         placeAt(item._oreWorth.gameObject, 160f, 460f, 14f, 74f);
 
         var unlocked = UiKit.Node(row.transform, "Unlocked");
         item._unlockedPanel = unlocked;
-        item._smallImage = UiKit.Icon(unlocked.transform, "OreSmall", "Ore_Bronze", Palette.Accent);
-        placeAt(item._smallImage.gameObject, 470f, 510f, 90f, 130f);
-        item._orePerHour = UiKit.Label(unlocked.transform, "OrePerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
-        placeAt(item._orePerHour.gameObject, 516f, 700f, 84f, 136f);
-        var xp = UiKit.Label(unlocked.transform, "ExpLabel", "XP", Palette.LabelSize, Palette.Gem, UiKit.Align.Left);
-        xp.fontStyle = FontStyle.Bold;
-        placeAt(xp.gameObject, 470f, 516f, 20f, 72f);
-        item._expPerHour = UiKit.Label(unlocked.transform, "ExpPerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
-        placeAt(item._expPerHour.gameObject, 516f, 700f, 20f, 72f);
+        (item._smallImage, item._orePerHour, item._expPerHour) = hourlyRates(unlocked.transform,
+            (470f, 510f, 90f, 130f), (516f, 700f, 84f, 136f), (470f, 516f, 20f, 72f), (516f, 700f, 20f, 72f));
         item._selectButton = BossScreenLayout.SpriteButton(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
         placeAt(item._selectButton.gameObject, 720f, 940f, 30f, 120f);
         item._selectButtonText = item._selectButton.transform.Find("Label")!.GetComponent<Text>()!;
 
-        var locked = UiKit.Node(row.transform, "Locked", active: false);
-        item._lockedPanel = locked;
-        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
-        placeAt(lockIcon.gameObject, 480f, 560f, 35f, 115f);
-        item._levelUnlockText = UiKit.Label(locked.transform, "UnlockLevel", "", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
-        placeAt(item._levelUnlockText.gameObject, 580f, 940f, 35f, 115f);
+        (item._lockedPanel, item._levelUnlockText) = lockedLevel(row, 480f, 560f, 35f, 115f);
         menu._oreItemTemplate = item;
         return menu;
     }
@@ -281,13 +225,8 @@ public static class MetalScreenLayout
         UiKit.At(empty.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(800f, 200f));
         view._emptyText = empty.gameObject;
 
-        var row = UiKit.Panel(list, "OreRow", Palette.PanelLight).gameObject;
-        row.AddComponent<LayoutElement>().preferredHeight = 150f;
-        var item = row.AddComponent<MiningInventoryItemView>();
-        item._oreImage = UiKit.Icon(row.transform, "Ore", "Ore_Bronze", Palette.Accent);
-        UiKit.At(item._oreImage.gameObject, UiKit.V(0f, 0.5f), UiKit.V(120f, 120f), UiKit.V(80f, 0f));
-        item._nameText = UiKit.Label(row.transform, "Name", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
-        item._nameText.fontStyle = FontStyle.Bold;
+        var (row, item) = listRow<MiningInventoryItemView>(list, "OreRow", 150f, Palette.PanelLight);
+        (item._oreImage, item._nameText) = pictureAndName(row, "Ore", 120f, 80f);
         placeAt(item._nameText.gameObject, 160f, 420f, 80f, 140f);
         item._ownedText = UiKit.Label(row.transform, "Owned", "", Palette.BodySize, Palette.Accent, UiKit.Align.Left);
         placeAt(item._ownedText.gameObject, 160f, 420f, 14f, 74f);
@@ -299,13 +238,8 @@ public static class MetalScreenLayout
 
     private static Button sellButton(Transform row, string name, string title, float left, float right, out Text cost)
     {
-        var button = BossScreenLayout.SpriteButton(row, name, "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
+        (var button, cost) = titledButton(row, name, title, "UI_Button_Orange", new TitleShape(50f, 50f, 8f, 6f));
         placeAt(button.gameObject, left, right, 20f, 130f);
-        var heading = UiKit.Label(button.transform, "Title", title, Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
-        heading.fontStyle = FontStyle.Bold;
-        UiKit.TopStrip(heading.gameObject, 50f, 8f);
-        cost = button.transform.Find("Label")!.GetComponent<Text>()!;
-        UiKit.BottomStrip(cost.gameObject, 50f, 8f, 6f);
         return button;
     }
 
@@ -313,26 +247,12 @@ public static class MetalScreenLayout
 
     private static SmeltingScreenReferences smeltingPanel(GameObject panel, Transform screenRoot)
     {
-        var references = panel.AddComponent<SmeltingScreenReferences>();
-        var main = UiKit.Node(panel.transform, "MainPanel");
+        var (references, main, bar, rows) = tabPanel<SmeltingScreenReferences>(panel, 120f, "Smelters");
         references._MainPanel = main;
-
-        var bar = UiKit.Panel(main.transform, "Toolbar", Palette.Panel).gameObject;
-        UiKit.TopStrip(bar, 120f);
         var hint = UiKit.Label(bar.transform, "Hint", "Turn ore into gold and smelting experience.", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Left);
         UiKit.Column(hint.gameObject, 0.03f, 0.8f);
-        references._LeaderboardButton = BossScreenLayout.SpriteButton(bar.transform, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
-        place(references._LeaderboardButton.gameObject, 0.81f, 0.99f, 0.08f, 0.92f);
-        var boardIcon = UiKit.Icon(references._LeaderboardButton.transform, "Icon", "Icon_Leaderboard", Palette.Accent);
-        UiKit.Inset(boardIcon.gameObject, 10f, 8f, 10f, 8f);
+        references._LeaderboardButton = leaderboardButton(bar.transform, 0.08f, 0.92f);
 
-        var rows = UiKit.Node(main.transform, "Smelters");
-        UiKit.Inset(rows, 0f, 135f, 0f, 0f);
-        var list = rows.AddComponent<VerticalLayoutGroup>();
-        list.spacing = RowSpacing;
-        list.childControlWidth = true;
-        list.childForceExpandWidth = true;
-        list.childControlHeight = true;
         references._SmelterParent = rows.transform;
         references._SmelterTemplate = smelterRow(rows.transform);
 
@@ -345,9 +265,7 @@ public static class MetalScreenLayout
 
     private static GameObject smelterRow(Transform parent)
     {
-        var row = UiKit.Panel(parent, "SmelterRow", Palette.Panel).gameObject;
-        row.AddComponent<LayoutElement>().preferredHeight = 220f;
-        var r = row.AddComponent<SmelterUIReferences>();
+        var (row, r) = listRow<SmelterUIReferences>(parent, "SmelterRow", SmelterRowEnd.Height, Palette.Panel);
 
         var unlocked = UiKit.Node(row.transform, "Unlocked");
         r._UnlockedState = unlocked;
@@ -360,9 +278,7 @@ public static class MetalScreenLayout
         r._LevelText = UiKit.Label(unlocked.transform, "Level", "Level : 1", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
         r._LevelText.fontStyle = FontStyle.Bold;
         placeAt(r._LevelText.gameObject, 360f, 700f, 150f, 210f);
-        var xp = UiKit.Label(unlocked.transform, "ExpLabel", "XP", Palette.LabelSize, Palette.Gem, UiKit.Align.Left);
-        xp.fontStyle = FontStyle.Bold;
-        placeAt(xp.gameObject, 360f, 410f, 96f, 146f);
+        placeAt(xpLabel(unlocked.transform), 360f, 410f, 96f, 146f);
         r._ExpText = UiKit.Label(unlocked.transform, "Exp", "0", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
         placeAt(r._ExpText.gameObject, 412f, 540f, 96f, 146f);
         r._MoneyText = UiKit.Label(unlocked.transform, "Money", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
@@ -379,27 +295,7 @@ public static class MetalScreenLayout
         r._TimeLeftText = UiKit.Label(progress.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         r._TimeLeftText.fontStyle = FontStyle.Bold;
 
-        r._UpgradeButton = BossScreenLayout.SpriteButton(unlocked.transform, "UpgradeButton", "", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
-        placeAt(r._UpgradeButton.gameObject, 740f, 1004f, 30f, 190f);
-        var upgrade = UiKit.Label(r._UpgradeButton.transform, "Title", "Upgrade", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
-        upgrade.fontStyle = FontStyle.Bold;
-        UiKit.TopStrip(upgrade.gameObject, 60f, 20f);
-        r._UpgradeButtonText = r._UpgradeButton.transform.Find("Label")!.GetComponent<Text>()!;
-        UiKit.BottomStrip(r._UpgradeButtonText.gameObject, 60f, 20f, 8f);
-
-        var locked = UiKit.Node(row.transform, "Locked", active: false);
-        r._LockedState = locked;
-        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
-        UiKit.At(lockIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(110f, 110f), UiKit.V(100f, 0f));
-        var lockedText = UiKit.Label(locked.transform, "Text", "A new smelter", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
-        placeAt(lockedText.gameObject, 200f, 700f, 60f, 160f);
-        r._UnlockButton = BossScreenLayout.SpriteButton(locked.transform, "UnlockButton", "", "UI_Button_Orange", Palette.TextLight, Palette.SmallSize);
-        placeAt(r._UnlockButton.gameObject, 740f, 1004f, 30f, 190f);
-        var unlock = UiKit.Label(r._UnlockButton.transform, "Title", "Unlock", Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
-        unlock.fontStyle = FontStyle.Bold;
-        UiKit.TopStrip(unlock.gameObject, 60f, 20f);
-        r._UnlockCostText = r._UnlockButton.transform.Find("Label")!.GetComponent<Text>()!;
-        UiKit.BottomStrip(r._UnlockCostText.gameObject, 60f, 20f, 8f);
+        (r._UpgradeButton, r._UpgradeButtonText, r._LockedState, r._UnlockButton, r._UnlockCostText) = rowEnd(row, unlocked, SmelterRowEnd);
         return row;
     }
 
@@ -414,35 +310,36 @@ public static class MetalScreenLayout
         return button;
     }
 
-    private static SmeltingOreInventoryUI smeltingOres(Transform screenRoot)
-    {
-        var (root, list, close) = overlay(screenRoot, "SmeltingOreMenu", "Ore to smelt", 0f);
-        var view = root.AddComponent<SmeltingOreInventoryUI>();
-        view._oreItemsParent = list;
-        view._closeButton = close;
-        view._oreItemTemplate = choiceRow<SmeltingOreInventoryItemUI>(list, "OreRow");
-        return view;
-    }
+    private static SmeltingOreInventoryUI smeltingOres(Transform screenRoot) =>
+        choiceMenu<SmeltingOreInventoryUI, SmeltingOreInventoryItemUI>(screenRoot, "SmeltingOreMenu", "Ore to smelt", "OreRow", (view, list, close, row) =>
+        {
+            view._oreItemsParent = list;
+            view._closeButton = close;
+            view._oreItemTemplate = row;
+        });
 
-    private static SmeltingItemInventoryUI smeltingItems(Transform screenRoot)
+    private static SmeltingItemInventoryUI smeltingItems(Transform screenRoot) =>
+        choiceMenu<SmeltingItemInventoryUI, SmeltingItemOreInventoryitemUI>(screenRoot, "SmeltingItemMenu", "Item to make", "ItemRow", (view, list, close, row) =>
+        {
+            view._itemsParent = list;
+            view._closeButton = close;
+            view._itemTemplate = row;
+        });
+
+    /// <summary>A smelter's choice over the whole game: the menu's component, its list, close button and row template.</summary>
+    private static TMenu choiceMenu<TMenu, TRow>(Transform screenRoot, string name, string title, string rowName,
+        Action<TMenu, Transform, Button, TRow> wire) where TMenu : Component, new() where TRow : BaseOreItemInventoryItemUI, new()
     {
-        var (root, list, close) = overlay(screenRoot, "SmeltingItemMenu", "Item to make", 0f);
-        var view = root.AddComponent<SmeltingItemInventoryUI>();
-        view._itemsParent = list;
-        view._closeButton = close;
-        view._itemTemplate = choiceRow<SmeltingItemOreInventoryitemUI>(list, "ItemRow");
+        var (root, list, close) = overlay(screenRoot, name, title, 0f);
+        var view = root.AddComponent<TMenu>();
+        wire(view, list, close, choiceRow<TRow>(list, rowName));
         return view;
     }
 
     private static T choiceRow<T>(Transform list, string name) where T : BaseOreItemInventoryItemUI, new()
     {
-        var row = UiKit.Panel(list, name, Palette.PanelLight).gameObject;
-        row.AddComponent<LayoutElement>().preferredHeight = 120f;
-        var item = row.AddComponent<T>();
-        item._Image = UiKit.Icon(row.transform, "Picture", "Ore_Bronze", Palette.Accent);
-        UiKit.At(item._Image.gameObject, UiKit.V(0f, 0.5f), UiKit.V(100f, 100f), UiKit.V(70f, 0f));
-        item._NameText = UiKit.Label(row.transform, "Name", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
-        item._NameText.fontStyle = FontStyle.Bold;
+        var (row, item) = listRow<T>(list, name, 120f, Palette.PanelLight);
+        (item._Image, item._NameText) = pictureAndName(row, "Picture", 100f, 70f);
         placeAt(item._NameText.gameObject, 140f, 400f, 60f, 115f);
 
         var unlocked = UiKit.Node(row.transform, "Unlocked");
@@ -456,12 +353,7 @@ public static class MetalScreenLayout
         item._selectButton = BossScreenLayout.SpriteButton(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
         placeAt(item._selectButton.gameObject, 730f, 940f, 18f, 102f);
 
-        var locked = UiKit.Node(row.transform, "Locked", active: false);
-        item._lockedState = locked;
-        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
-        placeAt(lockIcon.gameObject, 480f, 550f, 25f, 95f);
-        item._UnlockLevelText = UiKit.Label(locked.transform, "UnlockLevel", "", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
-        placeAt(item._UnlockLevelText.gameObject, 570f, 940f, 25f, 95f);
+        (item._lockedState, item._UnlockLevelText) = lockedLevel(row, 480f, 550f, 25f, 95f);
         return item;
     }
 
@@ -527,6 +419,133 @@ public static class MetalScreenLayout
 
     // ---- Shared pieces ----
 
+    /// <summary>
+    /// What differs between the ends of a miner row and a smelter row: the row's height, the locked row's text and
+    /// its height band, where the upgrade and unlock buttons start and how high they reach, and their title bands.
+    /// </summary>
+    private sealed record RowEnd(float Height, string LockedText, float LockedTextBottom, float LockedTextTop, float ButtonLeft,
+        float ButtonTop, TitleShape Titles);
+
+    /// <summary>A titled button's bands: the title's height, the cost's height, their margin from the edges, the cost's side margin.</summary>
+    private readonly record struct TitleShape(float TitleHeight, float CostHeight, float Margin, float CostSide);
+
+    /// <summary>
+    /// A tab's panel: its widgets' component, the main panel (which its leaderboards replace), the toolbar atop it
+    /// and the stack of rows below.
+    /// </summary>
+    private static (T References, GameObject Main, GameObject Toolbar, GameObject Rows) tabPanel<T>(GameObject panel, float toolbarHeight,
+        string rowsName) where T : Component, new()
+    {
+        var references = panel.AddComponent<T>();
+        var main = UiKit.Node(panel.transform, "MainPanel");
+        var bar = UiKit.Panel(main.transform, "Toolbar", Palette.Panel).gameObject;
+        UiKit.TopStrip(bar, toolbarHeight);
+        var rows = UiKit.Node(main.transform, rowsName);
+        UiKit.Inset(rows, 0f, toolbarHeight + 15f, 0f, 0f);
+        stack(rows, RowSpacing);
+        return (references, main, bar, rows);
+    }
+
+    /// <summary>A row of a list, of a fixed height, with its widgets' component.</summary>
+    private static (GameObject Row, T Widgets) listRow<T>(Transform list, string name, float height, Color colour) where T : Component, new()
+    {
+        var row = UiKit.Panel(list, name, colour).gameObject;
+        row.AddComponent<LayoutElement>().preferredHeight = height;
+        return (row, row.AddComponent<T>());
+    }
+
+    /// <summary>
+    /// The end of a miner or smelter row: the upgrade button at the end of its unlocked state, then the locked state
+    /// (a lock, what the row is, and the unlock button).
+    /// </summary>
+    private static (Button Upgrade, Text UpgradeCost, GameObject Locked, Button Unlock, Text UnlockCost) rowEnd(GameObject row, GameObject unlocked, RowEnd end)
+    {
+        var (upgrade, upgradeCost) = titledButton(unlocked.transform, "UpgradeButton", "Upgrade", "UI_Button_Green", end.Titles);
+        placeAt(upgrade.gameObject, end.ButtonLeft, 1004f, 30f, end.ButtonTop);
+        var locked = UiKit.Node(row.transform, "Locked", active: false);
+        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
+        UiKit.At(lockIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(110f, 110f), UiKit.V(100f, 0f));
+        var lockedText = UiKit.Label(locked.transform, "Text", end.LockedText, Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
+        placeAt(lockedText.gameObject, 200f, 700f, end.LockedTextBottom, end.LockedTextTop);
+        var (unlock, unlockCost) = titledButton(locked.transform, "UnlockButton", "Unlock", "UI_Button_Orange", end.Titles);
+        placeAt(unlock.gameObject, end.ButtonLeft, 1004f, 30f, end.ButtonTop);
+        return (upgrade, upgradeCost, locked, unlock, unlockCost);
+    }
+
+    /// <summary>A button with a bold title above and its cost below (the button's own label).</summary>
+    private static (Button Button, Text Cost) titledButton(Transform parent, string name, string title, string sprite, TitleShape shape)
+    {
+        var button = BossScreenLayout.SpriteButton(parent, name, "", sprite, Palette.TextLight, Palette.SmallSize);
+        var heading = UiKit.Label(button.transform, "Title", title, Palette.LabelSize, Palette.TextLight, UiKit.Align.Centre);
+        heading.fontStyle = FontStyle.Bold;
+        UiKit.TopStrip(heading.gameObject, shape.TitleHeight, shape.Margin);
+        var cost = button.transform.Find("Label")!.GetComponent<Text>()!;
+        UiKit.BottomStrip(cost.gameObject, shape.CostHeight, shape.Margin, shape.CostSide);
+        return (button, cost);
+    }
+
+    /// <summary>A list row's picture at its left, centred at <paramref name="x"/>, and its bold name (placed by the caller).</summary>
+    private static (Image Picture, Text Name) pictureAndName(GameObject row, string pictureName, float size, float x)
+    {
+        var picture = UiKit.Icon(row.transform, pictureName, "Ore_Bronze", Palette.Accent);
+        UiKit.At(picture.gameObject, UiKit.V(0f, 0.5f), UiKit.V(size, size), UiKit.V(x, 0f));
+        var name = UiKit.Label(row.transform, "Name", "", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
+        name.fontStyle = FontStyle.Bold;
+        return (picture, name);
+    }
+
+    /// <summary>A choice row's locked state: a lock between <paramref name="left"/> and <paramref name="right"/>, then the level that unlocks it.</summary>
+    private static (GameObject Locked, Text UnlockLevel) lockedLevel(GameObject row, float left, float right, float bottom, float top)
+    {
+        var locked = UiKit.Node(row.transform, "Locked", active: false);
+        var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
+        placeAt(lockIcon.gameObject, left, right, bottom, top);
+        var text = UiKit.Label(locked.transform, "UnlockLevel", "", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
+        placeAt(text.gameObject, right + 20f, 940f, bottom, top);
+        return (locked, text);
+    }
+
+    /// <summary>A miner's hourly figures, each in its box: the ore's small picture and ore per hour, then "XP" and experience per hour.</summary>
+    private static (Image Ore, Text OrePerHour, Text ExpPerHour) hourlyRates(Transform parent, Box ore, Box orePerHour, Box xp, Box expPerHour)
+    {
+        var picture = UiKit.Icon(parent, "OreSmall", "Ore_Bronze", Palette.Accent);
+        placeAt(picture.gameObject, ore);
+        var ores = UiKit.Label(parent, "OrePerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
+        placeAt(ores.gameObject, orePerHour);
+        placeAt(xpLabel(parent), xp);
+        var experience = UiKit.Label(parent, "ExpPerHour", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
+        placeAt(experience.gameObject, expPerHour);
+        return (picture, ores, experience);
+    }
+
+    /// <summary>The bold "XP" before an experience figure.</summary>
+    private static GameObject xpLabel(Transform parent)
+    {
+        var xp = UiKit.Label(parent, "ExpLabel", "XP", Palette.LabelSize, Palette.Gem, UiKit.Align.Left);
+        xp.fontStyle = FontStyle.Bold;
+        return xp.gameObject;
+    }
+
+    /// <summary>A toolbar's leaderboard button at its right end, between two fractions of its height.</summary>
+    private static Button leaderboardButton(Transform bar, float bottom, float top)
+    {
+        var button = BossScreenLayout.SpriteButton(bar, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
+        place(button.gameObject, 0.81f, 0.99f, bottom, top);
+        var icon = UiKit.Icon(button.transform, "Icon", "Icon_Leaderboard", Palette.Accent);
+        UiKit.Inset(icon.gameObject, 10f, 8f, 10f, 8f);
+        return button;
+    }
+
+    /// <summary>Stacks the node's children top to bottom over its full width, each at its own height.</summary>
+    private static void stack(GameObject node, float spacing)
+    {
+        var list = node.AddComponent<VerticalLayoutGroup>();
+        list.spacing = spacing;
+        list.childControlWidth = true;
+        list.childForceExpandWidth = true;
+        list.childControlHeight = true;
+    }
+
     /// <summary>A leaderboard panel: close button, the player's score, the board around the player and the best players.</summary>
     private static T leaderboard<T>(Transform panel, string name, string title) where T : ExperienceLeaderboardReferences, new()
     {
@@ -562,11 +581,7 @@ public static class MetalScreenLayout
         references._FailedPanel.SetActive(false);
         var rows = UiKit.Node(frame.transform, "Successful", active: false);
         UiKit.Inset(rows, 10f, 84f, 10f, 10f);
-        var list = rows.AddComponent<VerticalLayoutGroup>();
-        list.spacing = 6f;
-        list.childControlWidth = true;
-        list.childForceExpandWidth = true;
-        list.childControlHeight = true;
+        stack(rows, 6f);
         references._SuccessfulPanel = rows;
         for (int i = 0; i < BoardRows; i++)
             references._PlayerPanels.Add(BossScreenLayout.LeaderboardRow(rows.transform, "Row" + i, 72f, Palette.SmallSize));
@@ -595,11 +610,7 @@ public static class MetalScreenLayout
         var close = closeButton(frame.transform);
         var list = UiKit.Node(frame.transform, "List");
         UiKit.Inset(list, 30f, 150f, 30f, 30f);
-        var group = list.AddComponent<VerticalLayoutGroup>();
-        group.spacing = 12f;
-        group.childControlWidth = true;
-        group.childForceExpandWidth = true;
-        group.childControlHeight = true;
+        stack(list, 12f);
         return (root, list.transform, close);
     }
 
@@ -647,6 +658,8 @@ public static class MetalScreenLayout
         rect.offsetMin = new System.Numerics.Vector2(4f, 4f);
         rect.offsetMax = new System.Numerics.Vector2(-4f, -4f);
     }
+
+    private static void placeAt(GameObject node, Box box) => placeAt(node, box.Left, box.Right, box.Bottom, box.Top);
 
     /// <summary>A rectangle in layout units from the parent's bottom-left corner.</summary>
     private static void placeAt(GameObject node, float left, float right, float bottom, float top)

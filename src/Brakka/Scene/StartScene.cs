@@ -18,6 +18,7 @@ public static class StartScene
 
         var ui = BrakkaSceneLayout.Build();
         StartingScreenLayout.Build(ui.Canvas.transform);
+        CloudSaveLayout.Build(ui.Canvas.transform);
         NoticeBannerLayout.Build(ui.Canvas.transform);
         // Adverts show over everything, the guide and the banner included.
         HouseAdLayout.Build(ui.Canvas.transform);

@@ -31,7 +31,7 @@ public class BrakkaPopupFactory : IPopupFactory
     public IPopupPresenter CreatePresenter(IScreenModel model, uint screenId) =>
         entry(screenId).CreatePresenter(model, CreateView(screenId, model), ScreenController, Session);
 
-    public IPopupView CreateView(uint screenId, IScreenModel model) => entry(screenId).CreateView(model, PopupReferences, Session);
+    public IPopupView CreateView(uint screenId, IScreenModel model) => entry(screenId).CreateView(model, PopupReferences, ScreenController, Session);
 
     private PopupEntry entry(uint screenId) =>
         entries.TryGetValue(screenId, out var found) ? found : throw new NotImplementedException(ScreenIdText.Of<BrakkaPopupType>(screenId));

@@ -29,7 +29,7 @@ public class BrakkaScreenFactory : IScreenFactory
 
     public IScreenModel CreateModel(uint screenId) => entry(screenId).CreateModel();
 
-    public IScreenView CreateView(uint screenId, IScreenModel model) => entry(screenId).CreateView(model, ScreenReferences, Session);
+    public IScreenView CreateView(uint screenId, IScreenModel model) => entry(screenId).CreateView(model, ScreenReferences, ScreenController, Session);
 
     public IScreenPresenter CreatePresenter(uint screenId, IScreenModel model) =>
         entry(screenId).CreatePresenter(model, CreateView(screenId, model), ScreenController, Session);

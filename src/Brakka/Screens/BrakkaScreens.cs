@@ -12,6 +12,6 @@ public static class BrakkaScreens
         ScreenEntry.Of(ScreenType.Character, CharacterScreenLayout.Build, () => new CharacterScreenModel(), (m, r, s) => new CharacterScreenView(m, r, s), (m, v, c, s) => new CharacterScreenPresenter(m, v, c, s)),
         ScreenEntry.Of(ScreenType.Boss, BossScreenLayout.Build, () => new BossScreenModel(), (m, r, s) => new BossScreenView(m, r, s), (m, v, c, s) => new BossScreenPresenter(m, v, c, s)),
         ScreenEntry.Of(ScreenType.Upgrade, UpgradeScreenLayout.Build, () => new UpgradeScreenModel(), (m, r, s) => new UpgradeScreenView(m, r, s), (m, v, c, s) => new UpgradeScreenPresenter(m, v, c, s)),
-        ScreenEntry.Of(ScreenType.Metal, MetalScreenLayout.Build, () => new MetalScreenModel(), (m, r, s) => new MetalScreenView(m, r, s), (m, v, c, s) => new MetalScreenPresenter(m, v, c, s)),
+        ScreenEntry.Of(ScreenType.Metal, MetalScreenLayout.Build, () => new MetalScreenModel(), (m, r, c, s) => new MetalScreenView(m, r, c, s), (m, v, c, s) => new MetalScreenPresenter(m, v, c, s)),
     ];
 }

@@ -42,6 +42,15 @@ public static class Application
     public static string version { get; set; } =
         typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
+    /// <summary>Files dropped onto the window, on the main thread, as the frame polls input.</summary>
+    public static event Action<IReadOnlyList<string>>? FilesDropped;
+
+    /// <summary>The window backend (or a test) hands over the paths of files dropped onto the window.</summary>
+    public static void DropFiles(IReadOnlyList<string> paths)
+    {
+        if (paths.Count > 0) FilesDropped?.Invoke(paths);
+    }
+
     /// <summary>Ends the game after the current frame (the quit is delivered to components first).</summary>
     public static void Quit() => EngineHost.Current?.RequestQuit();
 

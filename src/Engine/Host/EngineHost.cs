@@ -46,6 +46,12 @@ public sealed class EngineHost : IDisposable
     /// <summary>Drawing the scene, just before the backend presents.</summary>
     public event Action? DrawStep;
 
+    /// <summary>
+    /// When set, each frame from then on adds its time (from the end of the backend's wait for the frame to the end of
+    /// presenting; in a window with VSync, presenting waits for the display) and the bytes the main thread allocated in it.
+    /// </summary>
+    public FrameStatistics? Statistics { get; set; }
+
     /// <summary>Input added on top of the backend's (the UI driver and scripts), one step per frame.</summary>
     public ScriptedInput InjectedInput { get; } = new();
 
@@ -57,6 +63,9 @@ public sealed class EngineHost : IDisposable
     {
         if (HasQuit) return;
         var seconds = Backend.BeginFrame();
+        var statistics = Statistics;
+        long began = statistics is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocated = statistics is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
         Time.BeginFrame(seconds);
         Screen.SetSize(Backend.Width, Backend.Height);
 
@@ -82,6 +91,7 @@ public sealed class EngineHost : IDisposable
         if (Backend.Renderer != null) safely(drawScene);
         safely(DrawStep);
         Backend.Present();
+        statistics?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
 
         if (quitRequested || Backend.ShouldClose) quit();
     }

@@ -12,6 +12,19 @@ public abstract class EngineObject
     public static GameObject Instantiate(GameObject template, Transform? parent = null) =>
         SceneCloner.Clone(template, parent);
 
+    /// <summary>
+    /// Copies a template object as <see cref="Instantiate(GameObject, Transform?)"/> does; <paramref name="copyOf"/>
+    /// then gives the copy of any component of the template's subtree (null for one that was not copied: a
+    /// destroyed one, or one from elsewhere).
+    /// </summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent, out Func<Component, Component?> copyOf)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = SceneCloner.Clone(template, parent, map);
+        copyOf = component => map.TryGetValue(component, out var clone) ? (Component)clone : null;
+        return copy;
+    }
+
     /// <summary>Copies the template component's object and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T template, Transform? parent = null) where T : Component
     {

@@ -13,11 +13,14 @@ internal static class SceneCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> referenceFields = new();
 
-    public static GameObject Clone(GameObject template, Transform? parent)
+    public static GameObject Clone(GameObject template, Transform? parent) =>
+        Clone(template, parent, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+
+    /// <summary>Clones the template; <paramref name="map"/> is left holding the copy of each of its objects and components.</summary>
+    public static GameObject Clone(GameObject template, Transform? parent, Dictionary<object, object> map)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.destroyed) throw new InvalidOperationException($"{template.name} was destroyed and cannot be copied.");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = copyTree(template, map);
         foreach (var clone in map.Values.OfType<Component>())
             if (clone is not Transform) remap(clone, map);

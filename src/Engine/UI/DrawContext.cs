@@ -2,20 +2,24 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-/// <summary>What a graphic needs to draw: the renderer, the canvas mapping and a scratch vertex buffer.</summary>
+/// <summary>
+/// What a graphic needs to draw: the renderer, the canvas mapping and a scratch vertex buffer. One is kept for every
+/// frame's drawing (<see cref="Begin"/>), so a frame allocates nothing to draw.
+/// </summary>
 internal sealed class DrawContext
 {
     private UiVertex[] buffer = new UiVertex[64];
 
-    public DrawContext(IRenderer renderer, CanvasMapping mapping)
+    /// <summary>Starts a frame's drawing with this renderer and mapping.</summary>
+    public void Begin(IRenderer renderer, CanvasMapping mapping)
     {
         Renderer = renderer;
         Mapping = mapping;
     }
 
-    public IRenderer Renderer { get; }
+    public IRenderer Renderer { get; private set; } = null!;
 
-    public CanvasMapping Mapping { get; }
+    public CanvasMapping Mapping { get; private set; }
 
     public Span<UiVertex> Vertices(int count)
     {

@@ -51,11 +51,19 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var innerAlong = vertical ? innerHeight : innerWidth;
         var innerAcross = vertical ? innerWidth : innerHeight;
 
-        var sizes = children.Select(c => childSize(pass, c)).ToArray();
-        var total = sizes.Sum(s => vertical ? s.Y : s.X) + spacing * Math.Max(0, children.Count - 1);
+        if (sizes.Length < children.Count)
+        {
+            sizes = new Vector2[children.Count];
+            flexible = new float[children.Count];
+        }
+        var total = spacing * Math.Max(0, children.Count - 1);
+        for (int i = 0; i < children.Count; i++)
+        {
+            sizes[i] = childSize(pass, children[i]);
+            total += vertical ? sizes[i].Y : sizes[i].X;
+        }
         var spare = innerAlong - total;
         var flexibleTotal = 0f;
-        var flexible = new float[children.Count];
         if (controlAlong && expandAlong && spare > 0f)
         {
             for (int i = 0; i < children.Count; i++)
@@ -82,6 +90,17 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             else place(children[i], padding.left + position, padding.top + acrossPosition, along, across);
             position += along + spacing;
         }
+    }
+
+    // Each child's size and share of the spare room in Arrange, kept between runs (grown when there are more children).
+    private Vector2[] sizes = [];
+    private float[] flexible = [];
+
+    protected override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        sizes = [];
+        flexible = [];
     }
 
     private Vector2 childSize(LayoutPass pass, RectTransform child)

@@ -9,10 +9,17 @@ public abstract class LayoutGroup : Component
 
     public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
 
-    /// <summary>Children that take part: active, not ignoring layout, in sibling order.</summary>
+    // The list layoutChildren fills, kept from call to call so that a layout allocates nothing once it has run.
+    private List<RectTransform> childList = new();
+
+    /// <summary>
+    /// Children that take part: active, not ignoring layout, in sibling order. The list is this group's own and is
+    /// filled again by the next call.
+    /// </summary>
     internal List<RectTransform> layoutChildren()
     {
-        var list = new List<RectTransform>(transform.children.Count);
+        var list = childList;
+        list.Clear();
         foreach (var child in transform.children)
         {
             var go = child.gameObject;
@@ -34,7 +41,11 @@ public abstract class LayoutGroup : Component
 
     protected internal override void OnDisable() => Layout.MarkDirty();
 
-    protected override void OnCloned(Component original) => padding = new RectOffset(padding.left, padding.right, padding.top, padding.bottom);
+    protected override void OnCloned(Component original)
+    {
+        padding = new RectOffset(padding.left, padding.right, padding.top, padding.bottom);
+        childList = new();
+    }
 
     /// <summary>Puts a child's rectangle at (x, y) from the group's top-left with the given size.</summary>
     internal void place(RectTransform child, float x, float y, float width, float height)

@@ -11,11 +11,12 @@ internal sealed class LayoutPass
     private readonly Dictionary<RectTransform, Vector2> preferred = new();
     private readonly List<LayoutGroup> groups = new();
 
-    public void Run(IEnumerable<RectTransform> roots)
+    /// <summary>Lays out every canvas in the list (allocating nothing of its own).</summary>
+    public void Run(List<Canvas> canvases)
     {
         preferred.Clear();
         groups.Clear();
-        foreach (var root in roots) fitUpwards(root);
+        foreach (var canvas in canvases) fitUpwards(canvas.transform);
         foreach (var group in groups) group.Arrange(this);
     }
 

@@ -10,6 +10,7 @@ public static class UiSystem
 {
     private static long laidOutVersion = -1;
     private static readonly LayoutPass pass = new();
+    private static readonly DrawContext drawing = new();
 
     /// <summary>How many layout runs did work (tests and benchmarks).</summary>
     public static int LayoutRuns { get; private set; }
@@ -22,7 +23,7 @@ public static class UiSystem
         if (laidOutVersion == Layout.ArrangeVersion) return;
         var canvases = UiCanvases.InDrawOrder();
         foreach (var canvas in canvases) canvas.transform.Stretch();
-        pass.Run(canvases.Select(c => c.transform).ToArray());
+        pass.Run(canvases);
         LayoutRuns++;
         laidOutVersion = Layout.ArrangeVersion;
     }
@@ -31,7 +32,8 @@ public static class UiSystem
     public static void Draw(IRenderer? renderer)
     {
         if (renderer == null) return;
-        var context = new DrawContext(renderer, CanvasMapping.Current);
+        var context = drawing;
+        context.Begin(renderer, CanvasMapping.Current);
         foreach (var canvas in UiCanvases.InDrawOrder()) drawNode(context, canvas.transform, 1f, default, clipped: false);
     }
 

@@ -15,6 +15,12 @@ public abstract class BaseDataModel
     /// <summary>The version found in the data the record was last read from; 0 for a record never read.</summary>
     protected int DeserialisedVersion { get; private set; }
 
+    // Where a binary serialiser last wrote this record (its number, the offset and the length of the bytes), so that
+    // the same record met again in one tree is copied.
+    internal long BinaryWriterNumber;
+    internal long BinaryStart;
+    internal int BinaryLength;
+
     public virtual void Serialise(ISerialiser serialiser) => serialiser.WriteInt(SerialisedVersion, SerialisedKey);
 
     public virtual void Deserialise(IDeserialiser deserialiser) => DeserialisedVersion = deserialiser.ReadInt(SerialisedKey);

@@ -271,6 +271,14 @@ public abstract class CloudTestBase : IDisposable
         Log.Dispose();
         MainThread.Clear();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
+        try
+        {
+            if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file the game was still finishing (a log line, a save on its writer thread) keeps the folder for a
+            // moment; it is a temporary folder, and what the test checked is checked.
+        }
     }
 }

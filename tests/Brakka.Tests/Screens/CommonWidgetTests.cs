@@ -4,24 +4,13 @@ using Engine.UI;
 
 namespace Brakka.Tests.Screens;
 
-public sealed class CommonWidgetTests : ScreensFixture
+/// <summary>The widgets every screen uses, each in a test scene of just what it needs.</summary>
+public sealed class CommonWidgetTests
 {
-    [Fact]
-    public void The_currency_bar_shows_gold_in_the_amount_format_and_gems_as_a_plain_number_as_they_change()
-    {
-        var consumables = Globals.MetaManager.ConsumableManager;
-        var gems = consumables.HardCurrency;
-
-        consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, 1500, save: false);
-        consumables.ReceiveConsumable(ConsumableTypes.HardCurrency, 1234, save: false);
-
-        Assert.Equal("1,500", References._ConsumableUI._softCurrencyText.text);
-        Assert.Equal((gems + 1234).ToString(System.Globalization.CultureInfo.InvariantCulture), References._ConsumableUI._hardCurrencyText.text);
-    }
-
     [Fact]
     public void The_stats_panel_puts_each_stat_on_its_own_label_in_the_amount_format()
     {
+        using var scene = ScreenScene.OfPopups([]);
         var root = new GameObject("Stats");
         var panel = root.AddComponent<StatsPanel>();
         Text label(string name) => UiKit.Label(root.transform, name, "", 30f, Color.white, UiKit.Align.Left);
@@ -38,6 +27,7 @@ public sealed class CommonWidgetTests : ScreensFixture
     [Fact]
     public void A_tab_button_reports_presses_and_shows_whether_it_is_selected()
     {
+        using var scene = ScreenScene.OfPopups([]);
         var tab = buildTab();
         var presses = 0;
         tab.OnButtonPressed += () => presses++;
@@ -54,6 +44,7 @@ public sealed class CommonWidgetTests : ScreensFixture
     [InlineData("Tester2", false)]
     public void A_leaderboard_row_is_highlighted_exactly_when_it_shows_the_player(string name, bool highlighted)
     {
+        using var scene = ScreenScene.OfPopups([]);
         var row = buildRow(new GameObject("Rows").transform, 0);
 
         row.SetDisplay(name, "120", "Tester");
@@ -67,12 +58,13 @@ public sealed class CommonWidgetTests : ScreensFixture
     [Fact]
     public void The_trophy_boards_show_refreshing_until_answered_then_the_best_first_hiding_unused_rows()
     {
-        var consumables = Globals.MetaManager.ConsumableManager;
+        using var scene = ScreenScene.OfPopups([]);
+        var consumables = scene.Session.ConsumableManager;
         consumables.ReceiveConsumable(ConsumableTypes.Trophies, 5 - consumables.Trophies, save: false);
         var cloud = new BoardsCloud();
         var handler = new BattleBoardsHandler(() => cloud, () => consumables.Trophies);
         var boards = buildBoards(leaderboardRows: 10, playerboardRows: 5);
-        boards.Initialise(handler, Globals.MetaManager);
+        boards.Initialise(handler, scene.Session);
         boards.Setup();
         Assert.Equal((false, true), (boards._leaderboardNamesPanel.activeSelf, boards._leaderboardRefreshingPanel.activeSelf));
 
@@ -95,9 +87,10 @@ public sealed class CommonWidgetTests : ScreensFixture
     [InlineData("Rate", true)]
     public void The_yes_button_shows_exactly_when_there_is_a_yes_text_even_an_empty_one(string? yes, bool shown)
     {
-        Controller.Popups.ShowYesNoPopup("Rate Game", "Having fun?", yes, "No Thanks", null);
+        using var scene = ScreenScene.OfPopups([BrakkaPopupType.YesNo]);
+        scene.Controller.Popups.ShowYesNoPopup("Rate Game", "Having fun?", yes, "No Thanks", null);
 
-        var references = popupReferences();
+        var references = scene.PopupReferences._YesNoPopupReferences;
         Assert.Equal(shown, references._YesButton.gameObject.activeSelf);
         Assert.Equal(yes ?? "", references._YesButtonText.text);
     }
@@ -105,71 +98,48 @@ public sealed class CommonWidgetTests : ScreensFixture
     [Fact]
     public void A_help_button_opens_the_help_popup_with_one_Close_button_that_closes_it()
     {
-        var help = buildHelpButton("Tap the loot button until the bar fills.");
-        Driver.Click(help.transform.GetPath());
+        using var scene = ScreenScene.Of(ScreenType.Home, popups: [BrakkaPopupType.YesNo]);
+        var help = buildHelpButton(scene, "Tap the loot button until the bar fills.");
+        scene.Driver.Click(help.transform.GetPath());
 
-        var references = popupReferences();
-        Assert.Equal([Controller.PopupPresenters[(uint)BrakkaPopupType.YesNo]], Controller.PopupStack);
+        var references = scene.PopupReferences._YesNoPopupReferences;
+        Assert.Equal([scene.Controller.PopupPresenters[(uint)BrakkaPopupType.YesNo]], scene.Controller.PopupStack);
         Assert.Equal(("Help", "Tap the loot button until the bar fills.", false, "Close"),
             (references._TitleText.text, references._DescriptionText.text, references._YesButton.gameObject.activeSelf, references._NoButtonText.text));
 
-        Driver.Click("MainCanvas/Popups/YesNoPopup/Panel/Buttons/NoButton");
+        scene.Driver.Click("MainCanvas/Popups/YesNoPopup/Panel/Buttons/NoButton");
 
-        Assert.Empty(Controller.PopupStack);
+        Assert.Empty(scene.Controller.PopupStack);
         Assert.False(references.gameObject.activeSelf);
-    }
-
-    [Fact]
-    public void Escape_closes_the_popup_on_top_and_with_none_open_does_nothing()
-    {
-        var errors = new List<string>();
-        void capture(string message, string stack, LogType type) { if (type == LogType.Error) errors.Add(message); }
-        Debug.LogMessageReceived += capture;
-        try
-        {
-            Controller.Popups.ShowHelpPopup("Escape closes me.");
-            Controller.Popups.ShowPurchasePopup(new PurchasePopupData(false, "Upgrade stat.", false, 0, 100), _ => { });
-            Driver.Key("Escape");
-            Assert.Equal([Controller.PopupPresenters[(uint)BrakkaPopupType.YesNo]], Controller.PopupStack);
-            Driver.Key("Escape");
-            Driver.Key("Escape");
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= capture;
-        }
-        Assert.Empty(Controller.PopupStack);
-        Assert.Empty(errors);
     }
 
     [Fact]
     public void A_yes_answer_runs_the_action_once_and_closes_the_popup()
     {
+        using var scene = ScreenScene.OfPopups([BrakkaPopupType.YesNo]);
         var answers = 0;
-        Controller.Popups.ShowYesNoPopup("Remove Popup Ads", "No more popup ads.", "Buy", "No", () => answers++);
+        scene.Controller.Popups.ShowYesNoPopup("Remove Popup Ads", "No more popup ads.", "Buy", "No", () => answers++);
 
-        Driver.Click("MainCanvas/Popups/YesNoPopup/Panel/Buttons/YesButton");
+        scene.Driver.Click("MainCanvas/Popups/YesNoPopup/Panel/Buttons/YesButton");
 
         Assert.Equal(1, answers);
-        Assert.Empty(Controller.PopupStack);
+        Assert.Empty(scene.Controller.PopupStack);
     }
 
     [Fact]
     public void Only_the_latest_purchase_popup_caller_hears_the_answer()
     {
+        using var scene = ScreenScene.OfPopups([BrakkaPopupType.Purchase]);
         var answers = new List<string>();
         var offer = new PurchasePopupData(false, "Upgrade stat.", false, 0, 100);
-        Controller.Popups.ShowPurchasePopup(offer, made => answers.Add("first " + made));
-        Controller.Popups.ShowPurchasePopup(offer, made => answers.Add("second " + made));
+        scene.Controller.Popups.ShowPurchasePopup(offer, made => answers.Add("first " + made));
+        scene.Controller.Popups.ShowPurchasePopup(offer, made => answers.Add("second " + made));
 
-        Controller.GetPopUpModel<PurchasePopupScreenModel>(BrakkaPopupType.Purchase).ExecuteCallback(true);
+        scene.Controller.GetPopUpModel<PurchasePopupScreenModel>(BrakkaPopupType.Purchase).ExecuteCallback(true);
 
         Assert.Equal(["second True"], answers);
-        Assert.Single(Controller.PopupStack);
+        Assert.Single(scene.Controller.PopupStack);
     }
-
-    private YesNoPopupReferences popupReferences() =>
-        GameObject.Find("MainCanvas/Popups/YesNoPopup")!.GetComponent<YesNoPopupReferences>()!;
 
     // Widgets are built inactive and then shown, so they wake with their links set, as in a layout.
     private static T wake<T>(GameObject root, Func<T> build)
@@ -193,9 +163,9 @@ public sealed class CommonWidgetTests : ScreensFixture
         });
     }
 
-    private HelpButton buildHelpButton(string description)
+    private static HelpButton buildHelpButton(ScreenScene scene, string description)
     {
-        var screen = References._HomeScreenReferences.transform.Find("Content")!;
+        var screen = scene.ScreenReferences._HomeScreenReferences.transform.Find("Content")!;
         var root = UiKit.Node(screen, "Help");
         UiKit.At(root, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
         return wake(root, () =>
@@ -203,7 +173,7 @@ public sealed class CommonWidgetTests : ScreensFixture
             var help = root.AddComponent<HelpButton>();
             help._helpDescription = description;
             help._button = UiKit.MakeButton(root.transform, "Button", "?", Palette.Accent, Color.white, 40f);
-            help.Initialise(Controller.Popups);
+            help.Initialise(scene.Controller.Popups);
             return help;
         });
     }

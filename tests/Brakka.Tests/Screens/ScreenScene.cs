@@ -36,22 +36,7 @@ public sealed class ScreenScene : IDisposable
         Session = new MetaManager(inputs);
         Session.LoadNow();
 
-        Canvas = new GameObject(BrakkaSceneLayout.CanvasName);
-        Canvas.SetActive(false);
-        Canvas.AddComponent<Canvas>();
-        var screensNode = UiKit.Node(Canvas.transform, "Screens");
-        ScreenReferences = screensNode.AddComponent<BrakkaScreenReferences>();
-        foreach (var entry in screens.Where(e => e.Layer == ScreenLayer.UnderBars)) ScreenReferences.Add(entry.BuildLayout(screensNode.transform));
-        if (withBars)
-        {
-            ScreenReferences._ConsumableUI = ConsumablesBarLayout.Build(Canvas.transform);
-            ScreenReferences._BottomNavButtons = BottomNavLayout.Build(Canvas.transform);
-        }
-        foreach (var entry in screens.Where(e => e.Layer == ScreenLayer.OverBars)) ScreenReferences.Add(entry.BuildLayout(Canvas.transform));
-        var popupsNode = UiKit.Node(Canvas.transform, "Popups");
-        PopupReferences = popupsNode.AddComponent<BrakkaPopupReferences>();
-        foreach (var entry in popups) PopupReferences.Add(entry.BuildLayout(popupsNode.transform));
-        Canvas.SetActive(true);
+        (Canvas, ScreenReferences, PopupReferences) = BrakkaSceneLayout.Build(new BrakkaSceneParts(screens, popups, withBars, Guide: false));
 
         Controller = new BrakkaScreenController(ScreenReferences, PopupReferences, Session, screens, popups);
         RoutineRunner.RunToEnd(Controller.LoadAsync());

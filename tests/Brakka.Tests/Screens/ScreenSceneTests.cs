@@ -24,15 +24,19 @@ public sealed class ScreenSceneTests
     }
 
     [Fact]
-    public void The_currency_bar_follows_the_sessions_gold_with_one_save_per_change()
+    public void The_currency_bar_follows_the_sessions_gold_in_the_amount_format_and_gems_as_a_plain_number_with_one_save_per_change()
     {
         using var scene = ScreenScene.Of(ScreenType.Shop, withBars: true);
-        var saves = scene.Saves;
+        var consumables = scene.Session.ConsumableManager;
+        var (saves, gems) = (scene.Saves, consumables.HardCurrency);
 
-        scene.Session.ConsumableManager.ReceiveConsumable(ConsumableTypes.SoftCurrency, 1500, save: true);
+        consumables.ReceiveConsumable(ConsumableTypes.SoftCurrency, 1500, save: true);
+        consumables.ReceiveConsumable(ConsumableTypes.HardCurrency, 1234, save: true);
 
-        Assert.Equal("1,500", scene.ScreenReferences._ConsumableUI!._softCurrencyText.text);
-        Assert.Equal(saves + 1, scene.Saves);
+        var bar = scene.ScreenReferences._ConsumableUI!;
+        Assert.Equal("1,500", bar._softCurrencyText.text);
+        Assert.Equal((gems + 1234).ToString(System.Globalization.CultureInfo.InvariantCulture), bar._hardCurrencyText.text);
+        Assert.Equal(saves + 2, scene.Saves);
     }
 
     [Fact]
@@ -47,16 +51,29 @@ public sealed class ScreenSceneTests
     }
 
     [Fact]
-    public void Popups_open_through_the_controller_and_Escape_closes_the_top_one()
+    public void Popups_open_through_the_controller_and_Escape_closes_the_top_one_and_with_none_open_does_nothing()
     {
         using var scene = ScreenScene.OfPopups([BrakkaPopupType.YesNo, BrakkaPopupType.Purchase]);
-        scene.Controller.Popups.ShowPurchasePopup(new PurchasePopupData(false, "Upgrade stat.", false, 0, 100), _ => { });
-        scene.Controller.Popups.ShowHelpPopup("Escape closes me.");
+        var errors = new List<string>();
+        void capture(string message, string stack, LogType type) { if (type == LogType.Error) errors.Add(message); }
+        Debug.LogMessageReceived += capture;
+        try
+        {
+            scene.Controller.Popups.ShowPurchasePopup(new PurchasePopupData(false, "Upgrade stat.", false, 0, 100), _ => { });
+            scene.Controller.Popups.ShowHelpPopup("Escape closes me.");
 
-        scene.Driver.Key("Escape");
-        Assert.Equal([scene.Controller.PopupPresenters[(uint)BrakkaPopupType.Purchase]], scene.Controller.PopupStack);
-        scene.Driver.Key("Escape");
+            scene.Driver.Key("Escape");
+            Assert.Equal([scene.Controller.PopupPresenters[(uint)BrakkaPopupType.Purchase]], scene.Controller.PopupStack);
+            scene.Driver.Key("Escape");
+            Assert.Empty(scene.Controller.PopupStack);
+            scene.Driver.Key("Escape");
+        }
+        finally
+        {
+            Debug.LogMessageReceived -= capture;
+        }
         Assert.Empty(scene.Controller.PopupStack);
+        Assert.Empty(errors);
     }
 
     [Fact]

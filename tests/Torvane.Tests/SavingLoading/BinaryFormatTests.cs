@@ -152,6 +152,51 @@ public sealed class BinaryFormatTests
         Assert.Contains("claims 2147483647 elements", error.Message);
     }
 
+    /// <summary>
+    /// Three lists sharing their records, as the bag and its slot and rarity lists do: records from a few bytes to
+    /// more than the writer's buffer, so the copies of records met again cross buffer boundaries.
+    /// </summary>
+    private static List<SampleItem>[] sharedLists()
+    {
+        var items = Enumerable.Range(0, 3000).Select(i => new SampleItem { Id = i * 7919L, Name = new string((char)('a' + i % 26), i % 97) }).ToList();
+        items[1500].Name = new string('z', 70_000);
+        return [items, [.. items.Where(i => i.Id % 3 == 0)], [.. items.AsEnumerable().Reverse()]];
+    }
+
+    private static byte[] writeLists(Stream stream, List<SampleItem>[] lists, bool asRecords)
+    {
+        stream.Write([9, 9, 9]);
+        using (var serialiser = new BinarySerialiser(stream, leaveOpen: true))
+        {
+            foreach (var list in lists)
+            {
+                if (asRecords) serialiser.WriteRecords(list, "Items");
+                else serialiser.WriteSerializableArray([.. list.Select(item => (Action<ISerialiser>)item.Serialise)], "Items");
+            }
+        }
+        var memory = new MemoryStream();
+        stream.Position = 0;
+        stream.CopyTo(memory);
+        return memory.ToArray();
+    }
+
+    [Fact]
+    public void RecordsMetAgainAreCopiedToTheSameBytesAndAChangedRecordIsWrittenAfresh()
+    {
+        var lists = sharedLists();
+        var expected = writeLists(new MemoryStream(), lists, asRecords: false);
+
+        Assert.Equal(expected, writeLists(new MemoryStream(), lists, asRecords: true));
+        // A stream whose bytes cannot be read back: every record written out in full.
+        Assert.Equal(expected, writeLists(new BufferedStream(new MemoryStream()), lists, asRecords: true));
+
+        lists[0][2999].Name = "changed";
+        lists[0][1500].Id = -1;
+        var changed = writeLists(new MemoryStream(), lists, asRecords: true);
+        Assert.Equal(writeLists(new MemoryStream(), lists, asRecords: false), changed);
+        Assert.NotEqual(expected, changed);
+    }
+
     private sealed class OneWayStream(byte[] bytes) : MemoryStream(bytes)
     {
         public override bool CanSeek => false;

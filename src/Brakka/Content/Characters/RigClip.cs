@@ -44,15 +44,18 @@ public readonly record struct PartOffset(Vector2 Move, float Rotate, float Scale
 /// </summary>
 public sealed class RigClip
 {
-    public RigClip(string name, float length, bool loop, bool holdLastPose, IEnumerable<ClipTrack> tracks)
+    public RigClip(string name, float length, bool loop, bool holdLastPose, IEnumerable<ClipTrack> trackList)
     {
         Name = name;
         Length = length;
         Loop = loop;
         HoldLastPose = holdLastPose;
-        Tracks = tracks.ToArray();
-        scaled = Tracks.Where(t => t.Channel == ClipChannel.Scale).Select(t => t.Target).ToHashSet(StringComparer.Ordinal);
+        tracks = trackList.ToArray();
+        scaled = tracks.Where(t => t.Channel == ClipChannel.Scale).Select(t => t.Target).ToHashSet(StringComparer.Ordinal);
     }
+
+    // Walked as an array: a pose is taken every frame for each part, and an interface's enumerator would be made each time.
+    private readonly ClipTrack[] tracks;
 
     private readonly HashSet<string> scaled;
 
@@ -63,7 +66,7 @@ public sealed class RigClip
     public float Length { get; }
     public bool Loop { get; }
     public bool HoldLastPose { get; }
-    public IReadOnlyList<ClipTrack> Tracks { get; }
+    public IReadOnlyList<ClipTrack> Tracks => tracks;
 
     /// <summary>The time within the clip after <paramref name="elapsed"/> seconds of playing.</summary>
     public float LocalTime(float elapsed) => Loop ? elapsed % Length : Math.Min(elapsed, Length);
@@ -72,7 +75,7 @@ public sealed class RigClip
     {
         Vector2 move = Vector2.Zero;
         float rotate = 0f, scale = 1f;
-        foreach (ClipTrack track in Tracks)
+        foreach (ClipTrack track in tracks)
         {
             if (track.Target != target) continue;
             float value = track.Evaluate(time);
@@ -91,7 +94,7 @@ public sealed class RigClip
     public Vector4 TintAt(float time)
     {
         float red = 0f, darken = 0f, alpha = 1f;
-        foreach (ClipTrack track in Tracks)
+        foreach (ClipTrack track in tracks)
         {
             if (track.Target != "") continue;
             switch (track.Channel)

@@ -5,7 +5,8 @@ namespace Brakka;
 
 /// <summary>
 /// Writes the whole save tree. The write goes to a temporary file that replaces playerV2.sav only once it is
-/// complete and on disk, so a crash at any moment leaves either the old or the new save.
+/// complete and on disk, so a crash at any moment leaves either the old or the new save. While the game runs
+/// (<see cref="WriteOffTheFrame"/>) the records are serialised in the frame and written by a thread of their own.
 /// </summary>
 public static class Saver
 {
@@ -16,6 +17,7 @@ public static class Saver
     public static event Action<string>? SaveFailed;
 
     private static bool stopped;
+    private static SaveWriterThread? writerThread;
 
     private static bool holding;
 
@@ -58,6 +60,26 @@ public static class Saver
     /// <summary>Saving works again (each start, before the save is read).</summary>
     internal static void Resume() => stopped = false;
 
+    /// <summary>
+    /// From now on saves are written on a thread of their own: the frame only serialises the records and hands the
+    /// bytes over, only the newest waiting state is written, and a failed write reaches <see cref="SaveFailed"/> on
+    /// the main thread. Disposing the result waits for the last write and ends the thread. Without it (tests, tools)
+    /// every save is on disk when <see cref="Save(SaveDataV2)"/> returns.
+    /// </summary>
+    public static IDisposable WriteOffTheFrame()
+    {
+        if (writerThread is not null) throw new InvalidOperationException("Saves are already written off the frame.");
+        var writer = new SaveWriterThread(writeFailed);
+        writerThread = writer;
+        return new WriterLease(writer);
+    }
+
+    // The process ended from outside (a terminate signal) also waits for the write under way and the one waiting.
+    private static void flushOnExit(object? sender, EventArgs e) => writerThread?.Flush();
+
+    /// <summary>Waits until every save asked for so far is on disk or has failed (pause and quit).</summary>
+    public static void WaitForWrites() => writerThread?.Flush();
+
     /// <summary>Writes the loaded save.</summary>
     public static void Save() => Save(Globals.SaveData);
 
@@ -79,14 +101,64 @@ public static class Saver
         var path = Loader.MobileSavePath;
         try
         {
-            BinarySaveLoadUtility.Save(path, data);
+            if (writerThread is { } writer) handOver(writer, path, data);
+            else BinarySaveLoadUtility.Save(path, data);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The player reads this on the banner: the reason without the temporary file's long name; the log has it all.
-            var message = $"Could not save the game to {path}: {reasonOf(e)}. Your last save is kept; free some disk space or check the folder's permissions.";
-            Debug.LogError(message + " (" + e.Message.TrimEnd('.') + ")");
-            SaveFailed?.Invoke(message);
+            SaveFailed?.Invoke(logFailure(path, e));
+        }
+    }
+
+    private static void handOver(SaveWriterThread writer, string path, SaveDataV2 data)
+    {
+        var buffer = writer.Rent();
+        try
+        {
+            BinarySaveLoadUtility.Save(buffer, data);
+        }
+        catch
+        {
+            writer.Return(buffer);
+            throw;
+        }
+        writer.Write(path, buffer);
+    }
+
+    // On the writer thread. A failure other than the disk's or the folder's is a fault: it is logged as one, and the
+    // player is told the save was not written all the same.
+    private static void writeFailed(string path, Exception e)
+    {
+        if (e is not (IOException or UnauthorizedAccessException)) Debug.LogException(e, "Writing the save");
+        var message = logFailure(path, e);
+        MainThread.Post(() => SaveFailed?.Invoke(message));
+    }
+
+    /// <summary>Logs a failed write and returns what the player reads on the banner.</summary>
+    private static string logFailure(string path, Exception e)
+    {
+        // The player reads this on the banner: the reason without the temporary file's long name; the log has it all.
+        var message = $"Could not save the game to {path}: {reasonOf(e)}. Your last save is kept; free some disk space or check the folder's permissions.";
+        Debug.LogError(message + " (" + e.Message.TrimEnd('.') + ")");
+        return message;
+    }
+
+    private sealed class WriterLease : IDisposable
+    {
+        private readonly SaveWriterThread writer;
+
+        public WriterLease(SaveWriterThread writer)
+        {
+            this.writer = writer;
+            AppDomain.CurrentDomain.ProcessExit += flushOnExit;
+        }
+
+        public void Dispose()
+        {
+            if (writerThread != writer) return;
+            AppDomain.CurrentDomain.ProcessExit -= flushOnExit;
+            writer.Dispose();
+            writerThread = null;
         }
     }
 

@@ -29,6 +29,8 @@ public class BattleUI : Component
     private FightSimulator fight = null!;
     private Action<SoundType> playSound = _ => { };
     private readonly Dictionary<Text, (Vector2 Home, float Shown)> floating = new();
+    // The keys of floating, walked each frame (the values change meanwhile; no copy per frame).
+    private readonly List<Text> floatingTexts = new();
 
     /// <summary>Runs its routines on <paramref name="parentTransient"/> (the screen view); sounds go to <paramref name="sound"/>.</summary>
     public void Initialise(Transient parentTransient, FightSimulator fightSimulator, Action<SoundType> sound)
@@ -151,7 +153,11 @@ public class BattleUI : Component
     private void show(Text text)
     {
         var rect = holder(text);
-        if (!floating.TryGetValue(text, out var state)) state = (rect.anchoredPosition, 0f);
+        if (!floating.TryGetValue(text, out var state))
+        {
+            state = (rect.anchoredPosition, 0f);
+            floatingTexts.Add(text);
+        }
         rect.anchoredPosition = state.Home;
         floating[text] = (state.Home, 0f);
         setAlpha(rect, 1f);
@@ -173,8 +179,9 @@ public class BattleUI : Component
     /// <summary>Damage numbers rise and fade while they show.</summary>
     protected override void Update()
     {
-        foreach (var (text, (home, shown)) in floating.ToArray())
+        foreach (var text in floatingTexts)
         {
+            var (home, shown) = floating[text];
             var rect = holder(text);
             if (!rect.gameObject.activeSelf) continue;
             float now = shown + Time.deltaTime;

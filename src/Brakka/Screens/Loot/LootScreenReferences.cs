@@ -36,4 +36,10 @@ public class LootScreenReferences : Component
 
     /// <summary>The bag's fill beside the button ("12 / 50").</summary>
     public Text _BagText = null!;
+
+    /// <summary>The strip's hint before the first loot of the run.</summary>
+    public GameObject _EmptyHint = null!;
+
+    /// <summary>The permanent double-tap offer's whole card, hidden once bought.</summary>
+    public GameObject _PermaDoubleTapsCard = null!;
 }

@@ -22,7 +22,6 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
 
     private readonly TemplateList<EquipmentDataV2> strip;
     private readonly List<(Transform Tile, float Age)> settling = new();
-    private readonly GameObject stripHint;
 
     public LootScreenView(LootScreenModel model, LootScreenReferences screenReferences, MetaManager session)
         : base(model, screenReferences, session)
@@ -69,7 +68,6 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
         }
 
         strip = new TemplateList<EquipmentDataV2>(r._LastLootObjectParent, r._EquipmentTemplate.gameObject, bindTile);
-        stripHint = r._TopScrollRect.transform.Find("EmptyHint")?.gameObject ?? new GameObject("EmptyHint");
         r._MainEquipment.Initialise(false);
         r._MainEquipment.OpenDetails = openDetails;
         onTapsTally(taps.CurrentTaps, taps.TapsNeeded);
@@ -107,8 +105,7 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
     }
 
     /// <summary>Hides the permanent double-tap offer (its whole card).</summary>
-    public void PurchasedPermaDoubleTaps() =>
-        ScreenReferences._PurchasePermaDoubleTapsButton.transform.parent!.parent!.gameObject.SetActive(false);
+    public void PurchasedPermaDoubleTaps() => ScreenReferences._PermaDoubleTapsCard.SetActive(false);
 
     /// <summary>The bag-full banner and the loot button follow the bag; the fill reads "used / capacity".</summary>
     public void RefreshBag()
@@ -182,7 +179,7 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
         tile.localScale = new Vector3(NewTileScale, NewTileScale, 1f);
         settling.RemoveAll(s => s.Tile == tile);
         settling.Add((tile, 0f));
-        stripHint.SetActive(false);
+        r._EmptyHint.SetActive(false);
 
         r._MainEquipment.SetEquipmentData(item, r._TopScrollRect);
         r._MainEquipmentCaption.text = EquipmentPicture.Caption(item);

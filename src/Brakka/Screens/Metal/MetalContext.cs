@@ -49,10 +49,17 @@ public sealed class MetalContext
     public bool MetalGuideDone => Player.HasCompltetedMetalOnboarding || !GuideRunning();
 
     /// <summary>The metal guide's overlay is showing.</summary>
-    public Func<bool> GuideRunning { get; init; } =
-        () => Engine.EngineObject.FindObjectOfType<MetalOnboardingScreen>() is { } guide && guide.gameObject.activeInHierarchy;
+    public required Func<bool> GuideRunning { get; init; }
 
     public string PlayerName => Player.PlayerName;
+
+    /// <summary>Mining experience for its leaderboard: the save's total, raised by every ore mined.</summary>
+    public ExperienceKind MiningExperience => new(CloudDatabaseManager.MiningString, () => Mining.PlayerData.TotalMiningExp,
+        data => data.MiningExp, handler => Subscribe(() => Mining.OreAdded += handler, () => Mining.OreAdded -= handler));
+
+    /// <summary>Smelting experience for its leaderboard: the save's experience earned, raised by every finished run.</summary>
+    public ExperienceKind SmeltingExperience => new(CloudDatabaseManager.SmeltingString, () => Smelting.PlayerData._ExpEarnt,
+        data => data.SmeltingExp, handler => Subscribe(() => Smelting.SmelterFinishedAction += handler, () => Smelting.SmelterFinishedAction -= handler));
 
     /// <summary>Shows or hides both bars.</summary>
     public void ShowBars(bool show)
@@ -73,6 +80,13 @@ public sealed class MetalContext
     {
         ConsumableManager.HardCurrencyChange += handler;
         Own(() => ConsumableManager.HardCurrencyChange -= handler);
+    }
+
+    /// <summary>Listens to the metal guide's finished steps until the view goes.</summary>
+    public void OnGuideStep(Action<MetalOnboardingState> handler)
+    {
+        MetalOnboardingScreen.OnOnboardingEventComplete += handler;
+        Own(() => MetalOnboardingScreen.OnOnboardingEventComplete -= handler);
     }
 
     /// <summary>Subscribes with <paramref name="add"/> and keeps <paramref name="remove"/> for the view's end.</summary>

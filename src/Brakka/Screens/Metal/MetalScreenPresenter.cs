@@ -6,7 +6,6 @@ public class MetalScreenPresenter : BrakkaScreenPresenter<MetalScreenModel, Meta
     public MetalScreenPresenter(MetalScreenModel model, MetalScreenView view, BrakkaScreenController screenController, MetaManager session)
         : base(model, view, screenController, session)
     {
-        view.Attach(screenController);
     }
 
     public override uint ScreenId => (uint)ScreenType.Metal;

@@ -11,5 +11,5 @@ public class MetalScreenReferences : Component
     public TabButton _SmeltingButton = null!;
 
     /// <summary>The guide through mining and smelting, over the screen.</summary>
-    public MetalOnboardingScreen? _MetalOnboardingScreen;
+    public MetalOnboardingScreen _MetalOnboardingScreen = null!;
 }

@@ -8,20 +8,29 @@ namespace Brakka;
 /// </summary>
 public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenReferences>
 {
-    private BrakkaScreenController? controller;
+    private readonly BrakkaScreenController controller;
 
-    public MetalScreenView(MetalScreenModel model, MetalScreenReferences screenReferences, MetaManager session)
+    /// <param name="screenController">The bars and popups this screen uses.</param>
+    public MetalScreenView(MetalScreenModel model, MetalScreenReferences screenReferences, BrakkaScreenController screenController, MetaManager session)
         : base(model, screenReferences, session)
     {
+        controller = screenController;
+        var guide = screenReferences._MetalOnboardingScreen;
+        guide.Initialise(show =>
+        {
+            screenController.ShowConsumablesBar(show);
+            screenController.ShowNavigationButtons(show);
+        });
         Context = new MetalContext
         {
             Mining = session.MiningManager,
             Smelting = session.SmeltingManager,
             Consumables = session.ConsumableManager,
             Player = session.Save.PlayerData,
-            ShowNavigation = show => controller?.ShowNavigationButtons(show),
-            ShowConsumables = show => controller?.ShowConsumablesBar(show),
-            ShowPurchase = (offer, answer) => controller?.Popups.ShowPurchasePopup(offer, answer),
+            ShowNavigation = screenController.ShowNavigationButtons,
+            ShowConsumables = screenController.ShowConsumablesBar,
+            ShowPurchase = screenController.Popups.ShowPurchasePopup,
+            GuideRunning = () => guide.gameObject.activeInHierarchy,
             Save = session.SaveGame,
             DoubleMiningSpeed = session.Save.AdsData?.DoubleMiningSpeedData,
             AdvertsOff = session.Settings.AdsOff,
@@ -35,9 +44,7 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
                 Own(() => cloud.CameOnline -= handler);
             },
         };
-        var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
-        MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;
-        Own(() => MetalOnboardingScreen.OnOnboardingEventComplete -= onboardingComplete);
+        Context.OnGuideStep(onOnboardingEventComplete);
 
         MiningPanel = AddDependant(new MiningPanel(screenReferences._MiningPanelReferences, Context));
         SmeltingPanel = AddDependant(new SmeltingPanel(screenReferences._SmeltingPanelReferences, Context));
@@ -52,29 +59,17 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
 
     public SmeltingPanel SmeltingPanel { get; }
 
-    /// <summary>The bars and popups this screen uses; given by its presenter.</summary>
-    public void Attach(BrakkaScreenController screenController)
-    {
-        controller = screenController;
-        ScreenReferences._MetalOnboardingScreen?.Initialise(show =>
-        {
-            screenController.ShowConsumablesBar(show);
-            screenController.ShowNavigationButtons(show);
-        });
-    }
-
     public override void EnterScreen()
     {
         base.EnterScreen();
         // The metal guide runs at every visit until its smelter has been started; it starts before the panels
         // enter, so they register its first step.
-        if (!Session.Save.PlayerData.HasCompltetedMetalOnboarding) ScreenReferences._MetalOnboardingScreen?.StartOnboarding();
+        if (!Session.Save.PlayerData.HasCompltetedMetalOnboarding) ScreenReferences._MetalOnboardingScreen.StartOnboarding();
         MiningPanel.EnterScreen();
     }
 
     private void openAdWatch(AdRewardPanel panel)
     {
-        if (controller is null) return;
         var model = controller.GetPopUpModel<AdWatchPopupModel>(BrakkaPopupType.AdWatch);
         model.SetRewardEvent(panel.PlacementId ?? "", panel.OnRewardAction, panel.PanelReferences._Description);
         controller.OpenPopup(BrakkaPopupType.AdWatch);

@@ -11,17 +11,20 @@ namespace Brakka;
 /// </summary>
 public static class GuideCopies
 {
-    /// <summary>Copies <paramref name="source"/> under <paramref name="parent"/>, placed exactly over the source.</summary>
-    public static RectTransform Copy(RectTransform source, Transform parent)
+    /// <summary>
+    /// Copies <paramref name="source"/> under <paramref name="parent"/>, placed exactly over the source, with the
+    /// mirror that keeps it showing what the source shows.
+    /// </summary>
+    public static (RectTransform Copy, Mirror Mirror) Copy(RectTransform source, Transform parent)
     {
-        var copy = GameObject.Instantiate(source.gameObject, parent).transform;
+        var copy = GameObject.Instantiate(source.gameObject, parent, out var copyOf).transform;
         copy.gameObject.SetActive(true);
         // A copy is a picture of its source: it is never stretched by a layout group of its own parent.
         var element = copy.GetComponent<LayoutElement>();
         if (element != null) element.ignoreLayout = true;
         PlaceOver(copy, source);
-        forwardPresses(source, copy);
-        return copy;
+        forwardPresses(source, copyOf);
+        return (copy, new Mirror(source, copyOf));
     }
 
     /// <summary>Moves and sizes <paramref name="rect"/> so its world rectangle equals <paramref name="target"/>'s.</summary>
@@ -40,20 +43,14 @@ public static class GuideCopies
         rect.position = new Vector3(pivotPoint, 0f);
     }
 
-    // Each button of the copy presses the button at the same place in the source.
-    private static void forwardPresses(RectTransform source, RectTransform copy)
+    // Each button of the copy presses its own original.
+    private static void forwardPresses(RectTransform source, Func<Component, Component?> copyOf)
     {
-        var originals = source.GetComponentsInChildren<Button>(true);
-        var copies = copy.GetComponentsInChildren<Button>(true);
-        int count = Math.Min(originals.Length, copies.Length);
-        for (int i = 0; i < count; i++)
-        {
-            var original = originals[i];
-            copies[i].onClick.AddListener(() =>
+        foreach (var original in source.GetComponentsInChildren<Button>(true))
+            (copyOf(original) as Button)?.onClick.AddListener(() =>
             {
                 if (original.IsInteractable()) original.onClick.Invoke();
             });
-        }
     }
 
     /// <summary>
@@ -62,27 +59,25 @@ public static class GuideCopies
     /// </summary>
     public sealed class Mirror
     {
-        private readonly Text[] sourceTexts;
-        private readonly Text[] copyTexts;
-        private readonly Image[] sourceImages;
-        private readonly Image[] copyImages;
+        private readonly (Text From, Text To)[] texts;
+        private readonly (Image From, Image To)[] images;
 
-        public Mirror(RectTransform source, RectTransform copy)
+        /// <param name="copyOf">The copy of each of the source's components.</param>
+        public Mirror(RectTransform source, Func<Component, Component?> copyOf)
         {
-            sourceTexts = source.GetComponentsInChildren<Text>(true);
-            copyTexts = copy.GetComponentsInChildren<Text>(true);
-            sourceImages = source.GetComponentsInChildren<Image>(true);
-            copyImages = copy.GetComponentsInChildren<Image>(true);
+            texts = pairs(source.GetComponentsInChildren<Text>(true), copyOf);
+            images = pairs(source.GetComponentsInChildren<Image>(true), copyOf);
         }
+
+        private static (T From, T To)[] pairs<T>(T[] originals, Func<Component, Component?> copyOf) where T : Component =>
+            originals.Select(original => (original, copyOf(original) as T)).Where(pair => pair.Item2 != null).Select(pair => (pair.original, pair.Item2!)).ToArray();
 
         public void Follow()
         {
-            for (int i = 0; i < sourceTexts.Length && i < copyTexts.Length; i++)
-                if (copyTexts[i].text != sourceTexts[i].text) copyTexts[i].text = sourceTexts[i].text;
-            for (int i = 0; i < sourceImages.Length && i < copyImages.Length; i++)
+            foreach (var (from, to) in texts)
+                if (!to.IsDestroyed && to.text != from.text) to.text = from.text;
+            foreach (var (from, to) in images)
             {
-                var from = sourceImages[i];
-                var to = copyImages[i];
                 if (from.IsDestroyed || to.IsDestroyed || from.GetComponentInParent<Slider>() != null) continue;
                 if (to.fillAmount != from.fillAmount) to.fillAmount = from.fillAmount;
                 if (to.sprite != from.sprite) to.sprite = from.sprite;

@@ -55,9 +55,9 @@ public abstract class GuidePanel : Component
     /// </summary>
     public virtual RectTransform CloneContainer(RectTransform component, bool setAsClonedComponent)
     {
-        var copy = GuideCopies.Copy(component, _Panel.transform);
+        var (copy, mirror) = GuideCopies.Copy(component, _Panel.transform);
         copies.Add(copy.gameObject);
-        followed.Add(new Followed(component, copy, new GuideCopies.Mirror(component, copy)) { Place = component.worldRect });
+        followed.Add(new Followed(component, copy, mirror) { Place = component.worldRect });
         if (setAsClonedComponent) _ClonedComponent = copy;
         _NextButton?.transform.SetAsLastSibling();
         return copy;

@@ -16,6 +16,13 @@ public abstract class ReferenceSet : Component
             ? (T)references
             : throw new InvalidOperationException($"The scene has no {typeof(T).Name}: its layout was not built.");
 
+    /// <summary>The references component of that type, when its layout was built.</summary>
+    public bool TryGet<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? references) where T : Component
+    {
+        references = byType.TryGetValue(typeof(T), out var found) ? (T)found : null;
+        return references != null;
+    }
+
     /// <summary>Adds a built layout's references component; one of each type.</summary>
     public void Add(Component references)
     {

@@ -19,7 +19,7 @@ public abstract class UiEntry<TId, TViewBase, TPresenterBase>
 {
     private readonly Func<Transform, Component> layout;
     private readonly Func<IScreenModel> model;
-    private readonly Func<IScreenModel, ReferenceSet, MetaManager, TViewBase> view;
+    private readonly Func<IScreenModel, ReferenceSet, BrakkaScreenController, MetaManager, TViewBase> view;
     private readonly Func<IScreenModel, TViewBase, BrakkaScreenController, MetaManager, TPresenterBase> presenter;
 
     protected UiEntry(TId id, ScreenLayer layer, Parts parts)
@@ -38,8 +38,8 @@ public abstract class UiEntry<TId, TViewBase, TPresenterBase>
 
     public IScreenModel CreateModel() => model();
 
-    public TViewBase CreateView(IScreenModel entryModel, ReferenceSet references, MetaManager session) =>
-        view(entryModel, references, session);
+    public TViewBase CreateView(IScreenModel entryModel, ReferenceSet references, BrakkaScreenController controller, MetaManager session) =>
+        view(entryModel, references, controller, session);
 
     public TPresenterBase CreatePresenter(IScreenModel entryModel, TViewBase entryView, BrakkaScreenController controller, MetaManager session) =>
         presenter(entryModel, entryView, controller, session);
@@ -48,7 +48,7 @@ public abstract class UiEntry<TId, TViewBase, TPresenterBase>
     protected readonly record struct Parts(
         Func<Transform, Component> Layout,
         Func<IScreenModel> Model,
-        Func<IScreenModel, ReferenceSet, MetaManager, TViewBase> View,
+        Func<IScreenModel, ReferenceSet, BrakkaScreenController, MetaManager, TViewBase> View,
         Func<IScreenModel, TViewBase, BrakkaScreenController, MetaManager, TPresenterBase> Presenter);
 
     protected static Parts Typed<TModel, TReferences, TView, TPresenter>(Func<Transform, TReferences> layout, Func<TModel> model,
@@ -57,8 +57,17 @@ public abstract class UiEntry<TId, TViewBase, TPresenterBase>
         where TReferences : Component
         where TView : TViewBase
         where TPresenter : TPresenterBase =>
+        Typed(layout, model, (TModel m, TReferences references, BrakkaScreenController _, MetaManager session) => view(m, references, session), presenter);
+
+    /// <summary>The same for a view that uses the screen controller (its bars and popups) from its construction on.</summary>
+    protected static Parts Typed<TModel, TReferences, TView, TPresenter>(Func<Transform, TReferences> layout, Func<TModel> model,
+        Func<TModel, TReferences, BrakkaScreenController, MetaManager, TView> view, Func<TModel, TView, BrakkaScreenController, MetaManager, TPresenter> presenter)
+        where TModel : IScreenModel
+        where TReferences : Component
+        where TView : TViewBase
+        where TPresenter : TPresenterBase =>
         new(parent => layout(parent),
             () => model(),
-            (m, references, session) => view((TModel)m, references.Get<TReferences>(), session),
+            (m, references, controller, session) => view((TModel)m, references.Get<TReferences>(), controller, session),
             (m, v, controller, session) => presenter((TModel)m, (TView)v!, controller, session));
 }

@@ -25,12 +25,21 @@ public static class BinarySaveLoadUtility
         {
             memory.SetLength(0);
             Save(memory, data);
-            AtomicFile.WriteAllBytes(savePath, memory.GetBuffer().AsSpan(0, (int)memory.Length));
+            WriteFile(savePath, memory.GetBuffer().AsSpan(0, (int)memory.Length));
         }
         finally
         {
             if (memory.Capacity <= MaximumKeptStagingBytes) staging = memory;
         }
+    }
+
+    /// <summary>
+    /// Writes the bytes of a serialised record to <paramref name="savePath"/> atomically (see <see cref="Save(string, BaseDataModel)"/>)
+    /// and logs "Saved : " with the path once they are on disk. Safe from any thread.
+    /// </summary>
+    public static void WriteFile(string savePath, ReadOnlySpan<byte> bytes)
+    {
+        AtomicFile.WriteAllBytes(savePath, bytes);
         Debug.Log("Saved : " + savePath);
     }
 

@@ -11,17 +11,28 @@ namespace Torvane.SavingLoading.Binary;
 /// </summary>
 /// <remarks>
 /// Bytes are gathered in a pooled buffer and handed to the stream in large blocks, so writing a save costs about
-/// what copying its bytes does. Disposing flushes the buffer into the stream.
+/// what copying its bytes does. Disposing flushes the buffer into the stream. Into a memory stream, a record that
+/// <see cref="WriteRecord"/> meets again (the same object in several lists of one tree) is copied from the bytes it
+/// wrote the first time; the bytes are the same either way. A record must not be written by two threads at once.
 /// </remarks>
 public sealed class BinarySerialiser : ISerialiser, IDisposable
 {
     private const int BufferSize = 64 * 1024;
     private static readonly UTF8Encoding utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
+    private static long lastWriterNumber;
+
     private readonly Stream stream;
     private readonly bool leaveOpen;
     private byte[]? buffer;
     private int position;
+
+    // Records are copied only when the bytes already written can be read back: from a memory stream's own buffer.
+    private readonly MemoryStream? memory;
+    private readonly long origin;
+    private readonly long number = Interlocked.Increment(ref lastWriterNumber);
+    // Bytes handed to the stream so far; with the buffered ones, the offset of the next byte from the start.
+    private long handedOver;
 
     /// <param name="stream">Where the bytes go, from its current position.</param>
     /// <param name="leaveOpen">Keep the stream open when this writer is disposed.</param>
@@ -31,6 +42,11 @@ public sealed class BinarySerialiser : ISerialiser, IDisposable
         this.stream = stream;
         this.leaveOpen = leaveOpen;
         buffer = ArrayPool<byte>.Shared.Rent(BufferSize);
+        if (stream is MemoryStream memoryStream && memoryStream.TryGetBuffer(out _))
+        {
+            memory = memoryStream;
+            origin = memoryStream.Position;
+        }
     }
 
     public void WriteUInt(uint value, string paramaterName) =>
@@ -83,7 +99,7 @@ public sealed class BinarySerialiser : ISerialiser, IDisposable
         try
         {
             int written = utf8.GetBytes(value, large);
-            stream.Write(large, 0, written);
+            handOver(large.AsSpan(0, written));
         }
         finally
         {
@@ -171,7 +187,7 @@ public sealed class BinarySerialiser : ISerialiser, IDisposable
             return;
         }
         flushBuffer();
-        stream.Write(values);
+        handOver(values);
     }
 
     public void WriteDateTimeArray(DateTime[] values, string paramaterName)
@@ -185,6 +201,36 @@ public sealed class BinarySerialiser : ISerialiser, IDisposable
     {
         writeCount(serialisers, paramaterName);
         foreach (var serialise in serialisers) serialise(this);
+    }
+
+    /// <summary>The count of the records, then each through <see cref="WriteRecord"/>, in order (as <see cref="WriteSerializableArray"/>).</summary>
+    public void WriteRecords<T>(IReadOnlyList<T> records, string paramaterName) where T : BaseDataModel
+    {
+        ArgumentNullException.ThrowIfNull(records, paramaterName);
+        WriteInt(records.Count, paramaterName);
+        for (int i = 0; i < records.Count; i++) WriteRecord(records[i]);
+    }
+
+    /// <summary>
+    /// What <paramref name="record"/>'s <see cref="BaseDataModel.Serialise"/> writes. A record this writer has
+    /// written before is copied from those bytes (into a memory stream), which is several times cheaper than writing
+    /// its fields again.
+    /// </summary>
+    public void WriteRecord(BaseDataModel record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (memory is not null && record.BinaryWriterNumber == number)
+        {
+            repeat(record.BinaryStart, record.BinaryLength);
+            return;
+        }
+        long start = handedOver + position;
+        record.Serialise(this);
+        long length = handedOver + position - start;
+        if (memory is null || length > int.MaxValue) return;
+        record.BinaryWriterNumber = number;
+        record.BinaryStart = start;
+        record.BinaryLength = (int)length;
     }
 
     /// <summary>Hands the buffered bytes to the stream and flushes it.</summary>
@@ -243,8 +289,35 @@ public sealed class BinarySerialiser : ISerialiser, IDisposable
     {
         var target = buffer ?? throw disposed();
         if (position == 0) return;
-        stream.Write(target, 0, position);
+        handOver(target.AsSpan(0, position));
         position = 0;
+    }
+
+    private void handOver(ReadOnlySpan<byte> bytes)
+    {
+        stream.Write(bytes);
+        handedOver += bytes.Length;
+    }
+
+    // Writes again the bytes written from offset start (from this writer's start) for length bytes.
+    private void repeat(long start, int length)
+    {
+        // What is still buffered goes to the stream first, so every earlier byte can be read back from it.
+        if (start + length > handedOver) flushBuffer();
+        var target = buffer ?? throw disposed();
+        memory!.TryGetBuffer(out var written);
+        int from = written.Offset + (int)(origin + start);
+        if (length > target.Length - position) flushBuffer();
+        if (length <= target.Length - position)
+        {
+            written.AsSpan(from - written.Offset, length).CopyTo(target.AsSpan(position));
+            position += length;
+            return;
+        }
+        // Larger than the buffer: straight from the stream's array (which stays readable if the stream regrows).
+        var array = written.Array!;
+        memory.Write(array, from, length);
+        handedOver += length;
     }
 
     private static ObjectDisposedException disposed() => new(nameof(BinarySerialiser));

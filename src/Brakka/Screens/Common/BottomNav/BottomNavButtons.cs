@@ -43,12 +43,13 @@ public class BottomNavButtons : Component
     protected override void Update()
     {
         if (_screenController == null || EventSystem.focused != null) return;
-        var list = buttons();
-        for (int i = 0; i < list.Length; i++)
+        // The keys are looked at first: a frame without one of them allocates nothing.
+        for (int i = 0; i < ScreenKeys; i++)
         {
             if (!Input.GetKeyDown(KeyCode.Alpha1 + i)) continue;
-            if (!EscapeKey.NothingOpen(_screenController) || !list[i].IsInteractable()) return;
-            list[i].onClick.Invoke();
+            var button = buttons()[i];
+            if (!EscapeKey.NothingOpen(_screenController) || !button.IsInteractable()) return;
+            button.onClick.Invoke();
             return;
         }
     }
@@ -104,6 +105,9 @@ public class BottomNavButtons : Component
 
     private static Image imageOf(Button button) =>
         button.GetComponent<Image>() ?? throw new InvalidOperationException($"The navigation button '{button.name}' has no image.");
+
+    // Keys 1 to 6, one per button of the bar, in the bar's order.
+    private const int ScreenKeys = 6;
 
     private Button[] buttons() => [_homeButton, _lootButton, _characterButton, _battleButton, _upgradeButton, _metalButton];
 }

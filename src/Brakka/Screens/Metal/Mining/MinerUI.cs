@@ -8,21 +8,17 @@ namespace Brakka;
 /// One miner row: unlocked (level, ore, hourly ore and experience, the dig's bar and time left, upgrade), locked
 /// (its unlock price) when its predecessor is unlocked, hidden otherwise.
 /// </summary>
-public sealed class MinerUI : Transient
+public sealed class MinerUI : MetalRowUI<MinerUIReferences>
 {
-    private readonly MetalContext context;
-
     public MinerUI(MinerUIReferences references, Miner miner, MetalContext context)
+        : base(references, context, references._UnlockedStated, references._LockedState, miner.Index, i => miner.Manager.Miners[i].IsUnlocked)
     {
-        References = references;
         Miner = miner;
-        this.context = context;
         miner.NewOreSelected += updateUi;
         miner.ItemCompleted += onMinerCompleted;
         miner.ItemStarted += onMinerStarted;
-        context.OnGoldChanged(updateUi);
-        context.OnGemsChanged(updateUi);
-        context.Subscribe(() => miner.Manager.MinerUnlocked += setState, () => miner.Manager.MinerUnlocked -= setState);
+        FollowCurrencies();
+        context.Subscribe(() => miner.Manager.MinerUnlocked += SetState, () => miner.Manager.MinerUnlocked -= SetState);
         context.Own(() =>
         {
             miner.NewOreSelected -= updateUi;
@@ -31,7 +27,7 @@ public sealed class MinerUI : Transient
         });
         if (miner.IsActive) onMinerStarted();
         else onMinerCompleted();
-        setState();
+        SetState();
         references._UpgradeButton.onClick.AddListener(onUpgradeMinerPressed);
         references._SelectOreButton.onClick.AddListener(openOreMenu);
         references._UnlockButton.onClick.AddListener(onUnlockMinerPressed);
@@ -42,25 +38,14 @@ public sealed class MinerUI : Transient
 
     public Miner Miner { get; }
 
-    public MinerUIReferences References { get; }
-
     public Engine.UI.Button OreButton => References._SelectOreButton;
 
-    private void setState()
-    {
-        var miners = Miner.Manager.Miners;
-        bool unlocked = Miner.IsUnlocked;
-        bool next = !unlocked && Miner.Index > 0 && miners[Miner.Index - 1].IsUnlocked;
-        References._UnlockedStated.SetActive(unlocked);
-        References._LockedState.SetActive(!unlocked);
-        References.gameObject.SetActive(unlocked || next);
-        updateUi();
-    }
+    protected override void Refresh() => updateUi();
 
     private void updateUi()
     {
         var r = References;
-        r._LevelText.text = "Level : " + Miner.PlayerData._Level.ToString(CultureInfo.InvariantCulture);
+        ShowLevel(r._LevelText, Miner.PlayerData._Level);
         var ore = MetalContext.OreSprite(Miner.CurrentOre);
         MetalContext.Show(r._OreSprite, ore);
         MetalContext.Show(r._OrePerSecondImage, ore);
@@ -69,19 +54,11 @@ public sealed class MinerUI : Transient
 
         if (!Miner.IsUnlocked)
         {
-            var data = Miner.GameData;
-            bool affordable = context.CanAfford(data.UnlockCostType, data.UnlockCost);
-            r._UnlockButton.interactable = affordable;
-            r._UnlockButtonText.text = MetalContext.Price(data.UnlockCostType, data.UnlockCost);
-            r._UnlockButtonText.color = affordable ? Palette.TextLight : new Color(1f, 0f, 0f, 1f);
+            ShowUnlockPrice(r._UnlockButton, r._UnlockButtonText, Miner.GameData.UnlockCostType, Miner.GameData.UnlockCost);
             return;
         }
-        var cost = Miner.GetUpgradeCost();
-        r._UpgradeCostText.text = MetalContext.Price(ConsumableTypes.SoftCurrency, cost);
-        r._UpgradeCostText.color = TextUtility.GetCanAffordTextColor(context.Consumables.SoftCurrency, cost, Palette.TextLight);
-        r._UpgradeButton.interactable = context.Consumables.SoftCurrency >= cost;
         bool more = Miner.PlayerData._Level < Miner.MaxMinerLevel;
-        r._UpgradeButton.gameObject.SetActive(more);
+        ShowUpgradePrice(r._UpgradeButton, r._UpgradeCostText, Miner.GetUpgradeCost(), more);
         r._MaxLevelBadge?.SetActive(!more);
     }
 
@@ -115,12 +92,8 @@ public sealed class MinerUI : Transient
 
     private void openOreMenu() => OpenOreMenuButtonPressed?.Invoke(Miner);
 
-    private void onUpgradeMinerPressed()
-    {
-        var cost = Miner.GetUpgradeCost();
-        if (cost > long.MaxValue) return;
-        context.ShowPurchase(new PurchasePopupData(false, "Upgrade miner.", false, 0, (long)cost), upgradeMiner);
-    }
+    private void onUpgradeMinerPressed() =>
+        Offer("Upgrade miner.", ConsumableTypes.SoftCurrency, Miner.GetUpgradeCost(), upgradeMiner);
 
     private void upgradeMiner(bool didUpgrade)
     {
@@ -129,12 +102,8 @@ public sealed class MinerUI : Transient
         updateUi();
     }
 
-    private void onUnlockMinerPressed()
-    {
-        var data = Miner.GameData;
-        if (data.UnlockCost > long.MaxValue) return;
-        context.ShowPurchase(new PurchasePopupData(false, "Unlock miner.", data.UnlockCostType == ConsumableTypes.HardCurrency, 0, (long)data.UnlockCost), unlockMiner);
-    }
+    private void onUnlockMinerPressed() =>
+        Offer("Unlock miner.", Miner.GameData.UnlockCostType, Miner.GameData.UnlockCost, unlockMiner);
 
     private void unlockMiner(bool didUnlock)
     {

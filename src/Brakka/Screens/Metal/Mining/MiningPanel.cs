@@ -49,9 +49,7 @@ public sealed class MiningPanel : Transient
         if (context.DoubleMiningSpeed is { } boost)
             AddDependant(new AdRewardPanel(references._DoubleMiningSpeedButton, boost, AdsManager.DoubleMiningPlacement, context.OpenAdWatch, context.AdvertsOff));
         else references._DoubleMiningSpeedButton.gameObject.SetActive(false);
-        var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
-        MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;
-        context.Own(() => MetalOnboardingScreen.OnOnboardingEventComplete -= onboardingComplete);
+        context.OnGuideStep(onOnboardingEventComplete);
     }
 
     public List<MinerUI> MinersUI { get; } = new();

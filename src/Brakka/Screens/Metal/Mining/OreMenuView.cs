@@ -22,48 +22,29 @@ public class OreMenuView : Component
     public void Setup(MetalContext metal)
     {
         context = metal;
-        _oreItemTemplate.gameObject.SetActive(false);
-        foreach (var ore in OreDataHelper.AllOres.Values)
+        OreMenuItems = MetalMenu.Rows(_oreItemTemplate, _oreParent, OreDataHelper.AllOres.Values, ore => ore._OreType.ToString(), (row, ore) =>
         {
-            var row = Instantiate(_oreItemTemplate.gameObject, _oreParent).GetComponent<OreMenuItemView>()!;
-            row.gameObject.name = ore._OreType.ToString();
             row.OreSelected += onOreSelected;
             row.Initilaise(ore);
-            OreMenuItems.Add(row);
-        }
+        });
         _closeButton.onClick.AddListener(Close);
-        var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
-        MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;
-        context.Own(() => MetalOnboardingScreen.OnOnboardingEventComplete -= onboardingComplete);
+        context.OnGuideStep(onOnboardingEventComplete);
     }
 
     public void Open(Miner miner)
     {
         _miner = miner;
-        bool lockedShown = false;
+        MetalMenu.ShowReach(OreMenuItems, miner.PlayerData._Level, row => row.OreData._UnlockLevel, row => row.SetUnlocked(miner),
+            row => row.SetLocked(), row => row.gameObject.SetActive(false));
         foreach (var row in OreMenuItems)
         {
-            if (miner.PlayerData._Level < row.OreData._UnlockLevel)
-            {
-                if (!lockedShown) row.SetLocked();
-                else row.gameObject.SetActive(false);
-                lockedShown = true;
-            }
-            else row.SetUnlocked(miner);
             bool current = row.OreData._OreType == miner.CurrentOre;
             row.SetSelected(current, context.MetalGuideDone);
             if (current) _currentView = row;
         }
         context.ShowBars(false);
         gameObject.SetActive(true);
-        if (!context.MetalGuideDone) StartRoutine(registerGuide());
-    }
-
-    private System.Collections.IEnumerator registerGuide()
-    {
-        yield return new WaitForEndOfFrame();
-        if (OreMenuItems.Count == 0) yield break;
-        MetalOnboardingScreen.SetComponentToCopy(MetalOnboardingState.SelectMiningOre, OreMenuItems[0].SelectButton.transform, [OreMenuItems[0].transform]);
+        if (!context.MetalGuideDone) StartRoutine(MetalMenu.ShowFirstRowToGuide(MetalOnboardingState.SelectMiningOre, OreMenuItems, row => row.SelectButton));
     }
 
     public void Close()

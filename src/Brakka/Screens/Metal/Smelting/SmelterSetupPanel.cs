@@ -40,9 +40,7 @@ public class SmelterSetupPanel : Component
         context = metal;
         var mining = metal.Mining;
         metal.Subscribe(() => mining.OreAdded += onOreAdded, () => mining.OreAdded -= onOreAdded);
-        var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
-        MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;
-        metal.Own(() => MetalOnboardingScreen.OnOnboardingEventComplete -= onboardingComplete);
+        metal.OnGuideStep(onOnboardingEventComplete);
         _startButton.onClick.AddListener(onStartButtonPressed);
         _closeButton.onClick.AddListener(Close);
         _slider.wholeNumbers = true;

@@ -8,18 +8,15 @@ namespace Brakka;
 /// One smelter row: its level, ore and item, what its current or planned run pays, and while a run goes its
 /// progress and time left; locked (its unlock price) when its predecessor is unlocked, hidden otherwise.
 /// </summary>
-public sealed class SmelterUI : Transient
+public sealed class SmelterUI : MetalRowUI<SmelterUIReferences>
 {
     public const string UpgradeDescription = "Upgrade Smelter.";
     public const string UnlockDescription = "Unlock smelter.";
 
-    private readonly MetalContext context;
-
     public SmelterUI(SmelterUIReferences references, Smelter smelter, MetalContext context)
+        : base(references, context, references._UnlockedState, references._LockedState, smelter.Index, i => context.Smelting.Smelters[i].IsUnlocked)
     {
-        References = references;
         Smelter = smelter;
-        this.context = context;
         smelter.SmelterStarted += onSmelterStarted;
         smelter.SmelterFinished += onSmelterFinished;
         context.Own(() =>
@@ -27,16 +24,15 @@ public sealed class SmelterUI : Transient
             smelter.SmelterStarted -= onSmelterStarted;
             smelter.SmelterFinished -= onSmelterFinished;
         });
-        context.OnGoldChanged(UpdateUi);
-        context.OnGemsChanged(UpdateUi);
+        FollowCurrencies();
         var smelting = context.Smelting;
-        context.Subscribe(() => smelting.SmelterUnlocked += setState, () => smelting.SmelterUnlocked -= setState);
+        context.Subscribe(() => smelting.SmelterUnlocked += SetState, () => smelting.SmelterUnlocked -= SetState);
         references._ItemButton.onClick.AddListener(() => OpenItemMenu?.Invoke(this));
         references._OreButton.onClick.AddListener(() => OpenOreMenu?.Invoke(this));
         references._UnlockButton.onClick.AddListener(onUnlockButtonPressed);
         references._UpgradeButton.onClick.AddListener(onUpgradeButtonPressed);
         references._StartButton.onClick.AddListener(() => OpenSetupPanel?.Invoke(this));
-        setState();
+        SetState();
         if (smelter.IsSmelterActive) onSmelterStarted();
         else onSmelterFinished();
     }
@@ -47,28 +43,17 @@ public sealed class SmelterUI : Transient
 
     public Smelter Smelter { get; }
 
-    public SmelterUIReferences References { get; }
-
     public Engine.UI.Button ItemButton => References._ItemButton;
 
     public Engine.UI.Button SetupButton => References._StartButton;
 
-    private void setState()
-    {
-        var smelters = context.Smelting.Smelters;
-        bool unlocked = Smelter.IsUnlocked;
-        bool next = !unlocked && Smelter.Index > 0 && smelters[Smelter.Index - 1].IsUnlocked;
-        References._UnlockedState.SetActive(unlocked);
-        References._LockedState.SetActive(!unlocked);
-        References.gameObject.SetActive(unlocked || next);
-        UpdateUi();
-    }
+    protected override void Refresh() => UpdateUi();
 
     public void UpdateUi()
     {
         var r = References;
         var data = Smelter.PlayerData;
-        r._LevelText.text = "Level : " + data._Level.ToString(CultureInfo.InvariantCulture);
+        ShowLevel(r._LevelText, data._Level);
         MetalContext.Show(r._OreImage, MetalContext.OreSprite(Smelter.CurrentOre));
         MetalContext.Show(r._ItemImage, MetalContext.ItemSprite(Smelter.ItemType));
         r._ExpText.text = CurrencyTextConverter.ConvertToThousandsMillions(data._ExpToReward);
@@ -76,18 +61,11 @@ public sealed class SmelterUI : Transient
 
         if (Smelter.IsUnlocked)
         {
-            var cost = Smelter.GetUpgradeCost();
-            r._UpgradeButtonText.text = MetalContext.Price(ConsumableTypes.SoftCurrency, cost);
-            r._UpgradeButtonText.color = TextUtility.GetCanAffordTextColor(context.Consumables.SoftCurrency, cost, Palette.TextLight);
-            r._UpgradeButton.interactable = context.Consumables.SoftCurrency >= cost;
-            r._UpgradeButton.gameObject.SetActive(data._Level < Smelter.MaxMinerLevel);
+            ShowUpgradePrice(r._UpgradeButton, r._UpgradeButtonText, Smelter.GetUpgradeCost(), data._Level < Smelter.MaxMinerLevel);
             return;
         }
         var slot = Smelter.SmelterGameData;
-        bool affordable = context.CanAfford(slot.UnlockCostType, slot.UnlockCost);
-        r._UnlockButton.interactable = affordable;
-        r._UnlockCostText.text = MetalContext.Price(slot.UnlockCostType, slot.UnlockCost);
-        r._UnlockCostText.color = affordable ? Palette.TextLight : new Color(1f, 0f, 0f, 1f);
+        ShowUnlockPrice(r._UnlockButton, r._UnlockCostText, slot.UnlockCostType, slot.UnlockCost);
     }
 
     private void onSmelterStarted()
@@ -122,12 +100,8 @@ public sealed class SmelterUI : Transient
         References._TimeLeftText.text = TextUtility.GetFormattedTimeString((int)Math.Min(remaining, int.MaxValue));
     }
 
-    private void onUnlockButtonPressed()
-    {
-        var slot = Smelter.SmelterGameData;
-        if (slot.UnlockCost > long.MaxValue) return;
-        context.ShowPurchase(new PurchasePopupData(false, UnlockDescription, slot.UnlockCostType == ConsumableTypes.HardCurrency, 0, (long)slot.UnlockCost), unlockSmelter);
-    }
+    private void onUnlockButtonPressed() =>
+        Offer(UnlockDescription, Smelter.SmelterGameData.UnlockCostType, Smelter.SmelterGameData.UnlockCost, unlockSmelter);
 
     private void unlockSmelter(bool didUnlock)
     {
@@ -136,12 +110,8 @@ public sealed class SmelterUI : Transient
         UpdateUi();
     }
 
-    private void onUpgradeButtonPressed()
-    {
-        var cost = Smelter.GetUpgradeCost();
-        if (cost > long.MaxValue) return;
-        context.ShowPurchase(new PurchasePopupData(false, UpgradeDescription, false, 0, (long)cost), upgradeSmelter);
-    }
+    private void onUpgradeButtonPressed() =>
+        Offer(UpgradeDescription, ConsumableTypes.SoftCurrency, Smelter.GetUpgradeCost(), upgradeSmelter);
 
     private void upgradeSmelter(bool didUpgrade)
     {

@@ -122,15 +122,11 @@ public class SmeltingOreInventoryUI : Component
     public void Setup(MetalContext metal)
     {
         context = metal;
-        _oreItemTemplate.gameObject.SetActive(false);
-        foreach (var ore in OreDataHelper.AllOres.Values)
+        OreMenuItems = MetalMenu.Rows(_oreItemTemplate, _oreItemsParent, OreDataHelper.AllOres.Values, ore => ore._OreType.ToString(), (row, ore) =>
         {
-            var row = Instantiate(_oreItemTemplate.gameObject, _oreItemsParent).GetComponent<SmeltingOreInventoryItemUI>()!;
-            row.gameObject.name = ore._OreType.ToString();
             row.OreSelected += onOreSelected;
             row.Initialise(ore, metal.Mining);
-            OreMenuItems.Add(row);
-        }
+        });
         _closeButton.onClick.AddListener(Close);
         gameObject.SetActive(false);
     }
@@ -138,17 +134,8 @@ public class SmeltingOreInventoryUI : Component
     public void Open(Smelter smelter)
     {
         _smelter = smelter;
-        bool lockedShown = false;
-        foreach (var row in OreMenuItems)
-        {
-            if (row.OreData._UnlockLevel > smelter.PlayerData._Level)
-            {
-                if (!lockedShown) row.SetLockedState();
-                else row.SetInactive();
-                lockedShown = true;
-            }
-            else row.SetUnlocked();
-        }
+        MetalMenu.ShowReach(OreMenuItems, smelter.PlayerData._Level, row => row.OreData._UnlockLevel, row => row.SetUnlocked(),
+            row => row.SetLockedState(), row => row.SetInactive());
         context.ShowBars(false);
         gameObject.SetActive(true);
     }
@@ -186,50 +173,27 @@ public class SmeltingItemInventoryUI : Component
     public void Setup(MetalContext metal)
     {
         context = metal;
-        _itemTemplate.gameObject.SetActive(false);
-        foreach (var item in AllSmeltingGameDataHelper.GetAllSmeltingGameData())
+        ItemMenuItems = MetalMenu.Rows(_itemTemplate, _itemsParent, AllSmeltingGameDataHelper.GetAllSmeltingGameData(), item => item._Type.ToString(), (row, item) =>
         {
-            var row = Instantiate(_itemTemplate.gameObject, _itemsParent).GetComponent<SmeltingItemOreInventoryitemUI>()!;
-            row.gameObject.name = item._Type.ToString();
             row.ItemSelected += onItemSelected;
             row.Initialise(item);
-            ItemMenuItems.Add(row);
-        }
+        });
         _closeButton.onClick.AddListener(Close);
-        var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
-        MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;
-        metal.Own(() => MetalOnboardingScreen.OnOnboardingEventComplete -= onboardingComplete);
+        metal.OnGuideStep(onOnboardingEventComplete);
         gameObject.SetActive(false);
     }
 
     public void Open(Smelter smelter)
     {
         _smelter = smelter;
-        bool lockedShown = false;
-        foreach (var row in ItemMenuItems)
+        MetalMenu.ShowReach(ItemMenuItems, smelter.PlayerData._Level, row => row.ItemData._UnlockLevel, row =>
         {
-            if (row.ItemData._UnlockLevel > smelter.PlayerData._Level)
-            {
-                if (!lockedShown) row.SetLockedState();
-                else row.SetInactive();
-                lockedShown = true;
-            }
-            else
-            {
-                row.SetUnlocked();
-                row.SetValues(smelter.CurrentOre, smelter);
-            }
-        }
+            row.SetUnlocked();
+            row.SetValues(smelter.CurrentOre, smelter);
+        }, row => row.SetLockedState(), row => row.SetInactive());
         context.ShowBars(false);
         gameObject.SetActive(true);
-        if (!context.MetalGuideDone) StartRoutine(registerGuide());
-    }
-
-    private System.Collections.IEnumerator registerGuide()
-    {
-        yield return new WaitForEndOfFrame();
-        if (ItemMenuItems.Count == 0) yield break;
-        MetalOnboardingScreen.SetComponentToCopy(MetalOnboardingState.SelectSmeltingItem, ItemMenuItems[0].SelectButton.transform, [ItemMenuItems[0].transform]);
+        if (!context.MetalGuideDone) StartRoutine(MetalMenu.ShowFirstRowToGuide(MetalOnboardingState.SelectSmeltingItem, ItemMenuItems, row => row.SelectButton));
     }
 
     private void onItemSelected(SmeltingItemType item)

@@ -38,9 +38,7 @@ public sealed class SmeltingPanel : Transient
         references._ItemInventory.NewItemWasSelected += onNewItemSelected;
         references._ItemInventory.Setup(context);
         Leaderboard.CloseButtonPressed += onCloseLeaderboard;
-        var onboardingComplete = (Action<MetalOnboardingState>)onOnboardingEventComplete;
-        MetalOnboardingScreen.OnOnboardingEventComplete += onboardingComplete;
-        context.Own(() => MetalOnboardingScreen.OnOnboardingEventComplete -= onboardingComplete);
+        context.OnGuideStep(onOnboardingEventComplete);
     }
 
     public SmeltingScreenReferences References { get; }
