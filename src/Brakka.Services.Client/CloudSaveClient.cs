@@ -89,12 +89,13 @@ public sealed class CloudSaveClient : IAsyncDisposable
         using (response)
         {
             if (notFoundIsNull && response.StatusCode == HttpStatusCode.NotFound) return null;
-            if (response.Content.Headers.ContentLength > MaxAnswerBytes)
-                throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server answered {path} with more than {MaxAnswerBytes} bytes.");
-            if (!response.IsSuccessStatusCode) throw await ErrorOfAsync(response, cancellationToken).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+                throw await ServerAnswers.ErrorOfAsync(_http, response, path, MaxAnswerBytes, cancellationToken).ConfigureAwait(false);
+            // Read up to the limit whatever the answer says of its length: a chunked answer has none.
+            var answer = await ServerAnswers.ReadBoundedAsync(_http, response, path, MaxAnswerBytes, cancellationToken).ConfigureAwait(false);
             try
             {
-                return await response.Content.ReadFromJsonAsync<T>(Wire.Options, cancellationToken).ConfigureAwait(false)
+                return System.Text.Json.JsonSerializer.Deserialize<T>(answer, Wire.Options)
                        ?? throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server answered {path} with an empty body.");
             }
             catch (System.Text.Json.JsonException error)
@@ -102,21 +103,6 @@ public sealed class CloudSaveClient : IAsyncDisposable
                 throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server's answer to {path} is not what it should be: {error.Message}");
             }
         }
-    }
-
-    private static async Task<ServiceException> ErrorOfAsync(HttpResponseMessage response, CancellationToken cancellationToken)
-    {
-        var retryAfter = response.Headers.RetryAfter?.Delta;
-        try
-        {
-            var error = await response.Content.ReadFromJsonAsync<ErrorResponse>(Wire.Options, cancellationToken).ConfigureAwait(false);
-            if (error is not null) return new ServiceException(Wire.KindOf(error.Error.Code), error.Error.Message, retryAfter);
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            // Not one of our error bodies (a proxy's page): the status says enough.
-        }
-        return new ServiceException(ServiceErrorKind.Unavailable, $"The game server answered {(int)response.StatusCode} {response.ReasonPhrase}.", retryAfter);
     }
 
     public ValueTask DisposeAsync()

@@ -129,52 +129,11 @@ public sealed class RemoteServiceBackend : IServiceBackend
         }
     }
 
-    /// <summary>The answer's body, read up to <see cref="MaxAnswerBytes"/>; a longer one fails the request unread.</summary>
-    private async Task<byte[]> ReadBoundedAsync(HttpResponseMessage response, string path, CancellationToken cancellationToken)
-    {
-        ServiceException tooLong() => new(ServiceErrorKind.Unavailable,
-            $"The game server at {_http.BaseAddress} answered {path} with more than {MaxAnswerBytes} bytes; the answer was not read.");
-        if (response.Content.Headers.ContentLength > MaxAnswerBytes) throw tooLong();
-        // The client's time limit covers the request up to the answer's headers; the body gets the same time again.
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        if (_http.Timeout != Timeout.InfiniteTimeSpan) limit.CancelAfter(_http.Timeout);
-        try
-        {
-            await using var stream = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
-            var buffer = new MemoryStream();
-            var chunk = new byte[16 * 1024];
-            int read;
-            while ((read = await stream.ReadAsync(chunk, limit.Token).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + read > MaxAnswerBytes) throw tooLong();
-                buffer.Write(chunk, 0, read);
-            }
-            return buffer.ToArray();
-        }
-        catch (Exception error) when (error is HttpRequestException or IOException)
-        {
-            throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server's answer to {path} was cut off: {error.Message}");
-        }
-        catch (OperationCanceledException) when (!cancellationToken.IsCancellationRequested)
-        {
-            throw new ServiceException(ServiceErrorKind.Unavailable, $"The game server's answer to {path} did not arrive within {_http.Timeout.TotalSeconds:0} s.");
-        }
-    }
+    private Task<byte[]> ReadBoundedAsync(HttpResponseMessage response, string path, CancellationToken cancellationToken) =>
+        ServerAnswers.ReadBoundedAsync(_http, response, path, MaxAnswerBytes, cancellationToken);
 
-    private async Task<ServiceException> ErrorOfAsync(HttpResponseMessage response, string path, CancellationToken cancellationToken)
-    {
-        var retryAfter = response.Headers.RetryAfter?.Delta;
-        try
-        {
-            var error = JsonSerializer.Deserialize<ErrorResponse>(await ReadBoundedAsync(response, path, cancellationToken).ConfigureAwait(false), Wire.Options);
-            if (error?.Error is not null) return new ServiceException(Wire.KindOf(error.Error.Code), error.Error.Message, retryAfter);
-        }
-        catch (Exception failure) when (failure is JsonException or ServiceException)
-        {
-            // Not one of our error bodies (a proxy's page, say, or an endless one): fall through to the status.
-        }
-        return new ServiceException(ServiceErrorKind.Unavailable, $"The game server answered {(int)response.StatusCode} {response.ReasonPhrase}.", retryAfter);
-    }
+    private Task<ServiceException> ErrorOfAsync(HttpResponseMessage response, string path, CancellationToken cancellationToken) =>
+        ServerAnswers.ErrorOfAsync(_http, response, path, MaxAnswerBytes, cancellationToken);
 
     public ValueTask DisposeAsync()
     {
