@@ -8,7 +8,8 @@ namespace Brakka.Desktop.Tests.Screens;
 /// <summary>
 /// A new player in the real window under a virtual screen: scripts/guide.txt from class selection through the whole
 /// first-time guide and the metal guide to a free Home screen, a picture of every step; then the game started again
-/// keeps the bag, the worn items and the ore mined while away. And scripts/boost.txt: a rewarded advert watched to the
+/// keeps the bag, the worn items and the ore mined while away. scripts/guide-full-bag.txt: the metal guide on a full
+/// ore bag makes room first. And scripts/boost.txt: a rewarded advert watched to the
 /// end starts its boost, which shows its time left.
 /// </summary>
 public sealed class GuideSmokeTests : IDisposable
@@ -60,6 +61,33 @@ public sealed class GuideSmokeTests : IDisposable
         Assert.Equal(worn, later.CharacterData.StatsData.EquipedItems.Select(i => i.ID).ToArray());
         Assert.True(later.MiningData.Inventory.Count > oreBefore || later.MiningData.Inventory.Count >= later.MiningData.InventorySpace,
             $"no ore came in while the game was closed ({oreBefore} before, {later.MiningData.Inventory.Count} after)");
+    }
+
+    [WindowFact]
+    public void A_player_with_a_full_ore_bag_is_guided_to_make_room_first_and_then_through_the_metal_guide()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        TourRun.WithSave(data, save =>
+        {
+            save.PlayerData.PlayerName = "Brakkar";
+            save.PlayerData.HasCompletedClasses = true;
+            save.PlayerData.HasCompletedOnboarding = true;
+            save.MiningData.InventorySpace = 20;
+            save.MiningData.Inventory = [.. Enumerable.Repeat((int)OreType.Bronze, 8), .. Enumerable.Repeat((int)OreType.Silver, 12)];
+        });
+
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "guide-full-bag.txt"), data, folder);
+        Assert.True(exitCode == 0, $"the full-bag guide script failed (exit {exitCode}):\n{output}");
+
+        var pictures = Directory.GetFiles(Path.Combine(folder, "guide-full-bag"), "*.png").Order().ToArray();
+        Assert.Equal(6, pictures.Length);
+        foreach (var picture in pictures) TourRun.OpenPicture(picture).Dispose();
+        var done = load(data);
+        Assert.True(done.PlayerData.HasCompltetedMetalOnboarding);
+        // One silver sold to make room (the miner digs bronze), one bronze smelted by the guided run.
+        Assert.Equal(11, done.MiningData.Inventory.Count(ore => ore == (int)OreType.Silver));
+        Assert.True(done.SmelterData._SmelterData[0]._StartTime != Torvane.SavingLoading.SerialisationUtility.DefaultValue, "the guided run was not started");
     }
 
     [WindowFact]

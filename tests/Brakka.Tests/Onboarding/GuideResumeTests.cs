@@ -23,6 +23,17 @@ public sealed class GuideResumeTests
         Saver.Save(save);
     }
 
+    // A player past the first-time guide whose metal guide is due, with the ore bag as given.
+    private static Action<string> metalGuideDue(Action<MiningPlayerData> bag) => _ =>
+    {
+        var save = Loader.Load();
+        save.PlayerData.PlayerName = "Tester";
+        save.PlayerData.HasCompletedClasses = true;
+        save.PlayerData.HasCompletedOnboarding = true;
+        bag(save.MiningData);
+        Saver.Save(save);
+    };
+
     /// <summary>A game on the files another game left (its data folder copied over).</summary>
     private static GameHarness resume(string files, DateTime at) => new GameHarness(prepareDataFolder: folder =>
     {
@@ -121,16 +132,9 @@ public sealed class GuideResumeTests
     {
         var at = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
         string start;
-        using (var first = new GameHarness(prepareDataFolder: _ =>
-        {
-            var save = Loader.Load();
-            save.PlayerData.PlayerName = "Tester";
-            save.PlayerData.HasCompletedClasses = true;
-            save.PlayerData.HasCompletedOnboarding = true;
-            // Ore to smelt, as the miners of a finished guide have dug.
-            for (int i = 0; i < 5; i++) save.MiningData.Inventory.Add(0);
-            Saver.Save(save);
-        }, startTime: at).Start()) start = quit(first);
+        // Ore to smelt, as the miners of a finished guide have dug.
+        using (var first = new GameHarness(prepareDataFolder: metalGuideDue(bag => bag.Inventory.AddRange(Enumerable.Repeat(0, 5))), startTime: at).Start())
+            start = quit(first);
 
         // The bag has room: the steps that make room do not show.
         foreach (var quitAt in Enum.GetValues<MetalOnboardingState>().Where(step => !MetalOnboardingScreen.MakesRoom(step)))
@@ -167,16 +171,11 @@ public sealed class GuideResumeTests
     {
         var at = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
         string start;
-        using (var first = new GameHarness(prepareDataFolder: _ =>
+        using (var first = new GameHarness(prepareDataFolder: metalGuideDue(bag =>
         {
-            var save = Loader.Load();
-            save.PlayerData.PlayerName = "Tester";
-            save.PlayerData.HasCompletedClasses = true;
-            save.PlayerData.HasCompletedOnboarding = true;
-            save.MiningData.InventorySpace = 20;
-            save.MiningData.Inventory = [.. Enumerable.Repeat((int)OreType.Bronze, 8), .. Enumerable.Repeat((int)OreType.Silver, 12)];
-            Saver.Save(save);
-        }, startTime: at).Start())
+            bag.InventorySpace = 20;
+            bag.Inventory = [.. Enumerable.Repeat((int)OreType.Bronze, 8), .. Enumerable.Repeat((int)OreType.Silver, 12)];
+        }), startTime: at).Start())
         {
             // Left on the selling step: the bag is still full, so the guide makes room again at the next start.
             var guide = openMetal(first);

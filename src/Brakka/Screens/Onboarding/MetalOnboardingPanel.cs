@@ -60,6 +60,15 @@ public class MetalOnboardingPanel : GuidePanel
     {
         ApplyRegistration(containerForPointer, containersToClone);
         pointAtSliderHandle();
+        pointAtBagPicture();
+    }
+
+    // On the step that opens a full ore bag the pointer shows the bag's picture, leaving its count readable.
+    private void pointAtBagPicture()
+    {
+        if (_OnboardingState != MetalOnboardingState.OpenOreBag || _ClonedComponent?.Find("Icon") is not RectTransform icon) return;
+        _PointerLocation = icon;
+        SetupPointer();
     }
 
     public override RectTransform CloneContainer(RectTransform component, bool setAsClonedComponent)
