@@ -203,6 +203,11 @@ public sealed class GuideResumeTests
         Assert.Equal("SellOneButton", sellStep._ClonedComponent!.gameObject.name);
         Assert.Contains(sellStep.Copies, copy => copy.name == OreType.Silver.ToString() && copy.transform.Find("Owned")!.GetComponent<Text>()!.text == "12");
         assertCopiesCanBePressed(metalGuide);
+        // Escape leaves the guide's step and the bag under it as they are.
+        game.Driver.Key("Escape");
+        game.Frames(1);
+        Assert.True(bag.activeSelf);
+        Assert.Equal(MetalOnboardingState.SellOre, metalGuide.CurrentState);
         var gold = Globals.MetaManager.ConsumableManager.SoftCurrency;
         finishMetalStep(game, metalGuide);
 
