@@ -30,14 +30,7 @@ public sealed class GuideSmokeTests : IDisposable
 
         var pictures = Directory.GetFiles(Path.Combine(folder, "guide"), "*.png").Order().ToArray();
         Assert.Equal(30, pictures.Length);
-        string? previous = null;
-        foreach (var picture in pictures)
-        {
-            using var image = TourRun.OpenPicture(picture);
-            var print = TourRun.Fingerprint(image);
-            Assert.True(print != previous, $"{Path.GetFileName(picture)} shows the same as the step before it");
-            previous = print;
-        }
+        assertEachStepShowsSomethingNew(pictures);
 
         var done = load(data);
         Assert.True(done.PlayerData.HasCompletedOnboarding);
@@ -82,7 +75,7 @@ public sealed class GuideSmokeTests : IDisposable
 
         var pictures = Directory.GetFiles(Path.Combine(folder, "guide-full-bag"), "*.png").Order().ToArray();
         Assert.Equal(6, pictures.Length);
-        foreach (var picture in pictures) TourRun.OpenPicture(picture).Dispose();
+        assertEachStepShowsSomethingNew(pictures);
         var done = load(data);
         Assert.True(done.PlayerData.HasCompltetedMetalOnboarding);
         // One silver sold to make room (the miner digs bronze), one bronze smelted by the guided run.
@@ -116,6 +109,19 @@ public sealed class GuideSmokeTests : IDisposable
         {
             Application.persistentDataPath = previous;
             PlayerPrefs.Reload();
+        }
+    }
+
+    // Every picture shows a screen, and none the same as the step before it.
+    private static void assertEachStepShowsSomethingNew(string[] pictures)
+    {
+        string? previous = null;
+        foreach (var picture in pictures)
+        {
+            using var image = TourRun.OpenPicture(picture);
+            var print = TourRun.Fingerprint(image);
+            Assert.True(print != previous, $"{Path.GetFileName(picture)} shows the same as the step before it");
+            previous = print;
         }
     }
 
