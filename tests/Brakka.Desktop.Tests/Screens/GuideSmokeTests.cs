@@ -25,12 +25,7 @@ public sealed class GuideSmokeTests : IDisposable
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
 
-        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "guide.txt"), data, folder);
-        Assert.True(exitCode == 0, $"the guide script failed (exit {exitCode}):\n{output}");
-
-        var pictures = Directory.GetFiles(Path.Combine(folder, "guide"), "*.png").Order().ToArray();
-        Assert.Equal(30, pictures.Length);
-        assertEachStepShowsSomethingNew(pictures);
+        playGuide("guide", data, pictures: 30);
 
         var done = load(data);
         Assert.True(done.PlayerData.HasCompletedOnboarding);
@@ -70,12 +65,7 @@ public sealed class GuideSmokeTests : IDisposable
             save.MiningData.Inventory = [.. Enumerable.Repeat((int)OreType.Bronze, 8), .. Enumerable.Repeat((int)OreType.Silver, 12)];
         });
 
-        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "guide-full-bag.txt"), data, folder);
-        Assert.True(exitCode == 0, $"the full-bag guide script failed (exit {exitCode}):\n{output}");
-
-        var pictures = Directory.GetFiles(Path.Combine(folder, "guide-full-bag"), "*.png").Order().ToArray();
-        Assert.Equal(6, pictures.Length);
-        assertEachStepShowsSomethingNew(pictures);
+        playGuide("guide-full-bag", data, pictures: 6);
         var done = load(data);
         Assert.True(done.PlayerData.HasCompltetedMetalOnboarding);
         // One silver sold to make room (the miner digs bronze), one bronze smelted by the guided run.
@@ -112,11 +102,16 @@ public sealed class GuideSmokeTests : IDisposable
         }
     }
 
-    // Every picture shows a screen, and none the same as the step before it.
-    private static void assertEachStepShowsSomethingNew(string[] pictures)
+    // Plays scripts/<script>.txt on the data folder: it ends well and takes its pictures (into a folder of its name),
+    // each a screen and none the same as the step before it.
+    private void playGuide(string script, string data, int pictures)
     {
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", script + ".txt"), data, folder);
+        Assert.True(exitCode == 0, $"{script}.txt failed (exit {exitCode}):\n{output}");
+        var taken = Directory.GetFiles(Path.Combine(folder, script), "*.png").Order().ToArray();
+        Assert.Equal(pictures, taken.Length);
         string? previous = null;
-        foreach (var picture in pictures)
+        foreach (var picture in taken)
         {
             using var image = TourRun.OpenPicture(picture);
             var print = TourRun.Fingerprint(image);
