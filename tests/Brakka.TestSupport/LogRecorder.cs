@@ -19,6 +19,22 @@ public sealed class LogRecorder : ILogSink, IDisposable
         Debug.AddSink(this);
     }
 
+    /// <summary>The lines logged while <paramref name="action"/> ran.</summary>
+    public static LogRecorder During(Action action)
+    {
+        using var log = new LogRecorder();
+        action();
+        return log;
+    }
+
+    /// <summary>The lines logged until <paramref name="action"/> completed.</summary>
+    public static async Task<LogRecorder> DuringAsync(Func<Task> action)
+    {
+        using var log = new LogRecorder();
+        await action();
+        return log;
+    }
+
     public IReadOnlyList<(LogType Type, string Message)> Lines
     {
         get
