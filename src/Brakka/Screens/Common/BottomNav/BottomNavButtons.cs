@@ -4,18 +4,14 @@ using Engine.UI;
 namespace Brakka;
 
 /// <summary>
-/// The navigation bar at the bottom of every screen: one button per main screen, the current screen's button
-/// highlighted. The highlight follows the controller's screen-changed event, so it is right however the screen
-/// was changed. No button is ever locked: panels that cover the screen hide the whole bar instead.
+/// The navigation bar at the bottom of every screen: one button per tab of <see cref="NavigationTabs"/>, the current
+/// screen's button highlighted. The highlight follows the controller's screen-changed event, so it is right however
+/// the screen was changed.
 /// </summary>
 public class BottomNavButtons : Component
 {
-    public Button _homeButton = null!;
-    public Button _lootButton = null!;
-    public Button _characterButton = null!;
-    public Button _battleButton = null!;
-    public Button _upgradeButton = null!;
-    public Button _metalButton = null!;
+    /// <summary>One button per tab, in the order of <see cref="NavigationTabs.All"/>.</summary>
+    public Button[] _buttons = [];
     public Color _highlightColor = new(1f, 0.78f, 0.3f, 1f);
     public BrakkaScreenController _screenController = null!;
     private ISoundEffects sound = new SilentSoundEffects();
@@ -25,29 +21,28 @@ public class BottomNavButtons : Component
     {
         _screenController = screenController;
         sound = session.Sound;
-        _homeButton.onClick.AddListener(() => gotoScreen(ScreenType.Home));
-        _lootButton.onClick.AddListener(() => gotoScreen(ScreenType.Loot));
-        _characterButton.onClick.AddListener(() => gotoScreen(ScreenType.Character));
-        _battleButton.onClick.AddListener(() => gotoScreen(ScreenType.Boss));
-        _upgradeButton.onClick.AddListener(() => gotoScreen(ScreenType.Upgrade));
-        _metalButton.onClick.AddListener(() => gotoScreen(ScreenType.Metal));
+        for (int i = 0; i < _buttons.Length; i++)
+        {
+            var screen = NavigationTabs.All[i].Screen;
+            _buttons[i].onClick.AddListener(() => gotoScreen(screen));
+        }
         _screenController.OnScreenChanged += onScreenChanged;
         onboarding = session.Onboarding;
         onboarding.OnFinishedOnboardingState += onFinishedOnboardingState;
     }
 
     /// <summary>
-    /// Keys 1 to 6 press the bar's buttons in their order, as a click would: only while the bar shows with nothing
-    /// open over the screen and no text being typed.
+    /// Each tab's key (1 to 6) presses its button, as a click would: only while the bar shows with nothing open over
+    /// the screen and no text being typed.
     /// </summary>
     protected override void Update()
     {
         if (_screenController == null || EventSystem.focused != null) return;
         // The keys are looked at first: a frame without one of them allocates nothing.
-        for (int i = 0; i < ScreenKeys; i++)
+        for (int i = 0; i < _buttons.Length; i++)
         {
-            if (!Input.GetKeyDown(KeyCode.Alpha1 + i)) continue;
-            var button = buttons()[i];
+            if (!Input.GetKeyDown(NavigationTabs.All[i].Key)) continue;
+            var button = _buttons[i];
             if (!EscapeKey.NothingOpen(_screenController) || !button.IsInteractable()) return;
             button.onClick.Invoke();
             return;
@@ -69,8 +64,8 @@ public class BottomNavButtons : Component
 
     private void onScreenChanged(uint screenId)
     {
-        foreach (var button in buttons()) imageOf(button).color = Color.white;
-        var highlighted = buttonOf(screenId);
+        foreach (var button in _buttons) imageOf(button).color = Color.white;
+        var highlighted = screenId <= byte.MaxValue ? ButtonOf((ScreenType)screenId) : null;
         if (highlighted != null) imageOf(highlighted).color = _highlightColor;
     }
 
@@ -91,23 +86,13 @@ public class BottomNavButtons : Component
         }
     }
 
-    private Button? buttonOf(uint screenId) => screenId switch
+    /// <summary>The button of the screen's tab, or none for a screen without one (Loading, the Shop).</summary>
+    public Button? ButtonOf(ScreenType screen)
     {
-        (uint)ScreenType.Home => _homeButton,
-        (uint)ScreenType.Loot => _lootButton,
-        (uint)ScreenType.Character => _characterButton,
-        (uint)ScreenType.Boss => _battleButton,
-        (uint)ScreenType.Upgrade => _upgradeButton,
-        (uint)ScreenType.Metal => _metalButton,
-        // Loading and the Shop have no button of their own.
-        _ => null,
-    };
+        int index = NavigationTabs.IndexOf(screen);
+        return index >= 0 && index < _buttons.Length ? _buttons[index] : null;
+    }
 
     private static Image imageOf(Button button) =>
         button.GetComponent<Image>() ?? throw new InvalidOperationException($"The navigation button '{button.name}' has no image.");
-
-    // Keys 1 to 6, one per button of the bar, in the bar's order.
-    private const int ScreenKeys = 6;
-
-    private Button[] buttons() => [_homeButton, _lootButton, _characterButton, _battleButton, _upgradeButton, _metalButton];
 }
