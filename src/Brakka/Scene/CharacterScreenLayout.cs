@@ -102,7 +102,7 @@ public static class CharacterScreenLayout
         UiKit.Inset(middle.gameObject, 220f, 0f, 220f, 0f);
         var figure = UiKit.Node(middle.transform, "Figure");
         UiKit.TopStrip(figure, 560f, 10f);
-        references._Characters = [character(figure.transform, CharacterClasses.Warrior), character(figure.transform, CharacterClasses.Archer), character(figure.transform, CharacterClasses.Wizard)];
+        references._Characters = ClassTable.All.Select(facts => character(figure.transform, facts.Class)).ToArray();
 
         var power = UiKit.Label(middle.transform, "Power", "Power 0", Palette.HeadingSize, Palette.Accent, UiKit.Align.Centre);
         power.fontStyle = FontStyle.Bold;
