@@ -242,7 +242,7 @@ public static class CharacterScreenLayout
         ItemWidgetKit.Fit(capacity, Palette.HeadingSize);
         references._CapacityText = capacity;
 
-        var (more, moreText) = ItemWidgetKit.PriceButton(bar.transform, "IncreaseInventoryButton", "HardCurrency", Palette.Gem, Palette.Positive, Palette.TextLight, Palette.LabelSize);
+        var (more, moreText) = ItemWidgetKit.PriceButton(bar.transform, "IncreaseInventoryButton", Currencies.Gems.Icon, Currencies.Gems.Colour, Palette.Positive, Palette.TextLight, Palette.LabelSize);
         UiKit.At(more.gameObject, UiKit.V(1f, 0.5f), UiKit.V(300f, 90f), UiKit.V(-520f, 0f));
         moreText.text = "+10 for 30";
         references._IncreaseInventoryButton = more;
