@@ -35,4 +35,7 @@ public static class Currencies
             if (currency.Type == type) return currency;
         return null;
     }
+
+    /// <summary>The currency a price of this type shows: its own where prices are asked in it, else the fallback.</summary>
+    public static Currency PricedIn(ConsumableTypes type, Currency fallback) => Find(type) is { PaysPrices: true } paid ? paid : fallback;
 }
