@@ -14,8 +14,7 @@ public static class BottomNavLayout
 
         var nav = bar.AddComponent<BottomNavButtons>();
         var tabs = NavigationTabs.All;
-        nav._buttons = new Button[tabs.Count];
-        for (int i = 0; i < tabs.Count; i++) nav._buttons[i] = button(bar, tabs[i], i, tabs.Count);
+        for (int i = 0; i < tabs.Count; i++) nav.ButtonField(tabs[i].Screen) = button(bar, tabs[i], i, tabs.Count);
         nav._highlightColor = Palette.Accent;
         return nav;
     }

@@ -61,7 +61,7 @@ public sealed class GuideOverlayTests : IDisposable
     {
         var intro = panel(OnboardingState.Intro);
         Assert.True(intro.gameObject.activeInHierarchy);
-        var original = Globals.GameController.BrakkaScreenController.BottomNavButtons!.ButtonOf(ScreenType.Loot)!.transform;
+        var original = Globals.GameController.BrakkaScreenController.BottomNavButtons!._lootButton.transform;
         var copy = intro._ClonedComponent!;
         assertSamePlace(original, copy);
         assertSamePlace(original, intro._NextButton!.transform);

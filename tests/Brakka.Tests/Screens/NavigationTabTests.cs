@@ -32,9 +32,11 @@ public sealed class NavigationTabTests
         var bar = s.ScreenReferences._BottomNavButtons!;
         var barRect = ((RectTransform)bar.transform).worldRect;
 
-        var columns = bar._buttons.Select(b => ((RectTransform)b.transform).worldRect).ToArray();
-        Assert.Equal(tabs.Select(t => t.ObjectName), bar._buttons.Select(b => b.name));
-        Assert.Equal(tabs.Select(t => t.Label), bar._buttons.Select(b => b.GetComponentInChildren<Text>()!.text));
+        var buttons = tabs.Select(t => bar.ButtonOf(t.Screen)!).ToArray();
+        var columns = buttons.Select(b => ((RectTransform)b.transform).worldRect).ToArray();
+        // Each tab fills a button field of its own, with its name and label.
+        Assert.Equal(tabs.Select(t => t.ObjectName), buttons.Select(b => b.name));
+        Assert.Equal(tabs.Select(t => t.Label), buttons.Select(b => b.GetComponentInChildren<Text>()!.text));
         float width = barRect.width / tabs.Count;
         for (int i = 0; i < columns.Length; i++)
         {
@@ -49,7 +51,7 @@ public sealed class NavigationTabTests
             s.Host.InjectedInput.Key(tab.Key);
             s.Frames(2);
             Assert.Equal((uint)tab.Screen, s.Controller.ActiveScreen!.ScreenId);
-            Assert.Equal([tab.ObjectName], bar._buttons.Where(b => b.GetComponent<Image>()!.color != Color.white).Select(b => b.name));
+            Assert.Equal([tab.ObjectName], buttons.Where(b => b.GetComponent<Image>()!.color != Color.white).Select(b => b.name));
         }
     }
 }

@@ -10,21 +10,28 @@ namespace Brakka;
 /// </summary>
 public class BottomNavButtons : Component
 {
-    /// <summary>One button per tab, in the order of <see cref="NavigationTabs.All"/>.</summary>
-    public Button[] _buttons = [];
+    public Button _homeButton = null!;
+    public Button _lootButton = null!;
+    public Button _characterButton = null!;
+    public Button _battleButton = null!;
+    public Button _upgradeButton = null!;
+    public Button _metalButton = null!;
     public Color _highlightColor = new(1f, 0.78f, 0.3f, 1f);
     public BrakkaScreenController _screenController = null!;
     private ISoundEffects sound = new SilentSoundEffects();
+    // The tabs' buttons in the bar's order, gathered once the bar is built.
+    private Button[] buttons = [];
     private OnboardingManager? onboarding;
 
     public void Initialise(BrakkaScreenController screenController, MetaManager session)
     {
         _screenController = screenController;
         sound = session.Sound;
-        for (int i = 0; i < _buttons.Length; i++)
+        buttons = NavigationTabs.All.Select(tab => ButtonField(tab.Screen)).ToArray();
+        foreach (var tab in NavigationTabs.All)
         {
-            var screen = NavigationTabs.All[i].Screen;
-            _buttons[i].onClick.AddListener(() => gotoScreen(screen));
+            var screen = tab.Screen;
+            ButtonField(screen).onClick.AddListener(() => gotoScreen(screen));
         }
         _screenController.OnScreenChanged += onScreenChanged;
         onboarding = session.Onboarding;
@@ -39,10 +46,10 @@ public class BottomNavButtons : Component
     {
         if (_screenController == null || EventSystem.focused != null) return;
         // The keys are looked at first: a frame without one of them allocates nothing.
-        for (int i = 0; i < _buttons.Length; i++)
+        for (int i = 0; i < buttons.Length; i++)
         {
             if (!Input.GetKeyDown(NavigationTabs.All[i].Key)) continue;
-            var button = _buttons[i];
+            var button = buttons[i];
             if (!EscapeKey.NothingOpen(_screenController) || !button.IsInteractable()) return;
             button.onClick.Invoke();
             return;
@@ -64,7 +71,7 @@ public class BottomNavButtons : Component
 
     private void onScreenChanged(uint screenId)
     {
-        foreach (var button in _buttons) imageOf(button).color = Color.white;
+        foreach (var button in buttons) imageOf(button).color = Color.white;
         var highlighted = screenId <= byte.MaxValue ? ButtonOf((ScreenType)screenId) : null;
         if (highlighted != null) imageOf(highlighted).color = _highlightColor;
     }
@@ -87,10 +94,24 @@ public class BottomNavButtons : Component
     }
 
     /// <summary>The button of the screen's tab, or none for a screen without one (Loading, the Shop).</summary>
-    public Button? ButtonOf(ScreenType screen)
+    public Button? ButtonOf(ScreenType screen) => NavigationTabs.IndexOf(screen) >= 0 ? ButtonField(screen) : null;
+
+    /// <summary>
+    /// The field that holds a tab's button: the game's rules name one field per tab, and this is the one place that
+    /// pairs them with the tabs (the layout fills them through it).
+    /// </summary>
+    public ref Button ButtonField(ScreenType screen)
     {
-        int index = NavigationTabs.IndexOf(screen);
-        return index >= 0 && index < _buttons.Length ? _buttons[index] : null;
+        switch (screen)
+        {
+            case ScreenType.Home: return ref _homeButton;
+            case ScreenType.Loot: return ref _lootButton;
+            case ScreenType.Character: return ref _characterButton;
+            case ScreenType.Boss: return ref _battleButton;
+            case ScreenType.Upgrade: return ref _upgradeButton;
+            case ScreenType.Metal: return ref _metalButton;
+            default: throw new ArgumentOutOfRangeException(nameof(screen), screen, "The navigation bar has no button field for this screen.");
+        }
     }
 
     private static Image imageOf(Button button) =>
