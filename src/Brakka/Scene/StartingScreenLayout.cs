@@ -31,10 +31,9 @@ public static class StartingScreenLayout
         UiKit.Panel(panel.transform, "Background", Palette.Background, rounded: false, raycastTarget: true);
         title(panel.transform, "Choose your class");
 
-        var classes = ClassTable.All;
-        for (int i = 0; i < classes.Count; i++)
+        for (int i = 0; i < ClassTable.All.Count; i++)
         {
-            var (characterClass, name) = (classes[i].Class, classes[i].Name);
+            var (characterClass, name) = (ClassTable.All[i].Class, ClassTable.All[i].Name);
             var button = UiKit.MakeButton(panel.transform, name + "Button", name, Palette.Panel, Palette.TextLight, Palette.TitleSize);
             UiKit.At(button.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(940f, 400f), UiKit.V(0f, 400f - 440f * i));
             UiKit.Column(button.transform.Find("Label")!.gameObject, 0.4f, 1f, 20f);
