@@ -75,9 +75,7 @@ public static class StartingScreenLayout
             int id = look;
             button.onClick.AddListener(() => ui.SetSpriteID(id));
         }
-        ui._warriors = [.. previews[(int)CharacterClasses.Warrior]];
-        ui._archers = [.. previews[(int)CharacterClasses.Archer]];
-        ui._wizards = [.. previews[(int)CharacterClasses.Wizard]];
+        foreach (var facts in ClassTable.All) ui.PreviewsOf(facts.Class) = [.. previews[(int)facts.Class]];
         ui._buttonHightlight = highlights;
 
         ui._nameField = nameField(panel.transform);
