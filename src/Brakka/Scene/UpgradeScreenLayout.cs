@@ -71,7 +71,7 @@ public static class UpgradeScreenLayout
         ItemWidgetKit.Fit(next, Palette.LabelSize);
         ui._percentIncrease = next;
 
-        var (button, cost) = ItemWidgetKit.PriceButton(plate.transform, "UpgradeButton", "I_GoldCoin", Palette.Accent, Palette.Accent, Palette.TextDark, Palette.BodySize);
+        var (button, cost) = ItemWidgetKit.PriceButton(plate.transform, "UpgradeButton", Currencies.Gold.Icon, Currencies.Gold.Colour, Palette.Accent, Palette.TextDark, Palette.BodySize);
         UiKit.At(button.gameObject, UiKit.V(1f, 0.5f), UiKit.V(320f, 120f), UiKit.V(-180f, 0f));
         // The coin belongs to the price: at the top level the price is hidden, and a lone coin on the button would
         // read as a price of nothing.

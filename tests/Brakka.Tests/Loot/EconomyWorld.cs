@@ -89,7 +89,7 @@ public sealed class EconomyWorld : IDisposable
         var player = save.PlayerData;
         player.PlayerName = "Tester";
         player.Class = characterClass;
-        player.ClassDamagePercentBonus = ClassStats.Multipliers(characterClass)!;
+        player.ClassDamagePercentBonus = [.. ClassTable.Of(characterClass).Multipliers];
         player.HasCompletedClasses = true;
         player.HasCompletedOnboarding = finishedGuide;
         player.HasUpgradeToV2 = true;

@@ -188,7 +188,7 @@ public static class ContactSheet
         {
             // The two kinds no slot holds stay off the sheet's figures, as they never show in a game.
             if (kind is AllEquipmentTypes.ShinPads or AllEquipmentTypes.Accessroies) continue;
-            if (WornGearArt.WielderOf(kind) is { } wielder && wielder != characterClass) continue;
+            if (ClassTable.WielderOf(kind) is { } wielder && wielder.Class != characterClass) continue;
             set[kind] = new WornPiece(kind, rarity, variant);
         }
         return set;

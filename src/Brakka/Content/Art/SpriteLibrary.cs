@@ -22,7 +22,7 @@ public static class SpriteLibrary
     private static readonly List<Texture2D> madeBeforeReady = [];
 
     /// <summary>Sprites that texts show inline with &lt;sprite="name" index=0&gt;.</summary>
-    public static readonly string[] TextSprites = [CurrencyArt.GoldCoin, CurrencyArt.Gems, CurrencyArt.Trophy];
+    public static readonly string[] TextSprites = Currencies.All.Select(c => c.Icon).ToArray();
 
     /// <summary>True once loading has begun (the pictures may still be filling in; see <see cref="IsReady"/>).</summary>
     public static bool IsLoaded => catalogue != null || starting != null;
