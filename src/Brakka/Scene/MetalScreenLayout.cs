@@ -14,8 +14,8 @@ public static class MetalScreenLayout
     public const float MinerRowHeight = 190f;
 
     /// <summary>The ends of a miner row and a smelter row: the same parts, in rows of their own heights.</summary>
-    private static readonly RowEnd MinerRowEnd = new(MinerRowHeight, "A new miner", 50f, 146f, 720f, 166f, new TitleShape(56f, 60f, 14f, 8f)),
-        SmelterRowEnd = new(220f, "A new smelter", 60f, 160f, 740f, 190f, new TitleShape(60f, 60f, 20f, 8f));
+    private static readonly RowEnd MinerRowEnd = new(MinerRowHeight, "A new miner", 146f, 50f, 720f, 166f, new TitleShape(56f, 60f, 14f, 8f)),
+        SmelterRowEnd = new(220f, "A new smelter", 160f, 60f, 740f, 190f, new TitleShape(60f, 60f, 20f, 8f));
     public const float RowSpacing = 10f;
 
     /// <summary>The run set-up's bar and the round knob on it.</summary>
@@ -96,7 +96,7 @@ public static class MetalScreenLayout
             "UI_Button_Purple", Palette.TextLight, Palette.SmallSize);
         place(references._IncreaseInventoryButton.gameObject, 0.37f, 0.96f, 0.8f, 0.52f);
 
-        references._LeaderboardButton = leaderboardButton(bar.transform, 0.52f, 0.96f);
+        references._LeaderboardButton = leaderboardButton(bar.transform, 0.96f, 0.52f);
 
         references._DoubleMiningSpeedButton = boost(bar.transform);
 
@@ -250,7 +250,7 @@ public static class MetalScreenLayout
         references._MainPanel = main;
         var hint = UiKit.Label(bar.transform, "Hint", "Turn ore into gold and smelting experience.", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Left);
         UiKit.Column(hint.gameObject, 0.03f, 0.8f);
-        references._LeaderboardButton = leaderboardButton(bar.transform, 0.08f, 0.92f);
+        references._LeaderboardButton = leaderboardButton(bar.transform, 0.92f, 0.08f);
 
         references._SmelterParent = rows.transform;
         references._SmelterTemplate = smelterRow(rows.transform);
@@ -422,7 +422,7 @@ public static class MetalScreenLayout
     /// What differs between the ends of a miner row and a smelter row: the row's height, the locked row's text and
     /// its height band, where the upgrade and unlock buttons start and how high they reach, and their title bands.
     /// </summary>
-    private sealed record RowEnd(float Height, string LockedText, float LockedTextBottom, float LockedTextTop, float ButtonLeft,
+    private sealed record RowEnd(float Height, string LockedText, float LockedTextTop, float LockedTextBottom, float ButtonLeft,
         float ButtonTop, TitleShape Titles);
 
     /// <summary>A titled button's bands: the title's height, the cost's height, their margin from the edges, the cost's side margin.</summary>
@@ -526,7 +526,7 @@ public static class MetalScreenLayout
     }
 
     /// <summary>A toolbar's leaderboard button at its right end, between two fractions of its height.</summary>
-    private static Button leaderboardButton(Transform bar, float bottom, float top)
+    private static Button leaderboardButton(Transform bar, float top, float bottom)
     {
         var button = BossScreenLayout.SpriteButton(bar, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
         place(button.gameObject, 0.81f, top, 0.99f, bottom);
