@@ -5,8 +5,9 @@ namespace Brakka;
 
 /// <summary>
 /// One generated picture: its name, its size in pixels, how to paint it, and its nine-slice border when it is
-/// a button, panel or frame (in pixels, kept unstretched when the picture is drawn as a nine-slice frame). <see cref="Paint"/> draws in a box of <see cref="DesignWidth"/> × <see cref="DesignHeight"/>
-/// units that the generator scales to the pixel size.
+/// a button, panel or frame (in pixels, kept unstretched when the picture is drawn as a frame). <see cref="Paint"/>
+/// draws in a box of <see cref="DesignWidth"/> × <see cref="DesignHeight"/> units that the generator scales to the
+/// pixel size.
 /// </summary>
 public sealed record ArtDefinition(string Name, int Width, int Height, Action<SKCanvas> Paint,
     Sides? Border = null, float DesignWidth = 100, float DesignHeight = 100);
