@@ -115,7 +115,7 @@ public static class CharacterScreenLayout
         references._StatsPanel = stats;
 
         var (list, plate, title, close) = ItemWidgetKit.CoverPanel(tab.transform, "EquipableScroller", "Items");
-        var (scroll, rows) = ItemWidgetKit.VerticalList(plate.transform, "List", 16f, new RectOffset(0, 0, 0, 20));
+        var (scroll, rows) = ItemWidgetKit.VerticalList(plate.transform, "List", 16f, new Sides(bottom: 20f));
         UiKit.Inset(scroll.gameObject, 24f, 140f, 24f, 24f);
         var empty = UiKit.Label(plate.transform, "EmptyText", "You own no item for this slot yet. Loot some!", Palette.BodySize, Palette.TextMuted, UiKit.Align.Centre);
         UiKit.Inset(empty.gameObject, 40f, 200f, 40f, 200f);

@@ -48,7 +48,7 @@ public static class LootScreenLayout
         var row = tiles.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 14f;
         row.childAlignment = TextAnchor.MiddleLeft;
-        row.padding = new RectOffset(4, 4, 0, 0);
+        row.padding = new Sides(left: 4f, right: 4f);
         tiles.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.content = tiles;
 

@@ -167,8 +167,7 @@ public static class SpriteLibrary
         if (sprites.TryGetValue(name, out Sprite? sprite)) return sprite;
         ArtPicture picture = Catalogue.Get(name);
         Texture2D texture = Texture2D.FromRgba(picture.Width, picture.Height, picture.Rgba, name);
-        Vector4 border = picture.Border is { } b ? new Vector4(b.Left, b.Bottom, b.Right, b.Top) : Vector4.Zero;
-        sprite = Sprite.Create(texture, border, name);
+        sprite = Sprite.Create(texture, picture.Border ?? default, name);
         sprites[name] = sprite;
         if (!IsReady) madeBeforeReady.Add(texture);
         return sprite;
