@@ -1,0 +1,149 @@
+using System.Collections.Concurrent;
+using System.Data.Common;
+using System.Diagnostics.Metrics;
+using Brakka.Services.Tests.Support;
+using Microsoft.Data.Sqlite;
+
+namespace Brakka.Services.Core.Tests;
+
+/// <summary>
+/// The one SQLite writer: writes queued together share a commit, yet each is kept or undone on its own, is answered
+/// only once it is committed, and a write given up while it waits never runs.
+/// </summary>
+public sealed class SqliteWriterTests(StorageFixture storage) : IClassFixture<StorageFixture>
+{
+    [Fact]
+    public async Task Writes_queued_together_share_one_commit_and_a_failing_one_undoes_only_itself()
+    {
+        var setting = storage.NewDatabase(StorageKind.Sqlite);
+        await using var database = await OpenWithScratchAsync(setting);
+        using var groups = new GroupSizes();
+        using var gate = new ManualResetEventSlim();
+        var held = await HoldWriterAsync(database, gate);
+
+        // Write 17 adds its row and then breaks a unique key: its own row must go with it, the others must stay.
+        var writes = Enumerable.Range(0, 37).Select(n => database.WriteGroupedAsync(async connection =>
+        {
+            await InsertAsync(connection, n);
+            if (n == 17) await InsertAsync(connection, n);
+            return n;
+        })).ToList();
+        gate.Set();
+        await held;
+
+        var refused = await Assert.ThrowsAsync<SqliteException>(() => writes[17]);
+        Assert.Equal(19, refused.SqliteErrorCode);
+        foreach (var n in Enumerable.Range(0, 37).Where(n => n != 17)) Assert.Equal(n, await writes[n]);
+        Assert.Equal(Enumerable.Range(0, 37).Where(n => n != 17), await RowsSeenElsewhereAsync(setting));
+        Assert.Contains(37, groups.Seen);
+    }
+
+    [Fact]
+    public async Task A_write_that_breaks_the_shared_commit_leaves_every_other_write_kept_and_answered()
+    {
+        var setting = storage.NewDatabase(StorageKind.Sqlite);
+        await using var database = await OpenWithScratchAsync(setting);
+        using var gate = new ManualResetEventSlim();
+        var held = await HoldWriterAsync(database, gate);
+
+        // Write 4 ends the transaction beneath the whole group: the group cannot commit, so each write runs alone.
+        var writes = Enumerable.Range(0, 10).Select(n => database.WriteGroupedAsync(async connection =>
+        {
+            await InsertAsync(connection, n);
+            if (n == 4) await ExecuteAsync(connection, "ROLLBACK");
+            return n;
+        })).ToList();
+        gate.Set();
+        await held;
+
+        await Assert.ThrowsAsync<SqliteException>(() => writes[4]);
+        foreach (var n in Enumerable.Range(0, 10).Where(n => n != 4)) Assert.Equal(n, await writes[n]);
+        // Write 4's own row is kept when it runs alone: its ROLLBACK then finds no transaction and fails after the insert.
+        Assert.Equal(Enumerable.Range(0, 10), await RowsSeenElsewhereAsync(setting));
+    }
+
+    [Fact]
+    public async Task A_write_given_up_while_it_waits_never_runs_and_the_writes_behind_it_do()
+    {
+        var setting = storage.NewDatabase(StorageKind.Sqlite);
+        await using var database = await OpenWithScratchAsync(setting);
+        using var gate = new ManualResetEventSlim();
+        var held = await HoldWriterAsync(database, gate);
+
+        using var giveUp = new CancellationTokenSource();
+        var abandoned = database.WriteGroupedAsync(connection => InsertAsync(connection, 1), giveUp.Token);
+        var exclusive = database.WriteAsync(connection => InsertAsync(connection, 2));
+        var grouped = database.WriteGroupedAsync(connection => InsertAsync(connection, 3));
+        await giveUp.CancelAsync();
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => abandoned);
+        gate.Set();
+        await held;
+
+        Assert.Equal(1, await exclusive);
+        Assert.Equal(1, await grouped);
+        Assert.Equal([2, 3], await RowsSeenElsewhereAsync(setting));
+    }
+
+    private static async Task<ServiceDatabase> OpenWithScratchAsync(string setting)
+    {
+        var database = ServiceDatabase.Open(setting);
+        await database.CreateSchemaAsync();
+        await database.WriteAsync(connection => ExecuteAsync(connection, "CREATE TABLE scratch (n INTEGER PRIMARY KEY)"));
+        return database;
+    }
+
+    /// <summary>Keeps the writer busy on a write that waits for <paramref name="gate"/>: every write queued meanwhile waits behind it.</summary>
+    private static async Task<Task> HoldWriterAsync(ServiceDatabase database, ManualResetEventSlim gate)
+    {
+        using var running = new ManualResetEventSlim();
+        var held = database.WriteAsync(_ =>
+        {
+            running.Set();
+            gate.Wait();
+            return Task.FromResult(0);
+        });
+        await Task.Run(running.Wait);
+        return held;
+    }
+
+    private static Task<int> InsertAsync(DbConnection connection, int n) => ExecuteAsync(connection, $"INSERT INTO scratch (n) VALUES ({n})");
+
+    private static async Task<int> ExecuteAsync(DbConnection connection, string sql)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return await command.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>The rows as another connection to the file reads them: what was committed, nothing else.</summary>
+    private static async Task<List<int>> RowsSeenElsewhereAsync(string setting)
+    {
+        await using var connection = new SqliteConnection($"Data Source={setting};Pooling=False");
+        await connection.OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT n FROM scratch ORDER BY n";
+        var rows = new List<int>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync()) rows.Add(reader.GetInt32(0));
+        return rows;
+    }
+
+    /// <summary>The sizes of the SQLite commits recorded while it listens (any test's, in this process).</summary>
+    private sealed class GroupSizes : IDisposable
+    {
+        private readonly MeterListener _listener = new();
+        public readonly ConcurrentBag<int> Seen = [];
+
+        public GroupSizes()
+        {
+            _listener.InstrumentPublished = (instrument, listener) =>
+            {
+                if (instrument.Meter.Name == ServiceMetrics.MeterName && instrument.Name == "brakka.database.write_group") listener.EnableMeasurementEvents(instrument);
+            };
+            _listener.SetMeasurementEventCallback<int>((_, value, _, _) => Seen.Add(value));
+            _listener.Start();
+        }
+
+        public void Dispose() => _listener.Dispose();
+    }
+}
