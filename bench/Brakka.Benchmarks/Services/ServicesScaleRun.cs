@@ -71,13 +71,15 @@ public static class ServicesScaleRun
             var chosen = ServicesLoadRun.Option(args, "--cases", string.Join(",", cases.Select(c => c.Key))).Split(',');
             if (chosen.Except(cases.Select(c => c.Key)).FirstOrDefault() is { } unknown)
                 throw new ArgumentException($"Unknown case {unknown}: --cases takes {string.Join(", ", cases.Select(c => c.Key))}.");
-            var rows = new List<(string Name, Figures Figures, ServerCounters During, ServerCounters After, string Load)>();
+            var rows = new List<(string Name, Figures Figures, ServerCounters During, ServerCounters After, string Load, int ClientGcs, TimeSpan ClientPauses)>();
             foreach (var (_, name, run) in cases.Where(c => chosen.Contains(c.Key)))
             {
                 var before = await ServerCounters.ReadAsync(http, stop.Token);
+                var (clientGcs, clientPauses) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
                 var figures = await run();
+                (clientGcs, clientPauses) = (GC.CollectionCount(0) - clientGcs, GC.GetTotalPauseDuration() - clientPauses);
                 var after = await ServerCounters.ReadAsync(http, stop.Token);
-                rows.Add((name, figures, after.Since(before), after, File.ReadAllText("/proc/loadavg").Split(' ')[0]));
+                rows.Add((name, figures, after.Since(before), after, File.ReadAllText("/proc/loadavg").Split(' ')[0], clientGcs, clientPauses));
             }
 
             Console.WriteLine($"Services at scale: {profiles:N0} profiles ({tiedCount:N0} tied at 0 trophies), server on {provider} at 127.0.0.1:{port}, {Environment.ProcessorCount} cores");
@@ -85,20 +87,21 @@ public static class ServicesScaleRun
             Console.WriteLine();
             Console.WriteLine("| Case | Requests | Median | p99 | Throughput | Load |");
             Console.WriteLine("|---|---:|---:|---:|---:|---:|");
-            foreach (var (name, figures, _, _, load) in rows)
+            foreach (var (name, figures, _, _, load, _, _) in rows)
                 Console.WriteLine($"| {name} | {figures.Count:N0} | {figures.Median:0.00} ms | {figures.P99:0.00} ms | {figures.PerSecond:N0} /s | {load} |");
             Console.WriteLine();
             Console.WriteLine("What the server saw meanwhile (mean / bucket of the 99th percentile, ms; counts over the whole case):");
             Console.WriteLine();
-            Console.WriteLine("| Case | In the server | Database work | Writer turn | Pooled connection | GCs 0/1/2 | GC pauses | Lock contentions | Pool threads |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
-            foreach (var (name, _, during, after, _) in rows)
+            Console.WriteLine("| Case | In the server | Database work | Writer turn | Pooled connection | Writes a commit | GCs 0/1/2 | GC pauses | Lock contentions | Pool threads | Working set | Load run's GCs, pauses |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            foreach (var (name, _, during, after, _, clientGcs, clientPauses) in rows)
             {
                 string Generation(int g) => during.Sum("dotnet_gc_collections_total", $"gc_heap_generation=\"gen{g}\"").ToString("0", CultureInfo.InvariantCulture);
                 Console.WriteLine($"| {name} | {during.Histogram("http_server_request_duration_seconds", 0.99).Milliseconds} | {during.Histogram("brakka_database_duration_seconds", 0.99).Milliseconds} | "
                     + $"{during.Histogram("brakka_database_wait_seconds", 0.99, "stage=\"writer\"").Milliseconds} | {during.Histogram("brakka_database_wait_seconds", 0.99, "stage=\"connection\"").Milliseconds} | "
+                    + $"{(during.Histogram("brakka_database_write_group", 0.99) is { Count: > 0 } group ? $"{group.Mean:0.0}" : "–")} | "
                     + $"{Generation(0)}/{Generation(1)}/{Generation(2)} | {during.Sum("dotnet_gc_pause_time_seconds_total") * 1000:0} ms | {during.Sum("dotnet_monitor_lock_contentions_total"):N0} | "
-                    + $"{after.Sum("dotnet_thread_pool_thread_count_total"):0} |");
+                    + $"{after.Sum("dotnet_thread_pool_thread_count_total"):0} | {after.Sum("dotnet_process_memory_working_set_bytes") / (1 << 20):0} MiB | {clientGcs}, {clientPauses.TotalMilliseconds:0} ms |");
             }
             return 0;
         }
