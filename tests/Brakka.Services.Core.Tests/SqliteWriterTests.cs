@@ -63,6 +63,18 @@ public sealed class SqliteWriterTests(StorageFixture storage) : IClassFixture<St
     }
 
     [Fact]
+    public async Task Writes_from_many_threads_at_once_each_land_once_whether_run_at_once_or_queued()
+    {
+        var setting = storage.NewDatabase(StorageKind.Sqlite);
+        await using var database = await OpenWithScratchAsync(setting);
+
+        // Some find the writer idle and run on their own thread, others queue behind them: every one is kept once.
+        var writes = Enumerable.Range(0, 400).Select(n => Task.Run(() => database.WriteGroupedAsync(connection => InsertAsync(connection, n)))).ToList();
+        Assert.All(await Task.WhenAll(writes), changed => Assert.Equal(1, changed));
+        Assert.Equal(Enumerable.Range(0, 400), await RowsSeenElsewhereAsync(setting));
+    }
+
+    [Fact]
     public async Task A_write_given_up_while_it_waits_never_runs_and_the_writes_behind_it_do()
     {
         var setting = storage.NewDatabase(StorageKind.Sqlite);
@@ -92,16 +104,19 @@ public sealed class SqliteWriterTests(StorageFixture storage) : IClassFixture<St
         return database;
     }
 
-    /// <summary>Keeps the writer busy on a write that waits for <paramref name="gate"/>: every write queued meanwhile waits behind it.</summary>
+    /// <summary>
+    /// Keeps the writer busy on a write that waits for <paramref name="gate"/>: every write queued meanwhile waits
+    /// behind it. (A write that finds the writer idle runs on its caller's thread, so this one gets a thread of its own.)
+    /// </summary>
     private static async Task<Task> HoldWriterAsync(ServiceDatabase database, ManualResetEventSlim gate)
     {
         using var running = new ManualResetEventSlim();
-        var held = database.WriteAsync(_ =>
+        var held = Task.Run(() => database.WriteAsync(_ =>
         {
             running.Set();
             gate.Wait();
             return Task.FromResult(0);
-        });
+        }));
         await Task.Run(running.Wait);
         return held;
     }

@@ -4,9 +4,10 @@ using System.Diagnostics;
 namespace Brakka.Services.Core;
 
 /// <summary>
-/// The one writer of a SQLite database in this process: a thread of its own with a connection of its own, taking the
-/// writes in the order they came. SQLite lets one writer in at a time; here they never meet its lock, and a write
-/// does not wait for the thread pool to hand it its turn.
+/// The one writer of a SQLite database in this process: one connection, used by one write at a time, in the order the
+/// writes came. SQLite lets one writer in at a time; here they never meet its lock. A write that finds nobody writing
+/// and nobody waiting runs at once on its caller's thread; the others queue for a thread of the writer's own, so that
+/// a turn is not handed over through the thread pool.
 /// Writes that need no transaction of their own are grouped: those queued when the writer comes free share one
 /// transaction and one commit (a group commit), each inside a savepoint, so a write that fails undoes only itself.
 /// Every write is acknowledged only once the commit that holds it has returned, so what was acknowledged is on disk
@@ -23,6 +24,9 @@ internal sealed class SqliteWriter : IDisposable
     private readonly Thread _thread;
     private DbConnection? _connection;
     private bool _stopping;
+
+    // True while a write holds the connection, on the writer's thread or on a caller's (guarded by the queue's lock).
+    private bool _busy;
 
     /// <param name="open">Opens a connection for the writer (settings applied); it is opened again after a failure.</param>
     public SqliteWriter(Func<DbConnection> open)
@@ -44,8 +48,26 @@ internal sealed class SqliteWriter : IDisposable
         lock (_queue)
         {
             ObjectDisposedException.ThrowIf(_stopping, this);
-            _queue.Enqueue(job);
-            Monitor.Pulse(_queue);
+            if (_busy || _queue.Count > 0)
+            {
+                _queue.Enqueue(job);
+                Monitor.Pulse(_queue);
+                return job.Task;
+            }
+            _busy = true;
+        }
+        // Nobody writes and nobody waits: the write runs here and now, with no hand-over to another thread.
+        try
+        {
+            if (job.Claim()) RunAlone(job);
+        }
+        finally
+        {
+            lock (_queue)
+            {
+                _busy = false;
+                if (_queue.Count > 0 || _stopping) Monitor.Pulse(_queue);
+            }
         }
         return job.Task;
     }
@@ -55,33 +77,43 @@ internal sealed class SqliteWriter : IDisposable
         var group = new List<Job>(MaxGroup);
         while (Next(group))
         {
-            if (group.Count == 1) RunAlone(group[0]);
-            else RunGroup(group);
-            group.Clear();
+            try
+            {
+                if (group.Count == 1) RunAlone(group[0]);
+                else RunGroup(group);
+            }
+            finally
+            {
+                group.Clear();
+                lock (_queue) _busy = false;
+            }
         }
         _connection?.Dispose();
     }
 
-    /// <summary>Waits for the next write, then takes the groupable writes queued right behind it. False once stopped and drained.</summary>
+    /// <summary>
+    /// Waits until a write is queued and the connection is free, then takes it and the groupable writes queued right
+    /// behind it, and holds the connection for them. False once stopped and drained.
+    /// </summary>
     private bool Next(List<Job> group)
     {
         lock (_queue)
         {
             while (true)
             {
-                while (_queue.TryDequeue(out var job))
+                while (!_busy && _queue.TryDequeue(out var job))
                 {
                     if (!job.Claim()) continue;
                     group.Add(job);
-                    if (!job.Groupable) return true;
-                    while (group.Count < MaxGroup && _queue.TryPeek(out var next) && next.Groupable)
+                    while (job.Groupable && group.Count < MaxGroup && _queue.TryPeek(out var next) && next.Groupable)
                     {
                         _queue.Dequeue();
                         if (next.Claim()) group.Add(next);
                     }
+                    _busy = true;
                     return true;
                 }
-                if (_stopping) return false;
+                if (_stopping && _queue.Count == 0 && !_busy) return false;
                 Monitor.Wait(_queue);
             }
         }
@@ -156,13 +188,13 @@ internal sealed class SqliteWriter : IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Lets the writes already queued finish, then stops the writer and closes its connection.</summary>
+    /// <summary>Lets the writes already queued or running finish, then stops the writer and closes its connection.</summary>
     public void Dispose()
     {
         lock (_queue)
         {
             _stopping = true;
-            Monitor.Pulse(_queue);
+            Monitor.PulseAll(_queue);
         }
         _thread.Join();
     }
