@@ -37,8 +37,8 @@ internal sealed class SqliteWriter : IDisposable
     }
 
     /// <summary>
-    /// Queues <paramref name="write"/>; it runs on the writer's connection, alone or, when <paramref name="groupable"/>,
-    /// in a commit shared with other groupable writes. A groupable write must not begin a transaction and must be safe
+    /// Runs <paramref name="write"/> on the writer's connection: at once when the writer is idle, else in its turn,
+    /// alone or, when <paramref name="groupable"/>, in a commit shared with other groupable writes queued with it. A groupable write must not begin a transaction and must be safe
     /// to run again (it is, should its group fail to commit).
     /// </summary>
     public Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> write, bool groupable, CancellationToken cancellationToken)
