@@ -18,18 +18,8 @@ public sealed class SqliteWriterTests(StorageFixture storage) : IClassFixture<St
         var setting = storage.NewDatabase(StorageKind.Sqlite);
         await using var database = await OpenWithScratchAsync(setting);
         using var groups = new GroupSizes();
-        using var gate = new ManualResetEventSlim();
-        var held = await HoldWriterAsync(database, gate);
-
         // Write 17 adds its row and then breaks a unique key: its own row must go with it, the others must stay.
-        var writes = Enumerable.Range(0, 37).Select(n => database.WriteGroupedAsync(async connection =>
-        {
-            await InsertAsync(connection, n);
-            if (n == 17) await InsertAsync(connection, n);
-            return n;
-        })).ToList();
-        gate.Set();
-        await held;
+        var writes = await QueueBehindHeldWriterAsync(database, 37, 17, connection => InsertAsync(connection, 17));
 
         var refused = await Assert.ThrowsAsync<SqliteException>(() => writes[17]);
         Assert.Equal(19, refused.SqliteErrorCode);
@@ -43,18 +33,8 @@ public sealed class SqliteWriterTests(StorageFixture storage) : IClassFixture<St
     {
         var setting = storage.NewDatabase(StorageKind.Sqlite);
         await using var database = await OpenWithScratchAsync(setting);
-        using var gate = new ManualResetEventSlim();
-        var held = await HoldWriterAsync(database, gate);
-
         // Write 4 ends the transaction beneath the whole group: the group cannot commit, so each write runs alone.
-        var writes = Enumerable.Range(0, 10).Select(n => database.WriteGroupedAsync(async connection =>
-        {
-            await InsertAsync(connection, n);
-            if (n == 4) await ExecuteAsync(connection, "ROLLBACK");
-            return n;
-        })).ToList();
-        gate.Set();
-        await held;
+        var writes = await QueueBehindHeldWriterAsync(database, 10, 4, connection => ExecuteAsync(connection, "ROLLBACK"));
 
         await Assert.ThrowsAsync<SqliteException>(() => writes[4]);
         foreach (var n in Enumerable.Range(0, 10).Where(n => n != 4)) Assert.Equal(n, await writes[n]);
@@ -102,6 +82,25 @@ public sealed class SqliteWriterTests(StorageFixture storage) : IClassFixture<St
         await database.CreateSchemaAsync();
         await database.WriteAsync(connection => ExecuteAsync(connection, "CREATE TABLE scratch (n INTEGER PRIMARY KEY)"));
         return database;
+    }
+
+    /// <summary>
+    /// Queues <paramref name="count"/> grouped writes, write n adding row n, while the writer is held, so that they are
+    /// taken together; write <paramref name="odd"/> then also runs <paramref name="then"/>.
+    /// </summary>
+    private static async Task<List<Task<int>>> QueueBehindHeldWriterAsync(ServiceDatabase database, int count, int odd, Func<DbConnection, Task<int>> then)
+    {
+        using var gate = new ManualResetEventSlim();
+        var held = await HoldWriterAsync(database, gate);
+        var writes = Enumerable.Range(0, count).Select(n => database.WriteGroupedAsync(async connection =>
+        {
+            await InsertAsync(connection, n);
+            if (n == odd) await then(connection);
+            return n;
+        })).ToList();
+        gate.Set();
+        await held;
+        return writes;
     }
 
     /// <summary>
