@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Diagnostics.Metrics;
-using Brakka.Services.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Brakka.Services.Core.Tests;
