@@ -52,6 +52,12 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public FrameStatistics? Statistics { get; set; }
 
+    /// <summary>
+    /// When set, every frame advances game time by exactly this many seconds, whatever the backend measured (a
+    /// script run stepped faster than real time); the backend still paces the frames as it does.
+    /// </summary>
+    public float? FixedStep { get; set; }
+
     /// <summary>Input added on top of the backend's (the UI driver and scripts), one step per frame.</summary>
     public ScriptedInput InjectedInput { get; } = new();
 
@@ -63,6 +69,7 @@ public sealed class EngineHost : IDisposable
     {
         if (HasQuit) return;
         var seconds = Backend.BeginFrame();
+        if (FixedStep is { } step) seconds = step;
         var statistics = Statistics;
         long began = statistics is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         long allocated = statistics is null ? 0 : GC.GetAllocatedBytesForCurrentThread();

@@ -30,17 +30,8 @@ public sealed class MoveGameSmokeTests : IDisposable
     {
         // Eight starts of two installations of one account within a minute: far more sign-ins than a player makes, so
         // the server (which takes its settings from the environment) allows more per account here.
-        Environment.SetEnvironmentVariable(SignInLimit, "1000");
-        GameServerProcess started;
-        try
-        {
-            started = GameServerProcess.Start(storage.NewDatabase(PostgresEnvironment.ConnectionString is null ? StorageKind.Sqlite : StorageKind.PostgreSql));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(SignInLimit, null);
-        }
-        using var server = started;
+        using var server = GameServerProcess.Start(storage.NewDatabase(PostgresEnvironment.ConnectionString is null ? StorageKind.Sqlite : StorageKind.PostgreSql),
+            new Dictionary<string, string> { [SignInLimit] = "1000" });
         var first = folder("first");
         var second = folder("second");
         TourRun.PrepareReturningPlayer(first);
