@@ -46,8 +46,9 @@ public sealed class GameOptions
     public string? Script { get; set; }
 
     /// <summary>
-    /// With a script: once start-up has ended, frames run as fast as they go and each one is a sixtieth of a second
-    /// of game time, and the game's clock follows game time; a "wait" then takes as long as its frames take to run.
+    /// With a script: once start-up has ended, frames run as fast as they go, each one a sixtieth of a second of game
+    /// time (the game's clock follows game time), and only one in ten and each screenshot is drawn; a "wait" then
+    /// takes as long as its frames take to run.
     /// </summary>
     public bool FixedStep { get; set; }
 
@@ -120,7 +121,8 @@ public sealed class GameOptions
                                  screenshot FILE, list FILE, texts FILE, quit (one a line, #
                                  for comments)
           --fixed-step           with --script: after start-up, run frames as fast as they go,
-                                 each 1/60 s of game time, the game's clock following game time
+                                 each 1/60 s of game time (the game's clock follows it), and
+                                 draw one in ten and each screenshot
           --list-objects         print the active object paths after start-up, then quit; further
                                  in a script, a line "list FILE" writes the paths active then, and
                                  "texts FILE" each active text with its path

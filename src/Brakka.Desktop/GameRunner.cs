@@ -170,13 +170,15 @@ public static class GameRunner
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
     }
 
-    // From now on a frame is a sixtieth of a second of game time however long it took and the window stops waiting
-    // for the display: a script's waits take only as long as their frames take to run.
+    // From now on a frame is a sixtieth of a second of game time however long it took, the window stops waiting
+    // for the display and shows a frame in ten (and each screenshot): a script's waits take only as long as their
+    // frames take to run.
     private static void stepTime(EngineHost host)
     {
         host.FixedStep = 1f / 60f;
+        host.DrawEvery = 10;
         Application.waitForDisplay = false;
-        Debug.Log("Game time steps a sixtieth of a second a frame; frames run as fast as they go.");
+        Debug.Log("Game time steps a sixtieth of a second a frame; frames run as fast as they go, one in ten drawn.");
     }
 
     // Start-up's native memory (the art's drawing and its cache, the window's set-up) goes back to the system once

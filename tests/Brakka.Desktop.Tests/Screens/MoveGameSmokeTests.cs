@@ -93,8 +93,11 @@ public sealed class MoveGameSmokeTests : IDisposable
         var state = Path.Combine(second, CloudSaveState.FileName);
         var save = Path.Combine(second, Loader.SaveFileName);
         var (savedBackup, stateBackup) = (File.ReadAllBytes(save), File.ReadAllBytes(state));
+        // It quits once back in step with the server, so the quit sends what it played.
         play("second-plays-on", second, """
             frames 30
+            click MainCanvas/Screens/HomeScreen/Content/SettingsButton
+            waitfor {S}TransferButton
             quit
             """, server);
 
