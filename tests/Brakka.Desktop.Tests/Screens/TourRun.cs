@@ -79,6 +79,17 @@ internal static class TourRun
     public static (int ExitCode, string Output) Play(string script, string dataFolder, string workingFolder, params string[] options)
     {
         if (!CanShowWindow) throw new InvalidOperationException("This test " + MissingDisplay + ".");
+        // An X server another one started at the same moment can lose its socket's name to it (the game then finds
+        // no display and stops before it touches anything): such a run is played again on a new server.
+        for (var attempt = 1; ; attempt++)
+        {
+            var run = playOnce(script, dataFolder, workingFolder, options);
+            if (hasDisplay || attempt == 3 || run.ExitCode != GameRunner.NoWindowExitCode) return run;
+        }
+    }
+
+    private static (int ExitCode, string Output) playOnce(string script, string dataFolder, string workingFolder, string[] options)
+    {
         using var screen = hasDisplay ? null : VirtualScreen.Start();
         var game = Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll");
         var dotnet = Environment.ProcessPath ?? "dotnet";
@@ -191,7 +202,15 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>The DISPLAY value of the server, such as ":3".</summary>
     public string Display { get; }
 
+    // Servers of this process start one after another: two starting together may both try the same display number.
+    private static readonly object starting = new();
+
     public static VirtualScreen Start()
+    {
+        lock (starting) return start();
+    }
+
+    private static VirtualScreen start()
     {
         var start = new ProcessStartInfo(Server) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
