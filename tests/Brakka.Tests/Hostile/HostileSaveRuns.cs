@@ -19,6 +19,9 @@ public sealed class HostileSaveRuns : IDisposable
     private readonly ConcurrentDictionary<string, TaskCompletionSource<string?>> outcomes = new();
     private readonly List<Process> children = [];
 
+    // One reader a child: it ends once it has given every case of its child an outcome.
+    private readonly List<Task> readers = [];
+
     public HostileSaveRuns()
     {
         var parts = Math.Clamp(Environment.ProcessorCount / 3, 2, 6);
@@ -26,7 +29,15 @@ public sealed class HostileSaveRuns : IDisposable
     }
 
     /// <summary>Null when the case passed, else what failed (the child's message and stack trace).</summary>
-    public string? Outcome(int index, string key, string extreme) => slot(caseKey(index, key, extreme)).Task.GetAwaiter().GetResult();
+    public string? Outcome(int index, string key, string extreme)
+    {
+        var outcome = slot(caseKey(index, key, extreme)).Task;
+        // Every child's outcomes are in and none is this case's: the children saw other cases than the tests do.
+        var ended = Task.WhenAll(readers);
+        if (Task.WhenAny(outcome, ended).GetAwaiter().GetResult() != outcome && !outcome.IsCompleted)
+            return "no child process played this case: the children listed other cases than the test runner did";
+        return outcome.GetAwaiter().GetResult();
+    }
 
     public void Dispose()
     {
@@ -52,7 +63,7 @@ public sealed class HostileSaveRuns : IDisposable
         child.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
         child.BeginErrorReadLine();
         var mine = cases(part, parts).Select(c => caseKey(c.Index, c.Key, c.Extreme)).ToList();
-        _ = Task.Run(() =>
+        readers.Add(Task.Run(() =>
         {
             for (string? line; (line = child.StandardOutput.ReadLine()) != null;)
             {
@@ -67,7 +78,7 @@ public sealed class HostileSaveRuns : IDisposable
             lock (errors) said = errors.ToString();
             foreach (var key in mine)
                 slot(key).TrySetResult($"the child process playing this case ended (exit {child.ExitCode}) before it:\n{said}");
-        });
+        }));
         return child;
     }
 
@@ -90,8 +101,7 @@ public sealed class HostileSaveRuns : IDisposable
             }
             catch (Exception e)
             {
-                outcome = e.GetType().Name == "FailException" ? e.Message : e.ToString();
-                if (e.StackTrace is { } trace && e.GetType().Name == "FailException") outcome += "\n" + trace;
+                outcome = e.ToString();
             }
             output.WriteLine(Convert.ToBase64String(Encoding.UTF8.GetBytes(caseKey(index, key, extreme))) + "\t" + Convert.ToBase64String(Encoding.UTF8.GetBytes(outcome)));
             output.Flush();
