@@ -2,13 +2,13 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Brakka.Services.Tests.Support;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// nginx on a free loopback port, round robin over the given server instances, configured as docs/deploy.md shows.
 /// Used by the tests of several instances and by the load run across instances. Disposing stops it.
 /// </summary>
-internal sealed class NginxBalancer : IAsyncDisposable
+public sealed class NginxBalancer : IAsyncDisposable
 {
     public const string Nginx = "/usr/sbin/nginx";
 
@@ -42,11 +42,12 @@ internal sealed class NginxBalancer : IAsyncDisposable
               access_log off;
               client_body_temp_path {{folder}}/body; proxy_temp_path {{folder}}/proxy;
               fastcgi_temp_path {{folder}}/fastcgi; uwsgi_temp_path {{folder}}/uwsgi; scgi_temp_path {{folder}}/scgi;
-              upstream brakka { {{servers}} }
+              upstream brakka { {{servers}} keepalive 16; }
               server {
                 listen 127.0.0.1:{{port}};
                 client_max_body_size 16k;
-                location / { proxy_pass http://brakka; proxy_set_header X-Forwarded-For $proxy_add_x_forwarded_for;
+                location / { proxy_pass http://brakka; proxy_http_version 1.1; proxy_set_header Connection "";
+                             proxy_set_header X-Forwarded-For $proxy_add_x_forwarded_for;
                              proxy_set_header X-Forwarded-Proto $scheme; }
               }
             }
