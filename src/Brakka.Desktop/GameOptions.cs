@@ -45,6 +45,13 @@ public sealed class GameOptions
     /// <summary>A script of UI commands to play in the window.</summary>
     public string? Script { get; set; }
 
+    /// <summary>
+    /// With a script: once start-up has ended, frames run as fast as they go, each one a sixtieth of a second of game
+    /// time (the game's clock follows game time), and only one in ten and each screenshot is drawn; a "wait" then
+    /// takes as long as its frames take to run.
+    /// </summary>
+    public bool FixedStep { get; set; }
+
     /// <summary>Prints the active object paths once start-up has finished, then quits.</summary>
     public bool ListObjects { get; set; }
 
@@ -77,6 +84,7 @@ public sealed class GameOptions
         ["--headless"] = nameof(Headless),
         ["--frames"] = nameof(Frames),
         ["--script"] = nameof(Script),
+        ["--fixed-step"] = nameof(FixedStep),
         ["--list-objects"] = nameof(ListObjects),
         ["--frame-stats"] = nameof(FrameStats),
         ["--import-save"] = nameof(ImportSave),
@@ -87,7 +95,7 @@ public sealed class GameOptions
     };
 
     /// <summary>Switches that take no value on the command line.</summary>
-    private static readonly HashSet<string> flags = ["--dev-build", "--headless", "--list-objects", "--frame-stats", "--fullscreen", "--verbose"];
+    private static readonly HashSet<string> flags = ["--dev-build", "--headless", "--fixed-step", "--list-objects", "--frame-stats", "--fullscreen", "--verbose"];
 
     public const string HelpText = """
         Brakka — loot, equip, upgrade, fight, mine and smelt.
@@ -112,6 +120,9 @@ public sealed class GameOptions
                                  drag PATH DX DY, type TEXT, key NAME, wait SECONDS, frames N,
                                  screenshot FILE, list FILE, texts FILE, quit (one a line, #
                                  for comments)
+          --fixed-step           with --script: after start-up, run frames as fast as they go,
+                                 each 1/60 s of game time (the game's clock follows it), and
+                                 draw one in ten and each screenshot
           --list-objects         print the active object paths after start-up, then quit; further
                                  in a script, a line "list FILE" writes the paths active then, and
                                  "texts FILE" each active text with its path

@@ -122,6 +122,8 @@ public static class GameRunner
         // Saves are written by a thread of their own; leaving Run waits for the last one.
         using var saves = Saver.WriteOffTheFrame();
         using var host = new EngineHost(backend);
+        // A script stepped faster than real time reads a clock that follows game time, from the start on.
+        if (script != null && options.FixedStep) Clock.Source = new GameTimeClock(Clock.UtcNow);
         var bootstrap = StartScene.Build(options.DevBuild);
         using var frameStats = options.FrameStats ? new FrameStatsReport(host, bootstrap) : null;
         giveBackStartupMemory(host, bootstrap);
@@ -140,6 +142,7 @@ public static class GameRunner
             try
             {
                 if (!runUntil(host, bootstrap)) return startFailed(host, bootstrap);
+                if (options.FixedStep) stepTime(host);
                 script.Run(new UiDriver(host));
             }
             catch (Exception e) when (e is UiScriptException or UiDriverException)
@@ -165,6 +168,17 @@ public static class GameRunner
         host.Run();
         if (bootstrap.StartupFailure is null && GameRestart.Requested) GameRelaunch.Start();
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
+    }
+
+    // From now on a frame is a sixtieth of a second of game time however long it took, the window stops waiting
+    // for the display and shows a frame in ten (and each screenshot): a script's waits take only as long as their
+    // frames take to run.
+    private static void stepTime(EngineHost host)
+    {
+        host.FixedStep = 1f / 60f;
+        host.DrawEvery = 10;
+        Application.waitForDisplay = false;
+        Debug.Log("Game time steps a sixtieth of a second a frame; frames run as fast as they go, one in ten drawn.");
     }
 
     // Start-up's native memory (the art's drawing and its cache, the window's set-up) goes back to the system once

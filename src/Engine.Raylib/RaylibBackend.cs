@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool firstFrame = true;
     private bool fullScreen;
     private bool waitingForDisplay = true;
+    private double lastFrameEnd;
     private readonly RaylibOptions options;
     private string? screenshotPath;
     private bool disposed;
@@ -143,6 +144,19 @@ public sealed class RaylibBackend : IPlatformBackend
             screenshotPath = null;
         }
         RL.EndDrawing();
+        lastFrameEnd = RL.GetTime();
+    }
+
+    // A frame left undrawn still waits its turn while the window waits for the display, as a drawn one does.
+    public void SkipDraw()
+    {
+        RL.PollInputEvents();
+        if (waitingForDisplay && options.TargetFps > 0)
+        {
+            var wait = lastFrameEnd + 1.0 / options.TargetFps - RL.GetTime();
+            if (wait > 0) RL.WaitTime(wait);
+        }
+        lastFrameEnd = RL.GetTime();
     }
 
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);

@@ -2,6 +2,7 @@ using Brakka.Desktop;
 
 namespace Brakka.Desktop.Tests;
 
+[Collection(ProcessEnvironmentCollection.Name)]
 public sealed class GameOptionsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("brakka-options").FullName;

@@ -272,8 +272,11 @@ public sealed class LoopbackServer : IAsyncDisposable
     {
         var clock = new ManualTime(start ?? new DateTimeOffset(2027, 1, 2, 12, 0, 0, TimeSpan.Zero));
         var host = new ServerHost(database);
-        var factory = host.WithWebHostBuilder(builder =>
-            builder.ConfigureServices(services => services.AddSingleton<TimeProvider>(clock)));
+        // A port of its own, picked by the system: a fixed one (Kestrel's default, 5000) clashes with any other
+        // server on the machine, such as this test in another checkout's suite running at the same time.
+        var factory = host.WithWebHostBuilder(builder => builder
+            .UseSetting(Microsoft.AspNetCore.Hosting.WebHostDefaults.ServerUrlsKey, "http://127.0.0.1:0")
+            .ConfigureServices(services => services.AddSingleton<TimeProvider>(clock)));
         factory.UseKestrel(0);
         factory.StartServer();
         var address = factory.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

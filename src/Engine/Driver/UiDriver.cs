@@ -82,6 +82,7 @@ public sealed class UiDriver
             throw new UiDriverException($"Cannot take screenshot \"{file}\": this run is headless and draws nothing; run with the window.");
         var full = Path.GetFullPath(file);
         Host.Backend.RequestScreenshot(full);
+        Host.DrawNextFrame();
         Host.RunFrame();
         if (!File.Exists(full)) throw new UiDriverException($"The screenshot \"{full}\" was not written.");
     }

@@ -8,7 +8,8 @@ namespace Engine;
 /// # comments start with a hash
 /// click Canvas/HomeScreen/PlayButton
 /// clickwhile Canvas/Guide/NextButton        (clicks while the object is there, at most 1000 times)
-/// waitfor Canvas/Battle/ResultPanel          (steps frames until the object is there, at most 5 minutes of game time)
+/// waitfor Canvas/Battle/ResultPanel          (steps frames until the object is there, at most 5 minutes of game time;
+///                                          these frames wait for the display even in a run stepped faster)
 /// drag Canvas/Inventory/List 0 -600      (reference pixels, Y down)
 /// type Brakka the Bold
 /// key Return
@@ -179,19 +180,31 @@ public sealed class UiScript
     public const float WaitForLimitSeconds = 300f;
 
     // Steps frames until the object is there: the way to wait for something that takes a time no script can know.
+    // What it waits for is often an answer from elsewhere (a server, a worker thread) that the game gives a time in
+    // game seconds to come, so these frames wait for the display even where the others run as fast as they go: game
+    // time never outruns the answer it waits for.
     private static void waitFor(UiDriver driver, string path)
     {
-        for (float waited = 0f; ; waited += Time.unscaledDeltaTime > 0f ? Time.unscaledDeltaTime : 1f / 60f)
+        var paced = Application.waitForDisplay;
+        Application.waitForDisplay = true;
+        try
         {
-            try
+            for (float waited = 0f; ; waited += Time.unscaledDeltaTime > 0f ? Time.unscaledDeltaTime : 1f / 60f)
             {
-                driver.Find(path);
-                return;
+                try
+                {
+                    driver.Find(path);
+                    return;
+                }
+                catch (UiDriverException) when (waited < WaitForLimitSeconds)
+                {
+                }
+                driver.StepFrames(1);
             }
-            catch (UiDriverException) when (waited < WaitForLimitSeconds)
-            {
-            }
-            driver.StepFrames(1);
+        }
+        finally
+        {
+            Application.waitForDisplay = paced;
         }
     }
 

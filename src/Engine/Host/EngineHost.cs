@@ -11,6 +11,9 @@ public sealed class EngineHost : IDisposable
 {
     private bool paused;
     private bool quitRequested;
+    private int drawEvery = 1;
+    private bool drawNext;
+    private long frames;
     private readonly Action drawScene;
 
     public EngineHost(IPlatformBackend backend)
@@ -52,6 +55,27 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public FrameStatistics? Statistics { get; set; }
 
+    /// <summary>
+    /// When set, every frame advances game time by exactly this many seconds, whatever the backend measured (a
+    /// script run stepped faster than real time); the backend still paces the frames as it does.
+    /// </summary>
+    public float? FixedStep { get; set; }
+
+    /// <summary>
+    /// Draws and shows only every this many-th frame, and each frame asked for with <see cref="DrawNextFrame"/> (a
+    /// screenshot); the others run everything but the drawing. 1 (the default) draws every frame. A script stepped
+    /// faster than real time leaves out most of what no one could watch: the logic of a frame never depends on its
+    /// drawing.
+    /// </summary>
+    public int DrawEvery
+    {
+        get => drawEvery;
+        set => drawEvery = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A frame in every 1 or more is drawn.");
+    }
+
+    /// <summary>The next frame is drawn and shown, whatever <see cref="DrawEvery"/> says.</summary>
+    public void DrawNextFrame() => drawNext = true;
+
     /// <summary>Input added on top of the backend's (the UI driver and scripts), one step per frame.</summary>
     public ScriptedInput InjectedInput { get; } = new();
 
@@ -63,6 +87,7 @@ public sealed class EngineHost : IDisposable
     {
         if (HasQuit) return;
         var seconds = Backend.BeginFrame();
+        if (FixedStep is { } step) seconds = step;
         var statistics = Statistics;
         long began = statistics is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         long allocated = statistics is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
@@ -87,10 +112,19 @@ public sealed class EngineHost : IDisposable
 
         safely(UI.UiSystem.RunLayout);
         safely(LayoutStep);
-        Backend.BeginDraw();
-        if (Backend.Renderer != null) safely(drawScene);
-        safely(DrawStep);
-        Backend.Present();
+        if (drawNext || drawEvery == 1 || frames % drawEvery == 0)
+        {
+            drawNext = false;
+            Backend.BeginDraw();
+            if (Backend.Renderer != null) safely(drawScene);
+            safely(DrawStep);
+            Backend.Present();
+        }
+        else
+        {
+            Backend.SkipDraw();
+        }
+        frames++;
         statistics?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
 
         if (quitRequested || Backend.ShouldClose) quit();

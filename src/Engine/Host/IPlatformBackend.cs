@@ -26,6 +26,11 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Finishes drawing the frame and shows it.</summary>
     void Present();
 
+    /// <summary>Ends a frame that is not drawn (see <see cref="EngineHost.DrawEvery"/>): the window takes its events all the same.</summary>
+    void SkipDraw()
+    {
+    }
+
     /// <summary>The user asked to close the window.</summary>
     bool ShouldClose { get; }
 

@@ -86,19 +86,22 @@ public sealed class GuideSmokeTests : IDisposable
         Assert.Equal(5, pictures.Length);
         // Each one shows a screen.
         foreach (var picture in pictures) TourRun.OpenPicture(picture).Dispose();
-        var previous = Application.persistentDataPath;
-        Application.persistentDataPath = data;
-        try
+        lock (TourRun.GameState)
         {
-            PlayerPrefs.Reload();
-            var boost = new PlayerRewardedAdSaveData(new Torvane.SavingLoading.Preferences.PreferencesPlayerDataManager(), RewardedAdType.DoubleTaps);
-            Assert.True(boost.IsActive, "the double-taps boost is not running after the advert");
-            Assert.True(boost.RemainingTime > TimeSpan.FromMinutes(8), $"the boost has {boost.RemainingTime} left");
-        }
-        finally
-        {
-            Application.persistentDataPath = previous;
-            PlayerPrefs.Reload();
+            var previous = Application.persistentDataPath;
+            Application.persistentDataPath = data;
+            try
+            {
+                PlayerPrefs.Reload();
+                var boost = new PlayerRewardedAdSaveData(new Torvane.SavingLoading.Preferences.PreferencesPlayerDataManager(), RewardedAdType.DoubleTaps);
+                Assert.True(boost.IsActive, "the double-taps boost is not running after the advert");
+                Assert.True(boost.RemainingTime > TimeSpan.FromMinutes(8), $"the boost has {boost.RemainingTime} left");
+            }
+            finally
+            {
+                Application.persistentDataPath = previous;
+                PlayerPrefs.Reload();
+            }
         }
     }
 

@@ -29,17 +29,8 @@ public sealed class MoveGameSmokeTests : IDisposable
     {
         // Eight starts of two installations of one account within a minute: far more sign-ins than a player makes, so
         // the server (which takes its settings from the environment) allows more per account here.
-        Environment.SetEnvironmentVariable(SignInLimit, "1000");
-        GameServerProcess started;
-        try
-        {
-            started = GameServerProcess.Start(storage.NewDatabase(PostgresEnvironment.ConnectionString is null ? StorageKind.Sqlite : StorageKind.PostgreSql));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(SignInLimit, null);
-        }
-        using var server = started;
+        using var server = GameServerProcess.Start(storage.NewDatabase(PostgresEnvironment.ConnectionString is null ? StorageKind.Sqlite : StorageKind.PostgreSql),
+            new Dictionary<string, string> { [SignInLimit] = "1000" });
         var first = folder("first");
         var second = folder("second");
         TourRun.PrepareReturningPlayer(first);
@@ -101,8 +92,11 @@ public sealed class MoveGameSmokeTests : IDisposable
         var state = Path.Combine(second, CloudSaveState.FileName);
         var save = Path.Combine(second, Loader.SaveFileName);
         var (savedBackup, stateBackup) = (File.ReadAllBytes(save), File.ReadAllBytes(state));
+        // It quits once back in step with the server, so the quit sends what it played.
         play("second-plays-on", second, """
             frames 30
+            click MainCanvas/Screens/HomeScreen/Content/SettingsButton
+            waitfor {S}TransferButton
             quit
             """, server);
 

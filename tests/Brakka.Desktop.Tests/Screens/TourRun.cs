@@ -17,13 +17,17 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>Runs the desktop game on a script, in a window under the current display or a virtual one.</summary>
 internal static class TourRun
 {
-    public const string MissingDisplay = "needs a display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb)";
+    public const string MissingDisplay = "needs a display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
 
-    public static bool CanShowWindow => hasDisplay || xvfbRun != null;
+    public static bool CanShowWindow => hasDisplay || VirtualScreen.Installed;
 
     private static bool hasDisplay => !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static string? xvfbRun => OperatingSystem.IsLinux() && File.Exists("/usr/bin/xvfb-run") ? "/usr/bin/xvfb-run" : null;
+    /// <summary>
+    /// The game's state in this process (the data folder, the preferences, the clock the save helpers read): tests
+    /// that prepare or read a save here take it, so tests running side by side never see each other's folder.
+    /// </summary>
+    public static readonly object GameState = new();
 
     /// <summary>A save of a player who has chosen a class and finished both guides, so no guide covers the screens.</summary>
     public static void PrepareReturningPlayer(string dataFolder)
@@ -41,17 +45,20 @@ internal static class TourRun
     /// <summary>Loads the save of the data folder (a new one where there is none), changes it and, by default, writes it back.</summary>
     public static void WithSave(string dataFolder, Action<SaveDataV2> change, bool write = true)
     {
-        var previous = Application.persistentDataPath;
-        Application.persistentDataPath = dataFolder;
-        try
+        lock (GameState)
         {
-            var save = Loader.Load();
-            change(save);
-            if (write) Saver.Save(save);
-        }
-        finally
-        {
-            Application.persistentDataPath = previous;
+            var previous = Application.persistentDataPath;
+            Application.persistentDataPath = dataFolder;
+            try
+            {
+                var save = Loader.Load();
+                change(save);
+                if (write) Saver.Save(save);
+            }
+            finally
+            {
+                Application.persistentDataPath = previous;
+            }
         }
     }
 
@@ -63,32 +70,43 @@ internal static class TourRun
         return save!;
     }
 
+    /// <summary>
+    /// Plays the script in the window, on the current display or on a virtual screen of its own (so runs side by side
+    /// never share one). Game time steps a sixtieth of a second a frame once start-up has ended, and frames run as
+    /// fast as they go: a script waits for game time, or for what it names with "waitfor", never for the wall clock.
+    /// </summary>
     /// <param name="options">Further command-line options of the game (a server to use, say).</param>
     public static (int ExitCode, string Output) Play(string script, string dataFolder, string workingFolder, params string[] options)
     {
         if (!CanShowWindow) throw new InvalidOperationException("This test " + MissingDisplay + ".");
+        // An X server another one started at the same moment can lose its socket's name to it (the game then finds
+        // no display and stops before it touches anything): such a run is played again on a new server.
+        for (var attempt = 1; ; attempt++)
+        {
+            var run = playOnce(script, dataFolder, workingFolder, options);
+            if (hasDisplay || attempt == 3 || run.ExitCode != GameRunner.NoWindowExitCode) return run;
+        }
+    }
+
+    private static (int ExitCode, string Output) playOnce(string script, string dataFolder, string workingFolder, string[] options)
+    {
+        using var screen = hasDisplay ? null : VirtualScreen.Start();
         var game = Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll");
         var dotnet = Environment.ProcessPath ?? "dotnet";
         if (Path.GetFileNameWithoutExtension(dotnet) != "dotnet") dotnet = "dotnet";
-        var start = hasDisplay ? new ProcessStartInfo(dotnet) : new ProcessStartInfo(xvfbRun!);
-        if (!hasDisplay)
-        {
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x1024x24");
-            start.ArgumentList.Add(dotnet);
-        }
-        foreach (var argument in new[] { game, "--data-dir", dataFolder, "--script", script }.Concat(options)) start.ArgumentList.Add(argument);
+        var start = new ProcessStartInfo(dotnet);
+        if (screen != null) start.Environment["DISPLAY"] = screen.Display;
+        foreach (var argument in new[] { game, "--data-dir", dataFolder, "--script", script, "--fixed-step" }.Concat(options)) start.ArgumentList.Add(argument);
         start.WorkingDirectory = workingFolder;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "the game did not finish the tour within three minutes");
+            return (-1, "the game did not finish the script within five minutes");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
@@ -160,5 +178,66 @@ internal sealed class SmokeFolder(string name) : IDisposable
                 File.Copy(file, System.IO.Path.Combine(keep, prefix + parts[^1]), true);
             }
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+}
+
+/// <summary>
+/// An X server of its own (Xvfb, 1280 x 1024) for one run of the game. The server picks a free display number itself
+/// and says which, so any number of runs can start side by side.
+/// </summary>
+internal sealed class VirtualScreen : IDisposable
+{
+    private const string Server = "/usr/bin/Xvfb";
+
+    private readonly Process process;
+
+    private VirtualScreen(Process process, string display)
+    {
+        this.process = process;
+        Display = display;
+    }
+
+    public static bool Installed => OperatingSystem.IsLinux() && File.Exists(Server);
+
+    /// <summary>The DISPLAY value of the server, such as ":3".</summary>
+    public string Display { get; }
+
+    // Servers of this process start one after another: two starting together may both try the same display number.
+    private static readonly object starting = new();
+
+    public static VirtualScreen Start()
+    {
+        lock (starting) return start();
+    }
+
+    private static VirtualScreen start()
+    {
+        var start = new ProcessStartInfo(Server) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(argument);
+        var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        // The server writes its display number once it listens (and nothing if it cannot start).
+        var number = process.StandardOutput.ReadLine();
+        if (number is null || !int.TryParse(number, out _))
+        {
+            process.WaitForExit();
+            var why = errors.Result;
+            process.Dispose();
+            throw new InvalidOperationException($"Xvfb did not start: {why}");
+        }
+        return new VirtualScreen(process, ":" + number.Trim());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
     }
 }

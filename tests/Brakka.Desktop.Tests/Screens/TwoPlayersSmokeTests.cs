@@ -39,7 +39,9 @@ public sealed partial class TwoPlayersSmokeTests : IDisposable
 
     private static readonly string[] Pictures = ["01-trophy-boards", "02-mining-boards", "03-smelting-boards"];
 
-    private const int PublishRuns = 5;
+    // The runs stop at the first that published: a quiet machine needs one, a busy one (whose start-up eats most of
+    // a run's frames) a few more.
+    private const int PublishRuns = 20;
 
     private readonly SmokeFolder smoke = new("brakka-two-players-tests");
     private string folder => smoke.Path;

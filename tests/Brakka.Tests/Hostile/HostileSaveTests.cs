@@ -9,7 +9,7 @@ namespace Brakka.Tests.Hostile;
 /// catalogue, NaN, odd dates, wrong lengths), then loaded by the whole game headless: it starts every time, plays
 /// on without an error, and what it saves loads again.
 /// </summary>
-public sealed class HostileSaveTests
+public sealed class HostileSaveTests : IClassFixture<HostileSaveRuns>
 {
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
 
@@ -200,9 +200,24 @@ public sealed class HostileSaveTests
         _ => Equals(a, b),
     };
 
+    private readonly HostileSaveRuns runs;
+
+    public HostileSaveTests(HostileSaveRuns runs) => this.runs = runs;
+
+    /// <summary>
+    /// Each case plays in one of a few child processes that play their share of the cases side by side (the game
+    /// keeps process-wide state, so one process plays one game at a time); the case passes or fails with what
+    /// <see cref="Play"/> said there.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Cases))]
     public void The_game_starts_repairs_the_value_and_plays_on_until_a_smelting_run_pays(int index, string key, string extreme)
+    {
+        if (runs.Outcome(index, key, extreme) is { } failure) Assert.Fail(failure);
+    }
+
+    /// <summary>One case: the save with that value, started, played past the smelting run's end, quit and checked.</summary>
+    internal static void Play(int index, string key, string extreme)
     {
         var save = PlayedSave();
         var field = Fields(save)[index];
