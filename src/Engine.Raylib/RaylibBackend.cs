@@ -21,6 +21,11 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool disposed;
     private WindowPlacement windowed;
     private readonly string title;
+    private long pixelsLetGo;
+
+    // Texture pixels let go of after uploading are garbage that the idle game, which allocates nothing, would never
+    // collect: once this much has been let go of (a screen's first showing), one compacting collection gives it back.
+    private const long CollectAfterPixelBytes = 4 << 20;
 
     public RaylibBackend(RaylibOptions? options = null)
     {
@@ -143,6 +148,12 @@ public sealed class RaylibBackend : IPlatformBackend
             screenshotPath = null;
         }
         RL.EndDrawing();
+        pixelsLetGo += renderer.TakeReleasedBytes();
+        if (pixelsLetGo >= CollectAfterPixelBytes)
+        {
+            pixelsLetGo = 0;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);

@@ -2,11 +2,14 @@ namespace Engine;
 
 /// <summary>
 /// A picture held as straight-alpha RGBA bytes, rows from the top. The window backend uploads it to the GPU on
-/// first use and again after <see cref="Apply"/>; headless runs never upload.
+/// first use and again after <see cref="Apply"/>; headless runs never upload. A texture whose pixels are final can
+/// let go of them once uploaded (<c>Apply(makeNoLongerReadable: true)</c>): the graphics card keeps its own copy, so
+/// the window does not hold every picture twice. Headless, nothing is uploaded and the pixels stay.
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
     private string textureName;
+    private byte[]? rgba;
 
     private Texture2D(int width, int height, byte[] pixels, string name)
     {
@@ -15,7 +18,7 @@ public sealed class Texture2D : EngineObject
             throw new ArgumentException($"Texture \"{name}\" of {width}x{height} needs {width * height * 4} bytes of RGBA, not {pixels.Length}.", nameof(pixels));
         this.width = width;
         this.height = height;
-        this.pixels = pixels;
+        rgba = pixels;
         textureName = name;
     }
 
@@ -46,8 +49,21 @@ public sealed class Texture2D : EngineObject
 
     public int height { get; }
 
-    /// <summary>The RGBA bytes; call <see cref="Apply"/> after changing them.</summary>
-    public byte[] pixels { get; }
+    /// <summary>
+    /// The RGBA bytes; call <see cref="Apply"/> after changing them. Throws once the window has let go of them
+    /// (see <see cref="isReadable"/>).
+    /// </summary>
+    public byte[] pixels => rgba ?? throw new InvalidOperationException(
+        $"Texture \"{textureName}\" no longer holds its pixels: it was marked no longer readable and the graphics card has the only copy.");
+
+    /// <summary>False once the pixels were let go after uploading (see <see cref="Apply"/>).</summary>
+    public bool isReadable => rgba != null;
+
+    /// <summary>
+    /// Set by <c>Apply(makeNoLongerReadable: true)</c>: the pixels will not change again, nothing reads them back,
+    /// and a backend that keeps its own copy may let go of them once uploaded (<see cref="ReleasePixels"/>).
+    /// </summary>
+    public bool releasesPixelsOnUpload { get; private set; }
 
     /// <summary>Bumped by <see cref="Apply"/> so the backend knows to upload again.</summary>
     public int version { get; private set; }
@@ -58,5 +74,28 @@ public sealed class Texture2D : EngineObject
     /// <summary>Whatever the backend keeps for this texture (a GPU handle).</summary>
     public object? DeviceHandle { get; set; }
 
-    public void Apply() => version++;
+    /// <summary>
+    /// Tells the backend the pixels changed. With <paramref name="makeNoLongerReadable"/> they are also final: the
+    /// window lets go of them once this version is on the graphics card, after which <see cref="pixels"/> and
+    /// Apply throw.
+    /// </summary>
+    public void Apply(bool makeNoLongerReadable = false)
+    {
+        if (rgba == null)
+            throw new InvalidOperationException($"Texture \"{textureName}\" cannot change any more: its pixels were let go once it was uploaded.");
+        if (makeNoLongerReadable) releasesPixelsOnUpload = true;
+        version++;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels, for a backend that has just uploaded this texture's current version and keeps its own
+    /// copy. Does nothing unless the texture was marked no longer readable. Returns the bytes let go.
+    /// </summary>
+    public int ReleasePixels()
+    {
+        if (!releasesPixelsOnUpload || rgba == null) return 0;
+        int released = rgba.Length;
+        rgba = null;
+        return released;
+    }
 }

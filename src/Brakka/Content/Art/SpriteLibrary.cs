@@ -10,7 +10,8 @@ namespace Brakka;
 /// the art catalogue on worker threads while the game starts, the pictures the first screen needs first
 /// (<see cref="WaitForFirstPictures"/>); <see cref="IsReady"/> tells when all are in place. Sprites can be asked
 /// for before then: their textures hold the pixels as they arrive and are uploaded again once everything is in
-/// place. The first request for a sprite loads the whole catalogue from the data folder if nobody has begun. The
+/// place. Once a texture's pixels are final it is marked no longer readable, so the window lets go of them after
+/// uploading. The first request for a sprite loads the whole catalogue from the data folder if nobody has begun. The
 /// sprites the rich-text tags name ("I_GoldCoin", "HardCurrency", "S_Sword10") are registered for texts as well.
 /// </summary>
 public static class SpriteLibrary
@@ -152,7 +153,7 @@ public static class SpriteLibrary
     private static void finishLoading(ArtCatalogue art)
     {
         ready = true;
-        foreach (Texture2D texture in madeBeforeReady) texture.Apply();
+        foreach (Texture2D texture in madeBeforeReady) texture.Apply(makeNoLongerReadable: true);
         madeBeforeReady.Clear();
         if (art.Ready.IsFaulted)
             Debug.LogError($"Some of the game's pictures could not be drawn and stay blank: {art.Ready.Exception!.GetBaseException()}");
@@ -170,7 +171,8 @@ public static class SpriteLibrary
         Vector4 border = picture.Border is { } b ? new Vector4(b.Left, b.Bottom, b.Right, b.Top) : Vector4.Zero;
         sprite = Sprite.Create(texture, border, name);
         sprites[name] = sprite;
-        if (!IsReady) madeBeforeReady.Add(texture);
+        if (IsReady) texture.Apply(makeNoLongerReadable: true);
+        else madeBeforeReady.Add(texture);
         return sprite;
     }
 
