@@ -23,7 +23,9 @@ namespace Brakka;
 public sealed class ArtCatalogue
 {
     private readonly Dictionary<string, Entry> pictures;
+    // The pictures drawn this run, until they are written to the cache.
     private readonly ConcurrentQueue<ArtPicture> drawnPictures = new();
+    private int drawnCount;
     private readonly string? folder;
 
     private sealed class Entry(ArtDefinition definition, ArtPicture picture)
@@ -50,7 +52,7 @@ public sealed class ArtCatalogue
         new(d.Name, d.Width, d.Height, GC.AllocateUninitializedArray<byte>(d.Width * d.Height * 4), d.Border);
 
     /// <summary>How many pictures had to be drawn (not read from the cache); final once <see cref="Ready"/> has completed.</summary>
-    public int DrawnThisRun => drawnPictures.Count;
+    public int DrawnThisRun => Volatile.Read(ref drawnCount);
 
     /// <summary>Completes when the pictures asked for first (see <see cref="Begin"/>) are in place.</summary>
     public Task FirstReady { get; private set; } = Task.CompletedTask;
@@ -172,9 +174,6 @@ public sealed class ArtCatalogue
             ? picture
             : throw new KeyNotFoundException($"No generated picture is called '{name}'. The names are listed by 'Brakka.Tools art sheet'.");
 
-    /// <summary>True while the catalogue itself holds the picture's pixels (false once its cache file stands in).</summary>
-    public bool Holds(string name) => pictures.TryGetValue(name, out Entry? entry) && entry.Held != null;
-
     // A picture let go of once cached: its file, or drawn again if the file is gone or damaged since.
     private ArtPicture readAgain(ArtDefinition definition)
     {
@@ -256,6 +255,7 @@ public sealed class ArtCatalogue
             throw;
         }
         drawnPictures.Enqueue(picture);
+        Interlocked.Increment(ref drawnCount);
     }
 
     private static bool tryRead(string file, ArtPicture picture)
@@ -313,6 +313,7 @@ public sealed class ArtCatalogue
         int failed = 0;
         string? firstProblem = null;
         ArtPicture[] toWrite = drawnPictures.ToArray();
+        drawnPictures.Clear();
         onThreads(toWrite.Length, Workers, (i, _) =>
         {
             ArtPicture picture = toWrite[i];
@@ -333,7 +334,7 @@ public sealed class ArtCatalogue
         string? oldVersions = removeOlderVersions(folder);
         string? notCached = failed == 0
             ? null
-            : $"{failed} of the {drawnPictures.Count} pictures drawn this run could not be cached in {folder} ({firstProblem}); they are drawn again next time.";
+            : $"{failed} of the {toWrite.Length} pictures drawn this run could not be cached in {folder} ({firstProblem}); they are drawn again next time.";
         return notCached == null ? oldVersions : oldVersions == null ? notCached : notCached + " " + oldVersions;
     }
 
