@@ -105,8 +105,16 @@ public sealed class WindowTests : IDisposable
         var final = Texture2D.Solid(4, 4, new Engine.Color(0f, 0f, 1f), "Final");
         final.Apply(makeNoLongerReadable: true);
         var kept = Texture2D.Solid(4, 4, new Engine.Color(0f, 1f, 0f), "Kept");
+        var taken = 0;
+        var lazy = Texture2D.FromSource(4, 4, () =>
+        {
+            taken++;
+            return Texture2D.Solid(4, 4, new Engine.Color(1f, 0f, 0f), "Red").pixels;
+        }, "Lazy");
+        lazy.Apply(makeNoLongerReadable: true);
         picture(canvas, "Badge", final, 720f);    // centre at (135, 60) in the window
         picture(canvas, "Tile", kept, -720f);     // centre at (135, 420)
+        picture(canvas, "Lazy", lazy, 0f);        // centre at (135, 240)
         var shot = Path.Combine(folder, "released.png");
 
         using (var host = new EngineHost(new RaylibBackend(new RaylibOptions { Width = 270, Height = 480, Audio = false })))
@@ -117,6 +125,8 @@ public sealed class WindowTests : IDisposable
             var read = Assert.Throws<InvalidOperationException>(() => final.pixels);
             Assert.Contains("\"Final\"", read.Message);
             Assert.Throws<InvalidOperationException>(() => final.Apply());
+            Assert.Equal(1, taken);
+            Assert.False(lazy.holdsPixels, "the window still holds the pixels of a texture with a source");
             // Later frames draw from the graphics card's copy.
             host.RunFrames(3);
             host.Backend.RequestScreenshot(shot);
@@ -126,8 +136,11 @@ public sealed class WindowTests : IDisposable
         var (_, _, _, badge) = sample(shot, 135, 240);
         Assert.Equal((0, 0, 255), badge);
         Assert.Equal((0, 255, 0), colourAt(shot, 135, 420));
+        Assert.Equal((255, 0, 0), colourAt(shot, 135, 240));
+        Assert.Equal(1, taken);
 
-        // A later window has no copy of its own and cannot make one: drawing the texture there says so in the log.
+        // A later window has no copy of its own: a texture with a source takes its pixels again, the other cannot and
+        // says so in the log.
         var errors = new List<string>();
         void record(string message, string trace, LogType type)
         {
@@ -144,6 +157,8 @@ public sealed class WindowTests : IDisposable
             Debug.LogMessageReceived -= record;
         }
         Assert.Contains(errors, e => e.Contains("Canvas/Badge threw InvalidOperationException") && e.Contains("\"Final\" no longer holds its pixels"));
+        Assert.DoesNotContain(errors, e => e.Contains("Canvas/Lazy"));
+        Assert.Equal(2, taken);   // a texture with a source takes its pixels again for the new window
     }
 
     private static void picture(GameObject canvas, string name, Texture2D texture, float y)

@@ -150,12 +150,21 @@ public sealed class UiLayoutAndDrawTests : UiFixture
         var texture = Texture2D.FromRgba(4, 4, pixels, "Final");
         texture.Apply(makeNoLongerReadable: true);
         Place(Canvas, "Picture", 0f, 0f, 100f, 100f).AddComponent<Image>().sprite = Sprite.Create(texture);
+        var taken = 0;
+        var lazy = Texture2D.FromSource(4, 4, () => { taken++; return pixels; }, "Lazy");
+        lazy.Apply(makeNoLongerReadable: true);
+        Place(Canvas, "Lazy", 100f, 0f, 100f, 100f).AddComponent<Image>().sprite = Sprite.Create(lazy);
 
         Host.RunFrames(3);
 
-        // Nothing is uploaded without a window, so the pixels are the only copy and picture checks still read them.
+        // Nothing is uploaded without a window, so the pixels are the only copy and picture checks still read them;
+        // a texture with a source does not even take its pixels until something reads them.
         Assert.True(texture.isReadable);
         Assert.Same(pixels, texture.pixels);
+        Assert.Equal(0, taken);
+        Assert.Same(pixels, lazy.pixels);
+        Assert.Same(pixels, lazy.pixels);
+        Assert.Equal(1, taken);
     }
 
     [Fact]

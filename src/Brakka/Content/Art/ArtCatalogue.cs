@@ -170,9 +170,14 @@ public sealed class ArtCatalogue
     /// into new pixels (the catalogue no longer keeps them), so take it once per use.
     /// </summary>
     public ArtPicture Get(string name) =>
-        TryGet(name, out ArtPicture picture)
-            ? picture
-            : throw new KeyNotFoundException($"No generated picture is called '{name}'. The names are listed by 'Brakka.Tools art sheet'.");
+        TryGet(name, out ArtPicture picture) ? picture : throw unknown(name);
+
+    /// <summary>The picture's size and border, without its pixels.</summary>
+    public ArtDefinition Definition(string name) =>
+        pictures.TryGetValue(name, out Entry? entry) ? entry.Definition : throw unknown(name);
+
+    private static KeyNotFoundException unknown(string name) =>
+        new($"No generated picture is called '{name}'. The names are listed by 'Brakka.Tools art sheet'.");
 
     // A picture let go of once cached: its file, or drawn again if the file is gone or damaged since.
     private ArtPicture readAgain(ArtDefinition definition)

@@ -10,8 +10,8 @@ namespace Brakka;
 /// the art catalogue on worker threads while the game starts, the pictures the first screen needs first
 /// (<see cref="WaitForFirstPictures"/>); <see cref="IsReady"/> tells when all are in place. Sprites can be asked
 /// for before then: their textures hold the pixels as they arrive and are uploaded again once everything is in
-/// place. Once a texture's pixels are final it is marked no longer readable, so the window lets go of them after
-/// uploading. The first request for a sprite loads the whole catalogue from the data folder if nobody has begun. The
+/// place. A sprite's texture takes its pixels from the catalogue when first drawn, and once they are final it is
+/// marked no longer readable, so the window lets go of them after uploading. The first request for a sprite loads the whole catalogue from the data folder if nobody has begun. The
 /// sprites the rich-text tags name ("I_GoldCoin", "HardCurrency", "S_Sword10") are registered for texts as well.
 /// </summary>
 public static class SpriteLibrary
@@ -166,8 +166,10 @@ public static class SpriteLibrary
     public static Sprite Get(string name)
     {
         if (sprites.TryGetValue(name, out Sprite? sprite)) return sprite;
-        ArtPicture picture = Catalogue.Get(name);
-        Texture2D texture = Texture2D.FromRgba(picture.Width, picture.Height, picture.Rgba, name);
+        ArtCatalogue art = Catalogue;
+        ArtDefinition picture = art.Definition(name);
+        // The pixels are taken when first drawn (or read): the catalogue's own while it holds them, else its cache file.
+        Texture2D texture = Texture2D.FromSource(picture.Width, picture.Height, () => art.Get(name).Rgba, name);
         Vector4 border = picture.Border is { } b ? new Vector4(b.Left, b.Bottom, b.Right, b.Top) : Vector4.Zero;
         sprite = Sprite.Create(texture, border, name);
         sprites[name] = sprite;
