@@ -168,10 +168,10 @@ public static class GameRunner
     }
 
     // Start-up's native memory (the art's drawing and its cache, the window's set-up) goes back to the system once
-    // start-up has ended and again once the art's cache is written, on the thread pool. By then the screens have
-    // made their textures, so the art catalogue lets go of the pixels its cache holds (the textures keep what they
-    // show), and one compacting collection gives them back: the idle game allocates nothing, so no collection would
-    // ever come by itself.
+    // start-up has ended and again once the art's cache is written, on the thread pool. Then the art catalogue lets go
+    // of the pixels its cache holds (textures drawn already have them until uploaded; the others read them back from
+    // the cache when first drawn), and one compacting collection gives them back: the idle game allocates nothing,
+    // so no collection would ever come by itself.
     private static void giveBackStartupMemory(EngineHost host, Bootstrap bootstrap)
     {
         void once()

@@ -149,8 +149,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private unsafe Raylib_cs.Texture2D textureOf(EngineTexture texture)
     {
-        // A handle of an earlier window is not ours: this window uploads the texture anew (which a texture that let go
-        // of its pixels refuses, saying so).
+        // A handle of an earlier window is not ours: this window uploads the texture anew (a texture that let go of its
+        // pixels takes them again from its source, or, without one, refuses, saying so).
         if (texture.DeviceHandle is Uploaded known && known.Owner == this)
         {
             if (known.Version != texture.version)
