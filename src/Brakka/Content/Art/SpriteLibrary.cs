@@ -12,7 +12,8 @@ namespace Brakka;
 /// for before then: their textures hold the pixels as they arrive and are uploaded again once everything is in
 /// place. A sprite's texture takes its pixels from the catalogue when first drawn, and once they are final it is
 /// marked no longer readable, so the window lets go of them after uploading. The first request for a sprite loads
-/// the whole catalogue from the data folder if nobody has begun. The sprites the rich-text tags name ("I_GoldCoin", "HardCurrency", "S_Sword10") are registered for texts as well.
+/// the whole catalogue from the data folder if nobody has begun. The sprites the rich-text tags name ("I_GoldCoin",
+/// "HardCurrency", "S_Sword10") are registered for texts as well.
 /// </summary>
 public static class SpriteLibrary
 {
