@@ -148,7 +148,7 @@ public static class ItemWidgetKit
     }
 
     /// <summary>A vertical scroll view filling its parent, and its content, which grows with the rows placed in it.</summary>
-    public static (ScrollRect Scroll, RectTransform Content) VerticalList(Transform parent, string name, float spacing, RectOffset padding)
+    public static (ScrollRect Scroll, RectTransform Content) VerticalList(Transform parent, string name, float spacing, Sides padding)
     {
         var (scroll, content) = scrollView(parent, name);
         var group = content.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -171,7 +171,7 @@ public static class ItemWidgetKit
         grid.spacing = UiKit.V(spacing, spacing);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = columns;
-        grid.padding = new RectOffset(padding, padding, padding, padding);
+        grid.padding = Sides.All(padding);
         grid.childAlignment = TextAnchor.UpperCenter;
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         return (scroll, content);
