@@ -182,7 +182,10 @@ public static class GameRunner
     }
 
     // Start-up's native memory (the art's drawing and its cache, the window's set-up) goes back to the system once
-    // start-up has ended and again once the art's cache is written, on the thread pool.
+    // start-up has ended and again once the art's cache is written, on the thread pool. Then the art catalogue lets go
+    // of the pixels its cache holds (textures drawn already have them until uploaded; the others read them back from
+    // the cache when first drawn), and one compacting collection gives them back: the idle game allocates nothing,
+    // so no collection would ever come by itself.
     private static void giveBackStartupMemory(EngineHost host, Bootstrap bootstrap)
     {
         void once()
@@ -190,7 +193,13 @@ public static class GameRunner
             if (!bootstrap.StartupFinished) return;
             host.LayoutStep -= once;
             Task.Run(NativeHeap.GiveBackFreed);
-            SpriteLibrary.Catalogue.CacheWritten.ContinueWith(_ => NativeHeap.GiveBackFreed(), TaskScheduler.Default);
+            ArtCatalogue art = SpriteLibrary.Catalogue;
+            art.CacheWritten.ContinueWith(_ =>
+            {
+                art.LetGoOfCached();
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeHeap.GiveBackFreed();
+            }, TaskScheduler.Default);
         }
         host.LayoutStep += once;
     }

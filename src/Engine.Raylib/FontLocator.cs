@@ -16,11 +16,18 @@ internal static class FontLocator
         .Distinct()
         .ToArray();
 
-    public static Font? Load(string? path)
+    public static unsafe Font? Load(string? path)
     {
         if (path == null || !File.Exists(path)) return null;
         var font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return null;
+        // Each glyph keeps a copy of its part of the atlas for drawing text into pictures in memory, which the window
+        // never does: it draws from the atlas texture. Unloading the font later frees nothing twice.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         RL.GenTextureMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;

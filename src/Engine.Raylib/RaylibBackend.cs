@@ -22,6 +22,11 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool disposed;
     private WindowPlacement windowed;
     private readonly string title;
+    private long pixelsLetGo;
+
+    // Texture pixels let go of after uploading are garbage that the idle game, which allocates nothing, would never
+    // collect: once this much has been let go of (a screen's first showing), one compacting collection gives it back.
+    private const long CollectAfterPixelBytes = 4 << 20;
 
     public RaylibBackend(RaylibOptions? options = null)
     {
@@ -145,6 +150,12 @@ public sealed class RaylibBackend : IPlatformBackend
         }
         RL.EndDrawing();
         lastFrameEnd = RL.GetTime();
+        pixelsLetGo += renderer.TakeReleasedBytes();
+        if (pixelsLetGo >= CollectAfterPixelBytes)
+        {
+            pixelsLetGo = 0;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     // A frame left undrawn still waits its turn while the window waits for the display, as a drawn one does.

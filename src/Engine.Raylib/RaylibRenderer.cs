@@ -10,6 +10,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the UI's triangles and text with the window library: engine textures are uploaded on first use
 /// (and again after they change), clipping uses the scissor, and text uses a TrueType font found on the system.
+/// A texture marked no longer readable lets go of its pixels once uploaded: the graphics card holds the copy drawn.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -22,6 +23,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private sealed class Uploaded
     {
+        public required RaylibRenderer Owner;
         public Raylib_cs.Texture2D Texture;
         public int Version;
     }
@@ -44,6 +46,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Debug.LogWarning("No TrueType font was found on this system; the built-in font is used (install fonts-dejavu-core for the intended look).");
             regular = bold = RL.GetFontDefault();
         }
+    }
+
+    /// <summary>The bytes of pixels textures let go of once uploaded, since the last <see cref="TakeReleasedBytes"/>.</summary>
+    private long releasedBytes;
+
+    /// <summary>Returns and resets the bytes of texture pixels let go of since the last call.</summary>
+    public long TakeReleasedBytes()
+    {
+        long taken = releasedBytes;
+        releasedBytes = 0;
+        return taken;
     }
 
     /// <summary>Something was drawn since <see cref="BeginFrame"/>.</summary>
@@ -136,12 +149,15 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     private unsafe Raylib_cs.Texture2D textureOf(EngineTexture texture)
     {
-        if (texture.DeviceHandle is Uploaded known)
+        // A handle of an earlier window is not ours: this window uploads the texture anew (a texture that let go of its
+        // pixels takes them again from its source, or, without one, refuses, saying so).
+        if (texture.DeviceHandle is Uploaded known && known.Owner == this)
         {
             if (known.Version != texture.version)
             {
                 fixed (byte* pixels = texture.pixels) RL.UpdateTexture(known.Texture, pixels);
                 known.Version = texture.version;
+                releasedBytes += texture.ReleasePixels();
             }
             return known.Texture;
         }
@@ -160,9 +176,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         RL.SetTextureFilter(uploaded, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         RL.SetTextureWrap(uploaded, TextureWrap.Clamp);
-        var entry = new Uploaded { Texture = uploaded, Version = texture.version };
+        var entry = new Uploaded { Owner = this, Texture = uploaded, Version = texture.version };
         uploads.Add(entry);
         texture.DeviceHandle = entry;
+        releasedBytes += texture.ReleasePixels();
         return uploaded;
     }
 }

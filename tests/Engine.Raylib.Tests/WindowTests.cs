@@ -96,6 +96,97 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_texture_marked_no_longer_readable_lets_go_of_its_pixels_once_uploaded_and_still_draws()
+    {
+        VirtualDisplay.Ensure();
+        Scene.Clear();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var final = Texture2D.Solid(4, 4, new Engine.Color(0f, 0f, 1f), "Final");
+        final.Apply(makeNoLongerReadable: true);
+        var kept = Texture2D.Solid(4, 4, new Engine.Color(0f, 1f, 0f), "Kept");
+        var taken = 0;
+        var lazy = Texture2D.FromSource(4, 4, () =>
+        {
+            taken++;
+            return Texture2D.Solid(4, 4, new Engine.Color(1f, 0f, 0f), "Red").pixels;
+        }, "Lazy");
+        lazy.Apply(makeNoLongerReadable: true);
+        picture(canvas, "Badge", final, 720f);    // centre at (135, 60) in the window
+        picture(canvas, "Tile", kept, -720f);     // centre at (135, 420)
+        picture(canvas, "Lazy", lazy, 0f);        // centre at (135, 240)
+        var shot = Path.Combine(folder, "released.png");
+
+        using (var host = new EngineHost(new RaylibBackend(new RaylibOptions { Width = 270, Height = 480, Audio = false })))
+        {
+            host.RunFrames(2);
+            Assert.False(final.isReadable, "the window still holds the pixels the graphics card has");
+            Assert.True(kept.isReadable, "a texture not marked lost its pixels");
+            var read = Assert.Throws<InvalidOperationException>(() => final.pixels);
+            Assert.Contains("\"Final\"", read.Message);
+            Assert.Throws<InvalidOperationException>(() => final.Apply());
+            Assert.Equal(1, taken);
+            Assert.False(lazy.holdsPixels, "the window still holds the pixels of a texture with a source");
+            // Later frames draw from the graphics card's copy.
+            host.RunFrames(3);
+            host.Backend.RequestScreenshot(shot);
+            host.RunFrame();
+        }
+
+        var (_, _, _, badge) = sample(shot, 135, 240);
+        Assert.Equal((0, 0, 255), badge);
+        Assert.Equal((0, 255, 0), colourAt(shot, 135, 420));
+        Assert.Equal((255, 0, 0), colourAt(shot, 135, 240));
+        Assert.Equal(1, taken);
+
+        // A later window has no copy of its own: a texture with a source takes its pixels again, the other cannot and
+        // says so in the log.
+        var errors = new List<string>();
+        void record(string message, string trace, LogType type)
+        {
+            if (type == LogType.Exception) errors.Add(message);
+        }
+        Debug.LogMessageReceived += record;
+        try
+        {
+            using var again = new EngineHost(new RaylibBackend(new RaylibOptions { Width = 270, Height = 480, Audio = false }));
+            again.RunFrame();
+        }
+        finally
+        {
+            Debug.LogMessageReceived -= record;
+        }
+        Assert.Contains(errors, e => e.Contains("Canvas/Badge threw InvalidOperationException") && e.Contains("\"Final\" no longer holds its pixels"));
+        Assert.DoesNotContain(errors, e => e.Contains("Canvas/Lazy"));
+        Assert.Equal(2, taken);   // a texture with a source takes its pixels again for the new window
+    }
+
+    private static void picture(GameObject canvas, string name, Texture2D texture, float y)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(canvas.transform);
+        go.transform.anchoredPosition = new System.Numerics.Vector2(0f, y);
+        go.transform.sizeDelta = new System.Numerics.Vector2(200f, 200f);
+        go.AddComponent<Engine.UI.Image>().sprite = Sprite.Create(texture);
+    }
+
+    private static unsafe (int, int, int) colourAt(string png, int x, int y)
+    {
+        var image = RL.LoadImage(png);
+        try
+        {
+            var colours = RL.LoadImageColors(image);
+            var c = colours[y * image.Width + x];
+            RL.UnloadImageColors(colours);
+            return (c.R, c.G, c.B);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
     public void Sounds_play_through_the_audio_device_end_loop_and_stop()
     {
         VirtualDisplay.Ensure();

@@ -143,6 +143,31 @@ public sealed class UiLayoutAndDrawTests : UiFixture
     }
 
     [Fact]
+    public void Headless_frames_keep_the_pixels_of_a_texture_marked_no_longer_readable()
+    {
+        var pixels = new byte[4 * 4 * 4];
+        pixels[0] = 200;
+        var texture = Texture2D.FromRgba(4, 4, pixels, "Final");
+        texture.Apply(makeNoLongerReadable: true);
+        Place(Canvas, "Picture", 0f, 0f, 100f, 100f).AddComponent<Image>().sprite = Sprite.Create(texture);
+        var taken = 0;
+        var lazy = Texture2D.FromSource(4, 4, () => { taken++; return pixels; }, "Lazy");
+        lazy.Apply(makeNoLongerReadable: true);
+        Place(Canvas, "Lazy", 100f, 0f, 100f, 100f).AddComponent<Image>().sprite = Sprite.Create(lazy);
+
+        Host.RunFrames(3);
+
+        // Nothing is uploaded without a window, so the pixels are the only copy and picture checks still read them;
+        // a texture with a source does not even take its pixels until something reads them.
+        Assert.True(texture.isReadable);
+        Assert.Same(pixels, texture.pixels);
+        Assert.Equal(0, taken);
+        Assert.Same(pixels, lazy.pixels);
+        Assert.Same(pixels, lazy.pixels);
+        Assert.Equal(1, taken);
+    }
+
+    [Fact]
     public void Images_fill_slice_and_fade_and_scroll_views_clip_their_children()
     {
         var texture = Texture2D.FromRgba(64, 64, new byte[64 * 64 * 4], "Frame");

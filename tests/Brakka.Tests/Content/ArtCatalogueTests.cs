@@ -128,6 +128,49 @@ public sealed class ArtCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void Letting_go_of_cached_pictures_frees_their_pixels_and_later_requests_read_or_draw_them_again()
+    {
+        ArtCatalogue drawn = ArtCatalogue.Load(dataFolder, sample());
+        ArtCatalogue art = ArtCatalogue.Load(dataFolder, sample());
+        WeakReference[] pixels = [.. heldPixels(drawn), .. heldPixels(art)];
+
+        drawn.LetGoOfCached();
+        art.LetGoOfCached();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.All(pixels, p => Assert.False(p.IsAlive, "the catalogue still holds a cached picture's pixels"));
+        File.Delete(Path.Combine(ArtCatalogue.CacheFolder(dataFolder), "BG_Home.png"));
+        foreach (ArtDefinition definition in sample())
+        {
+            ArtPicture picture = art.Get(definition.Name);
+            Assert.Equal((definition.Width, definition.Height, definition.Border), (picture.Width, picture.Height, picture.Border));
+            Assert.True(ArtRenderer.Render(definition).Rgba.AsSpan().SequenceEqual(picture.Rgba), definition.Name);
+        }
+    }
+
+    [Fact]
+    public async Task Pictures_without_a_whole_cache_file_stay_held_when_the_catalogue_lets_go()
+    {
+        Directory.CreateDirectory(Path.Combine(ArtCatalogue.CacheFolder(dataFolder), "Ore_Ruby.png"));
+        ArtCatalogue notWritten = ArtCatalogue.Begin(dataFolder, sample());
+        await notWritten.CacheWritten;
+        ArtCatalogue inMemory = ArtCatalogue.Draw(sample());
+        byte[] ruby = notWritten.Get("Ore_Ruby").Rgba, home = notWritten.Get("BG_Home").Rgba, drawn = inMemory.Get("Ore_Ruby").Rgba;
+
+        notWritten.LetGoOfCached();
+        inMemory.LetGoOfCached();
+
+        Assert.Same(ruby, notWritten.Get("Ore_Ruby").Rgba);
+        Assert.NotSame(home, notWritten.Get("BG_Home").Rgba);
+        Assert.Same(drawn, inMemory.Get("Ore_Ruby").Rgba);
+    }
+
+    // Weak references to the pixel arrays the catalogue holds now (in a method of their own, so no local keeps them).
+    private static WeakReference[] heldPixels(ArtCatalogue art) =>
+        art.Names.Select(name => new WeakReference(art.Get(name).Rgba)).ToArray();
+
+    [Fact]
     public void Asking_for_an_unknown_picture_names_it()
     {
         ArtCatalogue catalogue = ArtCatalogue.Draw(sample());
@@ -188,6 +231,18 @@ public sealed class SpriteLibraryTests : IDisposable
         Assert.True(SpriteLibrary.IsReady);
         Assert.True(sprite.texture.version > uploaded, "the window uploads the texture again");
         Assert.Equal(ArtRenderer.Render(held).Rgba, sprite.texture.pixels);
+        Assert.True(sprite.texture.releasesPixelsOnUpload, "the window would keep a second copy of the final pixels");
+    }
+
+    [Fact]
+    public void Sprites_asked_for_once_the_art_is_ready_let_the_window_drop_their_pixels_after_uploading()
+    {
+        SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name is "Ore_Ruby" || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+
+        Engine.Texture2D texture = SpriteLibrary.Ore(OreType.Ruby).texture;
+
+        Assert.True(texture.releasesPixelsOnUpload);
+        Assert.True(texture.isReadable, "nothing has uploaded it yet");
     }
 
     [Fact]

@@ -13,22 +13,46 @@ namespace Brakka;
 /// <see cref="Ready"/> completes. The pictures that had to be drawn are then written to the cache on a thread of
 /// their own, each file through a temporary file and a rename, so a cache file is always whole.
 /// </para>
+/// <para>
+/// <see cref="LetGoOfCached"/> (once the game has made its textures) lets go of the pixels of every picture whose
+/// cache file is whole (read from it or written this run): the textures made from them keep what they use, and a
+/// picture asked for later is read back from its file (drawn again if the file went missing). Pictures drawn without
+/// a data folder, or whose file could not be written, stay held.
+/// </para>
 /// </summary>
 public sealed class ArtCatalogue
 {
-    private readonly Dictionary<string, ArtPicture> pictures;
+    private readonly Dictionary<string, Entry> pictures;
+    // The pictures drawn this run, until they are written to the cache.
     private readonly ConcurrentQueue<ArtPicture> drawnPictures = new();
+    private int drawnCount;
+    private readonly string? folder;
 
-    private ArtCatalogue(IReadOnlyList<ArtDefinition> definitions)
+    private sealed class Entry(ArtDefinition definition, ArtPicture picture)
     {
-        pictures = new Dictionary<string, ArtPicture>(definitions.Count, StringComparer.Ordinal);
-        foreach (ArtDefinition d in definitions)
-            // Every byte is written (read, drawn or cleared) before the picture counts as ready.
-            pictures.Add(d.Name, new ArtPicture(d.Name, d.Width, d.Height, GC.AllocateUninitializedArray<byte>(d.Width * d.Height * 4), d.Border));
+        public readonly ArtDefinition Definition = definition;
+
+        /// <summary>The pixels, until the cache holds them.</summary>
+        public volatile ArtPicture? Held = picture;
+
+        /// <summary>The picture's file in the cache is whole: read from it or written this run.</summary>
+        public volatile bool Cached;
     }
 
+    private ArtCatalogue(IReadOnlyList<ArtDefinition> definitions, string? folder)
+    {
+        this.folder = folder;
+        pictures = new Dictionary<string, Entry>(definitions.Count, StringComparer.Ordinal);
+        foreach (ArtDefinition d in definitions)
+            // Every byte is written (read, drawn or cleared) before the picture counts as ready.
+            pictures.Add(d.Name, new Entry(d, blank(d)));
+    }
+
+    private static ArtPicture blank(ArtDefinition d) =>
+        new(d.Name, d.Width, d.Height, GC.AllocateUninitializedArray<byte>(d.Width * d.Height * 4), d.Border);
+
     /// <summary>How many pictures had to be drawn (not read from the cache); final once <see cref="Ready"/> has completed.</summary>
-    public int DrawnThisRun => drawnPictures.Count;
+    public int DrawnThisRun => Volatile.Read(ref drawnCount);
 
     /// <summary>Completes when the pictures asked for first (see <see cref="Begin"/>) are in place.</summary>
     public Task FirstReady { get; private set; } = Task.CompletedTask;
@@ -90,7 +114,7 @@ public sealed class ArtCatalogue
             folder = CacheFolder(dataFolder);
             Directory.CreateDirectory(folder);
         }
-        var catalogue = new ArtCatalogue(definitions);
+        var catalogue = new ArtCatalogue(definitions, folder);
         // The pictures needed first go to the front of the queue.
         var ordered = new List<ArtDefinition>(definitions.Count);
         if (firstNeeded != null) ordered.AddRange(definitions.Where(d => firstNeeded.Contains(d.Name)));
@@ -111,7 +135,7 @@ public sealed class ArtCatalogue
                 {
                     try
                     {
-                        catalogue.fillOne(ordered[i], folder, scratch);
+                        catalogue.fillOne(ordered[i], scratch);
                     }
                     finally
                     {
@@ -133,12 +157,46 @@ public sealed class ArtCatalogue
 
     public bool Contains(string name) => pictures.ContainsKey(name);
 
-    public bool TryGet(string name, out ArtPicture picture) => pictures.TryGetValue(name, out picture!);
+    public bool TryGet(string name, out ArtPicture picture)
+    {
+        picture = null!;
+        if (!pictures.TryGetValue(name, out Entry? entry)) return false;
+        picture = entry.Held ?? readAgain(entry.Definition);
+        return true;
+    }
 
+    /// <summary>
+    /// The picture called <paramref name="name"/>. Once the cache holds it, each call reads it back from its file
+    /// into new pixels (the catalogue no longer keeps them), so take it once per use.
+    /// </summary>
     public ArtPicture Get(string name) =>
-        pictures.TryGetValue(name, out ArtPicture? picture)
-            ? picture
-            : throw new KeyNotFoundException($"No generated picture is called '{name}'. The names are listed by 'Brakka.Tools art sheet'.");
+        TryGet(name, out ArtPicture picture) ? picture : throw unknown(name);
+
+    /// <summary>The picture's size and border, without its pixels.</summary>
+    public ArtDefinition Definition(string name) =>
+        pictures.TryGetValue(name, out Entry? entry) ? entry.Definition : throw unknown(name);
+
+    private static KeyNotFoundException unknown(string name) =>
+        new($"No generated picture is called '{name}'. The names are listed by 'Brakka.Tools art sheet'.");
+
+    // A picture let go of once cached: its file, or drawn again if the file is gone or damaged since.
+    private ArtPicture readAgain(ArtDefinition definition)
+    {
+        ArtPicture picture = blank(definition);
+        return tryRead(Path.Combine(folder!, definition.Name + ".png"), picture) ? picture : ArtRenderer.Render(definition);
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of the pictures whose cache file is whole, so that only the textures made from them hold
+    /// them; later requests read them back from the files. Best called once <see cref="CacheWritten"/> has completed
+    /// (before, the pictures still being drawn or written are kept) and once the first screens have their sprites
+    /// (each picture asked for after this costs a file read).
+    /// </summary>
+    public void LetGoOfCached()
+    {
+        foreach (Entry entry in pictures.Values)
+            if (entry.Cached) entry.Held = null;
+    }
 
     private static ArtCatalogue finished(ArtCatalogue catalogue)
     {
@@ -182,10 +240,15 @@ public sealed class ArtCatalogue
         if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
     }
 
-    private void fillOne(ArtDefinition definition, string? folder, DrawingScratch scratch)
+    private void fillOne(ArtDefinition definition, DrawingScratch scratch)
     {
-        ArtPicture picture = pictures[definition.Name];
-        if (folder != null && tryRead(Path.Combine(folder, definition.Name + ".png"), picture)) return;
+        Entry entry = pictures[definition.Name];
+        ArtPicture picture = entry.Held!;
+        if (folder != null && tryRead(Path.Combine(folder, definition.Name + ".png"), picture))
+        {
+            entry.Cached = true;
+            return;
+        }
         try
         {
             ArtRenderer.RenderInto(definition, picture.Rgba, scratch);
@@ -197,6 +260,7 @@ public sealed class ArtCatalogue
             throw;
         }
         drawnPictures.Enqueue(picture);
+        Interlocked.Increment(ref drawnCount);
     }
 
     private static bool tryRead(string file, ArtPicture picture)
@@ -254,6 +318,7 @@ public sealed class ArtCatalogue
         int failed = 0;
         string? firstProblem = null;
         ArtPicture[] toWrite = drawnPictures.ToArray();
+        drawnPictures.Clear();
         onThreads(toWrite.Length, Workers, (i, _) =>
         {
             ArtPicture picture = toWrite[i];
@@ -263,6 +328,7 @@ public sealed class ArtCatalogue
             {
                 ArtRenderer.WritePng(picture, temporary);
                 File.Move(temporary, file, overwrite: true);
+                pictures[picture.Name].Cached = true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
@@ -273,7 +339,7 @@ public sealed class ArtCatalogue
         string? oldVersions = removeOlderVersions(folder);
         string? notCached = failed == 0
             ? null
-            : $"{failed} of the {drawnPictures.Count} pictures drawn this run could not be cached in {folder} ({firstProblem}); they are drawn again next time.";
+            : $"{failed} of the {toWrite.Length} pictures drawn this run could not be cached in {folder} ({firstProblem}); they are drawn again next time.";
         return notCached == null ? oldVersions : oldVersions == null ? notCached : notCached + " " + oldVersions;
     }
 

@@ -10,8 +10,10 @@ namespace Brakka;
 /// the art catalogue on worker threads while the game starts, the pictures the first screen needs first
 /// (<see cref="WaitForFirstPictures"/>); <see cref="IsReady"/> tells when all are in place. Sprites can be asked
 /// for before then: their textures hold the pixels as they arrive and are uploaded again once everything is in
-/// place. The first request for a sprite loads the whole catalogue from the data folder if nobody has begun. The
-/// sprites the rich-text tags name ("I_GoldCoin", "HardCurrency", "S_Sword10") are registered for texts as well.
+/// place. A sprite's texture takes its pixels from the catalogue when first drawn, and once they are final it is
+/// marked no longer readable, so the window lets go of them after uploading. The first request for a sprite loads
+/// the whole catalogue from the data folder if nobody has begun. The sprites the rich-text tags name ("I_GoldCoin",
+/// "HardCurrency", "S_Sword10") are registered for texts as well.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -152,7 +154,7 @@ public static class SpriteLibrary
     private static void finishLoading(ArtCatalogue art)
     {
         ready = true;
-        foreach (Texture2D texture in madeBeforeReady) texture.Apply();
+        foreach (Texture2D texture in madeBeforeReady) texture.Apply(makeNoLongerReadable: true);
         madeBeforeReady.Clear();
         if (art.Ready.IsFaulted)
             Debug.LogError($"Some of the game's pictures could not be drawn and stay blank: {art.Ready.Exception!.GetBaseException()}");
@@ -165,11 +167,14 @@ public static class SpriteLibrary
     public static Sprite Get(string name)
     {
         if (sprites.TryGetValue(name, out Sprite? sprite)) return sprite;
-        ArtPicture picture = Catalogue.Get(name);
-        Texture2D texture = Texture2D.FromRgba(picture.Width, picture.Height, picture.Rgba, name);
+        ArtCatalogue art = Catalogue;
+        ArtDefinition picture = art.Definition(name);
+        // The pixels are taken when first drawn (or read): the catalogue's own while it holds them, else its cache file.
+        Texture2D texture = Texture2D.FromSource(picture.Width, picture.Height, () => art.Get(name).Rgba, name);
         sprite = Sprite.Create(texture, picture.Border ?? default, name);
         sprites[name] = sprite;
-        if (!IsReady) madeBeforeReady.Add(texture);
+        if (IsReady) texture.Apply(makeNoLongerReadable: true);
+        else madeBeforeReady.Add(texture);
         return sprite;
     }
 
