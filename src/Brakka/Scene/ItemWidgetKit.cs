@@ -162,18 +162,18 @@ public static class ItemWidgetKit
         return (scroll, content);
     }
 
-    /// <summary>A vertical scroll view filling its parent whose content is a grid of square cells.</summary>
+    /// <summary>
+    /// A vertical scroll view filling its parent whose content is a grid of square cells, as tall as all its rows;
+    /// a <see cref="VirtualGrid{TItem}"/> over it makes tiles only for the rows in sight.
+    /// </summary>
     public static (ScrollRect Scroll, RectTransform Content) Grid(Transform parent, string name, int columns, float cell, float spacing, int padding)
     {
         var (scroll, content) = scrollView(parent, name);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        var grid = content.gameObject.AddComponent<VirtualGridLayout>();
         grid.cellSize = UiKit.V(cell, cell);
         grid.spacing = UiKit.V(spacing, spacing);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = columns;
+        grid.columnCount = columns;
         grid.padding = new RectOffset(padding, padding, padding, padding);
-        grid.childAlignment = TextAnchor.UpperCenter;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         return (scroll, content);
     }
 
