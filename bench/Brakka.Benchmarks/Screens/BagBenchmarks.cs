@@ -54,12 +54,13 @@ public class BagBenchmarks
         return character._InventoryScreenReferences._InventoryParent.rect.height;
     }
 
-    [Benchmark(Description = "scroll the 1,000-item grid one wheel notch, with layout")]
+    // The frame after the notch: the grid fills the rows scrolled into sight in its update, then the layout runs.
+    [Benchmark(Description = "scroll the 1,000-item grid one wheel notch, with its frame")]
     public float ScrollGrid()
     {
         var scroll = character._InventoryScreenReferences._ScrollRect;
         scroll.OnScroll(new PointerEventData { scrollDelta = new Vector2(0f, wheel++ % 20 < 10 ? -1f : 1f) });
-        UiSystem.RunLayout();
+        host.RunFrame();
         return scroll.verticalNormalizedPosition;
     }
 
