@@ -222,7 +222,7 @@ public sealed class VirtualGrid<TItem> where TItem : notnull
     private void place(RectTransform tile, int index, float width)
     {
         var corner = shape.CellCorner(index, items.Count, width);
-        var size = shape.cellSize;
+        var size = shape.CellSize(width);
         tile.anchorMin = new Vector2(0f, 1f);
         tile.anchorMax = new Vector2(0f, 1f);
         tile.sizeDelta = size;

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// The shape of a <see cref="VirtualGrid{TItem}"/>, on its scroll view's content: square-ish cells in a fixed
+/// The shape of a <see cref="VirtualGrid{TItem}"/>, on its scroll view's content: cells of one size in a fixed
 /// number of columns, filled from the top left, the rows centred across the content as a grid layout group with
-/// upper-centre alignment places them. It also tells its grid, every frame it is shown, to follow the scroll
+/// upper-centre alignment places them (a cell width of zero or less fills the content's width less the padding:
+/// one column of full-width rows, as a vertical list places them). It also tells its grid, every frame it is shown, to follow the scroll
 /// position, so rows scrolled into sight are filled before the frame is drawn.
 /// </summary>
 public sealed class VirtualGridLayout : Component
@@ -39,14 +40,18 @@ public sealed class VirtualGridLayout : Component
         return padding.vertical + rows * cellSize.Y + Math.Max(0, rows - 1) * spacing.Y;
     }
 
+    /// <summary>A cell's size in a content this wide.</summary>
+    public Vector2 CellSize(float width) => cellSize.X > 0f ? cellSize : new Vector2(MathF.Max(0f, width - padding.horizontal), cellSize.Y);
+
     /// <summary>The top-left corner of cell <paramref name="index"/>, from the content's top left, for a content this wide.</summary>
     public Vector2 CellCorner(int index, int count, float width)
     {
         int columns = Math.Max(1, ColumnsFor(count));
-        var usedWidth = columns * cellSize.X + (columns - 1) * spacing.X;
+        var cell = CellSize(width);
+        var usedWidth = columns * cell.X + (columns - 1) * spacing.X;
         var left = padding.left + (width - padding.horizontal - usedWidth) / 2f;
         int column = index % columns, row = index / columns;
-        return new Vector2(left + column * (cellSize.X + spacing.X), padding.top + row * (cellSize.Y + spacing.Y));
+        return new Vector2(left + column * (cell.X + spacing.X), padding.top + row * (cellSize.Y + spacing.Y));
     }
 
     /// <summary>

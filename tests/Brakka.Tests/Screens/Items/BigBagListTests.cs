@@ -5,10 +5,11 @@ using Engine.UI;
 namespace Brakka.Tests.Screens.Items;
 
 /// <summary>
-/// The Inventory grid over a big bag: tiles only for the rows in sight, every tile in sight bound to the item of
-/// its own cell however the grid is scrolled or the bag changes, and the content as tall as every row.
+/// The Inventory grid and a slot's item list over a big bag: tiles (rows) only for the part in sight, every one in
+/// sight bound to the item of its own cell however the list is scrolled or the bag changes, and the content as tall
+/// as every row.
 /// </summary>
-public sealed class InventoryGridTests : ItemScreensFixture
+public sealed class BigBagListTests : ItemScreensFixture
 {
     private const int BagSize = 3000;
     private static readonly UsedEquipmentTypes[] slots = Enum.GetValues<UsedEquipmentTypes>();
@@ -212,5 +213,59 @@ public sealed class InventoryGridTests : ItemScreensFixture
 
         var details = s.PopupReferences._EquipmentDetailPopupReferences;
         Assert.Equal(EquipmentPicture.SlotAndLevel(last), details._CaptionText.text);
+    }
+
+    [Fact]
+    public void A_slot_with_thousands_of_items_lists_them_with_rows_only_in_sight_and_equips_one_from_the_end()
+    {
+        var helmets = Enumerable.Range(0, 1500).Select(i => Item(i + 1, UsedEquipmentTypes.Helmet, (RarityLevels)(i % 5), level: i + 1)).ToArray();
+        using var s = ScreenScene.OfScreens([ScreenType.Character, ScreenType.Shop], NewSave(capacity: 2000, bag: helmets), AllPopups, withBars: true);
+        var stats = s.ScreenReferences._CharacterScreenReferences._StatsScreenReferences;
+        var list = CharacterView(s).StatsScreen;
+        s.Driver.Click(StatsTab + "HelmetSlot/Button");
+        Assert.Equal(1500, list.ListedItems.Count);
+        // Every row of 250 with gaps of 16 and 20 below the last.
+        Assert.Equal(1500 * 250f + 1499 * 16f + 20f, stats._EquipableItemContent.rect.height, 0.01f);
+
+        void assertRowsInSightShowTheirOwnItems()
+        {
+            var content = stats._EquipableItemContent;
+            var box = content.worldRect;
+            var scale = box.height / content.rect.height;
+            var view = stats._EquipableScrollRect.transform.worldRect;
+            var rows = content.GetComponentsInChildren<EquipableItemUI>(true);
+            Assert.InRange(rows.Length, 1, (int)MathF.Ceiling(view.height / scale / 266f) + 3);
+            var byItem = rows.Where(r => r.gameObject.activeSelf).ToDictionary(r => r.EquipmentData!);
+            for (int i = 0; i < list.ListedItems.Count; i++)
+            {
+                var top = box.yMax - i * 266f * scale;
+                bool inSight = top - 250f * scale < view.yMax && top > view.yMin;
+                if (!byItem.TryGetValue(list.ListedItems[i], out var row))
+                {
+                    Assert.False(inSight, $"Row {i} is in sight without its item.");
+                    continue;
+                }
+                var at = row.transform.worldRect;
+                Assert.Equal(top, at.yMax, 0.01f);
+                Assert.Equal(box.width, at.width, 0.01f);
+                Assert.Equal(EquipmentPicture.Caption(list.ListedItems[i]), row._captionText!.text);
+            }
+        }
+
+        assertRowsInSightShowTheirOwnItems();
+        stats._EquipableScrollRect.verticalNormalizedPosition = 0f;
+        s.Driver.StepFrames(1);
+        assertRowsInSightShowTheirOwnItems();
+
+        var last = list.ListedItems[^1];
+        var lastRow = stats._EquipableItemContent.GetComponentsInChildren<EquipableItemUI>().Single(r => ReferenceEquals(r.EquipmentData, last));
+        var button = lastRow._equipButton.transform;
+        s.Host.InjectedInput.Click(CanvasMapping.Current.ToWindow(Vector2.Transform(button.rect.center, button.localToWorld)));
+        s.Driver.StepFrames(2);
+
+        Assert.Same(last, s.Session.CharacterManager.EquipmentManager.GetEquipedItem(UsedEquipmentTypes.Helmet));
+        Assert.Same(last, list.ListedItems[0]);
+        Assert.Equal(1f, stats._EquipableScrollRect.verticalNormalizedPosition, 0.001f);
+        assertRowsInSightShowTheirOwnItems();
     }
 }
