@@ -97,6 +97,23 @@ public sealed class BigBagListTests : ItemScreensFixture
         Assert.Same(CharacterView(s).InventoryView.Equipment[0], activeTiles(s)[0].EquipmentData);
     }
 
+    [Fact]
+    public void A_hidden_grid_makes_no_tile_until_it_is_shown_and_then_shows_what_changed_meanwhile()
+    {
+        var bag = Enumerable.Range(0, BagSize).Select(i => Item(i + 1, slots[i % slots.Length], level: i + 1)).ToArray();
+        using var s = ScreenScene.OfScreens([ScreenType.Character, ScreenType.Shop], NewSave(capacity: BagSize + 100, bag: bag), AllPopups, withBars: true);
+        var inventory = s.Session.CharacterManager.Inventory;
+        Assert.Equal(0, tilesMade(s));
+        inventory.DeleteEquipment(bag[0]);
+        inventory.AddEquipment(Item(90_001, UsedEquipmentTypes.Ring, level: 90_001), true);
+        s.Driver.StepFrames(2);
+        Assert.Equal(0, tilesMade(s));
+
+        s.Driver.Click(Character + "Tabs/InventoryButton");
+        Assert.DoesNotContain(activeTiles(s), t => ReferenceEquals(t.EquipmentData, bag[0]));
+        assertEveryCellInSightShowsItsOwnItem(s);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
