@@ -42,11 +42,12 @@ internal sealed class NginxBalancer : IAsyncDisposable
               access_log off;
               client_body_temp_path {{folder}}/body; proxy_temp_path {{folder}}/proxy;
               fastcgi_temp_path {{folder}}/fastcgi; uwsgi_temp_path {{folder}}/uwsgi; scgi_temp_path {{folder}}/scgi;
-              upstream brakka { {{servers}} }
+              upstream brakka { {{servers}} keepalive 16; }
               server {
                 listen 127.0.0.1:{{port}};
                 client_max_body_size 16k;
-                location / { proxy_pass http://brakka; proxy_set_header X-Forwarded-For $proxy_add_x_forwarded_for;
+                location / { proxy_pass http://brakka; proxy_http_version 1.1; proxy_set_header Connection "";
+                             proxy_set_header X-Forwarded-For $proxy_add_x_forwarded_for;
                              proxy_set_header X-Forwarded-Proto $scheme; }
               }
             }
