@@ -165,8 +165,9 @@ public sealed class EquipmentView
         if (finished == OnboardingState.CharacterIntro)
         {
             openEquipablePanel(UsedEquipmentTypes.Helmet, null);
-            if (rows.Count == 0) return;
-            var first = rows.TileOf(rows.Items[0])!.GetComponent<EquipableItemUI>()!;
+            // The first row is in sight: the list has just opened at its top.
+            if (rows.Count == 0 || rows.TileOf(rows.Items[0]) is not { } firstRow) return;
+            var first = firstRow.GetComponent<EquipableItemUI>()!;
             OnboardingScreen.SetComponentToCopy(OnboardingState.SelectEquipment, first._equipButton.transform, [first.transform]);
         }
         else if (finished == OnboardingState.SelectEquipment)
