@@ -64,6 +64,20 @@ public class BagBenchmarks
         return scroll.verticalNormalizedPosition;
     }
 
+    // The bag's generated items spread over the ten slots: the helmets' list holds about a tenth of them.
+    [Benchmark(Description = "open the helmets' list on a 1,000-item bag and close it, with layout")]
+    public int OpenSlotList()
+    {
+        var stats = character._StatsScreenReferences;
+        character._StatsButton._button.onClick.Invoke();
+        stats._ItemSlots[(int)UsedEquipmentTypes.Helmet]._openItemsButton.onClick.Invoke();
+        UiSystem.RunLayout();
+        int rows = stats._EquipableItemContent.childCount;
+        stats._CloseEquippablePanelButton.onClick.Invoke();
+        UiSystem.RunLayout();
+        return rows;
+    }
+
     [IterationSetup(Target = nameof(SellAll))]
     public void RefillBag()
     {
