@@ -7,8 +7,8 @@ namespace Brakka.Benchmarks.Screens;
 
 /// <summary>
 /// The item screens with a big bag, in the game started headless as on the desktop (a returning player): opening the
-/// Character screen's Inventory tab on 1,000 items, one wheel notch of scrolling over that grid and selling all 1,000
-/// (the loot tap on a 500-item bag is <see cref="LootTapBenchmarks"/>). Each operation is followed by the layout pass
+/// Character screen's Inventory tab on 1,000 items, one wheel notch of scrolling over that grid, opening one slot's
+/// item list and selling all 1,000 (the loot tap on a 500-item bag is <see cref="LootTapBenchmarks"/>). Each operation is followed by the layout pass
 /// of its frame.
 /// </summary>
 [ShortRunJob]
