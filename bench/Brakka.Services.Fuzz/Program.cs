@@ -1,4 +1,4 @@
-using Brakka.Services.Core.Fuzz;
+using Brakka.TestSupport;
 using SharpFuzz;
 
 // One AFL target: each input AFL hands over goes through every decoding step of a request body. A refusal of the

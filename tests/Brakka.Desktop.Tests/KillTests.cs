@@ -20,8 +20,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
     /// <summary>A player with five miners at the top level on the fastest ore, so the game saves every few frames.</summary>
     private static byte[] busyMinersSave()
     {
-        var save = new SaveDataV2();
-        save.Clone(SaveFile.Load(SaveFile.StartDataPath).GetSaveData());
+        var save = TestSaves.Starting();
         save.PlayerData.PlayerName = "Killed";
         save.PlayerData.HasCompletedClasses = save.PlayerData.HasCompletedOnboarding = save.PlayerData.HasCompltetedMetalOnboarding = true;
         save.QuitTime = DateTime.Now;

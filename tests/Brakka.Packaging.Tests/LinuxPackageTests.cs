@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Brakka.Testing;
 using SkiaSharp;
 
 namespace Brakka.Packaging.Tests;

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Brakka.Services.Core;
-using Brakka.Services.Tests.Support;
 
 namespace Brakka.Services.Client.Tests;
 

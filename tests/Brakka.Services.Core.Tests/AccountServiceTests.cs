@@ -1,7 +1,6 @@
 using System.Data.Common;
 using System.Text;
 using Brakka.Services.Core;
-using Brakka.Services.Tests.Support;
 using Brakka.Services.PostgreSql;
 
 namespace Brakka.Services.Core.Tests;

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Brakka.Services.Core;
-using Brakka.Services.Tests.Support;
 using Brakka.Services.PostgreSql;
 
 namespace Brakka.Services.Core.Tests;

@@ -4,7 +4,6 @@ using System.Net.Sockets;
 using System.Text;
 using Brakka.Services.Client;
 using Brakka.Services.Core;
-using Brakka.Services.Tests.Support;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Mvc.Testing;

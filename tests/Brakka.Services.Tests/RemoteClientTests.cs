@@ -1,7 +1,5 @@
 using Brakka.Services.Client;
-using Brakka.Services.Client.Tests;
 using Brakka.Services.Core;
-using Brakka.Services.Tests.Support;
 
 namespace Brakka.Services.Tests;
 

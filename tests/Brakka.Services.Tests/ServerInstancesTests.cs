@@ -2,10 +2,8 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
-using Brakka.Desktop.Tests;
 using Brakka.Services.Core;
 using Brakka.Services.Core.Http;
-using Brakka.Services.Tests.Support;
 
 namespace Brakka.Services.Tests;
 

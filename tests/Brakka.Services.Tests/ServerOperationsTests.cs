@@ -3,7 +3,6 @@ using System.Net.Http.Json;
 using System.Text.RegularExpressions;
 using Brakka.Services.Core;
 using Brakka.Services.Core.Http;
-using Brakka.Services.Tests.Support;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Brakka.Services.Tests;

@@ -3,7 +3,6 @@ using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json.Nodes;
 using Brakka.Services.Core.Http;
-using Brakka.Services.Tests.Support;
 
 namespace Brakka.Services.Tests;
 

@@ -52,15 +52,3 @@ public abstract class EngineFixture : IDisposable
         Screen.SetSize(540, 960);
     }
 }
-
-/// <summary>Collects log lines for assertions.</summary>
-public sealed class LogRecorder : ILogSink, IDisposable
-{
-    public LogRecorder() => Debug.AddSink(this);
-
-    public List<(LogType Type, string Message)> Lines { get; } = new();
-
-    public void Write(LogType type, string message, string stackTrace) => Lines.Add((type, message));
-
-    public void Dispose() => Debug.RemoveSink(this);
-}

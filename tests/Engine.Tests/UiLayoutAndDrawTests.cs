@@ -10,7 +10,7 @@ public sealed class UiLayoutAndDrawTests : UiFixture
     {
         var list = Place(Canvas, "List", 0f, 0f, 600f, 0f);
         var column = list.AddComponent<VerticalLayoutGroup>();
-        column.padding = new RectOffset(10, 10, 20, 30);
+        column.padding = new Sides(10f, 20f, 10f, 30f);
         column.spacing = 5f;
         column.childAlignment = TextAnchor.UpperCenter;
         list.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
@@ -62,7 +62,7 @@ public sealed class UiLayoutAndDrawTests : UiFixture
     {
         var bag = Place(Canvas, "Bag", 0f, 0f, 1000f, 1500f);
         var grid = bag.AddComponent<GridLayoutGroup>();
-        grid.padding = new RectOffset(10, 10, 10, 10);
+        grid.padding = Sides.All(10f);
         grid.cellSize = new Vector2(300f, 200f);
         grid.spacing = new Vector2(10f, 10f);
         grid.constraint = constraint;
@@ -149,7 +149,7 @@ public sealed class UiLayoutAndDrawTests : UiFixture
         Image image(string name, float x)
         {
             var img = Place(Canvas, name, x, 0f, 200f, 200f).AddComponent<Image>();
-            img.sprite = Sprite.Create(texture, new Vector4(16f, 16f, 16f, 16f));
+            img.sprite = Sprite.Create(texture, Sides.All(16f));
             return img;
         }
         var horizontal = image("Horizontal", 0f);
@@ -185,6 +185,28 @@ public sealed class UiLayoutAndDrawTests : UiFixture
         var radialBounds = bounds(renderer.Triangles[1].Vertices);
         Assert.Equal(150f, radialBounds.xMin, 1);
         Assert.Equal(960f - 100f, radialBounds.yMin, 1);
+    }
+
+    [Fact]
+    public void A_sliced_image_keeps_each_side_of_its_border_on_its_own_side_of_the_picture_and_the_texture()
+    {
+        var texture = Texture2D.FromRgba(64, 64, new byte[64 * 64 * 4], "Frame");
+        var image = Place(Canvas, "Sliced", 0f, 0f, 200f, 200f).AddComponent<Image>();
+        image.sprite = Sprite.Create(texture, new Sides(left: 4f, top: 8f, right: 12f, bottom: 16f));
+        image.type = Image.Type.Sliced;
+
+        var renderer = new RecordingRenderer();
+        UiSystem.Draw(renderer);
+
+        // Nine cells of six corners, from the bottom-left cell to the top-right one, in a half-scale window.
+        var vertices = renderer.Triangles.Single().Vertices;
+        var bottomLeft = vertices[..6];
+        var topRight = vertices[^6..];
+        Assert.Equal(new Vector2(4f, 16f) * 0.5f, bounds(bottomLeft).size);
+        Assert.Equal(new Vector2(12f, 8f) * 0.5f, bounds(topRight).size);
+        // Texture rows run from the top: the bottom border is the last 16 rows, the top border the first 8.
+        Assert.Equal(Rect.MinMaxRect(0f, 48f / 64f, 4f / 64f, 1f), uvBounds(bottomLeft));
+        Assert.Equal(Rect.MinMaxRect(52f / 64f, 0f, 1f, 8f / 64f), uvBounds(topRight));
     }
 
     [Fact]
@@ -225,4 +247,8 @@ public sealed class UiLayoutAndDrawTests : UiFixture
     private static Rect bounds(UiVertex[] vertices) => Rect.MinMaxRect(
         vertices.Min(v => v.position.X), vertices.Min(v => v.position.Y),
         vertices.Max(v => v.position.X), vertices.Max(v => v.position.Y));
+
+    private static Rect uvBounds(UiVertex[] vertices) => Rect.MinMaxRect(
+        vertices.Min(v => v.uv.X), vertices.Min(v => v.uv.Y),
+        vertices.Max(v => v.uv.X), vertices.Max(v => v.uv.Y));
 }

@@ -51,7 +51,7 @@ public sealed class IconGrid
         var grid = content.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(184f, 184f);
         grid.spacing = new Vector2(12f, 12f);
-        grid.padding = new RectOffset(12, 12, 12, 12);
+        grid.padding = Sides.All(12f);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 5;
         content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
@@ -121,7 +121,7 @@ public sealed class IconGrid
     private static Sprite[] makeSprites()
     {
         const int size = 32;
-        Sprite make(string name, Func<int, int, (byte R, byte G, byte B, byte A)> pixel, Vector4 border = default)
+        Sprite make(string name, Func<int, int, (byte R, byte G, byte B, byte A)> pixel, Sides border = default)
         {
             var rgba = new byte[size * size * 4];
             for (int y = 0; y < size; y++)
@@ -140,7 +140,7 @@ public sealed class IconGrid
         {
             make("GridTile", (_, y) => ((byte)(52 + y), (byte)(46 + y), (byte)(70 + y), 255)),
             make("GridFrame", (x, y) => x < 3 || y < 3 || x >= size - 3 || y >= size - 3 ? ((byte)220, (byte)180, (byte)90, (byte)255) : ((byte)0, (byte)0, (byte)0, (byte)0),
-                new Vector4(6f, 6f, 6f, 6f)),
+                Sides.All(6f)),
         };
         (byte, byte, byte)[] colours = [(230, 70, 70), (80, 200, 110), (80, 140, 240), (240, 200, 60), (190, 90, 230), (70, 210, 220)];
         foreach (var (r, g, b) in colours)

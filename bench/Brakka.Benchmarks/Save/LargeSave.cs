@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO;
 using System.Numerics;
+using Brakka.TestSupport;
 using Torvane.SavingLoading;
 
 namespace Brakka.Benchmarks.Save;
@@ -21,15 +22,8 @@ public static class LargeSave
         for (int slot = 0; slot < 10; slot++) stats.EquipedItems.Add(item(10_000 + slot, slot, 4));
         var bag = save.CharacterData.Inventory;
         bag.Capacity = bagItems;
-        for (int slot = 0; slot < 10; slot++) bag.EquipmentTypes.Add(new ListWrapper<EquipmentDataV2>());
-        for (int rarity = 0; rarity < 5; rarity++) bag.RarityTypes.Add(new ListWrapper<EquipmentDataV2>());
-        for (int i = 0; i < bagItems; i++)
-        {
-            var equipment = item(i * 2 + 1, i % 10, i % 5);
-            bag.Inventory.Add(equipment);
-            bag.EquipmentTypes[equipment.EquipmentType].list.Add(equipment);
-            bag.RarityTypes[equipment.RarityLevel].list.Add(equipment);
-        }
+        bag.WithSortedLists();
+        for (int i = 0; i < bagItems; i++) bag.Put(item(i * 2 + 1, i % 10, i % 5));
         for (int i = 0; i < 3; i++) save.ShopData.ShopItems.Add(item(50_000 + i, i, 4));
         save.MiningData.Inventory = [.. Enumerable.Range(0, 60).Select(i => i % 7)];
         return save;

@@ -26,7 +26,7 @@ public class CharacterPoseBenchmarks
         dressed = CharacterModel.Create(CharacterClasses.Warrior, 1);
         dressed.Wear(ContactSheet.FullSet(CharacterClasses.Warrior, RarityLevels.Legendary, 2).Values.Select(piece => new EquipmentDataV2
         {
-            EquipmentType = (int)(WornGearArt.WielderOf(piece.Kind) != null ? UsedEquipmentTypes.Weapon : Enum.Parse<UsedEquipmentTypes>(piece.Kind.ToString())),
+            EquipmentType = (int)(ClassTable.WielderOf(piece.Kind) != null ? UsedEquipmentTypes.Weapon : Enum.Parse<UsedEquipmentTypes>(piece.Kind.ToString())),
             AllEquipmentType = (int)piece.Kind,
             RarityLevel = (int)piece.Rarity,
             SpriteID = EquipmentIcons.IconId(piece.Kind, piece.Rarity, piece.Variant),

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brakka.Desktop.Tests;
+using Brakka.TestSupport;
 
 namespace Brakka.Benchmarks.Services;
 

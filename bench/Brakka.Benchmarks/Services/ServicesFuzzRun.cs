@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brakka.Services.Core.Fuzz;
+using Brakka.TestSupport;
 
 namespace Brakka.Benchmarks.Services;
 

@@ -7,8 +7,7 @@ using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using Brakka.Services.Core;
 using Brakka.Services.Core.Http;
-using Brakka.Desktop.Tests;
-using Brakka.Services.Tests.Support;
+using Brakka.TestSupport;
 using Npgsql;
 
 namespace Brakka.Benchmarks.Services;

@@ -107,8 +107,8 @@ public static class BattleAndMetalDataChecks
         for (int i = 0; i < slots.Count; i++)
         {
             var slot = slots[i];
-            if (slot.UnlockCostType is not (ConsumableTypes.SoftCurrency or ConsumableTypes.HardCurrency))
-                problems.Add($"slot {i} unlocks with {slot.UnlockCostType}; use SoftCurrency or HardCurrency.");
+            if (Currencies.Find(slot.UnlockCostType) is not { PaysPrices: true })
+                problems.Add($"slot {i} unlocks with {slot.UnlockCostType}; use {string.Join(" or ", Currencies.All.Where(c => c.PaysPrices).Select(c => c.Type))}.");
             if (slot.ExponentialIncrease <= 1f)
                 problems.Add($"slot {i} has a cost growth of {slot.ExponentialIncrease}; it must be above 1 so levels cost more.");
             if (!tryParse(slot, s => s.FirstUpgradeCost, out var upgrade) || upgrade <= 0)

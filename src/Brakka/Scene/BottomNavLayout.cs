@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Brakka;
 
-/// <summary>The navigation bar across the bottom of the game: six equal buttons, one per main screen.</summary>
+/// <summary>The navigation bar across the bottom of the game: equal buttons, one per tab of <see cref="NavigationTabs"/>.</summary>
 public static class BottomNavLayout
 {
     public static BottomNavButtons Build(Transform parent)
@@ -13,24 +13,20 @@ public static class BottomNavLayout
         UiKit.Panel(bar.transform, "Plate", Palette.Bar, rounded: false, raycastTarget: true).gameObject.AddComponent<WindowBleed>();
 
         var nav = bar.AddComponent<BottomNavButtons>();
-        nav._homeButton = button(bar, "HomeButton", "Home", "Nav_Home", 0);
-        nav._lootButton = button(bar, "LootButton", "Loot", "Nav_Loot", 1);
-        nav._characterButton = button(bar, "CharacterButton", "Character", "Nav_Character", 2);
-        nav._battleButton = button(bar, "BattleButton", "Battle", "Nav_Battle", 3);
-        nav._upgradeButton = button(bar, "UpgradeButton", "Upgrade", "Nav_Upgrade", 4);
-        nav._metalButton = button(bar, "MetalButton", "Metal", "Nav_Metal", 5);
+        var tabs = NavigationTabs.All;
+        for (int i = 0; i < tabs.Count; i++) nav.ButtonField(tabs[i].Screen) = button(bar, tabs[i], i, tabs.Count);
         nav._highlightColor = Palette.Accent;
         return nav;
     }
 
-    private static Button button(GameObject bar, string name, string label, string icon, int index)
+    private static Button button(GameObject bar, NavigationTab tab, int index, int count)
     {
         // The plate carries the face's tone, so the image colour alone shows the highlight: white shows the
         // plain tone, the highlight colour tints it gold.
-        var button = UiKit.MakeButton(bar.transform, name, label, Color.white, Palette.TextDark, Palette.SmallSize + 2f);
+        var button = UiKit.MakeButton(bar.transform, tab.ObjectName, tab.Label, Color.white, Palette.TextDark, Palette.SmallSize + 2f);
         button.GetComponent<Image>()!.sprite = RoundedSprites.PlateOf(Palette.NavFace);
-        UiKit.Column(button.gameObject, index / 6f, (index + 1) / 6f, 12f);
-        var picture = UiKit.Icon(button.transform, "Icon", icon, Palette.PanelLight);
+        UiKit.Column(button.gameObject, index / (float)count, (index + 1) / (float)count, 12f);
+        var picture = UiKit.Icon(button.transform, "Icon", tab.Icon, Palette.PanelLight);
         UiKit.At(picture.gameObject, UiKit.V(0.5f, 1f), UiKit.V(100f, 100f), UiKit.V(0f, -66f));
         UiKit.BottomStrip(button.transform.Find("Label")!.gameObject, 50f, 10f);
         return button;

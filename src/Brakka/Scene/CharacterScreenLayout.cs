@@ -105,7 +105,7 @@ public static class CharacterScreenLayout
         UiKit.Inset(middle.gameObject, 220f, 0f, 220f, 0f);
         var figure = UiKit.Node(middle.transform, "Figure");
         UiKit.TopStrip(figure, 560f, 10f);
-        references._Characters = [character(figure.transform, CharacterClasses.Warrior), character(figure.transform, CharacterClasses.Archer), character(figure.transform, CharacterClasses.Wizard)];
+        references._Characters = ClassTable.All.Select(facts => character(figure.transform, facts.Class)).ToArray();
 
         var power = UiKit.Label(middle.transform, "Power", "Power 0", Palette.HeadingSize, Palette.Accent, UiKit.Align.Centre);
         power.fontStyle = FontStyle.Bold;
@@ -118,7 +118,7 @@ public static class CharacterScreenLayout
         references._StatsPanel = stats;
 
         var (list, plate, title, close) = ItemWidgetKit.CoverPanel(tab.transform, "EquipableScroller", "Items");
-        var (scroll, rows) = ItemWidgetKit.LongList(plate.transform, "List", EquipableRowHeight, 16f, new RectOffset(0, 0, 0, 20));
+        var (scroll, rows) = ItemWidgetKit.LongList(plate.transform, "List", EquipableRowHeight, 16f, new Sides(bottom: 20f));
         UiKit.Inset(scroll.gameObject, 24f, 140f, 24f, 24f);
         var empty = UiKit.Label(plate.transform, "EmptyText", "You own no item for this slot yet. Loot some!", Palette.BodySize, Palette.TextMuted, UiKit.Align.Centre);
         UiKit.Inset(empty.gameObject, 40f, 200f, 40f, 200f);
@@ -245,7 +245,7 @@ public static class CharacterScreenLayout
         ItemWidgetKit.Fit(capacity, Palette.HeadingSize);
         references._CapacityText = capacity;
 
-        var (more, moreText) = ItemWidgetKit.PriceButton(bar.transform, "IncreaseInventoryButton", "HardCurrency", Palette.Gem, Palette.Positive, Palette.TextLight, Palette.LabelSize);
+        var (more, moreText) = ItemWidgetKit.PriceButton(bar.transform, "IncreaseInventoryButton", Currencies.Gems.Icon, Currencies.Gems.Colour, Palette.Positive, Palette.TextLight, Palette.LabelSize);
         UiKit.At(more.gameObject, UiKit.V(1f, 0.5f), UiKit.V(300f, 90f), UiKit.V(-520f, 0f));
         moreText.text = "+10 for 30";
         references._IncreaseInventoryButton = more;

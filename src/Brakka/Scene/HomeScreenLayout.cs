@@ -150,7 +150,7 @@ public static class HomeScreenLayout
 
         var reward = UiKit.Panel(row.transform, "Reward", Palette.ButtonFace);
         UiKit.At(reward.gameObject, UiKit.V(1f, 1f), UiKit.V(240f, 70f), UiKit.V(-145f, -57f));
-        var gem = UiKit.Icon(reward.transform, "Gem", "HardCurrency", Palette.Gem);
+        var gem = UiKit.Icon(reward.transform, "Gem", Currencies.Gems.Icon, Currencies.Gems.Colour);
         UiKit.At(gem.gameObject, UiKit.V(0f, 0.5f), UiKit.V(54f, 54f), UiKit.V(40f, 0f));
         ui._rewardText = UiKit.Label(reward.transform, "Amount", "", Palette.LabelSize, Palette.TextDark, UiKit.Align.Centre);
         ui._rewardText.fontStyle = FontStyle.Bold;

@@ -148,7 +148,7 @@ public static class ItemWidgetKit
     }
 
     /// <summary>A vertical scroll view filling its parent, and its content, which grows with the rows placed in it.</summary>
-    public static (ScrollRect Scroll, RectTransform Content) VerticalList(Transform parent, string name, float spacing, RectOffset padding)
+    public static (ScrollRect Scroll, RectTransform Content) VerticalList(Transform parent, string name, float spacing, Sides padding)
     {
         var (scroll, content) = scrollView(parent, name);
         var group = content.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -166,7 +166,7 @@ public static class ItemWidgetKit
     /// A vertical scroll view filling its parent whose rows fill its width, each <paramref name="rowHeight"/> tall, with
     /// the content as tall as all of them; a <see cref="VirtualGrid{TItem}"/> over it makes only the rows in sight.
     /// </summary>
-    public static (ScrollRect Scroll, RectTransform Content) LongList(Transform parent, string name, float rowHeight, float spacing, RectOffset padding)
+    public static (ScrollRect Scroll, RectTransform Content) LongList(Transform parent, string name, float rowHeight, float spacing, Sides padding)
     {
         var (scroll, content) = scrollView(parent, name);
         var list = content.gameObject.AddComponent<VirtualGridLayout>();
@@ -188,7 +188,7 @@ public static class ItemWidgetKit
         grid.cellSize = UiKit.V(cell, cell);
         grid.spacing = UiKit.V(spacing, spacing);
         grid.columnCount = columns;
-        grid.padding = new RectOffset(padding, padding, padding, padding);
+        grid.padding = Sides.All(padding);
         return (scroll, content);
     }
 

@@ -48,7 +48,7 @@ public static class LootScreenLayout
         var row = tiles.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 14f;
         row.childAlignment = TextAnchor.MiddleLeft;
-        row.padding = new RectOffset(4, 4, 0, 0);
+        row.padding = new Sides(left: 4f, right: 4f);
         tiles.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         scroll.content = tiles;
 
@@ -127,7 +127,7 @@ public static class LootScreenLayout
         references._DoubleTapsAdButton = doubleTaps.Panel;
 
         var hold = boostCard(row.transform, "HoldTaps", 1, "Boost_HoldToLoot", "Hold to loot", "10 min");
-        var (buyHold, holdPrice) = ItemWidgetKit.PriceButton(hold.Inactive, "PurchaseHoldButton", "HardCurrency", Palette.Gem, Palette.Accent, Palette.TextDark, Palette.LabelSize);
+        var (buyHold, holdPrice) = ItemWidgetKit.PriceButton(hold.Inactive, "PurchaseHoldButton", Currencies.Gems.Icon, Currencies.Gems.Colour, Palette.Accent, Palette.TextDark, Palette.LabelSize);
         holdPrice.text = "30";
         UiKit.BottomStrip(buyHold.gameObject, 80f, 14f, 16f);
         references._PurchaseHoldButtonButton = buyHold;
@@ -151,7 +151,7 @@ public static class LootScreenLayout
         cardRect(perma.gameObject, 2);
         cardHeader(perma.transform, "Boost_DoubleTaps", "Double taps", "forever");
         var offer = UiKit.Node(perma.transform, "Offer");
-        var (buyPerma, permaPrice) = ItemWidgetKit.PriceButton(offer.transform, "PurchasePermaDoubleTapsButton", "HardCurrency", Palette.Gem, Palette.Accent, Palette.TextDark, Palette.LabelSize);
+        var (buyPerma, permaPrice) = ItemWidgetKit.PriceButton(offer.transform, "PurchasePermaDoubleTapsButton", Currencies.Gems.Icon, Currencies.Gems.Colour, Palette.Accent, Palette.TextDark, Palette.LabelSize);
         permaPrice.text = "150";
         UiKit.BottomStrip(buyPerma.gameObject, 80f, 14f, 16f);
         references._PurchasePermaDoubleTapsButton = buyPerma;

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Box = (float Left, float Right, float Bottom, float Top);
 
 namespace Brakka;
 
@@ -15,8 +14,8 @@ public static class MetalScreenLayout
     public const float MinerRowHeight = 190f;
 
     /// <summary>The ends of a miner row and a smelter row: the same parts, in rows of their own heights.</summary>
-    private static readonly RowEnd MinerRowEnd = new(MinerRowHeight, "A new miner", 50f, 146f, 720f, 166f, new TitleShape(56f, 60f, 14f, 8f)),
-        SmelterRowEnd = new(220f, "A new smelter", 60f, 160f, 740f, 190f, new TitleShape(60f, 60f, 20f, 8f));
+    private static readonly RowEnd MinerRowEnd = new(MinerRowHeight, "A new miner", 146f, 50f, 720f, 166f, new TitleShape(56f, 60f, 14f, 8f)),
+        SmelterRowEnd = new(220f, "A new smelter", 160f, 60f, 740f, 190f, new TitleShape(60f, 60f, 20f, 8f));
     public const float RowSpacing = 10f;
 
     /// <summary>The run set-up's bar and the round knob on it.</summary>
@@ -80,7 +79,7 @@ public static class MetalScreenLayout
         var (references, main, bar, rows) = tabPanel<MiningScreenReferences>(panel, 220f, "Miners");
         references._MainPanel = main;
         references._InventoryButton = BossScreenLayout.SpriteButton(bar.transform, "InventoryButton", "", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
-        place(references._InventoryButton.gameObject, 0.01f, 0.36f, 0.52f, 0.96f);
+        place(references._InventoryButton.gameObject, 0.01f, 0.96f, 0.36f, 0.52f);
         var bagIcon = UiKit.Icon(references._InventoryButton.transform, "Icon", "Icon_Chest", Palette.Accent);
         UiKit.At(bagIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(64f, 64f), UiKit.V(48f, 0f));
         // A dark plate under the count: the red of a full bag reads on it, where it would not on the blue button.
@@ -95,9 +94,9 @@ public static class MetalScreenLayout
         references._IncreaseInventoryButton = BossScreenLayout.SpriteButton(bar.transform, "IncreaseInventoryButton",
             "+" + MiningManager.InventoryIncreaseSize + " places  " + TextUtility.GemsIconString + MiningManager.InventoryIncreaseCost,
             "UI_Button_Purple", Palette.TextLight, Palette.SmallSize);
-        place(references._IncreaseInventoryButton.gameObject, 0.37f, 0.8f, 0.52f, 0.96f);
+        place(references._IncreaseInventoryButton.gameObject, 0.37f, 0.96f, 0.8f, 0.52f);
 
-        references._LeaderboardButton = leaderboardButton(bar.transform, 0.52f, 0.96f);
+        references._LeaderboardButton = leaderboardButton(bar.transform, 0.96f, 0.52f);
 
         references._DoubleMiningSpeedButton = boost(bar.transform);
 
@@ -116,7 +115,7 @@ public static class MetalScreenLayout
         var node = UiKit.Node(bar, "DoubleMiningSpeed");
         var references = node.AddComponent<AdRewardPanelReferences>();
         references._Description = "Watch an advert to double the speed of every miner for 10 minutes.";
-        place(node, 0.01f, 0.99f, 0.04f, 0.48f);
+        place(node, 0.01f, 0.48f, 0.99f, 0.04f);
         var inactive = UiKit.Node(node.transform, "InActiveState");
         var watch = BossScreenLayout.SpriteButton(inactive.transform, "WatchButton", "Watch an ad: 2x mining speed for 10 min", "UI_Button_Green", Palette.TextLight, Palette.SmallSize);
         UiKit.Inset(watch.transform.Find("Label")!.gameObject, 90f, 4f, 8f, 4f);
@@ -163,18 +162,18 @@ public static class MetalScreenLayout
 
         r._LevelText = UiKit.Label(unlocked.transform, "Level", "Level : 1", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
         r._LevelText.fontStyle = FontStyle.Bold;
-        placeAt(r._LevelText.gameObject, 200f, 680f, 130f, 186f);
+        placeAt(r._LevelText.gameObject, 200f, 186f, 680f, 130f);
         (r._OrePerSecondImage, r._OrePerHourText, r._ExpPerHourText) = hourlyRates(unlocked.transform,
-            (200f, 244f, 84f, 128f), (252f, 460f, 84f, 128f), (470f, 520f, 84f, 128f), (522f, 700f, 84f, 128f));
+            new(200f, 128f, 244f, 84f), new(252f, 128f, 460f, 84f), new(470f, 128f, 520f, 84f), new(522f, 128f, 700f, 84f));
 
         r._CurrentDigFillBar = slider(unlocked.transform, "DigBar", ProgressFill);
-        placeAt(r._CurrentDigFillBar.gameObject, 200f, 700f, 22f, 66f);
+        placeAt(r._CurrentDigFillBar.gameObject, 200f, 66f, 700f, 22f);
         r._TimeLeftText = UiKit.Label(r._CurrentDigFillBar.transform, "TimeLeft", "", Palette.SmallSize, Palette.TextLight, UiKit.Align.Centre);
         r._TimeLeftText.fontStyle = FontStyle.Bold;
 
         var bagFull = UiKit.Label(unlocked.transform, "BagFull", "Ore bag full: sell ore to dig on", Palette.SmallSize, Palette.Negative, UiKit.Align.Left);
         bagFull.fontStyle = FontStyle.Bold;
-        placeAt(bagFull.gameObject, 200f, 700f, 22f, 66f);
+        placeAt(bagFull.gameObject, 200f, 66f, 700f, 22f);
         ItemWidgetKit.Fit(bagFull, Palette.SmallSize);
         bagFull.gameObject.SetActive(false);
         r._BagFullNote = bagFull.gameObject;
@@ -182,7 +181,7 @@ public static class MetalScreenLayout
         (r._UpgradeButton, r._UpgradeCostText, r._LockedState, r._UnlockButton, r._UnlockButtonText) = rowEnd(row, unlocked, MinerRowEnd);
         var max = UiKit.Label(unlocked.transform, "MaxLevel", "Max level", Palette.BodySize, Palette.Accent, UiKit.Align.Centre);
         max.fontStyle = FontStyle.Bold;
-        placeAt(max.gameObject, 720f, 1004f, 30f, 166f);
+        placeAt(max.gameObject, 720f, 166f, 1004f, 30f);
         max.gameObject.SetActive(false);
         r._MaxLevelBadge = max.gameObject;
         return row;
@@ -197,19 +196,19 @@ public static class MetalScreenLayout
 
         var (row, item) = listRow<OreMenuItemView>(list, "OreRow", 150f, Palette.PanelLight);
         (item._image, item._nameText) = pictureAndName(row, "Ore", 120f, 80f);
-        placeAt(item._nameText.gameObject, 160f, 460f, 80f, 140f);
+        placeAt(item._nameText.gameObject, 160f, 140f, 460f, 80f);
         item._oreWorth = UiKit.Label(row.transform, "Worth", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
-        placeAt(item._oreWorth.gameObject, 160f, 460f, 14f, 74f);
+        placeAt(item._oreWorth.gameObject, 160f, 74f, 460f, 14f);
 
         var unlocked = UiKit.Node(row.transform, "Unlocked");
         item._unlockedPanel = unlocked;
         (item._smallImage, item._orePerHour, item._expPerHour) = hourlyRates(unlocked.transform,
-            (470f, 510f, 90f, 130f), (516f, 700f, 84f, 136f), (470f, 516f, 20f, 72f), (516f, 700f, 20f, 72f));
+            new(470f, 130f, 510f, 90f), new(516f, 136f, 700f, 84f), new(470f, 72f, 516f, 20f), new(516f, 72f, 700f, 20f));
         item._selectButton = BossScreenLayout.SpriteButton(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
-        placeAt(item._selectButton.gameObject, 720f, 940f, 30f, 120f);
+        placeAt(item._selectButton.gameObject, 720f, 120f, 940f, 30f);
         item._selectButtonText = item._selectButton.transform.Find("Label")!.GetComponent<Text>()!;
 
-        (item._lockedPanel, item._levelUnlockText) = lockedLevel(row, 480f, 560f, 35f, 115f);
+        (item._lockedPanel, item._levelUnlockText) = lockedLevel(row, 480f, 115f, 560f, 35f);
         menu._oreItemTemplate = item;
         return menu;
     }
@@ -227,9 +226,9 @@ public static class MetalScreenLayout
 
         var (row, item) = listRow<MiningInventoryItemView>(list, "OreRow", 150f, Palette.PanelLight);
         (item._oreImage, item._nameText) = pictureAndName(row, "Ore", 120f, 80f);
-        placeAt(item._nameText.gameObject, 160f, 420f, 80f, 140f);
+        placeAt(item._nameText.gameObject, 160f, 140f, 420f, 80f);
         item._ownedText = UiKit.Label(row.transform, "Owned", "", Palette.BodySize, Palette.Accent, UiKit.Align.Left);
-        placeAt(item._ownedText.gameObject, 160f, 420f, 14f, 74f);
+        placeAt(item._ownedText.gameObject, 160f, 74f, 420f, 14f);
         item._sellOneButton = sellButton(row.transform, "SellOneButton", "Sell 1", 430f, 680f, out item._oneCostText);
         item._sellAllButton = sellButton(row.transform, "SellAllButton", "Sell all", 690f, 940f, out item._allCostText);
         view._inventoryItemTemplate = item;
@@ -239,7 +238,7 @@ public static class MetalScreenLayout
     private static Button sellButton(Transform row, string name, string title, float left, float right, out Text cost)
     {
         (var button, cost) = titledButton(row, name, title, "UI_Button_Orange", new TitleShape(50f, 50f, 8f, 6f));
-        placeAt(button.gameObject, left, right, 20f, 130f);
+        placeAt(button.gameObject, left, 130f, right, 20f);
         return button;
     }
 
@@ -251,7 +250,7 @@ public static class MetalScreenLayout
         references._MainPanel = main;
         var hint = UiKit.Label(bar.transform, "Hint", "Turn ore into gold and smelting experience.", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Left);
         UiKit.Column(hint.gameObject, 0.03f, 0.8f);
-        references._LeaderboardButton = leaderboardButton(bar.transform, 0.08f, 0.92f);
+        references._LeaderboardButton = leaderboardButton(bar.transform, 0.92f, 0.08f);
 
         references._SmelterParent = rows.transform;
         references._SmelterTemplate = smelterRow(rows.transform);
@@ -272,22 +271,22 @@ public static class MetalScreenLayout
         r._OreButton = pictureButton(unlocked.transform, "OreButton", "Ore", 20f, out r._OreImage);
         var arrow = UiKit.Label(unlocked.transform, "Arrow", ">", 64f, Palette.Accent, UiKit.Align.Centre);
         arrow.fontStyle = FontStyle.Bold;
-        placeAt(arrow.gameObject, 160f, 200f, 80f, 180f);
+        placeAt(arrow.gameObject, 160f, 180f, 200f, 80f);
         r._ItemButton = pictureButton(unlocked.transform, "ItemButton", "Item", 200f, out r._ItemImage);
 
         r._LevelText = UiKit.Label(unlocked.transform, "Level", "Level : 1", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
         r._LevelText.fontStyle = FontStyle.Bold;
-        placeAt(r._LevelText.gameObject, 360f, 700f, 150f, 210f);
-        placeAt(xpLabel(unlocked.transform), 360f, 410f, 96f, 146f);
+        placeAt(r._LevelText.gameObject, 360f, 210f, 700f, 150f);
+        placeAt(xpLabel(unlocked.transform), 360f, 146f, 410f, 96f);
         r._ExpText = UiKit.Label(unlocked.transform, "Exp", "0", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
-        placeAt(r._ExpText.gameObject, 412f, 540f, 96f, 146f);
+        placeAt(r._ExpText.gameObject, 412f, 146f, 540f, 96f);
         r._MoneyText = UiKit.Label(unlocked.transform, "Money", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
-        placeAt(r._MoneyText.gameObject, 540f, 720f, 96f, 146f);
+        placeAt(r._MoneyText.gameObject, 540f, 146f, 720f, 96f);
 
         r._StartButton = BossScreenLayout.SpriteButton(unlocked.transform, "StartButton", "Set up a run", "UI_Button_Blue", Palette.TextLight, Palette.LabelSize);
-        placeAt(r._StartButton.gameObject, 360f, 720f, 18f, 88f);
+        placeAt(r._StartButton.gameObject, 360f, 88f, 720f, 18f);
         var progress = UiKit.Node(unlocked.transform, "Progress", active: false);
-        placeAt(progress, 360f, 720f, 18f, 88f);
+        placeAt(progress, 360f, 88f, 720f, 18f);
         r._ProgressParent = progress;
         var track = UiKit.Panel(progress.transform, "Track", Palette.Track);
         r._ProgressFill = UiKit.FillBar(track.transform, "Fill", ProgressFill);
@@ -302,7 +301,7 @@ public static class MetalScreenLayout
     private static Button pictureButton(Transform parent, string name, string caption, float left, out Image picture)
     {
         var button = UiKit.MakeButton(parent, name, "", Palette.PanelLight, Palette.TextLight, Palette.SmallSize);
-        placeAt(button.gameObject, left, left + 140f, 30f, 190f);
+        placeAt(button.gameObject, left, 190f, left + 140f, 30f);
         picture = UiKit.Icon(button.transform, "Picture", "Ore_Bronze", Palette.Accent);
         UiKit.Inset(picture.gameObject, 16f, 12f, 16f, 40f);
         var label = UiKit.Label(button.transform, "Caption", caption, Palette.SmallSize - 4f, Palette.TextMuted, UiKit.Align.Centre);
@@ -340,20 +339,20 @@ public static class MetalScreenLayout
     {
         var (row, item) = listRow<T>(list, name, 120f, Palette.PanelLight);
         (item._Image, item._NameText) = pictureAndName(row, "Picture", 100f, 70f);
-        placeAt(item._NameText.gameObject, 140f, 400f, 60f, 115f);
+        placeAt(item._NameText.gameObject, 140f, 115f, 400f, 60f);
 
         var unlocked = UiKit.Node(row.transform, "Unlocked");
         item._unlockedState = unlocked;
         item._OwnedText = UiKit.Label(unlocked.transform, "Owned", "", Palette.LabelSize, Palette.Gem, UiKit.Align.Left);
-        placeAt(item._OwnedText.gameObject, 140f, 400f, 8f, 58f);
+        placeAt(item._OwnedText.gameObject, 140f, 58f, 400f, 8f);
         item._MultiplierText = UiKit.Label(unlocked.transform, "Multiplier", "", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
-        placeAt(item._MultiplierText.gameObject, 410f, 720f, 62f, 112f);
+        placeAt(item._MultiplierText.gameObject, 410f, 112f, 720f, 62f);
         item._TimeText = UiKit.Label(unlocked.transform, "Time", "", Palette.LabelSize, Palette.TextLight, UiKit.Align.Left);
-        placeAt(item._TimeText.gameObject, 410f, 720f, 8f, 58f);
+        placeAt(item._TimeText.gameObject, 410f, 58f, 720f, 8f);
         item._selectButton = BossScreenLayout.SpriteButton(unlocked.transform, "SelectButton", "Select", "UI_Button_Green", Palette.TextLight, Palette.LabelSize);
-        placeAt(item._selectButton.gameObject, 730f, 940f, 18f, 102f);
+        placeAt(item._selectButton.gameObject, 730f, 102f, 940f, 18f);
 
-        (item._lockedState, item._UnlockLevelText) = lockedLevel(row, 480f, 550f, 25f, 95f);
+        (item._lockedState, item._UnlockLevelText) = lockedLevel(row, 480f, 95f, 550f, 25f);
         return item;
     }
 
@@ -423,7 +422,7 @@ public static class MetalScreenLayout
     /// What differs between the ends of a miner row and a smelter row: the row's height, the locked row's text and
     /// its height band, where the upgrade and unlock buttons start and how high they reach, and their title bands.
     /// </summary>
-    private sealed record RowEnd(float Height, string LockedText, float LockedTextBottom, float LockedTextTop, float ButtonLeft,
+    private sealed record RowEnd(float Height, string LockedText, float LockedTextTop, float LockedTextBottom, float ButtonLeft,
         float ButtonTop, TitleShape Titles);
 
     /// <summary>A titled button's bands: the title's height, the cost's height, their margin from the edges, the cost's side margin.</summary>
@@ -461,14 +460,14 @@ public static class MetalScreenLayout
     private static (Button Upgrade, Text UpgradeCost, GameObject Locked, Button Unlock, Text UnlockCost) rowEnd(GameObject row, GameObject unlocked, RowEnd end)
     {
         var (upgrade, upgradeCost) = titledButton(unlocked.transform, "UpgradeButton", "Upgrade", "UI_Button_Green", end.Titles);
-        placeAt(upgrade.gameObject, end.ButtonLeft, 1004f, 30f, end.ButtonTop);
+        placeAt(upgrade.gameObject, end.ButtonLeft, end.ButtonTop, 1004f, 30f);
         var locked = UiKit.Node(row.transform, "Locked", active: false);
         var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
         UiKit.At(lockIcon.gameObject, UiKit.V(0f, 0.5f), UiKit.V(110f, 110f), UiKit.V(100f, 0f));
         var lockedText = UiKit.Label(locked.transform, "Text", end.LockedText, Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
-        placeAt(lockedText.gameObject, 200f, 700f, end.LockedTextBottom, end.LockedTextTop);
+        placeAt(lockedText.gameObject, 200f, end.LockedTextTop, 700f, end.LockedTextBottom);
         var (unlock, unlockCost) = titledButton(locked.transform, "UnlockButton", "Unlock", "UI_Button_Orange", end.Titles);
-        placeAt(unlock.gameObject, end.ButtonLeft, 1004f, 30f, end.ButtonTop);
+        placeAt(unlock.gameObject, end.ButtonLeft, end.ButtonTop, 1004f, 30f);
         return (upgrade, upgradeCost, locked, unlock, unlockCost);
     }
 
@@ -495,18 +494,18 @@ public static class MetalScreenLayout
     }
 
     /// <summary>A choice row's locked state: a lock between <paramref name="left"/> and <paramref name="right"/>, then the level that unlocks it.</summary>
-    private static (GameObject Locked, Text UnlockLevel) lockedLevel(GameObject row, float left, float right, float bottom, float top)
+    private static (GameObject Locked, Text UnlockLevel) lockedLevel(GameObject row, float left, float top, float right, float bottom)
     {
         var locked = UiKit.Node(row.transform, "Locked", active: false);
         var lockIcon = UiKit.Icon(locked.transform, "Lock", "UI_Lock", Palette.TextMuted);
-        placeAt(lockIcon.gameObject, left, right, bottom, top);
+        placeAt(lockIcon.gameObject, left, top, right, bottom);
         var text = UiKit.Label(locked.transform, "UnlockLevel", "", Palette.BodySize, Palette.TextMuted, UiKit.Align.Left);
-        placeAt(text.gameObject, right + 20f, 940f, bottom, top);
+        placeAt(text.gameObject, right + 20f, top, 940f, bottom);
         return (locked, text);
     }
 
     /// <summary>A miner's hourly figures, each in its box: the ore's small picture and ore per hour, then "XP" and experience per hour.</summary>
-    private static (Image Ore, Text OrePerHour, Text ExpPerHour) hourlyRates(Transform parent, Box ore, Box orePerHour, Box xp, Box expPerHour)
+    private static (Image Ore, Text OrePerHour, Text ExpPerHour) hourlyRates(Transform parent, Sides ore, Sides orePerHour, Sides xp, Sides expPerHour)
     {
         var picture = UiKit.Icon(parent, "OreSmall", "Ore_Bronze", Palette.Accent);
         placeAt(picture.gameObject, ore);
@@ -527,10 +526,10 @@ public static class MetalScreenLayout
     }
 
     /// <summary>A toolbar's leaderboard button at its right end, between two fractions of its height.</summary>
-    private static Button leaderboardButton(Transform bar, float bottom, float top)
+    private static Button leaderboardButton(Transform bar, float top, float bottom)
     {
         var button = BossScreenLayout.SpriteButton(bar, "LeaderboardButton", "", "UI_Button_Orange", Palette.TextLight, Palette.LabelSize);
-        place(button.gameObject, 0.81f, 0.99f, bottom, top);
+        place(button.gameObject, 0.81f, top, 0.99f, bottom);
         var icon = UiKit.Icon(button.transform, "Icon", "Icon_Leaderboard", Palette.Accent);
         UiKit.Inset(icon.gameObject, 10f, 8f, 10f, 8f);
         return button;
@@ -649,7 +648,7 @@ public static class MetalScreenLayout
     }
 
     /// <summary>Fills the rectangle between two fractions of the parent's width and height.</summary>
-    private static void place(GameObject node, float left, float right, float bottom, float top)
+    private static void place(GameObject node, float left, float top, float right, float bottom)
     {
         var rect = node.transform;
         rect.anchorMin = new System.Numerics.Vector2(left, bottom);
@@ -659,10 +658,10 @@ public static class MetalScreenLayout
         rect.offsetMax = new System.Numerics.Vector2(-4f, -4f);
     }
 
-    private static void placeAt(GameObject node, Box box) => placeAt(node, box.Left, box.Right, box.Bottom, box.Top);
+    private static void placeAt(GameObject node, Sides box) => placeAt(node, box.left, box.top, box.right, box.bottom);
 
-    /// <summary>A rectangle in layout units from the parent's bottom-left corner.</summary>
-    private static void placeAt(GameObject node, float left, float right, float bottom, float top)
+    /// <summary>A rectangle whose sides lie at these layout units from the parent's bottom-left corner.</summary>
+    private static void placeAt(GameObject node, float left, float top, float right, float bottom)
     {
         var rect = node.transform;
         rect.anchorMin = rect.anchorMax = System.Numerics.Vector2.Zero;

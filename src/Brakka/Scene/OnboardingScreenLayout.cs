@@ -20,7 +20,7 @@ public static class OnboardingScreenLayout
 
         step<OnboardingPanel>(screen, OnboardingState.Intro, GuidePanelLayout.BoxPlace.Middle,
             "Welcome, adventurer! Monsters guard the treasure of these lands, and you are going to take it.\nOpen the Loot screen.",
-            next, preset: navigation._lootButton.transform);
+            next, preset: tabButton(navigation, ScreenType.Loot));
         step<LootOnboardingState>(screen, OnboardingState.LootIntro, GuidePanelLayout.BoxPlace.Top,
             "Tap the loot button. Every tap fills the bar, and when it is full an item drops.", next);
         step<OnboardingPanel>(screen, OnboardingState.FirstLoot, GuidePanelLayout.BoxPlace.Bottom,
@@ -28,7 +28,7 @@ public static class OnboardingScreenLayout
         step<LootOnboardingState>(screen, OnboardingState.KeepLooting, GuidePanelLayout.BoxPlace.Top,
             "Keep looting until your bag holds three items.", next);
         step<OnboardingPanel>(screen, OnboardingState.GotoCharacter, GuidePanelLayout.BoxPlace.Middle,
-            "Time to wear your new gear. Open your hero.", next, preset: navigation._characterButton.transform);
+            "Time to wear your new gear. Open your hero.", next, preset: tabButton(navigation, ScreenType.Character));
         step<OnboardingPanel>(screen, OnboardingState.CharacterIntro, GuidePanelLayout.BoxPlace.Middle,
             "This is your hero. Each slot holds one item, and everything you wear adds to your stats.", next);
         step<OnboardingPanel>(screen, OnboardingState.SelectEquipment, GuidePanelLayout.BoxPlace.Bottom,
@@ -45,6 +45,9 @@ public static class OnboardingScreenLayout
             "You are ready. Loot, upgrade and fight your way to the top. Good luck!", "Play");
         return screen;
     }
+
+    private static RectTransform tabButton(BottomNavButtons navigation, ScreenType screen) =>
+        navigation.ButtonOf(screen)?.transform ?? throw new InvalidOperationException($"The navigation bar has no tab for {screen}.");
 
     private static void step<TPanel>(OnboardingScreen screen, OnboardingState state, GuidePanelLayout.BoxPlace place,
         string text, string? nextLabel, RectTransform? preset = null) where TPanel : OnboardingPanel, new()

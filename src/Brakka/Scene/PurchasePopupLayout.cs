@@ -18,7 +18,7 @@ public static class PurchasePopupLayout
         // The panel is as tall as what it shows: the title, the details that are switched on (a picture, an amount,
         // the description, an item's stats) and the buttons, so a plain sale is not a tall, half-empty plate.
         var stack = panel.AddComponent<VerticalLayoutGroup>();
-        stack.padding = new RectOffset(50, 50, 30, 50);
+        stack.padding = new Sides(50f, 30f, 50f, 50f);
         stack.spacing = 20f;
         stack.childControlWidth = true;
         stack.childForceExpandWidth = true;

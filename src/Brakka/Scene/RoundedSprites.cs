@@ -32,7 +32,7 @@ public static class RoundedSprites
             pixels[i + 2] = tone.B8;
         }
         var texture = Texture2D.FromRgba(size, size, pixels, "RoundedPlate" + ColorUtility.ToHtmlStringRGB(tone));
-        sprite = Sprite.Create(texture, new System.Numerics.Vector4(radius, radius, radius, radius), texture.name);
+        sprite = Sprite.Create(texture, Sides.All(radius), texture.name);
         tonedPlates[tone] = sprite;
         return sprite;
     }
@@ -45,7 +45,7 @@ public static class RoundedSprites
         var radius = (int)Palette.Corner;
         var size = radius * 2 + 8;
         var texture = Texture2D.FromRgba(size, size, roundedRect(size, radius), "RoundedPlate");
-        return Sprite.Create(texture, new System.Numerics.Vector4(radius, radius, radius, radius), "RoundedPlate");
+        return Sprite.Create(texture, Sides.All(radius), "RoundedPlate");
     }
 
     private static Sprite makeDisc()

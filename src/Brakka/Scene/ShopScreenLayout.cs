@@ -106,7 +106,7 @@ public static class ShopScreenLayout
         item._captionText = caption;
         item._missingText = missingLabel(plate.transform, 262f);
 
-        var (button, price) = ItemWidgetKit.PriceButton(plate.transform, "PurchaseButton", "HardCurrency", Palette.Gem, Palette.Accent, Palette.TextDark, Palette.LabelSize);
+        var (button, price) = ItemWidgetKit.PriceButton(plate.transform, "PurchaseButton", Currencies.Gems.Icon, Currencies.Gems.Colour, Palette.Accent, Palette.TextDark, Palette.LabelSize);
         UiKit.BottomStrip(button.gameObject, 66f, 12f, 14f);
         price.text = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         item._purchaseButton = button;
@@ -141,7 +141,7 @@ public static class ShopScreenLayout
         missing.alignment = TextAnchor.MiddleLeft;
         UiKit.Inset(missing.gameObject, 170f, 88f, 330f, 22f);
         item._missingText = missing;
-        var (button, price) = ItemWidgetKit.PriceButton(plate.transform, "PurchaseButton", "HardCurrency", Palette.Gem, Palette.Accent, Palette.TextDark, Palette.LabelSize);
+        var (button, price) = ItemWidgetKit.PriceButton(plate.transform, "PurchaseButton", Currencies.Gems.Icon, Currencies.Gems.Colour, Palette.Accent, Palette.TextDark, Palette.LabelSize);
         UiKit.At(button.gameObject, UiKit.V(1f, 0.5f), UiKit.V(280f, 90f), UiKit.V(-165f, 0f));
         price.text = BagSpaceCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         item._purchaseButton = button;

@@ -12,9 +12,6 @@ public static class StartingScreenLayout
 {
     public const int LookCount = 5;
 
-    private static readonly (CharacterClasses Class, string Name)[] classes =
-        [(CharacterClasses.Warrior, "Warrior"), (CharacterClasses.Archer, "Archer"), (CharacterClasses.Wizard, "Wizard")];
-
     /// <summary>Builds the selection under the canvas, over the screens and bars and under the popups.</summary>
     public static StartingUI Build(Transform canvas)
     {
@@ -34,9 +31,9 @@ public static class StartingScreenLayout
         UiKit.Panel(panel.transform, "Background", Palette.Background, rounded: false, raycastTarget: true);
         title(panel.transform, "Choose your class");
 
-        for (int i = 0; i < classes.Length; i++)
+        for (int i = 0; i < ClassTable.All.Count; i++)
         {
-            var (characterClass, name) = classes[i];
+            var (characterClass, name) = (ClassTable.All[i].Class, ClassTable.All[i].Name);
             var button = UiKit.MakeButton(panel.transform, name + "Button", name, Palette.Panel, Palette.TextLight, Palette.TitleSize);
             UiKit.At(button.gameObject, UiKit.V(0.5f, 0.5f), UiKit.V(940f, 400f), UiKit.V(0f, 400f - 440f * i));
             UiKit.Column(button.transform.Find("Label")!.gameObject, 0.4f, 1f, 20f);
@@ -63,9 +60,8 @@ public static class StartingScreenLayout
         group.childAlignment = TextAnchor.MiddleCenter;
         group.spacing = 15f;
 
-        var warriors = new List<CharacterModel>();
-        var archers = new List<CharacterModel>();
-        var wizards = new List<CharacterModel>();
+        // One list of previews per class, in the class table's order (the class's number).
+        var previews = ClassTable.All.Select(_ => new List<CharacterModel>()).ToArray();
         var highlights = new GameObject[LookCount];
         for (int look = 0; look < LookCount; look++)
         {
@@ -74,16 +70,12 @@ public static class StartingScreenLayout
             highlights[look] = highlight(button.transform);
 
             // Every look button holds a preview of each class; the preview shows only the chosen class's.
-            addPreview(warriors, button.transform, CharacterClasses.Warrior);
-            addPreview(archers, button.transform, CharacterClasses.Archer);
-            addPreview(wizards, button.transform, CharacterClasses.Wizard);
+            foreach (var facts in ClassTable.All) addPreview(previews[(int)facts.Class], button.transform, facts.Class);
 
             int id = look;
             button.onClick.AddListener(() => ui.SetSpriteID(id));
         }
-        ui._warriors = [.. warriors];
-        ui._archers = [.. archers];
-        ui._wizards = [.. wizards];
+        foreach (var facts in ClassTable.All) ui.PreviewsOf(facts.Class) = [.. previews[(int)facts.Class]];
         ui._buttonHightlight = highlights;
 
         ui._nameField = nameField(panel.transform);

@@ -20,7 +20,7 @@ public static class UiKit
         return node;
     }
 
-    /// <summary>Fills the parent less the given insets.</summary>
+    /// <summary>Fills the parent less the given insets, in the order of <see cref="Sides"/>.</summary>
     public static RectTransform Inset(GameObject node, float left, float top, float right, float bottom)
     {
         var rect = node.transform;

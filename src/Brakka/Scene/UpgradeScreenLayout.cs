@@ -20,7 +20,7 @@ public static class UpgradeScreenLayout
         UiKit.TopStrip(intro.gameObject, 60f, 0f, 10f);
         ItemWidgetKit.Fit(intro, Palette.LabelSize);
 
-        var (scroll, rows) = ItemWidgetKit.VerticalList(content.transform, "Upgrades", 18f, new RectOffset(0, 0, 0, 10));
+        var (scroll, rows) = ItemWidgetKit.VerticalList(content.transform, "Upgrades", 18f, new Sides(bottom: 10f));
         UiKit.Inset(scroll.gameObject, 0f, 80f, 0f, 0f);
         references._UpgradeContent = rows;
 
@@ -47,31 +47,31 @@ public static class UpgradeScreenLayout
 
         var name = UiKit.Label(plate.transform, "Name", "Strength", Palette.BodySize, Palette.TextLight, UiKit.Align.Left);
         name.fontStyle = FontStyle.Bold;
-        place(name.gameObject, 200f, 560f, 0.5f, 1f, 14f);
+        place(name.gameObject, 200f, 1f, 560f, 0.5f, 14f);
         ItemWidgetKit.Fit(name, Palette.BodySize);
         ui._nameText = name;
 
         var level = UiKit.Label(plate.transform, "Level", "LV.0", Palette.LabelSize, Palette.Accent, UiKit.Align.Left);
         level.fontStyle = FontStyle.Bold;
-        place(level.gameObject, 200f, 380f, 0f, 0.5f, 14f);
+        place(level.gameObject, 200f, 0.5f, 380f, 0f, 14f);
         ItemWidgetKit.Fit(level, Palette.LabelSize);
         ui._levelText = level;
 
         var current = UiKit.Label(plate.transform, "CurrentPercent", "0%", Palette.LabelSize, Palette.TextLight, UiKit.Align.Right);
-        place(current.gameObject, 380f, 480f, 0f, 0.5f, 14f);
+        place(current.gameObject, 380f, 0.5f, 480f, 0f, 14f);
         ItemWidgetKit.Fit(current, Palette.LabelSize);
         ui._currentPercent = current;
         var arrow = UiKit.Label(plate.transform, "Arrow", ">", Palette.LabelSize, Palette.TextMuted, UiKit.Align.Centre);
         arrow.fontStyle = FontStyle.Bold;
-        place(arrow.gameObject, 480f, 520f, 0f, 0.5f, 14f);
+        place(arrow.gameObject, 480f, 0.5f, 520f, 0f, 14f);
         ui._arrowText = arrow.gameObject;
         var next = UiKit.Label(plate.transform, "PercentIncrease", "0%", Palette.LabelSize, Palette.Positive, UiKit.Align.Left);
         next.fontStyle = FontStyle.Bold;
-        place(next.gameObject, 520f, 640f, 0f, 0.5f, 14f);
+        place(next.gameObject, 520f, 0.5f, 640f, 0f, 14f);
         ItemWidgetKit.Fit(next, Palette.LabelSize);
         ui._percentIncrease = next;
 
-        var (button, cost) = ItemWidgetKit.PriceButton(plate.transform, "UpgradeButton", "I_GoldCoin", Palette.Accent, Palette.Accent, Palette.TextDark, Palette.BodySize);
+        var (button, cost) = ItemWidgetKit.PriceButton(plate.transform, "UpgradeButton", Currencies.Gold.Icon, Currencies.Gold.Colour, Palette.Accent, Palette.TextDark, Palette.BodySize);
         UiKit.At(button.gameObject, UiKit.V(1f, 0.5f), UiKit.V(320f, 120f), UiKit.V(-180f, 0f));
         // The coin belongs to the price: at the top level the price is hidden, and a lone coin on the button would
         // read as a price of nothing.
@@ -87,7 +87,7 @@ public static class UpgradeScreenLayout
     }
 
     // A label between two x positions of the row, in a vertical band (fractions of the row's height).
-    private static void place(GameObject node, float left, float right, float bottom, float top, float inset)
+    private static void place(GameObject node, float left, float top, float right, float bottom, float inset)
     {
         var rect = node.transform;
         rect.anchorMin = UiKit.V(0f, bottom);

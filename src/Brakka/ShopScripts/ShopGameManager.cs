@@ -70,7 +70,7 @@ public sealed partial class ShopGameManager : Transient, IGameManager
         var loot = lootManager();
         data.ShopItems.Clear();
         data.ShopItems.Add(loot.GetSpecificEquipment(RarityLevels.Legendary, UsedEquipmentTypes.Weapon,
-            ClassStats.Weapon(playerClass()), OfferPowerMultiplier));
+            ClassTable.Of(playerClass()).Weapon, OfferPowerMultiplier));
         data.ShopItems.Add(loot.GetBoostedEquipment(OfferPowerMultiplier));
         data.ShopItems.Add(loot.GetBoostedEquipment(OfferPowerMultiplier));
     }

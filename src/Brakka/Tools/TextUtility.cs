@@ -7,25 +7,21 @@ namespace Brakka;
 public static partial class TextUtility
 {
     /// <summary>Placed in front of gold amounts.</summary>
-    public const string GoldCoinIconString = "<sprite=\"I_GoldCoin\" index=0> ";
+    public static readonly string GoldCoinIconString = Currencies.Gold.IconTag;
 
     /// <summary>Placed in front of gem amounts.</summary>
-    public const string GemsIconString = "<sprite=\"HardCurrency\" index=0> ";
+    public static readonly string GemsIconString = Currencies.Gems.IconTag;
 
     /// <summary>Placed in front of trophy counts on the battle screens.</summary>
-    public const string TrophyIconString = "<sprite=\"S_Sword10\" index=0> ";
+    public static readonly string TrophyIconString = Currencies.Trophies.IconTag;
 
     /// <summary>The base text colour while the amount held covers the price, otherwise opaque pure red.</summary>
     public static Color GetCanAffordTextColor(BigInteger held, BigInteger amount, Color baseTextColor) =>
         held >= amount ? baseTextColor : new Color(1f, 0f, 0f, 1f);
 
     /// <summary>What a price that cannot be paid lacks ("Not enough gems"), by the currency it is paid in.</summary>
-    public static string NotEnough(ConsumableTypes currency) => currency switch
-    {
-        ConsumableTypes.HardCurrency => "Not enough gems",
-        ConsumableTypes.SoftCurrency => "Not enough gold",
-        _ => "Not enough " + currency,
-    };
+    public static string NotEnough(ConsumableTypes currency) =>
+        Currencies.Find(currency) is { PaysPrices: true } paid ? paid.NotEnough : "Not enough " + currency;
 
     /// <summary>
     /// Hours and minutes from an hour on ("1 h 2 m"), minutes and seconds above a minute ("2 m 5 s"), otherwise the

@@ -4,13 +4,13 @@ namespace Engine;
 
 /// <summary>
 /// A region of a texture drawn by images and inline in texts. <see cref="rect"/> is in texture pixels with the
-/// origin at the top left; <see cref="border"/> holds the nine-slice insets (left, bottom, right, top) in pixels.
+/// origin at the top left; <see cref="border"/> holds the nine-slice insets in pixels.
 /// </summary>
 public sealed class Sprite : EngineObject
 {
     private string spriteName;
 
-    private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border, string name)
+    private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Sides border, string name)
     {
         this.texture = texture;
         this.rect = rect;
@@ -20,7 +20,7 @@ public sealed class Sprite : EngineObject
         spriteName = name;
     }
 
-    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string? name = null)
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Sides border = default, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (rect.xMin < 0 || rect.yMin < 0 || rect.xMax > texture.width || rect.yMax > texture.height || rect.width <= 0 || rect.height <= 0)
@@ -29,7 +29,7 @@ public sealed class Sprite : EngineObject
     }
 
     /// <summary>The whole texture as one sprite, optionally nine-sliced.</summary>
-    public static Sprite Create(Texture2D texture, Vector4 border = default, string? name = null) =>
+    public static Sprite Create(Texture2D texture, Sides border = default, string? name = null) =>
         Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), 100f, border, name);
 
     public override string name
@@ -46,7 +46,7 @@ public sealed class Sprite : EngineObject
 
     public float pixelsPerUnit { get; }
 
-    public Vector4 border { get; }
+    public Sides border { get; }
 
-    public bool hasBorder => border != Vector4.Zero;
+    public bool hasBorder => border != default;
 }

@@ -173,17 +173,17 @@ public sealed class Image : Graphic, ILayoutElement
     private void drawSliced(DrawContext context, Matrix3x2 m, Rect r, Color tint)
     {
         var s = sprite!;
-        var border = s.border * pixelsPerUnitMultiplier; // left, bottom, right, top
+        var border = s.border * pixelsPerUnitMultiplier;
         // Shrink the borders evenly when the rectangle is smaller than they are.
-        var fitX = border.X + border.Z > r.width ? r.width / (border.X + border.Z) : 1f;
-        var fitY = border.Y + border.W > r.height ? r.height / (border.Y + border.W) : 1f;
-        Span<float> xs = [r.xMin, r.xMin + border.X * fitX, r.xMax - border.Z * fitX, r.xMax];
-        Span<float> ys = [r.yMin, r.yMin + border.Y * fitY, r.yMax - border.W * fitY, r.yMax];
+        var fitX = border.horizontal > r.width ? r.width / border.horizontal : 1f;
+        var fitY = border.vertical > r.height ? r.height / border.vertical : 1f;
+        Span<float> xs = [r.xMin, r.xMin + border.left * fitX, r.xMax - border.right * fitX, r.xMax];
+        Span<float> ys = [r.yMin, r.yMin + border.bottom * fitY, r.yMax - border.top * fitY, r.yMax];
         float tw = s.texture.width, th = s.texture.height;
         var sr = s.rect;
-        Span<float> us = [sr.xMin / tw, (sr.xMin + s.border.X) / tw, (sr.xMax - s.border.Z) / tw, sr.xMax / tw];
+        Span<float> us = [sr.xMin / tw, (sr.xMin + s.border.left) / tw, (sr.xMax - s.border.right) / tw, sr.xMax / tw];
         // Rows of the texture run from the top, so the bottom border sits at the larger v.
-        Span<float> vs = [sr.yMax / th, (sr.yMax - s.border.Y) / th, (sr.yMin + s.border.W) / th, sr.yMin / th];
+        Span<float> vs = [sr.yMax / th, (sr.yMax - s.border.bottom) / th, (sr.yMin + s.border.top) / th, sr.yMin / th];
 
         var vertices = context.Vertices(9 * 6);
         int n = 0;

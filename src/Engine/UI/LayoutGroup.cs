@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>Places the active children of its object; the derived groups decide how.</summary>
 public abstract class LayoutGroup : Component
 {
-    public RectOffset padding { get; set; } = new();
+    public Sides padding { get; set; }
 
     public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
 
@@ -43,7 +43,6 @@ public abstract class LayoutGroup : Component
 
     protected override void OnCloned(Component original)
     {
-        padding = new RectOffset(padding.left, padding.right, padding.top, padding.bottom);
         childList = new();
     }
 

@@ -18,7 +18,7 @@ public sealed class VirtualGridLayout : Component
     /// <summary>Cells in a full row.</summary>
     public int columnCount { get; set; } = 1;
 
-    public RectOffset padding { get; set; } = new();
+    public Sides padding { get; set; }
 
     /// <summary>Told when the content is shown and every frame while it is (the grid that owns this shape).</summary>
     internal Action? follow;
@@ -72,10 +72,6 @@ public sealed class VirtualGridLayout : Component
 
     protected internal override void Update() => follow?.Invoke();
 
-    protected override void OnCloned(Component original)
-    {
-        // A copy (a picture of the grid for the guide) stays as it was made; it fills nothing.
-        follow = null;
-        padding = new RectOffset(padding.left, padding.right, padding.top, padding.bottom);
-    }
+    // A copy (a picture of the grid for the guide) stays as it was made; it fills nothing.
+    protected override void OnCloned(Component original) => follow = null;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brakka.Services.Tests.Support;
 using Engine;
 
 namespace Brakka.Desktop.Tests.Screens;

@@ -94,7 +94,7 @@ internal static class TourRun
     }
 
     /// <summary>How many colours a picture shows (every third pixel each way): a blank or failed picture shows a few.</summary>
-    public static int DistinctColours(SKBitmap image) => Brakka.Testing.PictureChecks.DistinctColours(image);
+    public static int DistinctColours(SKBitmap image) => PictureChecks.DistinctColours(image);
 
     /// <summary>Opens a picture the script took and checks it shows a screen: readable, and not nearly blank.</summary>
     public static SKBitmap OpenPicture(string file, string? name = null)

@@ -8,7 +8,7 @@ namespace Brakka.Desktop.Tests.Screens;
 /// </summary>
 public sealed class TourSmokeTests : IDisposable
 {
-    private static readonly string[] Buttons = ["HomeButton", "LootButton", "CharacterButton", "BattleButton", "UpgradeButton", "MetalButton"];
+    private static readonly string[] Buttons = NavigationTabs.All.Select(tab => tab.ObjectName).ToArray();
 
     private readonly SmokeFolder smoke = new("brakka-tour-tests");
 
@@ -57,7 +57,7 @@ public sealed class TourSmokeTests : IDisposable
     private static SKColor navigationButtonColour(SKBitmap image, int index)
     {
         var (scale, left, bottom) = TourRun.Mapping(image);
-        var x = left + ((index + 0.5f) / 6f * 1080f - 62f) * scale;
+        var x = left + ((index + 0.5f) / Buttons.Length * 1080f - 62f) * scale;
         var y = bottom - 120f * scale;
         return image.GetPixel((int)x, (int)y);
     }

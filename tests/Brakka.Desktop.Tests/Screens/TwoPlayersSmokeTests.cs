@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
-using Brakka.Services.Tests.Support;
 using Engine;
 using SkiaSharp;
 

@@ -7,25 +7,22 @@ namespace Brakka.Tests.Animation;
 public sealed class UIAnimationTests : IDisposable
 {
     private readonly EngineHost host = new(new HeadlessBackend(0.1f));
-    private readonly List<string> errors = [];
+    private readonly LogRecorder log;
 
     public UIAnimationTests()
     {
         Scene.Clear();
-        Debug.LogMessageReceived += record;
+        log = new LogRecorder();
     }
 
     public void Dispose()
     {
-        Debug.LogMessageReceived -= record;
+        log.Dispose();
         Scene.Clear();
         host.Dispose();
     }
 
-    private void record(string message, string stack, LogType type)
-    {
-        if (type == LogType.Exception) errors.Add(message);
-    }
+    private IEnumerable<string> errors => log.Of(LogType.Exception);
 
     /// <summary>A moving element from (0,0) to (100,0) over one second, built inactive so its fields are set before creation.</summary>
     private static UIAnimation mover(string name = "Banner", Action<UIAnimation>? setUp = null)

@@ -211,43 +211,20 @@ public class FightSimulatorTests
     public void The_trace_is_written_only_when_asked_for()
     {
         var tuning = certain();
-        var sink = new RecordingSink();
-        Debug.AddSink(sink);
-        try
-        {
-            new FightSimulator(tuning).DoBattle(fighter(strength: 50, vitality: 2), fighter(strength: 1, vitality: 2), false);
-            int quiet = sink.Lines.Count(line => line.StartsWith("Start Round"));
+        using var log = new LogRecorder();
+        new FightSimulator(tuning).DoBattle(fighter(strength: 50, vitality: 2), fighter(strength: 1, vitality: 2), false);
+        int quiet = log.Messages.Count(line => line.StartsWith("Start Round"));
 
-            tuning._ShowDebugs = true;
-            new FightSimulator(tuning).DoBattle(fighter(strength: 50, vitality: 2), fighter(strength: 1, vitality: 2), false);
+        tuning._ShowDebugs = true;
+        new FightSimulator(tuning).DoBattle(fighter(strength: 50, vitality: 2), fighter(strength: 1, vitality: 2), false);
 
-            Assert.Equal(0, quiet);
-            var lines = sink.Lines.SkipWhile(line => line != "Start Battle").ToList();
-            Assert.Equal(["Start Battle", "Start Round", "Player1 : 10  Player2 : 10", "Hit Chance : 2"], lines.Take(4));
-            Assert.StartsWith("Is Hit : True Chance Was : ", lines[4]);
-            Assert.Equal(["Base Attack : 50", "Damage Reduction Percent : 1", "Damage : 50"], lines.Skip(5).Take(3));
-            Assert.Contains("Total Damage Delt : 50", lines);
-            Assert.Contains("End Round", lines);
-            Assert.Equal("Player1 Win : 10 Player2 Lose : -40", lines[^1]);
-        }
-        finally
-        {
-            Debug.RemoveSink(sink);
-        }
-    }
-
-    private sealed class RecordingSink : ILogSink
-    {
-        private readonly List<string> lines = new();
-
-        public List<string> Lines
-        {
-            get { lock (lines) return lines.ToList(); }
-        }
-
-        public void Write(LogType type, string message, string stackTrace)
-        {
-            lock (lines) lines.Add(message);
-        }
+        Assert.Equal(0, quiet);
+        var lines = log.Messages.SkipWhile(line => line != "Start Battle").ToList();
+        Assert.Equal(["Start Battle", "Start Round", "Player1 : 10  Player2 : 10", "Hit Chance : 2"], lines.Take(4));
+        Assert.StartsWith("Is Hit : True Chance Was : ", lines[4]);
+        Assert.Equal(["Base Attack : 50", "Damage Reduction Percent : 1", "Damage : 50"], lines.Skip(5).Take(3));
+        Assert.Contains("Total Damage Delt : 50", lines);
+        Assert.Contains("End Round", lines);
+        Assert.Equal("Player1 Win : 10 Player2 Lose : -40", lines[^1]);
     }
 }

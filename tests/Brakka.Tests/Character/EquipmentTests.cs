@@ -124,6 +124,6 @@ public class EquipmentTests
         world.Player.SetClass((CharacterClasses)9);
         Assert.Equal((CharacterClasses)9, world.Save.PlayerData.Class);
         Assert.Equal([1f, 1f, 1.5f, 1f, 1f, 1.5f], world.Player.GetClassBonuses());
-        Assert.Throws<NotImplementedException>(() => ClassStats.Weapon((CharacterClasses)9));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ClassTable.Of((CharacterClasses)9));
     }
 }

@@ -8,53 +8,6 @@ using Torvane.Services;
 
 namespace Brakka.Tests.Cloud;
 
-/// <summary>Records every log line (type and text) while a test runs.</summary>
-public sealed class LogRecorder : ILogSink, IDisposable
-{
-    private readonly List<(LogType Type, string Message)> _lines = [];
-
-    public LogRecorder()
-    {
-        Debug.SetConsoleEnabled(false);
-        Debug.AddSink(this);
-    }
-
-    public IReadOnlyList<(LogType Type, string Message)> Lines
-    {
-        get { lock (_lines) return _lines.ToArray(); }
-    }
-
-    public IEnumerable<string> Messages => Lines.Select(l => l.Message);
-
-    /// <summary>
-    /// The expected lines appear in this order. Other lines may come between them: the engine's log is shared with
-    /// whatever else runs in the process.
-    /// </summary>
-    public void AssertInOrder(params string[] expected)
-    {
-        var next = 0;
-        foreach (var message in Messages)
-            if (next < expected.Length && message == expected[next]) next++;
-        Assert.True(next == expected.Length, $"Missing \"{(next < expected.Length ? expected[next] : "")}\" in order; the log was:\n{string.Join("\n", Messages)}");
-    }
-
-    public void Write(LogType type, string message, string stackTrace)
-    {
-        lock (_lines) _lines.Add((type, message));
-    }
-
-    public void Clear()
-    {
-        lock (_lines) _lines.Clear();
-    }
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(this);
-        Debug.SetConsoleEnabled(true);
-    }
-}
-
 /// <summary>Drives the main-thread queue the way the frame loop does, until a condition holds.</summary>
 public static class Frames
 {
@@ -264,7 +217,7 @@ public abstract class CloudTestBase : IDisposable
 
     protected string Root { get; } = Path.Combine(Path.GetTempPath(), "brakka-cloud-tests", Guid.NewGuid().ToString("N"));
 
-    protected LogRecorder Log { get; } = new();
+    protected LogRecorder Log { get; } = new(quietConsole: true);
 
     public virtual void Dispose()
     {

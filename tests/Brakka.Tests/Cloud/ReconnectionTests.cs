@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using Brakka.Services.Client;
-using Brakka.Services.Client.Tests;
 using Engine;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;

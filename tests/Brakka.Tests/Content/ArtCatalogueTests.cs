@@ -196,7 +196,7 @@ public sealed class SpriteLibraryTests : IDisposable
         SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name is "UI_Button_Green" or "Ore_Ruby" || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
 
         Engine.Sprite button = SpriteLibrary.Get("UI_Button_Green");
-        Assert.Equal(new System.Numerics.Vector4(40, 40, 40, 40), button.border);
+        Assert.Equal(Engine.Sides.All(40f), button.border);
         Assert.Same(button, SpriteLibrary.Get("UI_Button_Green"));
         Assert.False(SpriteLibrary.Ore(OreType.Ruby).hasBorder);
         Assert.Equal(120, button.texture.width);

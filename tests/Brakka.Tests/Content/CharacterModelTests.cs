@@ -201,7 +201,7 @@ public sealed class CharacterModelTests : IDisposable
     }
 
     private static UsedEquipmentTypes slotOf(AllEquipmentTypes kind) =>
-        WornGearArt.WielderOf(kind) != null ? UsedEquipmentTypes.Weapon : Enum.Parse<UsedEquipmentTypes>(kind.ToString());
+        ClassTable.WielderOf(kind) != null ? UsedEquipmentTypes.Weapon : Enum.Parse<UsedEquipmentTypes>(kind.ToString());
 
     private static (double Difference, int Covered) compare(SKBitmap a, SKBitmap b)
     {

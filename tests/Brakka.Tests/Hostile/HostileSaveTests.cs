@@ -17,23 +17,18 @@ public sealed class HostileSaveTests
     /// ore in the bag, two miners and a running smelter.</summary>
     public static SaveDataV2 PlayedSave()
     {
-        var save = new SaveDataV2();
-        save.Clone(SaveFile.Load(SaveFile.StartDataPath).GetSaveData());
+        var save = TestSaves.Starting();
         save.QuitTime = Start.AddHours(-2);
         var player = save.PlayerData;
         player.PlayerName = "Hostile";
         player.Class = CharacterClasses.Archer;
         player.CharacterSpriteID = 3;
         player.HasCompletedClasses = player.HasCompletedOnboarding = player.HasCompltetedMetalOnboarding = true;
-        var bag = save.CharacterData.Inventory;
+        var bag = save.CharacterData.Inventory.WithSortedLists();
         bag.Capacity = 30;
         var item = LootManager.GuideFirstItem();
         item.ID = 7;
-        bag.Inventory.Add(item);
-        while (bag.EquipmentTypes.Count < 10) bag.EquipmentTypes.Add(new ListWrapper<EquipmentDataV2>());
-        while (bag.RarityTypes.Count < 5) bag.RarityTypes.Add(new ListWrapper<EquipmentDataV2>());
-        bag.EquipmentTypes[item.EquipmentType].list.Add(item);
-        bag.RarityTypes[item.RarityLevel].list.Add(item);
+        bag.Put(item);
         var worn = LootManager.GuideFirstItem();
         worn.ID = 8;
         save.CharacterData.StatsData.EquipedItems.Add(worn);

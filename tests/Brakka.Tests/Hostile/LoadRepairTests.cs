@@ -7,20 +7,6 @@ namespace Brakka.Tests.Hostile;
 /// and when it fails all the same.</summary>
 public sealed class LoadRepairTests
 {
-    private sealed class LogLines : ILogSink, IDisposable
-    {
-        public LogLines() => Debug.AddSink(this);
-
-        public List<(LogType Type, string Message)> Lines { get; } = [];
-
-        public void Write(LogType type, string message, string stackTrace)
-        {
-            lock (Lines) Lines.Add((type, message));
-        }
-
-        public void Dispose() => Debug.RemoveSink(this);
-    }
-
     [Theory]
     [InlineData(MinerPlayerData.CurrentOreMiningKey, "miner 1")]
     [InlineData(SingleSmelterPlayerData.ItemTypeKey, "smelter 1")]
@@ -30,7 +16,7 @@ public sealed class LoadRepairTests
         var save = HostileSaveTests.PlayedSave();
         var field = HostileSaveTests.Fields(save).First(f => f.Key == key);
         var bytes = HostileSaveTests.Bytes(save, field.Index, 99);
-        using var log = new LogLines();
+        using var log = new LogRecorder();
 
         using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
         game.Start(maximumSeconds: 20);
@@ -71,7 +57,7 @@ public sealed class LoadRepairTests
             _ => new string('n', 15_000_000),
         };
         var bytes = HostileSaveTests.Bytes(save, field.Index, value);
-        using var log = new LogLines();
+        using var log = new LogRecorder();
 
         using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
         game.Start(maximumSeconds: 20);

@@ -89,15 +89,13 @@ public sealed class EconomyWorld : IDisposable
         var player = save.PlayerData;
         player.PlayerName = "Tester";
         player.Class = characterClass;
-        player.ClassDamagePercentBonus = ClassStats.Multipliers(characterClass)!;
+        player.ClassDamagePercentBonus = [.. ClassTable.Of(characterClass).Multipliers];
         player.HasCompletedClasses = true;
         player.HasCompletedOnboarding = finishedGuide;
         player.HasUpgradeToV2 = true;
         player.HasDoneRefundVersionOne = true;
-        var bag = save.CharacterData.Inventory;
+        var bag = save.CharacterData.Inventory.WithSortedLists();
         bag.Capacity = 20;
-        for (int i = 0; i < 10; i++) bag.EquipmentTypes.Add(new ListWrapper<EquipmentDataV2>());
-        for (int i = 0; i < 5; i++) bag.RarityTypes.Add(new ListWrapper<EquipmentDataV2>());
         for (int stat = 0; stat < 6; stat++) save.CharacterData.StatsData.Upgraders.Add(new UpgradeStatsDataV2 { StatType = (StatTypes)stat });
         long[] thresholds = [10, 50, 100, 500, 1000];
         long[] rewards = [5, 10, 20, 30, 50];

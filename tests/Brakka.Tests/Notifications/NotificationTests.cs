@@ -139,20 +139,13 @@ public sealed class NotificationTests : IDisposable
     {
         await using var bus = await PrivateNotificationBus.StartAsync(withService: false);
         using var sender = new FreedesktopNotificationSender(bus.Address);
-        var lines = new List<string>();
-        void listen(string message, string stack, LogType type) => lines.Add(message);
-        Debug.LogMessageReceived += listen;
-        try
+        var log = await LogRecorder.DuringAsync(async () =>
         {
             sender.Show("Test", "This is a test.");
             await sender.Pending;
             MainThread.RunPending();
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= listen;
-        }
-        Assert.Contains("Notification: Test — This is a test.", lines);
+        });
+        Assert.Contains("Notification: Test — This is a test.", log.Messages);
     }
 
     public enum Silence { ASocketThatNeverSpeaks, AServiceThatNeverAnswers }
@@ -170,23 +163,16 @@ public sealed class NotificationTests : IDisposable
         try
         {
             using var sender = new FreedesktopNotificationSender(bus?.Address ?? "unix:path=" + socketPath, callLimit: TimeSpan.FromMilliseconds(200));
-            var lines = new List<string>();
-            void listen(string message, string stack, LogType type) => lines.Add(message);
-            Debug.LogMessageReceived += listen;
-            try
+            var log = await LogRecorder.DuringAsync(async () =>
             {
                 sender.Show("First", "One.");
                 sender.Show("Second", "Two.");
                 sender.CloseAll();
                 await sender.Pending.WaitAsync(TimeSpan.FromMinutes(1)); // a hang guard: without a limit this never ends
                 MainThread.RunPending();
-            }
-            finally
-            {
-                Debug.LogMessageReceived -= listen;
-            }
-            Assert.Contains("Notification: First — One.", lines);
-            Assert.Contains("Notification: Second — Two.", lines);
+            });
+            Assert.Contains("Notification: First — One.", log.Messages);
+            Assert.Contains("Notification: Second — Two.", log.Messages);
         }
         finally
         {

@@ -164,22 +164,9 @@ public sealed class StartingUITests : IDisposable
     public void A_preview_of_a_class_that_does_not_exist_fails_naming_it()
     {
         start();
-        var errors = new List<string>();
-        void record(string message, string stack, LogType type)
-        {
-            if (type == LogType.Exception) errors.Add(message);
-        }
-        Debug.LogMessageReceived += record;
-        try
-        {
-            startingUI().ChooseClass(3);
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= record;
-        }
+        var log = LogRecorder.During(() => startingUI().ChooseClass(3));
 
-        var error = Assert.Single(errors);
+        var error = Assert.Single(log.Of(LogType.Exception));
         Assert.StartsWith("A routine of StartingUI on MainCanvas/", error);
         Assert.EndsWith(" threw InvalidOperationException: Couldnt Find Class : 3", error);
         var ui = startingUI();

@@ -108,13 +108,9 @@ public class SaveTreeVersionTests
     [Fact]
     public void A_bag_item_is_stored_in_every_view_and_read_back_as_separate_records()
     {
-        var bag = new InventoryDataV2 { Capacity = 20 };
+        var bag = new InventoryDataV2 { Capacity = 20 }.WithSortedLists();
         var item = SaveBytes.Item(3, slot: 4, rarity: 1);
-        bag.Inventory.Add(item);
-        for (int slot = 0; slot < 10; slot++) bag.EquipmentTypes.Add(new ListWrapper<EquipmentDataV2>());
-        for (int rarity = 0; rarity < 5; rarity++) bag.RarityTypes.Add(new ListWrapper<EquipmentDataV2>());
-        bag.EquipmentTypes[4].list.Add(item);
-        bag.RarityTypes[1].list.Add(item);
+        bag.Put(item);
 
         var read = SaveBytes.Read<InventoryDataV2>(SaveBytes.Of(bag));
         read.Inventory[0].Stats.Strength = 999;

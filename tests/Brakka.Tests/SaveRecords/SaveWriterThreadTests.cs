@@ -80,8 +80,7 @@ public class SaveWriterThreadTests
     public void Off_the_frame_a_failed_write_is_told_on_the_main_thread_and_the_quit_waits_for_the_last_save()
     {
         using var folder = new TempSaveFolder();
-        var save = new SaveDataV2();
-        save.Clone(SaveFile.Load(SaveFile.StartDataPath).GetSaveData());
+        var save = TestSaves.Starting();
         var reported = new List<string>();
         Saver.SaveFailed += reported.Add;
         try

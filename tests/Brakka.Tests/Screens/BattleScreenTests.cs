@@ -31,20 +31,13 @@ public sealed class BattleScreenTests
     /// <summary>Runs the game until the condition holds (a guard of game time, not of speed).</summary>
     private static void until(ScreenScene s, Func<bool> done, float seconds = 400f)
     {
-        var errors = new List<string>();
-        void capture(string message, string stack, LogType type) { if (type != LogType.Log && type != LogType.Warning) errors.Add(message); }
-        Debug.LogMessageReceived += capture;
-        try
+        using var log = new LogRecorder();
+        for (float t = 0; !done(); t += 0.1f)
         {
-            for (float t = 0; !done(); t += 0.1f)
-            {
-                Assert.True(t < seconds, "the screen never got there; errors: " + string.Join(" | ", errors));
-                s.Seconds(0.1f);
-            }
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= capture;
+            if (t >= seconds)
+                Assert.Fail("the screen never got there; errors: " +
+                            string.Join(" | ", log.Lines.Where(l => l.Type is not (LogType.Log or LogType.Warning)).Select(l => l.Message)));
+            s.Seconds(0.1f);
         }
     }
 
@@ -304,22 +297,15 @@ public sealed class BattleScreenTests
     [Fact]
     public void A_profile_of_an_unknown_class_is_shown_as_a_warrior_with_a_log_line()
     {
-        var lines = new List<string>();
-        void capture(string message, string stack, LogType type) { if (type == LogType.Warning) lines.Add(message); }
-        Debug.LogMessageReceived += capture;
-        try
+        var log = LogRecorder.During(() =>
         {
             var cloud = new SwitchableCloud { Opponents = [profile(p => { p.Class = 7; p.Name = "Odd"; })] };
             using var s = scene(cloud: cloud);
             s.Driver.Click(FightButton);
             until(s, () => refs(s)._FightPanel.activeSelf);
             Assert.Equal(CharacterClasses.Warrior, refs(s)._BattleUI._opponent._class);
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= capture;
-        }
-        Assert.Contains(lines, line => line.StartsWith("Couldnt find class type : 7"));
+        });
+        Assert.Contains(log.Of(LogType.Warning), line => line.StartsWith("Couldnt find class type : 7"));
     }
 
     [Fact]

@@ -54,10 +54,7 @@ public sealed class ScreenSceneTests
     public void Popups_open_through_the_controller_and_Escape_closes_the_top_one_and_with_none_open_does_nothing()
     {
         using var scene = ScreenScene.OfPopups([BrakkaPopupType.YesNo, BrakkaPopupType.Purchase]);
-        var errors = new List<string>();
-        void capture(string message, string stack, LogType type) { if (type == LogType.Error) errors.Add(message); }
-        Debug.LogMessageReceived += capture;
-        try
+        var log = LogRecorder.During(() =>
         {
             scene.Controller.Popups.ShowPurchasePopup(new PurchasePopupData(false, "Upgrade stat.", false, 0, 100), _ => { });
             scene.Controller.Popups.ShowHelpPopup("Escape closes me.");
@@ -67,13 +64,9 @@ public sealed class ScreenSceneTests
             scene.Driver.Key("Escape");
             Assert.Empty(scene.Controller.PopupStack);
             scene.Driver.Key("Escape");
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= capture;
-        }
+        });
         Assert.Empty(scene.Controller.PopupStack);
-        Assert.Empty(errors);
+        Assert.Empty(log.Of(LogType.Error));
     }
 
     [Fact]

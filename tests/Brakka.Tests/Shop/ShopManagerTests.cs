@@ -5,16 +5,13 @@ namespace Brakka.Tests.Shop;
 /// <summary>Shop purchases over a stand-alone session: each kind of offer, what it costs, what it grants and how often it saves.</summary>
 public sealed class ShopManagerTests : IDisposable
 {
-    private readonly string previousDataPath = Application.persistentDataPath;
-    private readonly string folder = Directory.CreateTempSubdirectory("brakka-shop-").FullName;
+    private readonly TempDataFolder folder = new("brakka-shop-");
     private readonly MetaManager session;
     private readonly CountingSaveWriter writer;
     private readonly List<PurchaseType> completed = new();
 
     public ShopManagerTests()
     {
-        Application.persistentDataPath = folder;
-        PlayerPrefs.Reload();
         PlayerPrefs.DeleteAll();
         var save = EconomyWorld.NewSave();
         save.ConsumableData.CurrentHardCurrency = 100;
@@ -30,9 +27,7 @@ public sealed class ShopManagerTests : IDisposable
     {
         session.Delete();
         PlayerPrefs.DeleteAll();
-        Application.persistentDataPath = previousDataPath;
-        PlayerPrefs.Reload();
-        Directory.Delete(folder, true);
+        folder.Dispose();
     }
 
     private ShopManager shop => session.Purchases;

@@ -53,23 +53,15 @@ public sealed class SessionClockAndSavesTests
         var save = HostileSaveTests.PlayedSave();
         save.SmelterData._SmelterData[0]._FinishTime = HostileSaveTests.Start.AddMinutes(-1);
         var bytes = HostileSaveTests.Bytes(save);
-        var writes = new SavedLines();
-        Debug.AddSink(writes);
-        try
-        {
-            using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
-            game.Start();
-            game.Frames(30);
+        using var log = new LogRecorder();
+        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
+        game.Start();
+        game.Frames(30);
 
-            Assert.True(Globals.SaveData.MiningData.Inventory.Count > 10, $"{Globals.SaveData.MiningData.Inventory.Count} ores in the bag");
-            Assert.True(Globals.SaveData.SmelterData._SmelterData[0]._HasRewarded);
-            Assert.Equal(save.SmelterData._ExpEarnt + save.SmelterData._SmelterData[0]._ExpToReward, Globals.SaveData.SmelterData._ExpEarnt);
-            Assert.Equal(1, writes.Count);
-        }
-        finally
-        {
-            Debug.RemoveSink(writes);
-        }
+        Assert.True(Globals.SaveData.MiningData.Inventory.Count > 10, $"{Globals.SaveData.MiningData.Inventory.Count} ores in the bag");
+        Assert.True(Globals.SaveData.SmelterData._SmelterData[0]._HasRewarded);
+        Assert.Equal(save.SmelterData._ExpEarnt + save.SmelterData._SmelterData[0]._ExpToReward, Globals.SaveData.SmelterData._ExpEarnt);
+        Assert.Equal(1, log.Messages.Count(m => m.StartsWith("Saved : ", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -95,17 +87,5 @@ public sealed class SessionClockAndSavesTests
         int possible = miners.Sum(m => (int)(105 / m.RequiredTime) + 1);
         Assert.True(dug > 0, "nothing was dug in the background");
         Assert.InRange(bag.Count - before, dug, possible);
-    }
-
-    private sealed class SavedLines : ILogSink
-    {
-        private int count;
-
-        public int Count => Volatile.Read(ref count);
-
-        public void Write(LogType type, string message, string stackTrace)
-        {
-            if (message.StartsWith("Saved : ", StringComparison.Ordinal)) Interlocked.Increment(ref count);
-        }
     }
 }

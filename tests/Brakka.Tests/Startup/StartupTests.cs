@@ -153,19 +153,9 @@ public sealed class StartupTests
     public void A_second_start_loads_the_save_of_the_first()
     {
         using var game = new GameHarness(existingSave(s => s.PlayerData.PlayerName = "Ysolde"), start);
-        var log = new List<string>();
-        void record(string message, string _, LogType __) => log.Add(message);
-        Debug.LogMessageReceived += record;
-        try
-        {
-            game.Start();
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= record;
-        }
+        var log = LogRecorder.During(() => game.Start());
 
-        Assert.Contains("Loading Save", log);
+        Assert.Contains("Loading Save", log.Messages);
         Assert.Equal("Ysolde", Globals.SaveData.PlayerData.PlayerName);
     }
 
@@ -174,21 +164,8 @@ public sealed class StartupTests
     {
         using var game = new GameHarness(startTime: start);
         game.Bootstrap.InitialiseGameServices = _ => Task.FromException(new InvalidOperationException("no network"));
-        var errors = new List<string>();
-        void record(string message, string _, LogType type)
-        {
-            if (type == LogType.Error) errors.Add(message);
-        }
-        Debug.LogMessageReceived += record;
-        try
-        {
-            game.Start();
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= record;
-        }
+        var log = LogRecorder.During(() => game.Start());
 
-        Assert.Contains("Game services failed to initialise: no network", errors);
+        Assert.Contains("Game services failed to initialise: no network", log.Of(LogType.Error));
     }
 }

@@ -96,18 +96,8 @@ public class UpgradeManagerTests
         Assert.Equal("Couldnt Find Equipment Type", Assert.Throws<InvalidOperationException>(() => manager.DoUpgrade(StatTypes.Speed)).Message);
         Assert.Equal("Coundnt Find Stat", Assert.Throws<InvalidOperationException>(() => manager.GetUpgradeCost(StatTypes.Speed)).Message);
 
-        var errors = new List<string>();
-        void listen(string message, string _, LogType type) { if (type == LogType.Error) errors.Add(message); }
-        Debug.LogMessageReceived += listen;
-        try
-        {
-            Assert.Equal(1f, manager.GetStatIncrease(StatTypes.Speed));
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= listen;
-        }
-        Assert.Equal(["Couldnt Find Stat Type"], errors);
+        var log = LogRecorder.During(() => Assert.Equal(1f, manager.GetStatIncrease(StatTypes.Speed)));
+        Assert.Equal(["Couldnt Find Stat Type"], log.Of(LogType.Error));
     }
 
     [Theory]

@@ -13,19 +13,16 @@ namespace Torvane.Tests.Animation;
 internal sealed class AnimationStage : IDisposable
 {
     private readonly EngineHost host = new(new HeadlessBackend(0.1f));
-    public readonly List<string> Warnings = [];
+    private readonly LogRecorder log;
     public readonly List<Exception> Errors = [];
 
     public AnimationStage()
     {
         Scene.Clear();
-        Debug.LogMessageReceived += record;
+        log = new LogRecorder();
     }
 
-    private void record(string message, string stack, LogType type)
-    {
-        if (type == LogType.Warning) Warnings.Add(message);
-    }
+    public IEnumerable<string> Warnings => log.Of(LogType.Warning);
 
     public void Frames(int count)
     {
@@ -46,7 +43,7 @@ internal sealed class AnimationStage : IDisposable
 
     public void Dispose()
     {
-        Debug.LogMessageReceived -= record;
+        log.Dispose();
         Scene.Clear();
         host.Dispose();
     }

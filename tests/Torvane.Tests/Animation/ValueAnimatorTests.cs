@@ -10,21 +10,16 @@ namespace Torvane.Tests.Animation;
 [Collection(UpdateTreeCollection.Name)]
 public sealed class ValueAnimatorTests : IDisposable
 {
-    private readonly List<string> warnings = [];
+    private readonly LogRecorder log = new();
     private readonly List<FloatAnimator> animators = [];
-
-    public ValueAnimatorTests() => Debug.LogMessageReceived += record;
 
     public void Dispose()
     {
-        Debug.LogMessageReceived -= record;
+        log.Dispose();
         foreach (FloatAnimator animator in animators) animator.Delete();
     }
 
-    private void record(string message, string stack, LogType type)
-    {
-        if (type == LogType.Warning) warnings.Add(message);
-    }
+    private IEnumerable<string> warnings => log.Of(LogType.Warning);
 
     private FloatAnimator animator(AnimatorSettings settings, List<float> values, Action? completed = null)
     {

@@ -178,9 +178,7 @@ public sealed class TransientTests
     [Fact]
     public void AnUpdateThatThrowsIsLoggedWithItsPlaceAndTheOthersStillUpdateWithOneCrashReport()
     {
-        var folder = Directory.CreateTempSubdirectory("brakka-flow-").FullName;
-        var previousFolder = Engine.Application.persistentDataPath;
-        Engine.Application.persistentDataPath = folder;
+        using var folder = new TempDataFolder("brakka-flow-");
         using var recorder = new LogRecorder();
         using var crashReports = new Torvane.Utility.EngineExceptionHandler();
         var screen = new Physical(new Engine.GameObject("Canvas"));
@@ -199,7 +197,7 @@ public sealed class TransientTests
             Assert.Equal(["before", "thrower", "after", "before", "thrower", "after"], log);
             var errors = recorder.Lines.Where(l => l.Type == Engine.LogType.Exception && l.Message.Contains("boom")).ToArray();
             Assert.Contains(errors, l => l.Message.StartsWith("Update of RecordingNode under Canvas/Shop threw InvalidOperationException: boom"));
-            var report = Assert.Single(Directory.GetFiles(Path.Combine(folder, "logs"), "crash-*.txt"));
+            var report = Assert.Single(Directory.GetFiles(Path.Combine(folder.Path, "logs"), "crash-*.txt"));
             Assert.Contains("Update of RecordingNode under Canvas/Shop threw InvalidOperationException: boom", File.ReadAllText(report));
             // The list itself is intact: the same nodes in the same order once the thrower behaves.
             thrower.DuringUpdate = null;
@@ -210,8 +208,6 @@ public sealed class TransientTests
         finally
         {
             foreach (var node in new Transient[] { before, after, screen }) node.Delete();
-            Engine.Application.persistentDataPath = previousFolder;
-            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -139,29 +139,6 @@ internal sealed class SampleRecord : BaseDataModel
     }
 }
 
-/// <summary>Collects log lines while a test runs.</summary>
-internal sealed class LogRecorder : ILogSink, IDisposable
-{
-    private readonly List<(LogType Type, string Message)> lines = new();
-
-    public LogRecorder() => Debug.AddSink(this);
-
-    public IReadOnlyList<(LogType Type, string Message)> Lines
-    {
-        get
-        {
-            lock (lines) return lines.ToArray();
-        }
-    }
-
-    public void Write(LogType type, string message, string stackTrace)
-    {
-        lock (lines) lines.Add((type, message));
-    }
-
-    public void Dispose() => Debug.RemoveSink(this);
-}
-
 internal static class Hex
 {
     public static byte[] Parse(string hex) => Convert.FromHexString(hex.Replace(" ", ""));

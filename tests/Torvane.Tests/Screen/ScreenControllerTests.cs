@@ -63,17 +63,7 @@ public sealed class ScreenControllerTests
     [Fact]
     public void Closing_with_no_popup_open_logs_the_error_and_changes_nothing()
     {
-        var errors = new List<string>();
-        void capture(string message, string stack, LogType type) { if (type == LogType.Error) errors.Add(message); }
-        Debug.LogMessageReceived += capture;
-        try
-        {
-            controller.CloseOpenPopUp();
-        }
-        finally
-        {
-            Debug.LogMessageReceived -= capture;
-        }
+        var errors = LogRecorder.During(controller.CloseOpenPopUp).Of(LogType.Error);
         Assert.Equal(["Trying to close popup when one isnt open."], errors);
         Assert.Empty(log);
     }

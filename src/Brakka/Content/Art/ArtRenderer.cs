@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine;
 using SkiaSharp;
 
 namespace Brakka;
@@ -69,7 +70,7 @@ public static class ArtRenderer
         }
     }
 
-    public static ArtPicture ReadPng(string path, string name, NineSliceBorder? border)
+    public static ArtPicture ReadPng(string path, string name, Sides? border)
     {
         using var codec = SKCodec.Create(path) ?? throw new InvalidDataException($"The cached picture {path} is not a readable PNG.");
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

@@ -1,3 +1,4 @@
+using Engine;
 using SkiaSharp;
 
 namespace Brakka;
@@ -188,7 +189,7 @@ public static class ContactSheet
         {
             // The two kinds no slot holds stay off the sheet's figures, as they never show in a game.
             if (kind is AllEquipmentTypes.ShinPads or AllEquipmentTypes.Accessroies) continue;
-            if (WornGearArt.WielderOf(kind) is { } wielder && wielder != characterClass) continue;
+            if (ClassTable.WielderOf(kind) is { } wielder && wielder.Class != characterClass) continue;
             set[kind] = new WornPiece(kind, rarity, variant);
         }
         return set;
@@ -221,12 +222,12 @@ public static class ContactSheet
         }
     }
 
-    private static void nineSlice(SKCanvas c, ArtDefinition definition, NineSliceBorder border, float x, float y, float w, float h)
+    private static void nineSlice(SKCanvas c, ArtDefinition definition, Sides border, float x, float y, float w, float h)
     {
         using SKBitmap bitmap = ArtRenderer.RenderBitmap(definition);
         using SKImage image = SKImage.FromBitmap(bitmap);
         float scale = 0.6f;
-        var centre = new SKRectI(border.Left, border.Top, definition.Width - border.Right, definition.Height - border.Bottom);
+        var centre = new SKRectI((int)border.left, (int)border.top, definition.Width - (int)border.right, definition.Height - (int)border.bottom);
         c.Save();
         c.Translate(x, y);
         c.Scale(scale);

@@ -9,14 +9,19 @@ namespace Brakka;
 /// </summary>
 public static class GameIconArt
 {
-    public static readonly string[] NavScreens = ["Home", "Loot", "Character", "Battle", "Metal", "Shop", "Upgrade"];
+    /// <summary>The navigation pictures, "Nav_" and the name: the bar's tabs and the Shop's button.</summary>
+    private static readonly (string Screen, Action<SKCanvas> Paint)[] navPictures =
+    [
+        ("Home", House), ("Loot", CurrencyArt.Chest), ("Character", Bust), ("Battle", CrossedSwords),
+        ("Metal", c => MetalArt.Ore(c, OreType.Gold)), ("Shop", Stall), ("Upgrade", UpArrow),
+    ];
 
     public static string StatSpriteName(StatTypes stat) => "Stat_" + stat;
 
     public static IEnumerable<ArtDefinition> Definitions()
     {
-        foreach (string screen in NavScreens)
-            yield return new ArtDefinition("Nav_" + screen, 128, 128, c => nav(c, screen));
+        foreach (var (screen, paint) in navPictures)
+            yield return new ArtDefinition("Nav_" + screen, 128, 128, paint);
         foreach (StatTypes stat in Enum.GetValues<StatTypes>())
             yield return new ArtDefinition(StatSpriteName(stat), 96, 96, c => Stat(c, stat));
         yield return new ArtDefinition("Icon_Miner", 128, 128, CurrencyArt.Pickaxe);
@@ -41,20 +46,6 @@ public static class GameIconArt
         CurrencyArt.Chest(c);
         c.Restore();
     });
-
-    private static void nav(SKCanvas c, string screen)
-    {
-        switch (screen)
-        {
-            case "Home": House(c); break;
-            case "Loot": CurrencyArt.Chest(c); break;
-            case "Character": Bust(c); break;
-            case "Battle": CrossedSwords(c); break;
-            case "Metal": MetalArt.Ore(c, OreType.Gold); break;
-            case "Shop": Stall(c); break;
-            case "Upgrade": UpArrow(c); break;
-        }
-    }
 
     public static void House(SKCanvas c)
     {

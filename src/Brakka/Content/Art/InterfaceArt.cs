@@ -1,3 +1,4 @@
+using Engine;
 using SkiaSharp;
 using static Brakka.PaintKit;
 
@@ -33,18 +34,18 @@ public static class InterfaceArt
     public static IEnumerable<ArtDefinition> Definitions()
     {
         foreach (var (name, colour) in ButtonColours)
-            yield return new ArtDefinition("UI_Button_" + name, 120, 120, c => Button(c, colour), NineSliceBorder.All(40));
-        yield return new ArtDefinition("UI_Panel", 160, 160, c => Panel(c, PanelColour, RimColour), NineSliceBorder.All(48));
-        yield return new ArtDefinition("UI_Panel_Dark", 160, 160, c => Panel(c, new SKColor(0x1C, 0x1E, 0x2C), new SKColor(0x6A, 0x70, 0x8A)), NineSliceBorder.All(48));
-        yield return new ArtDefinition("UI_Panel_Parchment", 160, 160, Parchment, NineSliceBorder.All(48));
-        yield return new ArtDefinition("UI_Frame", 120, 120, Frame, NineSliceBorder.All(40));
-        yield return new ArtDefinition("UI_Slot", 120, 120, Slot, NineSliceBorder.All(40));
-        yield return new ArtDefinition("UI_Bar_Back", 96, 48, BarBack, new NineSliceBorder(24, 22, 24, 22), 100, 50);
+            yield return new ArtDefinition("UI_Button_" + name, 120, 120, c => Button(c, colour), Sides.All(40));
+        yield return new ArtDefinition("UI_Panel", 160, 160, c => Panel(c, PanelColour, RimColour), Sides.All(48));
+        yield return new ArtDefinition("UI_Panel_Dark", 160, 160, c => Panel(c, new SKColor(0x1C, 0x1E, 0x2C), new SKColor(0x6A, 0x70, 0x8A)), Sides.All(48));
+        yield return new ArtDefinition("UI_Panel_Parchment", 160, 160, Parchment, Sides.All(48));
+        yield return new ArtDefinition("UI_Frame", 120, 120, Frame, Sides.All(40));
+        yield return new ArtDefinition("UI_Slot", 120, 120, Slot, Sides.All(40));
+        yield return new ArtDefinition("UI_Bar_Back", 96, 48, BarBack, new Sides(24, 22, 24, 22), 100, 50);
         foreach (var (name, colour) in BarColours)
-            yield return new ArtDefinition("UI_Bar_Fill_" + name, 96, 48, c => BarFill(c, colour), new NineSliceBorder(24, 22, 24, 22), 100, 50);
-        yield return new ArtDefinition("UI_Tab_On", 120, 120, c => Tab(c, true), new NineSliceBorder(40, 40, 40, 20));
-        yield return new ArtDefinition("UI_Tab_Off", 120, 120, c => Tab(c, false), new NineSliceBorder(40, 40, 40, 20));
-        yield return new ArtDefinition("UI_Banner", 240, 80, Banner, new NineSliceBorder(60, 30, 60, 30), 300, 100);
+            yield return new ArtDefinition("UI_Bar_Fill_" + name, 96, 48, c => BarFill(c, colour), new Sides(24, 22, 24, 22), 100, 50);
+        yield return new ArtDefinition("UI_Tab_On", 120, 120, c => Tab(c, true), new Sides(40, 40, 40, 20));
+        yield return new ArtDefinition("UI_Tab_Off", 120, 120, c => Tab(c, false), new Sides(40, 40, 40, 20));
+        yield return new ArtDefinition("UI_Banner", 240, 80, Banner, new Sides(60, 30, 60, 30), 300, 100);
         yield return new ArtDefinition("UI_Circle", 64, 64, c => Circle(c, 50, 50, 48, SKColors.White));
         yield return new ArtDefinition("UI_Ring", 128, 128, PointerRing);
         yield return new ArtDefinition("UI_Glow", 128, 128, c => Glow(c, 50, 50, 50, SKColors.White, 1f));

@@ -22,7 +22,7 @@ public static class SpriteLibrary
     private static readonly List<Texture2D> madeBeforeReady = [];
 
     /// <summary>Sprites that texts show inline with &lt;sprite="name" index=0&gt;.</summary>
-    public static readonly string[] TextSprites = [CurrencyArt.GoldCoin, CurrencyArt.Gems, CurrencyArt.Trophy];
+    public static readonly string[] TextSprites = Currencies.All.Select(c => c.Icon).ToArray();
 
     /// <summary>True once loading has begun (the pictures may still be filling in; see <see cref="IsReady"/>).</summary>
     public static bool IsLoaded => catalogue != null || starting != null;
@@ -167,8 +167,7 @@ public static class SpriteLibrary
         if (sprites.TryGetValue(name, out Sprite? sprite)) return sprite;
         ArtPicture picture = Catalogue.Get(name);
         Texture2D texture = Texture2D.FromRgba(picture.Width, picture.Height, picture.Rgba, name);
-        Vector4 border = picture.Border is { } b ? new Vector4(b.Left, b.Bottom, b.Right, b.Top) : Vector4.Zero;
-        sprite = Sprite.Create(texture, border, name);
+        sprite = Sprite.Create(texture, picture.Border ?? default, name);
         sprites[name] = sprite;
         if (!IsReady) madeBeforeReady.Add(texture);
         return sprite;

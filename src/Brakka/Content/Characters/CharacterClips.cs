@@ -16,35 +16,31 @@ public static class CharacterClips
     /// <summary>The poses the contact sheet shows, in order.</summary>
     public static readonly string[] Triggers = [Idle, Attack, Hurt, Dead, Skill];
 
-    public static RigClip For(CharacterClasses characterClass, string trigger) => trigger switch
+    public static RigClip For(CharacterClasses characterClass, string trigger)
     {
-        Idle => idle,
-        Attack => characterClass switch
+        if (trigger == Idle) return idle;
+        var figure = ClassTable.Of(characterClass).Figure;
+        return trigger switch
         {
-            CharacterClasses.Warrior => warriorAttack,
-            CharacterClasses.Archer => archerAttack,
-            _ => wizardAttack,
-        },
-        Hurt => characterClass switch
-        {
-            CharacterClasses.Warrior => warriorHurt,
-            CharacterClasses.Archer => archerHurt,
-            _ => wizardHurt,
-        },
-        Dead => characterClass switch
-        {
-            CharacterClasses.Warrior => warriorDead,
-            CharacterClasses.Archer => archerDead,
-            _ => wizardDead,
-        },
-        Skill => characterClass switch
-        {
-            CharacterClasses.Warrior => warriorSkill,
-            CharacterClasses.Archer => archerSkill,
-            _ => wizardSkill,
-        },
-        _ => throw new ArgumentException($"No character clip answers the trigger '{trigger}'.", nameof(trigger)),
-    };
+            Attack => figure.Attack,
+            Hurt => Moves.Hurt[(int)characterClass],
+            Dead => Moves.Dead[(int)characterClass],
+            Skill => figure.Skill,
+            _ => throw new ArgumentException($"No character clip answers the trigger '{trigger}'.", nameof(trigger)),
+        };
+    }
+
+    /// <summary>
+    /// The hurt and fall clips, made from each class's figure the first time one is asked for (the fall follows the
+    /// class's rest pose, so it is made once the class table stands).
+    /// </summary>
+    private static class Moves
+    {
+        public static readonly RigClip[] Hurt = ClassTable.All.Select(c => hurt(c.Figure.HurtLean, c.Figure.HurtHop)).ToArray();
+
+        public static readonly RigClip[] Dead = ClassTable.All
+            .Select(c => fall(c.Class, c.Figure.FallShift, c.Figure.FallHeadDown, c.Figure.FallBlade, settle: c.Figure.FallSettle)).ToArray();
+    }
 
     /// <summary>The moment of a clip that shows it best, for still pictures.</summary>
     public static float KeyMoment(RigClip clip) => clip.Name switch
@@ -65,7 +61,7 @@ public static class CharacterClips
         Track(Back, Rotate, 0, 0, 0.8f, 2, 1.6f, 0),
     ]);
 
-    private static readonly RigClip warriorAttack = new(Attack, 0.7f, false, false,
+    public static readonly RigClip WarriorAttack = new(Attack, 0.7f, false, false,
     [
         Track(ArmFront, Rotate, 0, 0, 0.25f, 130, 0.3f, 130, 0.42f, -30, 0.55f, -30, 0.7f, 0),
         Track(Weapon, Rotate, 0, 0, 0.25f, 25, 0.42f, -15, 0.7f, 0),
@@ -78,7 +74,7 @@ public static class CharacterClips
 
     // Aim and loose: a wide stance leaning back, the bow arm straight out at the foe, the string hand drawn up to the
     // cheek, then the release flings that hand back.
-    private static readonly RigClip archerAttack = new(Attack, 0.8f, false, false,
+    public static readonly RigClip ArcherAttack = new(Attack, 0.8f, false, false,
     [
         Track(ArmFront, Rotate, 0, 0, 0.18f, 68, 0.6f, 68, 0.8f, 0),
         Track(Weapon, Rotate, 0, 0, 0.18f, -38, 0.6f, -38, 0.8f, 0),
@@ -92,7 +88,7 @@ public static class CharacterClips
         Track(Arrow, Scale, 0, 0, 0.1f, 0, 0.16f, 1, 0.5f, 1, 0.51f, 0),
     ]);
 
-    private static readonly RigClip wizardAttack = new(Attack, 0.8f, false, false,
+    public static readonly RigClip WizardAttack = new(Attack, 0.8f, false, false,
     [
         Track(ArmFront, Rotate, 0, 0, 0.3f, 96, 0.45f, 70, 0.6f, 70, 0.8f, 0),
         Track(Weapon, Rotate, 0, 0, 0.3f, -40, 0.45f, -70, 0.6f, -70, 0.8f, 0),
@@ -103,12 +99,7 @@ public static class CharacterClips
     ]);
 
     // Hit: the body snaps back and holds a moment (the arms flung up, the front foot off the ground, a hop back),
-    // then recovers, with a red flash. The wizard leans less, for his tall hat.
-    private static readonly RigClip warriorHurt = hurt(lean: 15, hop: -5);
-
-    private static readonly RigClip archerHurt = hurt(lean: 15, hop: -5);
-
-    private static readonly RigClip wizardHurt = hurt(lean: 9, hop: -4);
+    // then recovers, with a red flash. How far the body leans and hops is the class's (its figure's).
 
     private static RigClip hurt(float lean, float hop) => new(Hurt, 0.6f, false, false,
     [
@@ -126,12 +117,8 @@ public static class CharacterClips
 
     // A stagger, the knees giving way, then a fall backwards onto the ground: the body turns about the hips, the
     // legs fold forward, the arms and the weapon come to lie along the body, and the whole figure is moved so
-    // that it stays centred on its own spot. The wizard's tall hat needs a longer move and a lifted head.
-    private static readonly RigClip warriorDead = fall(CharacterClasses.Warrior, shift: 48, headDown: 12, blade: 100, settle: 0.94f);
-
-    private static readonly RigClip archerDead = fall(CharacterClasses.Archer, shift: 48, headDown: 12, blade: 100, settle: 0.94f);
-
-    private static readonly RigClip wizardDead = fall(CharacterClasses.Wizard, shift: 58, headDown: -20, blade: 90, settle: 0.82f);
+    // that it stays centred on its own spot. The move, the head's turn, the weapon's lie and the settling are the
+    // class's (its figure's).
 
     private static RigClip fall(CharacterClasses characterClass, float shift, float headDown, float blade, float lyingBody = 78f, float settle = 1f)
     {
@@ -162,7 +149,7 @@ public static class CharacterClips
     }
 
     // Victory: a hop, the sword thrust high overhead, the shield arm pumping, head up.
-    private static readonly RigClip warriorSkill = new(Skill, 1.4f, false, false,
+    public static readonly RigClip WarriorSkill = new(Skill, 1.4f, false, false,
     [
         Track("", MoveY, 0, 0, 0.2f, -6, 0.4f, 24, 0.6f, 0, 0.75f, -3, 0.9f, 0),
         Track(ArmFront, Rotate, 0, 0, 0.2f, 40, 0.4f, 170, 1.15f, 170, 1.4f, 0),
@@ -174,7 +161,7 @@ public static class CharacterClips
         Track(LegBack, Rotate, 0, 0, 0.3f, -14, 0.6f, 0),
     ]);
 
-    private static readonly RigClip archerSkill = new(Skill, 0.9f, false, false,
+    public static readonly RigClip ArcherSkill = new(Skill, 0.9f, false, false,
     [
         Track("", MoveY, 0, 0, 0.3f, 44, 0.6f, 0),
         Track(ArmFront, Rotate, 0, 0, 0.2f, 50, 0.6f, 50, 0.9f, 0),
@@ -185,7 +172,7 @@ public static class CharacterClips
         Track(Body, Rotate, 0, 0, 0.3f, 10, 0.6f, 0),
     ]);
 
-    private static readonly RigClip wizardSkill = new(Skill, 1f, false, false,
+    public static readonly RigClip WizardSkill = new(Skill, 1f, false, false,
     [
         Track("", MoveY, 0, 0, 0.3f, 4, 0.7f, 4, 1f, 0),
         Track(ArmFront, Rotate, 0, 0, 0.3f, 100, 0.7f, 100, 1f, 0),

@@ -28,23 +28,21 @@ public static class CharacterPartArt
     public static string SpriteName(CharacterClasses characterClass, int look, CharacterPicture picture) =>
         $"Char_{characterClass}_{look}_{picture}";
 
-    public static PartBox Box(CharacterClasses characterClass, CharacterPicture picture) => (characterClass, picture) switch
+    public static PartBox Box(CharacterClasses characterClass, CharacterPicture picture)
     {
-        (_, CharacterPicture.Leg) => new PartBox(28, 66, 0.5f, 0.9f),
-        (_, CharacterPicture.Arm) => new PartBox(24, 58, 0.5f, 0.88f),
-        (CharacterClasses.Wizard, CharacterPicture.Torso) => new PartBox(84, 130, 0.5f, 0.42f),
-        (_, CharacterPicture.Torso) => new PartBox(76, 84, 0.5f, 0.12f),
-        (CharacterClasses.Wizard, CharacterPicture.Head) => new PartBox(120, 160, 0.5f, 0.075f),
-        (_, CharacterPicture.Head) => new PartBox(110, 110, 0.5f, 0.11f),
-        (CharacterClasses.Warrior, CharacterPicture.Weapon) => new PartBox(40, 130, 0.5f, 0.16f),
-        (CharacterClasses.Archer, CharacterPicture.Weapon) => new PartBox(60, 136, 0.35f, 0.5f),
-        (CharacterClasses.Wizard, CharacterPicture.Weapon) => new PartBox(44, 190, 0.5f, 0.33f),
-        (CharacterClasses.Warrior, CharacterPicture.Back) => new PartBox(64, 64, 0.5f, 0.5f),
-        (CharacterClasses.Archer, CharacterPicture.Back) => new PartBox(34, 80, 0.5f, 0.5f),
-        (CharacterClasses.Wizard, CharacterPicture.Back) => new PartBox(80, 116, 0.5f, 0.92f),
-        (CharacterClasses.Archer, CharacterPicture.Arrow) => new PartBox(96, 14, 0.62f, 0.5f),
-        _ => throw new ArgumentOutOfRangeException(nameof(picture), picture, "No such character picture."),
-    };
+        var figure = ClassTable.Of(characterClass).Figure;
+        return picture switch
+        {
+            CharacterPicture.Leg => new PartBox(28, 66, 0.5f, 0.9f),
+            CharacterPicture.Arm => new PartBox(24, 58, 0.5f, 0.88f),
+            CharacterPicture.Torso => figure.Torso,
+            CharacterPicture.Head => figure.Head,
+            CharacterPicture.Weapon => figure.Weapon,
+            CharacterPicture.Back => figure.Back,
+            CharacterPicture.Arrow when figure.Arrow is { } arrow => arrow,
+            _ => throw new ArgumentOutOfRangeException(nameof(picture), picture, "No such character picture."),
+        };
+    }
 
     public static IEnumerable<ArtDefinition> Definitions()
     {
@@ -60,7 +58,7 @@ public static class CharacterPartArt
 
     /// <summary>The pictures a class is made of.</summary>
     public static IEnumerable<CharacterPicture> Pictures(CharacterClasses characterClass) =>
-        Enum.GetValues<CharacterPicture>().Where(p => p != CharacterPicture.Arrow || characterClass == CharacterClasses.Archer);
+        Enum.GetValues<CharacterPicture>().Where(p => p != CharacterPicture.Arrow || ClassTable.Of(characterClass).Figure.Arrow != null);
 
     public static void Paint(SKCanvas c, CharacterLook look, CharacterPicture picture)
     {
@@ -449,8 +447,7 @@ public static class CharacterPartArt
     public static void PaintFist(SKCanvas c, CharacterLook look, float x, float y) => fist(c, look, x, y);
 
     /// <summary>Where the fist closes on the weapon, from the weapon picture's pivot (layout units, Y up).</summary>
-    public static System.Numerics.Vector2 FistOnWeapon(CharacterClasses characterClass) =>
-        characterClass == CharacterClasses.Archer ? new System.Numerics.Vector2(7f, 0f) : System.Numerics.Vector2.Zero;
+    public static System.Numerics.Vector2 FistOnWeapon(CharacterClasses characterClass) => ClassTable.Of(characterClass).Figure.FistOnWeapon;
 
     private static void weapon(SKCanvas c, CharacterLook look)
     {

@@ -29,26 +29,21 @@ public static class CharacterRig
 
     public static IReadOnlyList<RigPart> Parts(CharacterClasses characterClass)
     {
-        (Vector2 backAt, float backTurn, float armFront, float weapon, float armBack) = characterClass switch
-        {
-            CharacterClasses.Warrior => (new Vector2(-24, 36), 0f, 30f, -60f, -10f),
-            CharacterClasses.Archer => (new Vector2(-20, 42), -25f, 22f, -52f, 12f),
-            _ => (new Vector2(-6, 68), 0f, 42f, -54f, -6f),
-        };
+        var figure = ClassTable.Of(characterClass).Figure;
         List<RigPart> parts =
         [
             new RigPart(LegBack, "", CharacterPicture.Leg, new Vector2(9, 60), 0f, FarShade),
             new RigPart(LegFront, "", CharacterPicture.Leg, new Vector2(-7, 60), 0f),
             new RigPart(Body, "", null, new Vector2(0, 58), 0f),
-            new RigPart(Back, Body, CharacterPicture.Back, backAt, backTurn),
-            new RigPart(ArmBack, Body, CharacterPicture.Arm, new Vector2(16, 64), armBack, FarShade),
+            new RigPart(Back, Body, CharacterPicture.Back, figure.BackAt, figure.BackTurn),
+            new RigPart(ArmBack, Body, CharacterPicture.Arm, new Vector2(16, 64), figure.ArmBackTurn, FarShade),
             new RigPart(Torso, Body, CharacterPicture.Torso, Vector2.Zero, 0f),
             new RigPart(Head, Body, CharacterPicture.Head, new Vector2(3, 70), 0f),
-            new RigPart(ArmFront, Body, CharacterPicture.Arm, new Vector2(-10, 64), armFront),
-            new RigPart(Weapon, ArmFront, CharacterPicture.Weapon, new Vector2(0, -41), weapon),
+            new RigPart(ArmFront, Body, CharacterPicture.Arm, new Vector2(-10, 64), figure.ArmFrontTurn),
+            new RigPart(Weapon, ArmFront, CharacterPicture.Weapon, new Vector2(0, -41), figure.WeaponTurn),
         ];
         // Nocked on the bow's string, across the grip.
-        if (characterClass == CharacterClasses.Archer) parts.Add(new RigPart(Arrow, Weapon, CharacterPicture.Arrow, new Vector2(9, 2), 0f, Hidden: true));
+        if (figure.Arrow != null) parts.Add(new RigPart(Arrow, Weapon, CharacterPicture.Arrow, new Vector2(9, 2), 0f, Hidden: true));
         return parts;
     }
 }

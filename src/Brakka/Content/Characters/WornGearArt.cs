@@ -18,19 +18,9 @@ public static class WornGearArt
 
     public static string FistSpriteName(CharacterClasses characterClass, int look) => $"Char_{characterClass}_{look}_Fist";
 
-    /// <summary>The class whose hands hold a weapon kind; none for the other kinds.</summary>
-    public static CharacterClasses? WielderOf(AllEquipmentTypes kind) => kind switch
-    {
-        AllEquipmentTypes.Sword => CharacterClasses.Warrior,
-        AllEquipmentTypes.Bow => CharacterClasses.Archer,
-        AllEquipmentTypes.Staff => CharacterClasses.Wizard,
-        _ => null,
-    };
-
     /// <summary>The size and pivot of a worn picture: a weapon takes the place of its class's own weapon picture.</summary>
-    public static PartBox Box(AllEquipmentTypes kind) => kind switch
+    public static PartBox Box(AllEquipmentTypes kind) => ClassTable.WielderOf(kind) is { } wielder ? wielder.Figure.Weapon : kind switch
     {
-        AllEquipmentTypes.Sword or AllEquipmentTypes.Bow or AllEquipmentTypes.Staff => CharacterPartArt.Box(WielderOf(kind)!.Value, CharacterPicture.Weapon),
         AllEquipmentTypes.Helmet => CharacterPartArt.Box(CharacterClasses.Warrior, CharacterPicture.Head),
         AllEquipmentTypes.Armor => new PartBox(64, 68, 0.5f, 0f),
         AllEquipmentTypes.Belt => new PartBox(62, 26, 0.5f, 0.7f),

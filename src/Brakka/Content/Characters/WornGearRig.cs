@@ -48,7 +48,7 @@ public static class WornGearRig
 
     private static IReadOnlyList<GearSpot> build(CharacterClasses characterClass)
     {
-        bool robe = characterClass == CharacterClasses.Wizard;
+        bool robe = ClassTable.Of(characterClass).Figure.Robe;
         var hand = new Vector2(0f, -41f);
         var list = new List<GearSpot>();
         foreach ((string leg, float shade) in new[] { (CharacterRig.LegBack, FarShade), (CharacterRig.LegFront, 1f) })
@@ -74,7 +74,7 @@ public static class WornGearRig
     }
 
     /// <summary>The kind of each slot's piece that a slot may hold: the weapon slot any weapon, the others their own kind.</summary>
-    public static bool IsWeapon(AllEquipmentTypes kind) => WornGearArt.WielderOf(kind) != null;
+    public static bool IsWeapon(AllEquipmentTypes kind) => ClassTable.WielderOf(kind) != null;
 
     /// <summary>The picture a rig part shows for a look wearing <paramref name="worn"/>; none for a part without one.</summary>
     public static string? PartSprite(CharacterLook look, RigPart part, IReadOnlyDictionary<AllEquipmentTypes, WornPiece> worn)
@@ -90,7 +90,7 @@ public static class WornGearRig
     public static WornPiece? WornWeapon(CharacterClasses characterClass, IReadOnlyDictionary<AllEquipmentTypes, WornPiece> worn)
     {
         foreach (var (kind, piece) in worn)
-            if (WornGearArt.WielderOf(kind) == characterClass) return piece;
+            if (ClassTable.WielderOf(kind)?.Class == characterClass) return piece;
         return null;
     }
 

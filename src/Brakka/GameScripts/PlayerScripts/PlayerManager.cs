@@ -20,8 +20,7 @@ public sealed partial class PlayerManager : Transient, IGameManager
     public void SetClass(CharacterClasses classType)
     {
         player.Class = classType;
-        var multipliers = ClassStats.Multipliers(classType);
-        if (multipliers is not null) player.ClassDamagePercentBonus = multipliers;
+        if (ClassTable.Find(classType) is { } facts) player.ClassDamagePercentBonus = [.. facts.Multipliers];
     }
 
     public void SetName(string name) => player.PlayerName = name;

@@ -102,7 +102,7 @@ public class BattlePlayerUI : Component
     /// <summary>The winner celebrates (archers loose an arrow), the loser falls.</summary>
     public void EndFight(bool win)
     {
-        if (win) _animator?.SetTrigger(_class == CharacterClasses.Archer ? CharacterClips.Attack : CharacterClips.Skill);
+        if (win) _animator?.SetTrigger(ClassTable.Of(_class).VictoryClip);
         else _animator?.SetTrigger(CharacterClips.Dead);
     }
 

@@ -107,20 +107,12 @@ public class BattleUI : Component
     /// <summary>A new character of the class on the stage.</summary>
     public CharacterModel GetCharacter(CharacterClasses classType, Transform stage) => CharacterModel.Create(classType, 1, stage);
 
-    public static SoundType AttackSound(CharacterClasses characterClass) => pick(characterClass switch
-    {
-        CharacterClasses.Warrior => (SoundType.SwordAttackOne, SoundType.SwordAttackTwo),
-        CharacterClasses.Archer => (SoundType.ArrowAttackOne, SoundType.ArrowAttackTwo),
-        CharacterClasses.Wizard => (SoundType.MageAttackOne, SoundType.MageAttackTwo),
-        _ => throw new NotImplementedException("Class not implemented : " + characterClass),
-    });
+    public static SoundType AttackSound(CharacterClasses characterClass) => pick(classOf(characterClass).AttackSounds);
 
-    public static SoundType HurtSound(CharacterClasses characterClass) => pick(characterClass switch
-    {
-        CharacterClasses.Warrior or CharacterClasses.Wizard => (SoundType.MaleHurtOne, SoundType.MaleHurtTwo),
-        CharacterClasses.Archer => (SoundType.GirlHurtOne, SoundType.GirlHurtTwo),
-        _ => throw new NotImplementedException("Class not implemented : " + characterClass),
-    });
+    public static SoundType HurtSound(CharacterClasses characterClass) => pick(classOf(characterClass).HurtSounds);
+
+    private static ClassFacts classOf(CharacterClasses characterClass) =>
+        ClassTable.Find(characterClass) ?? throw new NotImplementedException("Class not implemented : " + characterClass);
 
     private static SoundType pick((SoundType First, SoundType Second) pair) => GameRandom.Range(0, 2) == 0 ? pair.First : pair.Second;
 

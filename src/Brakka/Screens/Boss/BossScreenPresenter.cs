@@ -6,7 +6,6 @@ public class BossScreenPresenter : BrakkaScreenPresenter<BossScreenModel, BossSc
     public BossScreenPresenter(BossScreenModel model, BossScreenView view, BrakkaScreenController screenController, MetaManager session)
         : base(model, view, screenController, session)
     {
-        view.Attach(screenController);
     }
 
     public override uint ScreenId => (uint)ScreenType.Boss;

@@ -16,15 +16,17 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
     public const float FightOverSeconds = 2f;
 
     private readonly BossManager boss;
-    private BrakkaScreenController? controller;
+    private readonly BrakkaScreenController controller;
     private float searchTextTimer;
     private float searchSway;
     private int searchTextIndex;
     private bool fightShowing;
 
-    public BossScreenView(BossScreenModel model, BossScreenReferences screenReferences, MetaManager session)
+    /// <param name="screenController">The bars and popups this screen uses.</param>
+    public BossScreenView(BossScreenModel model, BossScreenReferences screenReferences, BrakkaScreenController screenController, MetaManager session)
         : base(model, screenReferences, session)
     {
+        controller = screenController;
         boss = session.BossManager;
         var r = screenReferences;
         r._BoardsUI.Initialise(boss.BattleboardsHandler, session);
@@ -70,9 +72,6 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
         r._CloseFailPanelButton.onClick.AddListener(closeFail);
     }
 
-    /// <summary>The bars and popups this screen uses; given by its presenter.</summary>
-    public void Attach(BrakkaScreenController screenController) => controller = screenController;
-
     /// <summary>The record line: trophies, wins and losses in plain decimal.</summary>
     public void UpdateRecord()
     {
@@ -94,8 +93,8 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
 
     private void showBars(bool show)
     {
-        controller?.ShowConsumablesBar(show);
-        controller?.ShowNavigationButtons(show);
+        controller.ShowConsumablesBar(show);
+        controller.ShowNavigationButtons(show);
     }
 
     private void onSearchStarted()
@@ -201,7 +200,7 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
         r._SuccessTexts[1].text = "+" + gained.ToString(CultureInfo.InvariantCulture);
         r._SuccessTexts[2].text = TextUtility.TrophyIconString.TrimEnd() + now.ToString(CultureInfo.InvariantCulture);
         r._SuccessPanel.SetActive(true);
-        bool asked = controller is not null && RateGameManager.CheckShowRateGamePrompt(boss.Wins, controller.Popups, Session.Settings.StorePage);
+        bool asked = RateGameManager.CheckShowRateGamePrompt(boss.Wins, controller.Popups, Session.Settings.StorePage);
         if (!asked) Session.Ads.ShowInterstitial(true);
     }
 

@@ -52,14 +52,8 @@ public static class EquipmentPicture
     /// <summary>Why the class cannot wield a weapon of that kind ("Warriors cannot use bows").</summary>
     public static string CannotWield(CharacterClasses playerClass, AllEquipmentTypes kind)
     {
-        var kinds = kind switch
-        {
-            AllEquipmentTypes.Staff => "staves",
-            AllEquipmentTypes.Sword => "swords",
-            AllEquipmentTypes.Bow => "bows",
-            _ => KindName(kind).ToLowerInvariant() + "s",
-        };
-        return $"{playerClass}s cannot use {kinds}";
+        var kinds = ClassTable.WielderOf(kind)?.WeaponPlural ?? KindName(kind).ToLowerInvariant() + "s";
+        return $"{ClassTable.Find(playerClass)?.Plural ?? playerClass + "s"} cannot use {kinds}";
     }
 
     /// <summary>The sprite-library name of the item's icon, or null when the catalogue does not know its number.</summary>

@@ -18,7 +18,6 @@ public class LootScreenPresenter : BrakkaScreenPresenter<LootScreenModel, LootSc
         view.OnPurchasePermaDoubleTapsPressed += onPurchasePermaDoubleTapsPressed;
         view.OnAdWatchRequested += onAdWatchRequested;
         view.OnItemTapped += (item, canSell) => BrakkaScreenContoller.Popups.ShowEquipmentDetailsPopup(item, canSell);
-        view.KeysAllowed = () => EscapeKey.NothingOpen(screenController);
     }
 
     public override uint ScreenId => (uint)ScreenType.Loot;

@@ -20,12 +20,15 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
 
     private const float settleSeconds = 0.25f;
 
+    private readonly BrakkaScreenController controller;
     private readonly TemplateList<EquipmentDataV2> strip;
     private readonly List<(Transform Tile, float Age)> settling = new();
 
-    public LootScreenView(LootScreenModel model, LootScreenReferences screenReferences, MetaManager session)
+    /// <param name="screenController">The popups and panels over the screen, which keep keys from the loot button.</param>
+    public LootScreenView(LootScreenModel model, LootScreenReferences screenReferences, BrakkaScreenController screenController, MetaManager session)
         : base(model, screenReferences, session)
     {
+        controller = screenController;
         var r = screenReferences;
         var loot = session.LootManager;
         var taps = loot.TapHandler;
@@ -141,12 +144,9 @@ public class LootScreenView : BrakkaScreenView<LootScreenModel, LootScreenRefere
         if (!Input.GetKeyDown(KeyCode.Space) && !Input.GetKeyDown(KeyCode.Return) && !Input.GetKeyDown(KeyCode.KeypadEnter)) return;
         var button = ScreenReferences._LootButton;
         if (!button.gameObject.activeInHierarchy || !button.IsInteractable() || EventSystem.focused != null) return;
-        if (KeysAllowed?.Invoke() == false) return;
+        if (!EscapeKey.NothingOpen(controller)) return;
         button.onClick.Invoke();
     }
-
-    /// <summary>Whether keys may press the loot button now (nothing open over the screen); the presenter sets it.</summary>
-    public Func<bool>? KeysAllowed { get; set; }
 
     private void onLootButtonClicked()
     {

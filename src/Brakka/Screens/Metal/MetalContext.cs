@@ -113,8 +113,7 @@ public sealed class MetalContext
 
     /// <summary>The price's icon tag and amount: gems for hard currency, gold otherwise.</summary>
     public static string Price(ConsumableTypes currency, System.Numerics.BigInteger amount) =>
-        (currency == ConsumableTypes.HardCurrency ? TextUtility.GemsIconString : TextUtility.GoldCoinIconString)
-        + CurrencyTextConverter.ConvertToThousandsMillions(amount);
+        Currencies.PricedIn(currency, Currencies.Gold).IconTag + CurrencyTextConverter.ConvertToThousandsMillions(amount);
 
     public bool CanAfford(ConsumableTypes currency, System.Numerics.BigInteger amount) =>
         Consumables.GetConsumableAmount(currency) >= amount;

@@ -248,6 +248,6 @@ public sealed class CloudSaveUI : Component
         var gold = System.Numerics.BigInteger.TryParse(summary.Gold, NumberStyles.None, CultureInfo.InvariantCulture, out var amount) ? CurrencyTextConverter.ConvertToThousandsMillions(amount) : summary.Gold;
         var name = summary.Name.Length == 0 ? "(no name yet)" : summary.Name;
         var from = savedHere switch { true => "\nfrom this computer", false => "\nfrom another computer", null => "" };
-        return $"{name}\n{(CharacterClasses)summary.Class}\nPower {summary.Power:N0}\n{gold} gold\n{summary.Trophies:N0} trophies\nsaved {summary.SavedAt.ToLocalTime():d MMM yyyy, HH:mm}{from}";
+        return $"{name}\n{ClassTable.Find((CharacterClasses)summary.Class)?.Name ?? summary.Class.ToString(CultureInfo.InvariantCulture)}\nPower {summary.Power:N0}\n{gold} gold\n{summary.Trophies:N0} trophies\nsaved {summary.SavedAt.ToLocalTime():d MMM yyyy, HH:mm}{from}";
     }
 }

@@ -100,19 +100,28 @@ public sealed class StartingUI : Component
     // Shows the chosen class's previews one after the other, each dressed in its own look (1 to 5).
     private IEnumerator previewCharacters()
     {
-        var previews = _chosenSpriteID switch
-        {
-            2 => _wizards,
-            1 => _archers,
-            0 => _warriors,
-            _ => throw new InvalidOperationException("Couldnt Find Class : " + _chosenSpriteID),
-        };
+        var previews = PreviewsOf((CharacterClasses)_chosenSpriteID);
         for (int x = 0; x < previews.Length; x++)
         {
             previews[x].gameObject.SetActive(true);
             yield return endOfFrame;
             previews[x].SetLook(x + 1);
             yield return endOfFrame;
+        }
+    }
+
+    /// <summary>
+    /// The field that holds a class's preview characters: the game's rules name one field per class, and this is the
+    /// one place that pairs them with the classes (the layout fills them through it). A value that is not a class fails.
+    /// </summary>
+    public ref CharacterModel[] PreviewsOf(CharacterClasses characterClass)
+    {
+        switch (characterClass)
+        {
+            case CharacterClasses.Wizard: return ref _wizards;
+            case CharacterClasses.Archer: return ref _archers;
+            case CharacterClasses.Warrior: return ref _warriors;
+            default: throw new InvalidOperationException("Couldnt Find Class : " + (int)characterClass);
         }
     }
 }

@@ -159,7 +159,7 @@ public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenRefere
             if (c._missingText != null) c._missingText.text = "";
             return;
         }
-        var icon = offer.ConsumableType == ConsumableTypes.SoftCurrency ? TextUtility.GoldCoinIconString : TextUtility.GemsIconString;
+        var icon = Currencies.PricedIn(offer.ConsumableType, Currencies.Gems).IconTag;
         c._costText.text = icon + offer.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         bool affordable = purchases.CanAfford(offer);
         c._purchaseButton.interactable = affordable;

@@ -29,13 +29,10 @@ public abstract class ItemScreensFixture : IDisposable
     public static readonly BrakkaPopupType[] AllPopups =
         [BrakkaPopupType.EquipmentDetails, BrakkaPopupType.YesNo, BrakkaPopupType.AdWatch, BrakkaPopupType.Purchase];
 
-    private readonly string previousDataPath = Application.persistentDataPath;
-    private readonly string folder = Directory.CreateTempSubdirectory("brakka-item-screens-").FullName;
+    private readonly TempDataFolder folder = new("brakka-item-screens-");
 
     protected ItemScreensFixture()
     {
-        Application.persistentDataPath = folder;
-        PlayerPrefs.Reload();
         PlayerPrefs.DeleteAll();
         TapButton.ResetEventsForTests();
     }
@@ -43,9 +40,7 @@ public abstract class ItemScreensFixture : IDisposable
     public void Dispose()
     {
         PlayerPrefs.DeleteAll();
-        Application.persistentDataPath = previousDataPath;
-        PlayerPrefs.Reload();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        folder.Dispose();
         GC.SuppressFinalize(this);
     }
 

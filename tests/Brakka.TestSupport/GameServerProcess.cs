@@ -8,14 +8,14 @@ using System.Text;
 using System.Text.Json.Nodes;
 using System.Threading;
 
-namespace Brakka.Desktop.Tests;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// The game-services server (src/Brakka.Services) as its own process on a free loopback port, over the database it is
 /// given, with no generated opponents unless asked: a new world holds only the players the test publishes. Disposing
 /// stops it.
 /// </summary>
-internal sealed class GameServerProcess : IDisposable
+public sealed class GameServerProcess : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder output = new();

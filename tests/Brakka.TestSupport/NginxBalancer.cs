@@ -2,13 +2,13 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Brakka.Services.Tests.Support;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// nginx on a free loopback port, round robin over the given server instances, configured as docs/deploy.md shows.
 /// Used by the tests of several instances and by the load run across instances. Disposing stops it.
 /// </summary>
-internal sealed class NginxBalancer : IAsyncDisposable
+public sealed class NginxBalancer : IAsyncDisposable
 {
     public const string Nginx = "/usr/sbin/nginx";
 

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
+using Brakka.Services.Core;
 using Brakka.Services.Core.Http;
 using Brakka.Services.PostgreSql;
 
-namespace Brakka.Services.Core.Fuzz;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// A bounded mutation fuzzer of the server's request decoding: each input (a corpus body or a mutation of one) goes

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Brakka.Services.Client.Tests;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// The test's own thread playing the game's main thread: posted work waits in a queue until the test pumps it,

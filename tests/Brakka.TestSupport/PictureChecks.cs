@@ -1,9 +1,9 @@
 using SkiaSharp;
 
-namespace Brakka.Testing;
+namespace Brakka.TestSupport;
 
 /// <summary>Checks of the pictures a game run takes (shared with the package tests).</summary>
-internal static class PictureChecks
+public static class PictureChecks
 {
     /// <summary>How many colours a picture shows (every third pixel each way): a blank or failed picture shows a few.</summary>
     public static int DistinctColours(SKBitmap image)

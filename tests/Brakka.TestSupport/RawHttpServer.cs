@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Brakka.Services.Client.Tests;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// Something at a game server's address that is not a sound game server: a listener on a free loopback port that

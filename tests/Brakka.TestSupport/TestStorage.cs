@@ -2,7 +2,7 @@ using System.Reflection;
 using Npgsql;
 using Xunit.Sdk;
 
-namespace Brakka.Services.Tests.Support;
+namespace Brakka.TestSupport;
 
 public enum StorageKind
 {
