@@ -52,4 +52,22 @@ public class IdleFiguresTests
         Assert.Contains("60 % to 85 % of the first 20 battles won: met in", output.ToString());
         Assert.Contains(IdleFigures.KeptAfterName(TimeSpan.FromHours(8)), output.ToString());
     }
+
+    // A first miner's second level adds about 1 % to its dig (three hours to earn its cost back), the second slot
+    // about doubles the mining for 1,000 gold (half an hour): the investor saves for the slot, the simple player does not.
+    [Fact]
+    public void The_investor_leaves_a_miner_level_that_pays_back_slower_than_the_next_slot()
+    {
+        var levels = new Dictionary<PlayerStrategy, (int First, bool SecondUnlocked)>();
+        foreach (var strategy in new[] { PlayerStrategy.Simple, PlayerStrategy.Investor })
+        {
+            using var simulation = new EconomySimulation(4, strategy);
+            simulation.Run(TimeSpan.FromMinutes(5));
+            var miners = simulation.Game.Mining.Miners;
+            levels[strategy] = (miners[0].PlayerData._Level, miners[1].IsUnlocked);
+        }
+
+        Assert.Equal((1, false), levels[PlayerStrategy.Investor]);
+        Assert.True(levels[PlayerStrategy.Simple].First > 1, $"the simple player's first miner is at level {levels[PlayerStrategy.Simple].First}");
+    }
 }

@@ -16,7 +16,9 @@ namespace Brakka.Benchmarks.Services;
 /// starts there), and fixed counts of requests run at a fixed number of clients: the opponent ranking query (at 0
 /// trophies, in the tie, and at spread trophies), overwrites of each writer's own document, the whole opponent
 /// search and a board fetch (each a ranking and one read of the listed profiles). Prints a Markdown table.
-/// <code>dotnet run -c Release --project bench/Brakka.Benchmarks -- services-scale --db sqlite|postgres [--profiles 100000] [--tied 0.2] [--requests 100000]</code>
+/// After each case it prints what the server counted meanwhile (<see cref="ServerCounters"/>): the time requests spent
+/// in it, their waits, the collections and their pauses, lock contention and the thread pool's threads.
+/// <code>dotnet run -c Release --project bench/Brakka.Benchmarks -- services-scale --db sqlite|postgres [--profiles 100000] [--tied 0.2] [--requests 100000] [--cases tie,spread,writes32,writes64,search,board]</code>
 /// </summary>
 public static class ServicesScaleRun
 {
@@ -52,28 +54,55 @@ public static class ServicesScaleRun
             await RunAsync(Math.Min(requests, 20_000), 64, stop.Token, (n, client) => n % 2 == 0
                 ? ServicesLoadRun.SearchAsync(http, n % 6000, stop.Token)
                 : PutAsync(http, writers[client], n, stop.Token));
-            var rows = new List<(string Name, Figures Figures)>
+            var cases = new (string Key, string Name, Func<Task<Figures>> Run)[]
             {
-                ("Opponent ranking at 0 trophies (in the tie), 64 clients", await RunAsync(requests, 64, stop.Token, (_, _) =>
+                ("tie", "Opponent ranking at 0 trophies (in the tie), 64 clients", () => RunAsync(requests, 64, stop.Token, (_, _) =>
                     ServicesLoadRun.PostAsync(http, "v1/collections/Trophies/query", new QueryRequest { OrderBy = "Trophies", StartAt = 0, Limit = 10 }, null, stop.Token))),
-                ("Opponent ranking at spread trophies, 64 clients", await RunAsync(requests, 64, stop.Token, (n, _) =>
+                ("spread", "Opponent ranking at spread trophies, 64 clients", () => RunAsync(requests, 64, stop.Token, (n, _) =>
                     ServicesLoadRun.PostAsync(http, "v1/collections/Trophies/query", new QueryRequest { OrderBy = "Trophies", StartAt = n * 7919 % 6000, Limit = 10 }, null, stop.Token))),
-                ("Document overwrite (own Trophies), 32 writers", await RunAsync(requests / 2, 32, stop.Token, (n, client) =>
+                ("writes32", "Document overwrite (own Trophies), 32 writers", () => RunAsync(requests / 2, 32, stop.Token, (n, client) =>
                     PutAsync(http, writers[client], n, stop.Token))),
-                ("Document overwrite (own Trophies), 64 writers", await RunAsync(requests / 2, 64, stop.Token, (n, client) =>
+                ("writes64", "Document overwrite (own Trophies), 64 writers", () => RunAsync(requests / 2, 64, stop.Token, (n, client) =>
                     PutAsync(http, writers[client], n, stop.Token))),
-                ("Whole opponent search (ranking + profiles), 32 clients", await RunAsync(requests / 4, 32, stop.Token, (n, _) =>
+                ("search", "Whole opponent search (ranking + profiles), 32 clients", () => RunAsync(requests / 4, 32, stop.Token, (n, _) =>
                     ServicesLoadRun.SearchAsync(http, n % 5 == 0 ? 0 : n * 7919 % 6000, stop.Token))),
-                ("Board fetch (leaderboard + profiles), 32 clients", await RunAsync(requests / 4, 32, stop.Token, (_, _) => BoardAsync(http, stop.Token))),
+                ("board", "Board fetch (leaderboard + profiles), 32 clients", () => RunAsync(requests / 4, 32, stop.Token, (_, _) => BoardAsync(http, stop.Token))),
             };
+            var chosen = ServicesLoadRun.Option(args, "--cases", string.Join(",", cases.Select(c => c.Key))).Split(',');
+            if (chosen.Except(cases.Select(c => c.Key)).FirstOrDefault() is { } unknown)
+                throw new ArgumentException($"Unknown case {unknown}: --cases takes {string.Join(", ", cases.Select(c => c.Key))}.");
+            var rows = new List<(string Name, Figures Figures, ServerCounters During, ServerCounters After, string Load, int ClientGcs, TimeSpan ClientPauses)>();
+            foreach (var (_, name, run) in cases.Where(c => chosen.Contains(c.Key)))
+            {
+                var before = await ServerCounters.ReadAsync(http, stop.Token);
+                var (clientGcs, clientPauses) = (GC.CollectionCount(0), GC.GetTotalPauseDuration());
+                var figures = await run();
+                (clientGcs, clientPauses) = (GC.CollectionCount(0) - clientGcs, GC.GetTotalPauseDuration() - clientPauses);
+                var after = await ServerCounters.ReadAsync(http, stop.Token);
+                rows.Add((name, figures, after.Since(before), after, File.ReadAllText("/proc/loadavg").Split(' ')[0], clientGcs, clientPauses));
+            }
 
             Console.WriteLine($"Services at scale: {profiles:N0} profiles ({tiedCount:N0} tied at 0 trophies), server on {provider} at 127.0.0.1:{port}, {Environment.ProcessorCount} cores");
             Console.WriteLine($"Seeding {profiles:N0} bots: healthy {ready.TotalSeconds:0.0} s after the server process started");
             Console.WriteLine();
-            Console.WriteLine("| Case | Requests | Median | p99 | Throughput |");
-            Console.WriteLine("|---|---:|---:|---:|---:|");
-            foreach (var (name, figures) in rows)
-                Console.WriteLine($"| {name} | {figures.Count:N0} | {figures.Median:0.00} ms | {figures.P99:0.00} ms | {figures.PerSecond:N0} /s |");
+            Console.WriteLine("| Case | Requests | Median | p99 | Throughput | Load |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+            foreach (var (name, figures, _, _, load, _, _) in rows)
+                Console.WriteLine($"| {name} | {figures.Count:N0} | {figures.Median:0.00} ms | {figures.P99:0.00} ms | {figures.PerSecond:N0} /s | {load} |");
+            Console.WriteLine();
+            Console.WriteLine("What the server saw meanwhile (mean / bucket of the 99th percentile, ms; counts over the whole case):");
+            Console.WriteLine();
+            Console.WriteLine("| Case | In the server | Database work | Writer turn | Pooled connection | Writes a commit | GCs 0/1/2 | GC pauses | Lock contentions | Pool threads | Working set | Load run's GCs, pauses |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            foreach (var (name, _, during, after, _, clientGcs, clientPauses) in rows)
+            {
+                string Generation(int g) => during.Sum("dotnet_gc_collections_total", $"gc_heap_generation=\"gen{g}\"").ToString("0", CultureInfo.InvariantCulture);
+                Console.WriteLine($"| {name} | {during.Histogram("http_server_request_duration_seconds", 0.99).Milliseconds} | {during.Histogram("brakka_database_duration_seconds", 0.99).Milliseconds} | "
+                    + $"{during.Histogram("brakka_database_wait_seconds", 0.99, "stage=\"writer\"").Milliseconds} | {during.Histogram("brakka_database_wait_seconds", 0.99, "stage=\"connection\"").Milliseconds} | "
+                    + $"{(during.Histogram("brakka_database_write_group", 0.99) is { Count: > 0 } group ? $"{group.Mean:0.0}" : "–")} | "
+                    + $"{Generation(0)}/{Generation(1)}/{Generation(2)} | {during.Sum("dotnet_gc_pause_time_seconds_total") * 1000:0} ms | {during.Sum("dotnet_monitor_lock_contentions_total"):N0} | "
+                    + $"{after.Sum("dotnet_thread_pool_thread_count_total"):0} | {after.Sum("dotnet_process_memory_working_set_bytes") / (1 << 20):0} MiB | {clientGcs}, {clientPauses.TotalMilliseconds:0} ms |");
+            }
             return 0;
         }
         finally

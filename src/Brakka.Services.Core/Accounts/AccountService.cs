@@ -96,7 +96,7 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
 
         var token = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         var expires = time.GetUtcNow() + limits.TokenLifetime;
-        await database.WriteAsync(async connection =>
+        await database.WriteGroupedAsync(async connection =>
         {
             await using var command = connection.Command("INSERT INTO sessions (token_hash, account_id, expires_ms) VALUES (@hash, @account, @expires)")
                 .WithParameter("@hash", HashToken(token)).WithParameter("@account", account!.AccountId).WithParameter("@expires", expires.ToUnixTimeMilliseconds());

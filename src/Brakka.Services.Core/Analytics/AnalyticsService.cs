@@ -15,7 +15,7 @@ public sealed class AnalyticsService(ServiceDatabase database, ServiceLimits lim
     public async Task LogAsync(string name, IReadOnlyDictionary<string, JsonNode?>? parameters, Account? account, CancellationToken cancellationToken = default)
     {
         var stored = Checked(name, parameters);
-        await database.WriteAsync(async connection =>
+        await database.WriteGroupedAsync(async connection =>
         {
             await using var command = connection.Command("INSERT INTO analytics_events (event_id, account_id, name, parameters, time_ms) VALUES (@id, @account, @name, @parameters, @time)")
                 .WithParameter("@id", DocumentService.NewDocumentId()).WithParameter("@account", account?.AccountId).WithParameter("@name", name)

@@ -20,7 +20,7 @@ public sealed class CloudSaveService(ServiceDatabase database, ServiceLimits lim
         CloudSaveRules.Check(summary, data, limits);
         var stored = time.GetUtcNow();
         var version = replaces + 1;
-        var written = await database.WriteAsync(async connection =>
+        var written = await database.WriteGroupedAsync(async connection =>
         {
             var sql = replaces == 0
                 ? """

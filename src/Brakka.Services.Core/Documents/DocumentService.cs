@@ -69,7 +69,7 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
     {
         try
         {
-            return await database.WriteAsync(write, cancellationToken).ConfigureAwait(false);
+            return await database.WriteGroupedAsync(write, cancellationToken).ConfigureAwait(false);
         }
         catch (DbException error) when (database.Engine.IsUniqueViolation(error))
         {

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics;
 
 namespace Brakka.Services.Core;
 
@@ -19,15 +20,19 @@ public sealed class ServiceDatabase : IAsyncDisposable
 
     private readonly DbDataSource _dataSource;
 
-    // SQLite takes one writer at a time. Writers of this process queue here in order instead of meeting the
-    // database's lock and backing off blindly; the busy timeout covers writers of other processes.
-    private readonly SemaphoreSlim? _writer;
+    // Readers and the one writer run side by side in WAL mode; a commit waits for the log only. A write of another
+    // process makes a statement wait in SQLite itself (the busy timeout), not in a fixed sleep.
+    private static readonly string SqliteSettings = $"PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = {SqliteBusyTimeoutMs};";
+
+    // SQLite takes one writer at a time: this process's writes go through one writer thread, in order, grouped into
+    // shared commits where they allow it; the busy timeout covers writers of other processes.
+    private readonly SqliteWriter? _writer;
 
     private ServiceDatabase(DatabaseEngine engine, string setting)
     {
         Engine = engine;
         (_dataSource, Description) = engine.Open(setting);
-        if (Provider == DatabaseProvider.Sqlite) _writer = new SemaphoreSlim(1, 1);
+        if (Provider == DatabaseProvider.Sqlite) _writer = new SqliteWriter(OpenSqliteWriterConnection);
     }
 
     /// <summary>The database product's own parts: opening, unique-key errors, bulk rows.</summary>
@@ -69,34 +74,45 @@ public sealed class ServiceDatabase : IAsyncDisposable
 
     public async Task<DbConnection> OpenConnectionAsync(CancellationToken cancellationToken = default)
     {
+        var started = Stopwatch.GetTimestamp();
         var connection = await _dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        ServiceMetrics.Waited("connection", started);
         if (Provider == DatabaseProvider.Sqlite)
         {
-            // Readers and the one writer run side by side in WAL mode; a commit waits for the log only. A write of
-            // another process makes a statement wait in SQLite itself (the busy timeout), not in a fixed sleep.
-            await using var pragma = connection.CreateCommand();
-            pragma.CommandText = $"PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = {SqliteBusyTimeoutMs};";
+            await using var pragma = connection.Command(SqliteSettings);
             await pragma.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
         }
         return connection;
     }
 
-    /// <summary>
-    /// Runs a write on a connection of its own. On SQLite the writes of this process take turns, first come first
-    /// served, so none of them meets the database's lock; on PostgreSQL they run side by side.
-    /// </summary>
-    public async Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> write, CancellationToken cancellationToken = default)
+    private DbConnection OpenSqliteWriterConnection()
     {
-        if (_writer is not null) await _writer.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            await using var connection = await OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
-            return await write(connection).ConfigureAwait(false);
-        }
-        finally
-        {
-            _writer?.Release();
-        }
+        var connection = _dataSource.OpenConnection();
+        using var pragma = connection.Command(SqliteSettings);
+        pragma.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>
+    /// Runs a write that may open a transaction of its own. On SQLite it runs alone on the one writer's connection,
+    /// in the order the writes of this process came, so none of them meets the database's lock; on PostgreSQL it
+    /// runs on a pooled connection of its own, side by side with the others.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<DbConnection, Task<T>> write, CancellationToken cancellationToken = default) =>
+        _writer is not null ? _writer.WriteAsync(write, groupable: false, cancellationToken) : WriteOnOwnConnectionAsync(write, cancellationToken);
+
+    /// <summary>
+    /// Runs a write that needs no transaction of its own (its statements may share one with other writes) and may be
+    /// run again should the commit it shared fail. On SQLite the writes queued together share one commit, each undone
+    /// alone when it fails; each is answered once that commit has returned. On PostgreSQL, as <see cref="WriteAsync{T}"/>.
+    /// </summary>
+    public Task<T> WriteGroupedAsync<T>(Func<DbConnection, Task<T>> write, CancellationToken cancellationToken = default) =>
+        _writer is not null ? _writer.WriteAsync(write, groupable: true, cancellationToken) : WriteOnOwnConnectionAsync(write, cancellationToken);
+
+    private async Task<T> WriteOnOwnConnectionAsync<T>(Func<DbConnection, Task<T>> write, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        return await write(connection).ConfigureAwait(false);
     }
 
     /// <summary>
@@ -212,8 +228,8 @@ public sealed class ServiceDatabase : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _dataSource.DisposeAsync().ConfigureAwait(false);
         _writer?.Dispose();
+        await _dataSource.DisposeAsync().ConfigureAwait(false);
     }
 }
 

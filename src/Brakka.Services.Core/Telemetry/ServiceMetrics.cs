@@ -28,6 +28,15 @@ public static class ServiceMetrics
         "brakka.database.duration", "s", "Time spent in the database, by operation.",
         advice: new InstrumentAdvice<double> { HistogramBucketBoundaries = [0.0005, 0.001, 0.0025, 0.005, 0.01, 0.025, 0.05, 0.1, 0.25, 0.5, 1, 2.5] });
 
+    // Fine buckets from 0.1 ms: what a request waits for before its statement runs is the usual make-up of a tail.
+    private static readonly Histogram<double> databaseWait = meter.CreateHistogram<double>(
+        "brakka.database.wait", "s", "Time a request waits before its statements run, by stage: a pooled connection, or its turn at the one SQLite writer.",
+        advice: new InstrumentAdvice<double> { HistogramBucketBoundaries = [0.0001, 0.00025, 0.0005, 0.001, 0.0025, 0.005, 0.01, 0.02, 0.05, 0.1, 0.25, 1] });
+
+    private static readonly Histogram<int> writeGroup = meter.CreateHistogram<int>(
+        "brakka.database.write_group", "{write}", "Writes that shared one SQLite commit.",
+        advice: new InstrumentAdvice<int> { HistogramBucketBoundaries = [1, 2, 4, 8, 16, 32, 64, 128] });
+
     private static long seeded;
     private static long seedingTarget;
 
@@ -47,6 +56,13 @@ public static class ServiceMetrics
 
     /// <summary>Starts timing one operation; the returned value records it when disposed.</summary>
     public static DatabaseTiming Time(string operation) => new(operation, Stopwatch.GetTimestamp());
+
+    /// <summary>Records how long a request waited at <paramref name="stage"/>, from <paramref name="started"/> (a <see cref="Stopwatch"/> timestamp) until now.</summary>
+    public static void Waited(string stage, long started) =>
+        databaseWait.Record(Stopwatch.GetElapsedTime(started).TotalSeconds, new KeyValuePair<string, object?>("stage", stage));
+
+    /// <summary>Records one SQLite commit that held <paramref name="writes"/> writes.</summary>
+    public static void Grouped(int writes) => writeGroup.Record(writes);
 
     public static void SeedingStarted(long target)
     {

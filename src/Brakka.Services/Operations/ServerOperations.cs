@@ -6,11 +6,14 @@ namespace Brakka.Services;
 /// <summary>What an operator watches the server with: metrics for Prometheus at /metrics, the operator page, the census.</summary>
 public static class ServerOperations
 {
-    /// <summary>The meters exported: the services' own, the framework's requests, connections and rate limits, the PostgreSQL pool.</summary>
+    /// <summary>
+    /// The meters exported: the services' own, the framework's requests, connections and rate limits, the PostgreSQL
+    /// pool, and the runtime's (collections and their pauses, lock contention, the thread pool's threads and queue).
+    /// </summary>
     public static readonly string[] Meters =
     [
         ServiceMetrics.MeterName, "Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel",
-        "Microsoft.AspNetCore.RateLimiting", "Npgsql",
+        "Microsoft.AspNetCore.RateLimiting", "Npgsql", "System.Runtime",
     ];
 
     public static void AddServerOperations(this WebApplicationBuilder builder)

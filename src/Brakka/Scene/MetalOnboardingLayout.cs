@@ -3,8 +3,8 @@ using Engine;
 namespace Brakka;
 
 /// <summary>
-/// The guide through mining and smelting, over the Metal screen: its ten step panels in order, hidden until the
-/// guide starts. The smelter set-up step has no next button: pushing the copied slider all the way completes it.
+/// The guide through mining and smelting, over the Metal screen: its step panels in order, hidden until the
+/// guide starts. The first two make room in a full ore bag and show only then. The smelter set-up step has no next button: pushing the copied slider all the way completes it.
 /// The Metal screen's layout presets the copies of the set-up slider and the leaderboard button with
 /// <see cref="Preset"/>.
 /// </summary>
@@ -16,6 +16,10 @@ public static class MetalOnboardingLayout
 
     private static readonly (MetalOnboardingState State, GuidePanelLayout.BoxPlace Place, string Text, string? Next)[] steps =
     [
+        (MetalOnboardingState.OpenOreBag, GuidePanelLayout.BoxPlace.Bottom,
+            "Your ore bag is full, and miners stop digging when there is no room. Open the bag to make room.", next),
+        (MetalOnboardingState.SellOre, GuidePanelLayout.BoxPlace.Bottom,
+            "Sell one ore: it pays gold and makes room, so the miners dig on.", next),
         (MetalOnboardingState.MetalIntro, GuidePanelLayout.BoxPlace.Bottom,
             "Welcome to the mine! Miners dig ore all the time, even while you are away. Choose what your first miner digs.", next),
         (MetalOnboardingState.SelectMiningOre, GuidePanelLayout.BoxPlace.Bottom, "Dig this ore.", next),

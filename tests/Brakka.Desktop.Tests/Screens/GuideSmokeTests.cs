@@ -8,7 +8,8 @@ namespace Brakka.Desktop.Tests.Screens;
 /// <summary>
 /// A new player in the real window under a virtual screen: scripts/guide.txt from class selection through the whole
 /// first-time guide and the metal guide to a free Home screen, a picture of every step; then the game started again
-/// keeps the bag, the worn items and the ore mined while away. And scripts/boost.txt: a rewarded advert watched to the
+/// keeps the bag, the worn items and the ore mined while away. scripts/guide-full-bag.txt: the metal guide on a full
+/// ore bag makes room first. And scripts/boost.txt: a rewarded advert watched to the
 /// end starts its boost, which shows its time left.
 /// </summary>
 public sealed class GuideSmokeTests : IDisposable
@@ -24,19 +25,7 @@ public sealed class GuideSmokeTests : IDisposable
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
 
-        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", "guide.txt"), data, folder);
-        Assert.True(exitCode == 0, $"the guide script failed (exit {exitCode}):\n{output}");
-
-        var pictures = Directory.GetFiles(Path.Combine(folder, "guide"), "*.png").Order().ToArray();
-        Assert.Equal(30, pictures.Length);
-        string? previous = null;
-        foreach (var picture in pictures)
-        {
-            using var image = TourRun.OpenPicture(picture);
-            var print = TourRun.Fingerprint(image);
-            Assert.True(print != previous, $"{Path.GetFileName(picture)} shows the same as the step before it");
-            previous = print;
-        }
+        playGuide("guide", data, pictures: 30);
 
         var done = load(data);
         Assert.True(done.PlayerData.HasCompletedOnboarding);
@@ -60,6 +49,28 @@ public sealed class GuideSmokeTests : IDisposable
         Assert.Equal(worn, later.CharacterData.StatsData.EquipedItems.Select(i => i.ID).ToArray());
         Assert.True(later.MiningData.Inventory.Count > oreBefore || later.MiningData.Inventory.Count >= later.MiningData.InventorySpace,
             $"no ore came in while the game was closed ({oreBefore} before, {later.MiningData.Inventory.Count} after)");
+    }
+
+    [WindowFact]
+    public void A_player_with_a_full_ore_bag_is_guided_to_make_room_first_and_then_through_the_metal_guide()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        TourRun.WithSave(data, save =>
+        {
+            save.PlayerData.PlayerName = "Brakkar";
+            save.PlayerData.HasCompletedClasses = true;
+            save.PlayerData.HasCompletedOnboarding = true;
+            save.MiningData.InventorySpace = 20;
+            save.MiningData.Inventory = [.. Enumerable.Repeat((int)OreType.Bronze, 8), .. Enumerable.Repeat((int)OreType.Silver, 12)];
+        });
+
+        playGuide("guide-full-bag", data, pictures: 6);
+        var done = load(data);
+        Assert.True(done.PlayerData.HasCompltetedMetalOnboarding);
+        // One silver sold to make room (the miner digs bronze), one bronze smelted by the guided run.
+        Assert.Equal(11, done.MiningData.Inventory.Count(ore => ore == (int)OreType.Silver));
+        Assert.True(done.SmelterData._SmelterData[0]._StartTime != Torvane.SavingLoading.SerialisationUtility.DefaultValue, "the guided run was not started");
     }
 
     [WindowFact]
@@ -88,6 +99,24 @@ public sealed class GuideSmokeTests : IDisposable
         {
             Application.persistentDataPath = previous;
             PlayerPrefs.Reload();
+        }
+    }
+
+    // Plays scripts/<script>.txt on the data folder: it ends well and takes its pictures (into a folder of its name),
+    // each a screen and none the same as the step before it.
+    private void playGuide(string script, string data, int pictures)
+    {
+        var (exitCode, output) = TourRun.Play(TourRun.RepositoryFile("scripts", script + ".txt"), data, folder);
+        Assert.True(exitCode == 0, $"{script}.txt failed (exit {exitCode}):\n{output}");
+        var taken = Directory.GetFiles(Path.Combine(folder, script), "*.png").Order().ToArray();
+        Assert.Equal(pictures, taken.Length);
+        string? previous = null;
+        foreach (var picture in taken)
+        {
+            using var image = TourRun.OpenPicture(picture);
+            var print = TourRun.Fingerprint(image);
+            Assert.True(print != previous, $"{Path.GetFileName(picture)} shows the same as the step before it");
+            previous = print;
         }
     }
 

@@ -104,6 +104,27 @@ public sealed class MiningTests : IDisposable
         Assert.Empty(data.Inventory);
     }
 
+    // The metal guide makes room in a full bag: one ore of the kind held most (the lower kind on a tie), more only
+    // while a bag holding more ore than its room is still full.
+    [Theory]
+    [InlineData(new[] { 0, 1, 1 }, 3, 1, new[] { 0, 1 })]
+    [InlineData(new[] { 0, 0, 1, 1 }, 4, 0, new[] { 0, 1, 1 })]
+    [InlineData(new[] { 1, 1, 1, 1, 0 }, 3, 1, new[] { 1, 0 })]
+    [InlineData(new int[0], 0, null, new int[0])]
+    public void Making_room_sells_the_kind_held_most_until_a_place_is_free(int[] held, int space, int? most, int[] left)
+    {
+        var data = world.Save.MiningData;
+        data.InventorySpace = space;
+        data.Inventory = [.. held];
+        var manager = mining();
+
+        var kind = manager.MostHeldOre();
+        Assert.Equal(most, (int?)kind);
+        if (kind is { } ore) Assert.Equal(held.Length - left.Length, manager.SellToMakeRoom(ore));
+        Assert.Equal(left, data.Inventory);
+        Assert.Equal(held.Length > 0, manager.HasRoomInInventory());
+    }
+
     [Fact]
     public void Ore_taken_for_smelting_leaves_the_bag_and_restarts_the_ore_in_work()
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Brakka.Tests.Onboarding;
 
@@ -21,6 +22,17 @@ public sealed class GuideResumeTests
         save.PlayerData.HasCompletedClasses = true;
         Saver.Save(save);
     }
+
+    // A player past the first-time guide whose metal guide is due, with the ore bag as given.
+    private static Action<string> metalGuideDue(Action<MiningPlayerData> bag) => _ =>
+    {
+        var save = Loader.Load();
+        save.PlayerData.PlayerName = "Tester";
+        save.PlayerData.HasCompletedClasses = true;
+        save.PlayerData.HasCompletedOnboarding = true;
+        bag(save.MiningData);
+        Saver.Save(save);
+    };
 
     /// <summary>A game on the files another game left (its data folder copied over).</summary>
     private static GameHarness resume(string files, DateTime at) => new GameHarness(prepareDataFolder: folder =>
@@ -120,18 +132,12 @@ public sealed class GuideResumeTests
     {
         var at = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
         string start;
-        using (var first = new GameHarness(prepareDataFolder: _ =>
-        {
-            var save = Loader.Load();
-            save.PlayerData.PlayerName = "Tester";
-            save.PlayerData.HasCompletedClasses = true;
-            save.PlayerData.HasCompletedOnboarding = true;
-            // Ore to smelt, as the miners of a finished guide have dug.
-            for (int i = 0; i < 5; i++) save.MiningData.Inventory.Add(0);
-            Saver.Save(save);
-        }, startTime: at).Start()) start = quit(first);
+        // Ore to smelt, as the miners of a finished guide have dug.
+        using (var first = new GameHarness(prepareDataFolder: metalGuideDue(bag => bag.Inventory.AddRange(Enumerable.Repeat(0, 5))), startTime: at).Start())
+            start = quit(first);
 
-        foreach (var quitAt in Enum.GetValues<MetalOnboardingState>())
+        // The bag has room: the steps that make room do not show.
+        foreach (var quitAt in Enum.GetValues<MetalOnboardingState>().Where(step => !MetalOnboardingScreen.MakesRoom(step)))
         {
             string files;
             bool ranSmelter;
@@ -158,6 +164,81 @@ public sealed class GuideResumeTests
                 Assert.True(game.Driver.Find("MainCanvas/ConsumablesBar").activeSelf);
             }
         }
+    }
+
+    [Fact]
+    public void On_a_full_ore_bag_the_metal_guide_first_sells_one_ore_of_the_kind_held_most_and_shows_nothing_that_cannot_be_paid()
+    {
+        var at = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        string start;
+        using (var first = new GameHarness(prepareDataFolder: metalGuideDue(bag =>
+        {
+            bag.InventorySpace = 20;
+            bag.Inventory = [.. Enumerable.Repeat((int)OreType.Bronze, 8), .. Enumerable.Repeat((int)OreType.Silver, 12)];
+        }), startTime: at).Start())
+        {
+            // Left on the selling step: the bag is still full, so the guide makes room again at the next start.
+            var guide = openMetal(first);
+            Assert.Equal(MetalOnboardingState.OpenOreBag, guide.CurrentState);
+            finishMetalStep(first, guide);
+            Assert.Equal(MetalOnboardingState.SellOre, guide.CurrentState);
+            start = quit(first);
+        }
+
+        using var game = resume(start, at);
+        var mining = Globals.MetaManager.MiningManager;
+        var metalGuide = openMetal(game);
+        Assert.Equal(MetalOnboardingState.OpenOreBag, metalGuide.CurrentState);
+        game.Frames(3);
+        var bagCopy = metalGuide._onboardingPanels[(int)MetalOnboardingState.OpenOreBag]._ClonedComponent;
+        Assert.Equal("20 / 20", bagCopy!.Find("InventoryText")!.GetComponent<Text>()!.text);
+        assertCopiesCanBePressed(metalGuide);
+        finishMetalStep(game, metalGuide);
+
+        var bag = game.Driver.Find("MainCanvas/Screens/MetalScreen/OreInventory");
+        Assert.True(bag.activeSelf);
+        game.Frames(3);
+        var sellStep = metalGuide._onboardingPanels[(int)MetalOnboardingState.SellOre];
+        // The row of the silver, the ore held most, with the pointer on its "Sell 1".
+        Assert.Equal("SellOneButton", sellStep._ClonedComponent!.gameObject.name);
+        Assert.Contains(sellStep.Copies, copy => copy.name == OreType.Silver.ToString() && copy.transform.Find("Owned")!.GetComponent<Text>()!.text == "12");
+        assertCopiesCanBePressed(metalGuide);
+        // Escape leaves the guide's step and the bag under it as they are.
+        game.Driver.Key("Escape");
+        game.Frames(1);
+        Assert.True(bag.activeSelf);
+        Assert.Equal(MetalOnboardingState.SellOre, metalGuide.CurrentState);
+        var gold = Globals.MetaManager.ConsumableManager.SoftCurrency;
+        finishMetalStep(game, metalGuide);
+
+        Assert.False(bag.activeSelf);
+        Assert.Equal((8, 11), (mining.GetTotalAmountOfOreType(OreType.Bronze), mining.GetTotalAmountOfOreType(OreType.Silver)));
+        Assert.Equal(gold + OreDataHelper.GetOreData(OreType.Silver)._SoftValue, Globals.MetaManager.ConsumableManager.SoftCurrency);
+        Assert.DoesNotContain("MainCanvas/BottomNav", game.Driver.ListActiveObjectPaths());
+        Assert.Equal(MetalOnboardingState.MetalIntro, metalGuide.CurrentState);
+        // The miner digs again, and the guide shows its row digging.
+        game.Frames(3);
+        Assert.True(mining.Miners[0].IsActive);
+        var minerCopy = metalGuide._onboardingPanels[(int)MetalOnboardingState.MetalIntro].Copies.Single(copy => copy.name.StartsWith("Miner"));
+        Assert.False(minerCopy.transform.Find("Unlocked/BagFull")?.gameObject.activeSelf ?? false);
+
+        while (metalGuide.IsRunning)
+        {
+            assertCopiesCanBePressed(metalGuide);
+            finishMetalStep(game, metalGuide);
+        }
+        Assert.True(Globals.SaveData.PlayerData.HasCompltetedMetalOnboarding);
+        Assert.True(Globals.MetaManager.SmeltingManager.Smelters[0].IsSmelterActive);
+        Assert.Equal(11, mining.GetTotalAmountOfOreType(OreType.Silver));
+    }
+
+    // What a step copies above its dark layer holds no button the player cannot press (a price they cannot pay).
+    private static void assertCopiesCanBePressed(MetalOnboardingScreen guide)
+    {
+        var panel = guide._onboardingPanels[guide._currentPanelIndex];
+        foreach (var copy in panel.Copies)
+        foreach (var button in copy.GetComponentsInChildren<Button>())
+            Assert.True(button.interactable || button.gameObject == copy, $"the {panel._OnboardingState} step shows {button.gameObject.name} of {copy.name}, which cannot be pressed");
     }
 
     private static MetalOnboardingScreen openMetal(GameHarness game)

@@ -15,6 +15,7 @@ public sealed class MetalGuideOverlayTests : IDisposable
     private readonly MetalOnboardingScreen guide;
     private readonly List<MetalOnboardingState> completed = new();
     private readonly Slider setupSlider;
+    private bool bagFull;
 
     public MetalGuideOverlayTests()
     {
@@ -32,7 +33,7 @@ public sealed class MetalGuideOverlayTests : IDisposable
         {
             scene.Controller.ShowConsumablesBar(show);
             scene.Controller.ShowNavigationButtons(show);
-        });
+        }, () => bagFull);
         MetalOnboardingScreen.OnOnboardingEventComplete += completed.Add;
     }
 
@@ -45,14 +46,20 @@ public sealed class MetalGuideOverlayTests : IDisposable
     private string panelPath(MetalOnboardingState state) =>
         "MainCanvas/Screens/HomeScreen/" + MetalOnboardingLayout.ObjectName + "/" + state + "Panel";
 
-    [Fact]
-    public void The_steps_run_in_order_with_the_bars_hidden_and_the_set_up_step_ends_only_on_a_full_slider()
+    // The steps that make room show only on a bag full as the guide starts; the bag filling up later adds none.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_steps_run_in_order_with_the_bars_hidden_and_the_set_up_step_ends_only_on_a_full_slider(bool fullAtStart)
     {
+        bagFull = fullAtStart;
         guide.StartOnboarding();
+        bagFull = true;
         Assert.False(scene.ScreenReferences._BottomNavButtons!.gameObject.activeSelf);
         Assert.False(scene.ScreenReferences._ConsumableUI!.gameObject.activeSelf);
 
-        foreach (var state in Enum.GetValues<MetalOnboardingState>())
+        var shown = Enum.GetValues<MetalOnboardingState>().Where(state => fullAtStart || !MetalOnboardingScreen.MakesRoom(state)).ToArray();
+        foreach (var state in shown)
         {
             Assert.Equal(state, guide.CurrentState);
             Assert.True(scene.Driver.Find(panelPath(state)).activeInHierarchy);
@@ -83,7 +90,7 @@ public sealed class MetalGuideOverlayTests : IDisposable
             scene.Driver.Click(panelPath(state) + "/NextButton");
         }
 
-        Assert.Equal(Enum.GetValues<MetalOnboardingState>(), completed);
+        Assert.Equal(shown, completed);
         Assert.False(guide.IsRunning);
         Assert.True(scene.ScreenReferences._BottomNavButtons!.gameObject.activeSelf);
         Assert.True(scene.ScreenReferences._ConsumableUI!.gameObject.activeSelf);
@@ -117,7 +124,7 @@ public sealed class MetalGuideOverlayTests : IDisposable
     }
 
     [Fact]
-    public void Started_again_the_guide_begins_at_its_first_step()
+    public void Started_again_the_guide_begins_at_its_first_step_for_the_bag_as_it_is_then()
     {
         guide.StartOnboarding();
         scene.Driver.Click(panelPath(MetalOnboardingState.MetalIntro) + "/NextButton");
@@ -127,5 +134,19 @@ public sealed class MetalGuideOverlayTests : IDisposable
 
         Assert.Equal(MetalOnboardingState.MetalIntro, guide.CurrentState);
         Assert.False(scene.Driver.Find(panelPath(MetalOnboardingState.MetalIntro)).transform.parent!.Find(MetalOnboardingState.GotoSmelting + "Panel")!.gameObject.activeSelf);
+
+        // Left on the selling step with the bag full, then started again: full again, the guide makes room first;
+        // with room, it skips to the mine.
+        bagFull = true;
+        guide.StartOnboarding();
+        scene.Driver.Click(panelPath(MetalOnboardingState.OpenOreBag) + "/NextButton");
+        Assert.Equal(MetalOnboardingState.SellOre, guide.CurrentState);
+        guide.StartOnboarding();
+        Assert.Equal(MetalOnboardingState.OpenOreBag, guide.CurrentState);
+        Assert.False(guide._onboardingPanels[(int)MetalOnboardingState.SellOre].gameObject.activeSelf);
+        bagFull = false;
+        guide.StartOnboarding();
+        Assert.Equal(MetalOnboardingState.MetalIntro, guide.CurrentState);
+        Assert.False(guide._onboardingPanels[(int)MetalOnboardingState.OpenOreBag].gameObject.activeSelf);
     }
 }

@@ -31,7 +31,16 @@ public sealed class ReturningPlayerGuideTests
         // The metal guide is newer than these saves: it runs the first time the Metal screen opens.
         game.Driver.Click("MainCanvas/BottomNav/MetalButton");
         game.Frames(3);
+        // Its miners filled the bag while it was away: the guide first makes room, then shows the mine.
         var guide = Globals.GameController.BrakkaScreenController.ScreenReferences._MetalScreenReferences._MetalOnboardingScreen!;
+        Assert.False(Globals.MetaManager.MiningManager.HasRoomInInventory());
+        Assert.Equal(MetalOnboardingState.OpenOreBag, guide.CurrentState);
+        foreach (var step in new[] { MetalOnboardingState.OpenOreBag, MetalOnboardingState.SellOre })
+        {
+            game.Frames(3);
+            game.Driver.Click("MainCanvas/Screens/MetalScreen/" + MetalOnboardingLayout.ObjectName + "/" + step + "Panel/NextButton");
+        }
+        Assert.True(Globals.MetaManager.MiningManager.HasRoomInInventory());
         Assert.Equal(MetalOnboardingState.MetalIntro, guide.CurrentState);
     }
 }

@@ -75,6 +75,7 @@ public sealed class EconomySimulation : IDisposable
         {
             PlayerStrategy.Simple => new SimplePlayer(managers, tracker.Earnings),
             PlayerStrategy.Trader => new TraderPlayer(managers, tracker.Earnings),
+            PlayerStrategy.Investor => new InvestorPlayer(managers, tracker.Earnings),
             _ => throw new ArgumentOutOfRangeException(nameof(strategy)),
         };
         managers.Boss.FightOver += (_, _) =>
@@ -184,4 +185,7 @@ public enum PlayerStrategy
 
     /// <summary><see cref="TraderPlayer"/>.</summary>
     Trader,
+
+    /// <summary><see cref="InvestorPlayer"/>.</summary>
+    Investor,
 }

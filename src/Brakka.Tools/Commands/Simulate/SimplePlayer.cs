@@ -112,7 +112,7 @@ public class SimplePlayer
         foreach (var stat in Enum.GetValues<StatTypes>())
             offer(Game.Upgrades.GetUpgradeCost(stat), () => Game.Upgrades.DoUpgrade(stat));
         foreach (var miner in Game.Mining.Miners)
-            if (miner.IsUnlocked && miner.PlayerData._Level < Miner.MaxMinerLevel) offer(miner.GetUpgradeCost(), miner.Upgrade);
+            if (miner.IsUnlocked && miner.PlayerData._Level < Miner.MaxMinerLevel && WorthRaising(miner)) offer(miner.GetUpgradeCost(), miner.Upgrade);
         foreach (var smelter in Game.Smelting.Smelters)
             if (smelter.IsUnlocked && smelter.PlayerData._Level < Smelter.MaxMinerLevel) offer(smelter.GetUpgradeCost(), smelter.UpgradeSmelter);
 
@@ -120,6 +120,9 @@ public class SimplePlayer
         purchase();
         return true;
     }
+
+    /// <summary>Whether the miner's next level is on the list of upgrades to buy; the simple player takes every one.</summary>
+    protected virtual bool WorthRaising(Miner miner) => true;
 
     /// <summary>The cheapest slot, miner or smelter, that is next in line and paid in gold.</summary>
     private (BigInteger Cost, Action Buy)? nextUnlock()
@@ -156,12 +159,12 @@ public class SimplePlayer
         foreach (var miner in Game.Mining.Miners)
         {
             if (!miner.IsUnlocked) continue;
-            var best = bestOre(miner.PlayerData._Level);
+            var best = BestOre(miner.PlayerData._Level);
             if (best._OreType != miner.CurrentOre) miner.SetNewOre(best);
         }
     }
 
-    private static OreData bestOre(int level) =>
+    protected static OreData BestOre(int level) =>
         OreDataHelper.AllOres.Values.Where(o => o._UnlockLevel <= level).OrderByDescending(o => o._UnlockLevel).First();
 
     /// <summary>Each idle smelter smelts all of the most valuable ore it can take into the best item its level allows.</summary>

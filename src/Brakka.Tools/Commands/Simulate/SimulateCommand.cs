@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Brakka.Tools;
 
 /// <summary>
-/// simulate [--minutes N] [--seed S | --seeds A-B] [--player simple|trader]: plays the game headless and prints the
+/// simulate [--minutes N] [--seed S | --seeds A-B] [--player simple|trader|investor]: plays the game headless and prints the
 /// milestones and a summary; over several seeds, the spread of every figure.
 /// </summary>
 public sealed class SimulateCommand : IToolCommand
@@ -14,10 +14,11 @@ public sealed class SimulateCommand : IToolCommand
     public const int MaxSeeds = 1000;
 
     public IReadOnlyList<string> Path { get; } = ["simulate"];
-    public string Usage => "[--minutes N] [--seed S | --seeds A-B] [--player simple|trader]";
+    public string Usage => "[--minutes N] [--seed S | --seeds A-B] [--player simple|trader|investor]";
     public string Summary =>
         "Play headless (5 taps a second, equip the better item, sell the rest, buy upgrades, run miners and smelters, " +
-        "fight; the trader also sells ore and spends gems) and print every milestone and a summary; with --seeds, the " +
+        "fight; the trader also sells ore and spends gems, the investor raises a miner only when the level pays back no " +
+        "slower than the next miner slot) and print every milestone and a summary; with --seeds, the " +
         "minimum, median and maximum of each figure over the runs.";
 
     public int Run(IReadOnlyList<string> arguments, TextWriter output, TextWriter error)
@@ -51,7 +52,8 @@ public sealed class SimulateCommand : IToolCommand
                     {
                         "simple" => PlayerStrategy.Simple,
                         "trader" => PlayerStrategy.Trader,
-                        _ => throw new ToolException($"--player must be simple or trader, not \"{ToolText.Printable(value)}\"", ToolExitCodes.Usage),
+                        "investor" => PlayerStrategy.Investor,
+                        _ => throw new ToolException($"--player must be simple, trader or investor, not \"{ToolText.Printable(value)}\"", ToolExitCodes.Usage),
                     };
                     break;
             }

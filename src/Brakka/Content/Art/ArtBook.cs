@@ -6,7 +6,7 @@ namespace Brakka;
 /// </summary>
 public static class ArtBook
 {
-    public const int ArtVersion = 6;
+    public const int ArtVersion = 7;
 
     public static IReadOnlyList<ArtDefinition> All { get; } = build();
 

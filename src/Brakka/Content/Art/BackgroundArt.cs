@@ -32,16 +32,17 @@ public static class BackgroundArt
     public static IEnumerable<string> Names => scenes.Select(s => "BG_" + s.Name);
 
     public static IEnumerable<ArtDefinition> Definitions() =>
-        scenes.Select(s => new ArtDefinition("BG_" + s.Name, Width, Height, c => paint(c, s.Scene), null, Width, Height));
+        scenes.Select((s, index) => new ArtDefinition("BG_" + s.Name, Width, Height, c => paint(c, s.Scene, seed: index + 1), null, Width, Height));
 
-    private static void paint(SKCanvas c, Scene s)
+    /// <summary>Paints one background; <paramref name="seed"/> places its stars, clouds, hills and cave walls the same way on every start.</summary>
+    private static void paint(SKCanvas c, Scene s, int seed)
     {
         using (var sky = new SKPaint())
         {
             sky.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, Height * 0.7f), [s.SkyTop, s.SkyBottom], SKShaderTileMode.Clamp);
             c.DrawRect(0, 0, Width, Height, sky);
         }
-        var random = new System.Random(s.GetHashCode() & 0x7FFF);
+        var random = new System.Random(seed);
         if (s.Stars)
             for (int i = 0; i < 90; i++)
                 Circle(c, random.Next(Width), random.Next(Height / 2), (float)random.NextDouble() * 1.8f + 0.4f, SKColors.White.WithAlpha((byte)random.Next(90, 230)));

@@ -132,6 +132,34 @@ public sealed partial class MiningManager : Transient, IGameManager
         OreSubtracted?.Invoke();
     }
 
+    /// <summary>The ore the bag holds most of (the lowest kind of those held equally), or none in an empty bag.</summary>
+    public OreType? MostHeldOre()
+    {
+        OreType? most = null;
+        int mostHeld = 0;
+        foreach (var ore in OreDataHelper.AllOres.Keys.Order())
+        {
+            int held = GetTotalAmountOfOreType(ore);
+            if (held > mostHeld) (most, mostHeld) = (ore, held);
+        }
+        return most;
+    }
+
+    /// <summary>
+    /// Sells one ore of the type, and more while the bag still has no room (a save can hold more ore than room),
+    /// so the miners dig again; stops when none of the type is left. Returns how many were sold.
+    /// </summary>
+    public int SellToMakeRoom(OreType oreType)
+    {
+        int sold = 0;
+        while (GetTotalAmountOfOreType(oreType) > 0 && (sold == 0 || !HasRoomInInventory()))
+        {
+            SellOre(oreType);
+            sold++;
+        }
+        return sold;
+    }
+
     /// <summary>Takes ore out of the bag for a smelting run; the caller makes sure the amount is held.</summary>
     public void SubtractOreForSmelting(OreType oreType, uint oreAmount)
     {

@@ -19,17 +19,22 @@ public enum OnboardingState
     Completed = 13,
 }
 
-/// <summary>The steps of the guide through mining and smelting, in order.</summary>
+/// <summary>
+/// The steps of the guide through mining and smelting, in order. The first two only show when the ore bag is full
+/// as the guide starts: they make room before the guide speaks of digging.
+/// </summary>
 public enum MetalOnboardingState
 {
-    MetalIntro = 0,
-    SelectMiningOre = 1,
-    GotoSmelting = 2,
-    SmeltingIntro = 3,
-    SelectSmeltingItem = 4,
-    OpenSetupSmelter = 5,
-    SetupSmelter = 6,
-    RunSmelter = 7,
-    GotoLeaderboard = 8,
-    End = 9,
+    OpenOreBag = 0,
+    SellOre = 1,
+    MetalIntro = 2,
+    SelectMiningOre = 3,
+    GotoSmelting = 4,
+    SmeltingIntro = 5,
+    SelectSmeltingItem = 6,
+    OpenSetupSmelter = 7,
+    SetupSmelter = 8,
+    RunSmelter = 9,
+    GotoLeaderboard = 10,
+    End = 11,
 }

@@ -234,7 +234,6 @@ public class BossScreenView : BrakkaScreenView<BossScreenModel, BossScreenRefere
     {
         showBars(true);
         ScreenReferences._SuccessPanel.SetActive(false);
-        Debug.Log(Session.Onboarding.CurrentState.ToString());
         if (Session.Onboarding.CurrentState == OnboardingState.Battle) Session.Onboarding.FinishedStep();
     }
 

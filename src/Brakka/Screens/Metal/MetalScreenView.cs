@@ -20,7 +20,7 @@ public class MetalScreenView : BrakkaScreenView<MetalScreenModel, MetalScreenRef
         {
             screenController.ShowConsumablesBar(show);
             screenController.ShowNavigationButtons(show);
-        });
+        }, () => !session.MiningManager.HasRoomInInventory());
         Context = new MetalContext
         {
             Mining = session.MiningManager,

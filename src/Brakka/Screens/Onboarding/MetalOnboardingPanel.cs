@@ -5,7 +5,8 @@ namespace Brakka;
 
 /// <summary>
 /// One step of the guide through mining and smelting. Its next button completes the step; the smelter set-up
-/// step completes instead once its copied slider is pushed all the way.
+/// step completes instead once its copied slider is pushed all the way. Its copies leave out the buttons that cannot
+/// be pressed (a price the player cannot pay yet), so a step never shows the player something they cannot do.
 /// </summary>
 public class MetalOnboardingPanel : GuidePanel
 {
@@ -59,11 +60,23 @@ public class MetalOnboardingPanel : GuidePanel
     {
         ApplyRegistration(containerForPointer, containersToClone);
         pointAtSliderHandle();
+        pointAtBagPicture();
+    }
+
+    // On the step that opens a full ore bag the pointer shows the bag's picture, leaving its count readable.
+    private void pointAtBagPicture()
+    {
+        if (_OnboardingState != MetalOnboardingState.OpenOreBag || _ClonedComponent?.Find("Icon") is not RectTransform icon) return;
+        _PointerLocation = icon;
+        SetupPointer();
     }
 
     public override RectTransform CloneContainer(RectTransform component, bool setAsClonedComponent)
     {
         var copy = base.CloneContainer(component, setAsClonedComponent);
+        // The step may be hidden while it takes its copies: every button of the copy counts.
+        foreach (var button in copy.GetComponentsInChildren<Button>(true))
+            if (!button.interactable && button.transform != copy) button.gameObject.SetActive(false);
         if (_OnboardingState == MetalOnboardingState.SetupSmelter)
         {
             _smelterSlider = copy.GetComponentInChildren<Slider>(true);

@@ -4,7 +4,8 @@ namespace Brakka;
 
 /// <summary>
 /// The guide through mining and smelting, over the Metal screen: its steps' panels in order, one shown at a
-/// time. The bars stay hidden from its start to its last step. Screens register the widgets of a step through
+/// time. The bars stay hidden from its start to its last step. The steps that make room in the ore bag show only when
+/// the bag is full as the guide starts, so a guide about digging never opens on miners that cannot dig. Screens register the widgets of a step through
 /// <see cref="SetComponentToCopy"/> and follow <see cref="OnOnboardingEventComplete"/> to do each step's action.
 /// </summary>
 public class MetalOnboardingScreen : Component
@@ -20,7 +21,9 @@ public class MetalOnboardingScreen : Component
     public int _currentPanelIndex;
 
     private Action<bool> showBars = _ => { };
+    private Func<bool> bagIsFull = () => false;
     private bool initialised;
+    private bool makingRoom;
 
     /// <summary>True from the guide's start until its last step is done.</summary>
     public bool IsRunning { get; private set; }
@@ -29,10 +32,14 @@ public class MetalOnboardingScreen : Component
     public MetalOnboardingState? CurrentState =>
         IsRunning && _currentPanelIndex < _onboardingPanels.Count ? _onboardingPanels[_currentPanelIndex]._OnboardingState : null;
 
-    /// <summary>Gets every step ready (hidden) and listens for the screens' registrations; <paramref name="showBarsAction"/> shows or hides both bars.</summary>
-    public void Initialise(Action<bool> showBarsAction)
+    /// <summary>
+    /// Gets every step ready (hidden) and listens for the screens' registrations; <paramref name="showBarsAction"/>
+    /// shows or hides both bars, and <paramref name="oreBagIsFull"/> tells whether the ore bag has no room left.
+    /// </summary>
+    public void Initialise(Action<bool> showBarsAction, Func<bool>? oreBagIsFull = null)
     {
         showBars = showBarsAction;
+        bagIsFull = oreBagIsFull ?? (() => false);
         if (initialised) return;
         initialised = true;
         foreach (var panel in _onboardingPanels)
@@ -43,16 +50,27 @@ public class MetalOnboardingScreen : Component
         OnSetComponentToCopy += onSetComponent;
     }
 
-    /// <summary>Hides both bars and shows the first step.</summary>
+    /// <summary>Hides both bars and shows the first step: the first of those making room when the ore bag is full.</summary>
     public void StartOnboarding()
     {
         showBars(false);
         foreach (var panel in _onboardingPanels) panel.gameObject.SetActive(false);
-        _currentPanelIndex = 0;
+        makingRoom = bagIsFull();
+        _currentPanelIndex = shownFrom(0);
         IsRunning = true;
         gameObject.SetActive(true);
         transform.SetAsLastSibling();
-        if (_onboardingPanels.Count > 0) _onboardingPanels[0].StartPanel();
+        if (_currentPanelIndex < _onboardingPanels.Count) _onboardingPanels[_currentPanelIndex].StartPanel();
+    }
+
+    /// <summary>Whether the step makes room in a full ore bag (shown only then).</summary>
+    public static bool MakesRoom(MetalOnboardingState state) => state is MetalOnboardingState.OpenOreBag or MetalOnboardingState.SellOre;
+
+    // The first step from the index on that this run of the guide shows.
+    private int shownFrom(int index)
+    {
+        while (index < _onboardingPanels.Count && !makingRoom && MakesRoom(_onboardingPanels[index]._OnboardingState)) index++;
+        return index;
     }
 
     /// <summary>Registers, for a step, the widget to point at (and cover with the next button) and widgets to copy.</summary>
@@ -65,7 +83,7 @@ public class MetalOnboardingScreen : Component
         var panel = _onboardingPanels[_currentPanelIndex];
         panel.gameObject.SetActive(false);
         RaiseOnboardingEventComplete(panel._OnboardingState);
-        _currentPanelIndex++;
+        _currentPanelIndex = shownFrom(_currentPanelIndex + 1);
         if (_currentPanelIndex < _onboardingPanels.Count)
         {
             _onboardingPanels[_currentPanelIndex].StartPanel();

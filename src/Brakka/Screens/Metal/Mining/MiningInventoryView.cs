@@ -38,10 +38,14 @@ public class MiningInventoryView : Component
         _emptyText?.SetActive(OreMenuItems.All(row => !row.gameObject.activeSelf));
     }
 
+    /// <summary>The row of the ore, when it is in the bag.</summary>
+    public MiningInventoryItemView? RowOf(OreType ore) => OreMenuItems.FirstOrDefault(row => row._oreData._OreType == ore && row.gameObject.activeSelf);
+
     public void Close()
     {
         gameObject.SetActive(false);
-        context.ShowNavigation(true);
+        // The metal guide keeps the bars hidden until its end.
+        if (context.MetalGuideDone) context.ShowNavigation(true);
     }
 }
 

@@ -16,6 +16,9 @@ public sealed class MiningPanel : Transient
 
     private readonly MetalContext context;
 
+    // The ore the guide sells to make room in a full bag.
+    private OreType? oreToSell;
+
     public MiningPanel(MiningScreenReferences references, MetalContext context)
     {
         References = references;
@@ -72,7 +75,10 @@ public sealed class MiningPanel : Transient
         yield return null;
         if (MinersUI.Count == 0) yield break;
         var first = MinersUI[0];
-        MetalOnboardingScreen.SetComponentToCopy(MetalOnboardingState.MetalIntro, first.OreButton.transform, [first.References.transform]);
+        MetalOnboardingScreen.SetComponentToCopy(MetalOnboardingState.OpenOreBag, References._InventoryButton.transform, []);
+        // A miner held by a full bag is shown once the guide has made room and it digs again.
+        if (context.Mining.HasRoomInInventory())
+            MetalOnboardingScreen.SetComponentToCopy(MetalOnboardingState.MetalIntro, first.OreButton.transform, [first.References.transform]);
     }
 
     private void updateInventoryText()
@@ -115,6 +121,28 @@ public sealed class MiningPanel : Transient
 
     private void onOnboardingEventComplete(MetalOnboardingState state)
     {
-        if (state == MetalOnboardingState.MetalIntro && MinersUI.Count > 0) openOreMenu(MinersUI[0].Miner);
+        switch (state)
+        {
+            case MetalOnboardingState.OpenOreBag: openBagToMakeRoom(); break;
+            case MetalOnboardingState.SellOre: sellToMakeRoom(); break;
+            case MetalOnboardingState.MetalIntro when MinersUI.Count > 0: openOreMenu(MinersUI[0].Miner); break;
+        }
+    }
+
+    // A full bag: the guide opens it and shows the row of the ore held most, pointing at its "Sell 1".
+    private void openBagToMakeRoom()
+    {
+        openInventory();
+        oreToSell = context.Mining.MostHeldOre();
+        if (oreToSell is { } ore && References._Inventory.RowOf(ore) is { } row)
+            NewCoroutine(MetalMenu.ShowFirstRowToGuide(MetalOnboardingState.SellOre, [row], r => r._sellOneButton));
+    }
+
+    private void sellToMakeRoom()
+    {
+        if (oreToSell is { } ore) context.Mining.SellToMakeRoom(ore);
+        oreToSell = null;
+        References._Inventory.Close();
+        NewCoroutine(registerGuide());
     }
 }
