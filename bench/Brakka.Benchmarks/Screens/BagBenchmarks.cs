@@ -7,8 +7,8 @@ namespace Brakka.Benchmarks.Screens;
 
 /// <summary>
 /// The item screens with a big bag, in the game started headless as on the desktop (a returning player): opening the
-/// Character screen's Inventory tab on 1,000 items, one wheel notch of scrolling over that grid and selling all 1,000
-/// (the loot tap on a 500-item bag is <see cref="LootTapBenchmarks"/>). Each operation is followed by the layout pass
+/// Character screen's Inventory tab on 1,000 items, one wheel notch of scrolling over that grid, opening one slot's
+/// item list and selling all 1,000 (the loot tap on a 500-item bag is <see cref="LootTapBenchmarks"/>). Each operation is followed by the layout pass
 /// of its frame.
 /// </summary>
 [ShortRunJob]
@@ -54,13 +54,28 @@ public class BagBenchmarks
         return character._InventoryScreenReferences._InventoryParent.rect.height;
     }
 
-    [Benchmark(Description = "scroll the 1,000-item grid one wheel notch, with layout")]
+    // The frame after the notch: the grid fills the rows scrolled into sight in its update, then the layout runs.
+    [Benchmark(Description = "scroll the 1,000-item grid one wheel notch, with its frame")]
     public float ScrollGrid()
     {
         var scroll = character._InventoryScreenReferences._ScrollRect;
         scroll.OnScroll(new PointerEventData { scrollDelta = new Vector2(0f, wheel++ % 20 < 10 ? -1f : 1f) });
-        UiSystem.RunLayout();
+        host.RunFrame();
         return scroll.verticalNormalizedPosition;
+    }
+
+    // The bag's generated items spread over the ten slots: the helmets' list holds about a tenth of them.
+    [Benchmark(Description = "open the helmets' list on a 1,000-item bag and close it, with layout")]
+    public int OpenSlotList()
+    {
+        var stats = character._StatsScreenReferences;
+        character._StatsButton._button.onClick.Invoke();
+        stats._ItemSlots[(int)UsedEquipmentTypes.Helmet]._openItemsButton.onClick.Invoke();
+        UiSystem.RunLayout();
+        int rows = stats._EquipableItemContent.childCount;
+        stats._CloseEquippablePanelButton.onClick.Invoke();
+        UiSystem.RunLayout();
+        return rows;
     }
 
     [IterationSetup(Target = nameof(SellAll))]

@@ -25,6 +25,9 @@ public static class CharacterScreenLayout
     public const int GridColumns = 5;
     public const float GridCell = 184f;
 
+    /// <summary>A row of a slot's item list.</summary>
+    public const float EquipableRowHeight = 250f;
+
     public static CharacterScreenReferences Build(Transform parent)
     {
         var (root, content) = ScreenLayoutKit.Screen(parent, "CharacterScreen", "Character", "BG_Character");
@@ -115,7 +118,7 @@ public static class CharacterScreenLayout
         references._StatsPanel = stats;
 
         var (list, plate, title, close) = ItemWidgetKit.CoverPanel(tab.transform, "EquipableScroller", "Items");
-        var (scroll, rows) = ItemWidgetKit.VerticalList(plate.transform, "List", 16f, new Sides(bottom: 20f));
+        var (scroll, rows) = ItemWidgetKit.LongList(plate.transform, "List", EquipableRowHeight, 16f, new Sides(bottom: 20f));
         UiKit.Inset(scroll.gameObject, 24f, 140f, 24f, 24f);
         var empty = UiKit.Label(plate.transform, "EmptyText", "You own no item for this slot yet. Loot some!", Palette.BodySize, Palette.TextMuted, UiKit.Align.Centre);
         UiKit.Inset(empty.gameObject, 40f, 200f, 40f, 200f);
@@ -167,8 +170,8 @@ public static class CharacterScreenLayout
     private static EquipableItemUI equipableRow(Transform parent)
     {
         var row = UiKit.Panel(parent, "EquipableItem", Palette.PanelLight, raycastTarget: true);
-        row.gameObject.AddComponent<LayoutElement>().preferredHeight = 250f;
-        row.transform.sizeDelta = UiKit.V(0f, 250f);
+        row.gameObject.AddComponent<LayoutElement>().preferredHeight = EquipableRowHeight;
+        row.transform.sizeDelta = UiKit.V(0f, EquipableRowHeight);
         var ui = row.gameObject.AddComponent<EquipableItemUI>();
 
         var iconBack = UiKit.Panel(row.transform, "IconBack", Palette.Bar);

@@ -162,18 +162,33 @@ public static class ItemWidgetKit
         return (scroll, content);
     }
 
-    /// <summary>A vertical scroll view filling its parent whose content is a grid of square cells.</summary>
+    /// <summary>
+    /// A vertical scroll view filling its parent whose rows fill its width, each <paramref name="rowHeight"/> tall, with
+    /// the content as tall as all of them; a <see cref="VirtualGrid{TItem}"/> over it makes only the rows in sight.
+    /// </summary>
+    public static (ScrollRect Scroll, RectTransform Content) LongList(Transform parent, string name, float rowHeight, float spacing, Sides padding)
+    {
+        var (scroll, content) = scrollView(parent, name);
+        var list = content.gameObject.AddComponent<VirtualGridLayout>();
+        list.cellSize = UiKit.V(0f, rowHeight);
+        list.spacing = UiKit.V(0f, spacing);
+        list.columnCount = 1;
+        list.padding = padding;
+        return (scroll, content);
+    }
+
+    /// <summary>
+    /// A vertical scroll view filling its parent whose content is a grid of square cells, as tall as all its rows;
+    /// a <see cref="VirtualGrid{TItem}"/> over it makes tiles only for the rows in sight.
+    /// </summary>
     public static (ScrollRect Scroll, RectTransform Content) Grid(Transform parent, string name, int columns, float cell, float spacing, int padding)
     {
         var (scroll, content) = scrollView(parent, name);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        var grid = content.gameObject.AddComponent<VirtualGridLayout>();
         grid.cellSize = UiKit.V(cell, cell);
         grid.spacing = UiKit.V(spacing, spacing);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = columns;
+        grid.columnCount = columns;
         grid.padding = Sides.All(padding);
-        grid.childAlignment = TextAnchor.UpperCenter;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         return (scroll, content);
     }
 

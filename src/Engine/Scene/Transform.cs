@@ -122,21 +122,36 @@ public abstract class Transform : Component, IEnumerable<Transform>
     /// </summary>
     public void ArrangeChildren(IReadOnlyList<Transform> leading)
     {
-        var placed = new HashSet<RectTransform>(leading.Count);
-        var order = new List<RectTransform>(children.Count);
-        foreach (var child in leading)
+        // The scene lives on the main thread: one pair of working lists serves every call, so a list that inserts a
+        // row each loot tap allocates nothing here.
+        var placed = arrangePlaced;
+        var order = arrangeOrder;
+        placed.Clear();
+        order.Clear();
+        try
         {
-            var rect = (RectTransform)child;
-            if (rect.parentRect != this)
-                throw new ArgumentException($"{child.name} is not a child of {name}.", nameof(leading));
-            if (placed.Add(rect)) order.Add(rect);
+            for (int i = 0; i < leading.Count; i++)
+            {
+                var rect = (RectTransform)leading[i];
+                if (rect.parentRect != this)
+                    throw new ArgumentException($"{rect.name} is not a child of {name}.", nameof(leading));
+                if (placed.Add(rect)) order.Add(rect);
+            }
+            foreach (var child in children)
+                if (!placed.Contains(child)) order.Add(child);
+            children.Clear();
+            children.AddRange(order);
         }
-        foreach (var child in children)
-            if (!placed.Contains(child)) order.Add(child);
-        children.Clear();
-        children.AddRange(order);
+        finally
+        {
+            placed.Clear();
+            order.Clear();
+        }
         Layout.MarkDirty();
     }
+
+    private static readonly HashSet<RectTransform> arrangePlaced = new();
+    private static readonly List<RectTransform> arrangeOrder = new();
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 

@@ -24,6 +24,10 @@ public class EquipmentItem : Component
 
     private bool initialised;
 
+    // The item shown when the press began: a tile bound to another item under a held press (a grid reuses tiles
+    // as it scrolls) opens nothing.
+    private EquipmentDataV2? pressedItem;
+
     /// <summary>Opens the details of a tapped item: the item, and whether the popup may sell and equip it.</summary>
     public Action<EquipmentDataV2, bool>? OpenDetails { get; set; }
 
@@ -53,11 +57,19 @@ public class EquipmentItem : Component
             _levelText.text = equipmentData == null ? "" : "Lv " + CurrencyTextConverter.ConvertToThousandsMillions(equipmentData.Level);
     }
 
-    protected override void OnCloned(Component original) => initialised = false;
+    protected override void OnCloned(Component original)
+    {
+        initialised = false;
+        pressedItem = null;
+    }
 
     private Action<PointerEventData> handlerFor(EventTriggerType type) => type switch
     {
-        EventTriggerType.PointerDown => _ => _hasDragged = false,
+        EventTriggerType.PointerDown => _ =>
+        {
+            _hasDragged = false;
+            pressedItem = _EquipmentData;
+        },
         EventTriggerType.BeginDrag => data =>
         {
             _hasDragged = true;
@@ -71,7 +83,7 @@ public class EquipmentItem : Component
 
     private void onPointerUp()
     {
-        if (_hasDragged || _EquipmentData == null || _EquipmentData.SoftCurrency == 0) return;
+        if (_hasDragged || _EquipmentData == null || !ReferenceEquals(_EquipmentData, pressedItem) || _EquipmentData.SoftCurrency == 0) return;
         OpenDetails?.Invoke(_EquipmentData, _canSellFromDetailsPopup);
     }
 }

@@ -5,13 +5,14 @@ namespace Brakka;
 
 /// <summary>
 /// The Stats tab: the ten slots (with their new-item markers) around the character and its stats, and the list
-/// of every owned item for one slot, the worn one first, from which items are equipped or sold.
+/// of every owned item for one slot, the worn one first, from which items are equipped or sold (rows are made only
+/// for the part of the list in sight, however many items the slot has).
 /// </summary>
 public sealed class EquipmentView
 {
     private readonly MetaManager session;
     private readonly Action<bool> showNavigation;
-    private readonly TemplateList<EquipmentDataV2> rows;
+    private readonly VirtualGrid<EquipmentDataV2> rows;
     private readonly HashSet<EquipableItemUI> wired = new();
     private UsedEquipmentTypes openSlot;
     private EquipmentDataV2? openEquipped;
@@ -37,7 +38,7 @@ public sealed class EquipmentView
             slot.OpenItemsButtonPressed += openEquipablePanel;
             if (equipment.GetEquipedItem(slot.EquipmentType) is { } worn) slot.SetEquipment(worn);
         }
-        rows = new TemplateList<EquipmentDataV2>(references._EquipableItemContent, references._EquipedItemOBJ.gameObject, bindRow);
+        rows = new VirtualGrid<EquipmentDataV2>(references._EquipableScrollRect, references._EquipedItemOBJ.gameObject, bindRow);
         references._CloseEquippablePanelButton.onClick.AddListener(closeEquipablePanel);
 
         Action<EquipmentDataV2> onEquipped = item => updateEquipableScreen((UsedEquipmentTypes)item.EquipmentType);
@@ -164,8 +165,9 @@ public sealed class EquipmentView
         if (finished == OnboardingState.CharacterIntro)
         {
             openEquipablePanel(UsedEquipmentTypes.Helmet, null);
-            if (rows.Count == 0) return;
-            var first = rows.RowOf(rows.Items[0])!.GetComponent<EquipableItemUI>()!;
+            // The first row is in sight: the list has just opened at its top.
+            if (rows.Count == 0 || rows.TileOf(rows.Items[0]) is not { } firstRow) return;
+            var first = firstRow.GetComponent<EquipableItemUI>()!;
             OnboardingScreen.SetComponentToCopy(OnboardingState.SelectEquipment, first._equipButton.transform, [first.transform]);
         }
         else if (finished == OnboardingState.SelectEquipment)

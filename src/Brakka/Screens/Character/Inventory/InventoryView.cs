@@ -4,8 +4,9 @@ using Engine.UI;
 namespace Brakka;
 
 /// <summary>
-/// The Inventory tab: one tile per unworn item in the bag's order, the capacity ("used / capacity"), more places
-/// for gems and the sell-all panel. The grid follows the bag's events whether or not the tab is shown.
+/// The Inventory tab: a cell per unworn item in the bag's order (tiles are made only for the rows in sight, so a
+/// bag of thousands costs what a bag of a few dozen does), the capacity ("used / capacity"), more places for gems
+/// and the sell-all panel. The grid follows the bag's events whether or not the tab is shown.
 /// </summary>
 public sealed class InventoryView
 {
@@ -13,7 +14,7 @@ public sealed class InventoryView
     public const int IncreaseInventorySpaceAmount = 10;
 
     private readonly MetaManager session;
-    private readonly TemplateList<EquipmentDataV2> grid;
+    private readonly VirtualGrid<EquipmentDataV2> grid;
 
     public InventoryView(InventoryScreenReferences references, MetaManager session, Action<Action> own, Action<bool> showNavigation)
     {
@@ -24,7 +25,7 @@ public sealed class InventoryView
         references._SellAllButton.onClick.AddListener(SellAllView.Open);
         references._IncreaseInventoryButton.onClick.AddListener(() => IncreasePressed?.Invoke());
 
-        grid = new TemplateList<EquipmentDataV2>(references._InventoryParent, references._EquipmentOBJ.gameObject, bindTile);
+        grid = new VirtualGrid<EquipmentDataV2>(references._ScrollRect, references._EquipmentOBJ.gameObject, bindTile);
         grid.Reset(inventory.InventoryList);
 
         Action<EquipmentDataV2, bool> onAdded = onEquipmentAdded;
@@ -59,8 +60,11 @@ public sealed class InventoryView
 
     public SellAllView SellAllView { get; }
 
-    /// <summary>The items the grid shows, in tile order.</summary>
+    /// <summary>The items the grid shows, in cell order.</summary>
     public IReadOnlyList<EquipmentDataV2> Equipment => grid.Items;
+
+    /// <summary>The tile that shows <paramref name="item"/>, or none while its row is out of sight.</summary>
+    public EquipmentItem? TileOf(EquipmentDataV2 item) => grid.TileOf(item)?.GetComponent<EquipmentItem>();
 
     public void Open()
     {
@@ -89,7 +93,7 @@ public sealed class InventoryView
 
     private void onEquipmentAdded(EquipmentDataV2 item, bool isNewEquipment)
     {
-        if (grid.RowOf(item) == null) grid.Add(item);
+        if (!grid.Contains(item)) grid.Add(item);
         UpdateCapacityText();
     }
 
@@ -102,7 +106,7 @@ public sealed class InventoryView
     private void onInventorySorted()
     {
         var order = session.CharacterManager.Inventory.InventoryList;
-        if (order.Count == grid.Count && order.All(item => grid.RowOf(item) != null))
+        if (order.Count == grid.Count && order.All(grid.Contains))
         {
             grid.Reorder(order);
             return;
