@@ -59,19 +59,25 @@ if [ ${#trx_files[@]} -gt 0 ]; then
   ' "${trx_files[@]}"
 fi
 
-# One closing line over all test projects.
-awk '
-  /(Passed|Failed)!/ {
-    for (i = 1; i <= NF; i++) {
-      v = $(i + 1); gsub(/,/, "", v)
-      if ($i == "Failed:") failed += v
-      if ($i == "Passed:") passed += v
-      if ($i == "Skipped:") skipped += v
-    }
+# One closing line over all test projects, counted from the result files: the console lines of test projects
+# running side by side can interleave, so they are not counted.
+counts=$(awk '
+  BEGIN { RS = "<UnitTestResult " }
+  FNR > 1 {
+    start = index($0, "outcome=\""); if (start == 0) next
+    rest = substr($0, start + 9); outcome = substr(rest, 1, index(rest, "\"") - 1)
+    if (outcome == "Passed") passed++
+    else if (outcome == "NotExecuted") skipped++
+    else failed++
   }
   END { printf "%d passed, %d failed, %d skipped\n", passed, failed, skipped }
-' "$log"
-if [ "${REQUIRE_ALL_TESTS:-0}" = "1" ] && grep -qE 'Skipped: [1-9]' "$log"; then
+' /dev/null "${trx_files[@]}")
+echo "$counts"
+if [ ${#trx_files[@]} -eq 0 ]; then
+  echo "No test results were written" >&2
+  status=1
+fi
+if [ "${REQUIRE_ALL_TESTS:-0}" = "1" ] && ! [[ "$counts" =~ \ 0\ skipped$ ]]; then
   echo "REQUIRE_ALL_TESTS=1 but some tests were skipped" >&2
   status=1
 fi
