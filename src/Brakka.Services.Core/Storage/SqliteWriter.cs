@@ -124,6 +124,7 @@ internal sealed class SqliteWriter : IDisposable
     private void RunAlone(Job job)
     {
         ServiceMetrics.Grouped(1);
+        var started = Stopwatch.GetTimestamp();
         try
         {
             job.Complete(job.Run(Connection()));
@@ -134,12 +135,14 @@ internal sealed class SqliteWriter : IDisposable
             // A write that failed may have left its connection in a state of its own; the next one starts afresh.
             Reopen();
         }
+        ServiceMetrics.WriterTurn(started);
     }
 
     private void RunGroup(List<Job> group)
     {
         var results = new object?[group.Count];
         var errors = new Exception?[group.Count];
+        var started = Stopwatch.GetTimestamp();
         try
         {
             var connection = Connection();
@@ -159,6 +162,7 @@ internal sealed class SqliteWriter : IDisposable
                 Execute(connection, "RELEASE grouped_write");
             }
             Execute(connection, "COMMIT");
+            ServiceMetrics.WriterTurn(started);
         }
         catch (Exception)
         {
