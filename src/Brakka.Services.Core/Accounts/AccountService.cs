@@ -138,8 +138,9 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
 
     /// <summary>
     /// The account <paramref name="token"/> belonged to when this instance last checked it, or null when it has not
-    /// checked it, and always null on SQLite (there the check is a local read). Only a hint: the token may have been revoked or expired since, on any instance; a write that relies
-    /// on it checks the token in its own statement (<see cref="SessionOf"/>).
+    /// checked it, and always null on SQLite (there the check is a local read). Only a hint: the token may have been
+    /// revoked or expired since, on any instance; a write that relies on it checks the token in its own statement
+    /// (<see cref="SessionOf"/>).
     /// </summary>
     public Account? Recall(string? token) =>
         !ChecksTokensInWrites || string.IsNullOrEmpty(token) || token.Length > 128 ? null : _remembered.GetValueOrDefault(HashToken(token));

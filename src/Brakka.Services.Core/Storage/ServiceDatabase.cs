@@ -25,14 +25,20 @@ public sealed class ServiceDatabase : IAsyncDisposable
     private static readonly string SqliteSettings = $"PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = {SqliteBusyTimeoutMs};";
 
     // SQLite takes one writer at a time: this process's writes go through one writer thread, in order, grouped into
-    // shared commits where they allow it; the busy timeout covers writers of other processes.
+    // shared commits where they allow it; the busy timeout covers writers of other processes. The log is copied back
+    // into the file beside the writer, not inside its commits.
     private readonly SqliteWriter? _writer;
+    private readonly SqliteCheckpointer? _checkpointer;
 
     private ServiceDatabase(DatabaseEngine engine, string setting)
     {
         Engine = engine;
         (_dataSource, Description) = engine.Open(setting);
-        if (Provider == DatabaseProvider.Sqlite) _writer = new SqliteWriter(OpenSqliteWriterConnection);
+        if (Provider == DatabaseProvider.Sqlite)
+        {
+            _checkpointer = new SqliteCheckpointer(() => OpenSqliteConnection(""), step => _writer!.WriteAsync(step, groupable: false, CancellationToken.None));
+            _writer = new SqliteWriter(() => OpenSqliteConnection(" PRAGMA wal_autocheckpoint = 0;"), _checkpointer.Committed);
+        }
     }
 
     /// <summary>The database product's own parts: opening, unique-key errors, bulk rows.</summary>
@@ -85,10 +91,10 @@ public sealed class ServiceDatabase : IAsyncDisposable
         return connection;
     }
 
-    private DbConnection OpenSqliteWriterConnection()
+    private DbConnection OpenSqliteConnection(string moreSettings)
     {
         var connection = _dataSource.OpenConnection();
-        using var pragma = connection.Command(SqliteSettings);
+        using var pragma = connection.Command(SqliteSettings + moreSettings);
         pragma.ExecuteNonQuery();
         return connection;
     }
@@ -229,6 +235,7 @@ public sealed class ServiceDatabase : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _writer?.Dispose();
+        _checkpointer?.Dispose();
         await _dataSource.DisposeAsync().ConfigureAwait(false);
     }
 }

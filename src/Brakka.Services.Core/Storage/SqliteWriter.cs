@@ -20,6 +20,7 @@ internal sealed class SqliteWriter : IDisposable
     public const int MaxGroup = 128;
 
     private readonly Func<DbConnection> _open;
+    private readonly Action? _committed;
     private readonly Queue<Job> _queue = new();
     private readonly Thread _thread;
     private DbConnection? _connection;
@@ -29,9 +30,11 @@ internal sealed class SqliteWriter : IDisposable
     private bool _busy;
 
     /// <param name="open">Opens a connection for the writer (settings applied); it is opened again after a failure.</param>
-    public SqliteWriter(Func<DbConnection> open)
+    /// <param name="committed">Told after each turn that kept its writes (the checkpointer counts them).</param>
+    public SqliteWriter(Func<DbConnection> open, Action? committed = null)
     {
         _open = open;
+        _committed = committed;
         _thread = new Thread(Run) { IsBackground = true, Name = "SQLite writer" };
         _thread.Start();
     }
@@ -127,7 +130,9 @@ internal sealed class SqliteWriter : IDisposable
         var started = Stopwatch.GetTimestamp();
         try
         {
-            job.Complete(job.Run(Connection()));
+            var result = job.Run(Connection());
+            _committed?.Invoke();
+            job.Complete(result);
         }
         catch (Exception error)
         {
@@ -173,6 +178,7 @@ internal sealed class SqliteWriter : IDisposable
             return;
         }
         ServiceMetrics.Grouped(group.Count);
+        _committed?.Invoke();
         for (var i = 0; i < group.Count; i++)
         {
             if (errors[i] is { } error) group[i].Fail(error);
