@@ -81,7 +81,16 @@ public sealed class ServiceDatabase : IAsyncDisposable
     public async Task<DbConnection> OpenConnectionAsync(CancellationToken cancellationToken = default)
     {
         var started = Stopwatch.GetTimestamp();
-        var connection = await _dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        DbConnection connection;
+        try
+        {
+            connection = await _dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        }
+        catch (DbException error) when (Engine.IsOutOfConnections(error))
+        {
+            // Out of capacity, not broken: the caller is told to come back shortly (503 with Retry-After).
+            throw new ServiceException(ServiceErrorKind.Unavailable, "The game services are busy: no database connection came free for this request; try again in a moment.", TimeSpan.FromSeconds(1));
+        }
         ServiceMetrics.Waited("connection", started);
         if (Provider == DatabaseProvider.Sqlite)
         {
