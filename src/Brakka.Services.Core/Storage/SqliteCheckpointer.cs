@@ -63,9 +63,10 @@ internal sealed class SqliteCheckpointer : IDisposable
             {
                 PassAsync().GetAwaiter().GetResult();
             }
-            catch (Exception error) when (error is DbException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception)
             {
-                // Another process checkpointing, or a connection gone bad: the log is copied on the next pass.
+                // Another process checkpointing, a connection gone bad, the writer stopping: the log is copied on the
+                // next pass (meanwhile it only grows), and a thread of upkeep never takes the server down with it.
                 _connection?.Dispose();
                 _connection = null;
             }
