@@ -41,18 +41,30 @@ public sealed class SaveBatcher
         write();
     }
 
-    /// <summary>One hold on the writes; disposing it a second time does nothing.</summary>
+    /// <summary>
+    /// One hold on the writes; disposing it a second time does nothing. A hold taken every frame is renewed rather
+    /// than taken anew, so an idle frame allocates nothing.
+    /// </summary>
     public sealed class Hold : IDisposable
     {
-        private SaveBatcher? owner;
+        private readonly SaveBatcher owner;
+        private bool held = true;
 
         internal Hold(SaveBatcher owner) => this.owner = owner;
 
+        /// <summary>Holds the writes back again once this hold was released; a hold still held stays as it is.</summary>
+        public void Renew()
+        {
+            if (held) return;
+            held = true;
+            owner.holds++;
+        }
+
         public void Dispose()
         {
-            var batcher = owner;
-            owner = null;
-            batcher?.release();
+            if (!held) return;
+            held = false;
+            owner.release();
         }
     }
 }
