@@ -34,6 +34,16 @@ public sealed class SaveBatcher
         return new Hold(this);
     }
 
+    /// <summary>
+    /// Holds the writes back until the end of the caller's <c>using</c> scope; holds nest. Nothing is allocated, so
+    /// work that holds the writes every frame (the miners' and smelters' updates) costs an idle frame nothing.
+    /// </summary>
+    public ScopedHold HoldSavesInScope()
+    {
+        holds++;
+        return new ScopedHold(this);
+    }
+
     private void release()
     {
         if (holds == 0 || --holds > 0 || !pending) return;
@@ -65,6 +75,21 @@ public sealed class SaveBatcher
             if (!held) return;
             held = false;
             owner.release();
+        }
+    }
+
+    /// <summary>A hold that lives on the stack for one scope; disposing it a second time does nothing.</summary>
+    public ref struct ScopedHold
+    {
+        private SaveBatcher? owner;
+
+        internal ScopedHold(SaveBatcher owner) => this.owner = owner;
+
+        public void Dispose()
+        {
+            var batcher = owner;
+            owner = null;
+            batcher?.release();
         }
     }
 }
