@@ -36,12 +36,6 @@ public class IdleScreenBenchmarks
         controller = game.Controller;
         switch (Shown)
         {
-            case Screen.Home:
-                controller.GotoScreen(ScreenType.Home);
-                break;
-            case Screen.Loot:
-                controller.GotoScreen(ScreenType.Loot);
-                break;
             case Screen.CharacterFullBag:
                 var bag = controller.Session.CharacterManager.Inventory;
                 bag.IncreaseMaxCapacity(1000 - bag.Capacity);
@@ -49,17 +43,12 @@ public class IdleScreenBenchmarks
                 controller.GotoScreen(ScreenType.Character);
                 controller.ScreenReferences._CharacterScreenReferences._InventoryButton._button.onClick.Invoke();
                 break;
-            case Screen.Metal:
-                controller.GotoScreen(ScreenType.Metal);
-                break;
-            case Screen.Upgrade:
-                controller.GotoScreen(ScreenType.Upgrade);
-                break;
-            case Screen.Shop:
-                controller.GotoScreen(ScreenType.Shop);
-                break;
             case Screen.Fight:
                 startFight();
+                break;
+            default:
+                // Home, Loot, Metal, Upgrade and Shop: the screen of that name, as it opens.
+                controller.GotoScreen(Enum.Parse<ScreenType>(Shown.ToString()));
                 break;
         }
         // Warm-up (layouts, text shapes, the screen's entrance); a fight is already under way.
