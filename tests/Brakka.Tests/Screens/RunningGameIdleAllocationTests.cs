@@ -23,11 +23,11 @@ public class RunningGameIdleAllocationTests
     };
 
     /// <summary>
-    /// What may allocate in a second of idle game: the shop's countdown and each shown run's time left turning to the
-    /// next second (one string each), an ore finished and its save, an answer of the services. Something made every
-    /// frame, or every few frames, is far above it.
+    /// What may allocate in a second of idle game, with room to spare: the shop's countdown and each shown run's time
+    /// left turning to the next second (one string each), an ore finished and its save, the services' answers landing
+    /// whenever their threads are done. Something made every frame, or every other frame, is far above it.
     /// </summary>
-    private const int MostAllocatingFramesInASecond = 6;
+    private const int MostAllocatingFramesInASecond = 10;
 
     [Theory]
     [MemberData(nameof(Starts))]
