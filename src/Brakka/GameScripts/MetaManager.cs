@@ -148,7 +148,8 @@ public sealed class MetaManager : Transient
             frameHold = Saving.HoldSaves();
             return;
         }
-        // A frame whose FrameSaves did not run (it threw) writes what it asked for before the next frame holds.
+        // FrameSaves released it at the end of the last frame; had it not run, what that frame asked for is written
+        // here, before this frame holds.
         frameHold.Dispose();
         frameHold.Renew();
     }
