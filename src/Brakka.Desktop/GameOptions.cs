@@ -120,9 +120,9 @@ public sealed class GameOptions
                                  drag PATH DX DY, type TEXT, key NAME, wait SECONDS, frames N,
                                  screenshot FILE, list FILE, texts FILE, quit (one a line, #
                                  for comments)
-          --fixed-step           with --script: after start-up, run frames as fast as they go,
-                                 each 1/60 s of game time (the game's clock follows it), and
-                                 draw one in ten and each screenshot
+          --fixed-step           after start-up, run frames as fast as they go, each 1/60 s of
+                                 game time (the game's clock follows it); the window draws one
+                                 in ten and each screenshot
           --list-objects         print the active object paths after start-up, then quit; further
                                  in a script, a line "list FILE" writes the paths active then, and
                                  "texts FILE" each active text with its path

@@ -122,9 +122,10 @@ public static class GameRunner
         // Saves are written by a thread of their own; leaving Run waits for the last one.
         using var saves = Saver.WriteOffTheFrame();
         using var host = new EngineHost(backend);
-        // A script stepped faster than real time reads a clock that follows game time, from the start on.
-        if (script != null && options.FixedStep) Clock.Source = new GameTimeClock(Clock.UtcNow);
+        // A run stepped faster than real time reads a clock that follows game time, from the start on.
+        if (options.FixedStep) Clock.Source = new GameTimeClock(Clock.UtcNow);
         var bootstrap = StartScene.Build(options.DevBuild);
+        if (options.FixedStep) stepTimeOnceStarted(host, bootstrap);
         using var frameStats = options.FrameStats ? new FrameStatsReport(host, bootstrap) : null;
         giveBackStartupMemory(host, bootstrap);
         Debug.Log($"Brakka starting ({backend.Name}), data in {dataFolder}");
@@ -142,7 +143,6 @@ public static class GameRunner
             try
             {
                 if (!runUntil(host, bootstrap)) return startFailed(host, bootstrap);
-                if (options.FixedStep) stepTime(host);
                 script.Run(new UiDriver(host));
             }
             catch (Exception e) when (e is UiScriptException or UiDriverException)
@@ -170,15 +170,23 @@ public static class GameRunner
         return bootstrap.StartupFailure is null ? 0 : startFailed(host, bootstrap);
     }
 
-    // From now on a frame is a sixtieth of a second of game time however long it took, the window stops waiting
-    // for the display and shows a frame in ten (and each screenshot): a script's waits take only as long as their
-    // frames take to run.
-    private static void stepTime(EngineHost host)
+    // Once start-up has ended, a frame is a sixtieth of a second of game time however long it took, the window stops
+    // waiting for the display and shows a frame in ten (and each screenshot), and a headless run stops keeping real
+    // time: a script's waits, or a run's idle mining, take only as long as their frames take to run. Frames that wait
+    // for an answer from elsewhere (a script's "waitfor") still keep the display's pace.
+    private static void stepTimeOnceStarted(EngineHost host, Bootstrap bootstrap)
     {
-        host.FixedStep = 1f / 60f;
-        host.DrawEvery = 10;
-        Application.waitForDisplay = false;
-        Debug.Log("Game time steps a sixtieth of a second a frame; frames run as fast as they go, one in ten drawn.");
+        void once()
+        {
+            if (!bootstrap.StartupFinished) return;
+            host.LayoutStep -= once;
+            host.FixedStep = 1f / 60f;
+            host.DrawEvery = 10;
+            Application.waitForDisplay = false;
+            if (host.Backend is HeadlessBackend headless) headless.KeepsPaceOnlyForDisplay = true;
+            Debug.Log("Game time steps a sixtieth of a second a frame; frames run as fast as they go, one in ten drawn.");
+        }
+        host.LayoutStep += once;
     }
 
     // Start-up's native memory (the art's drawing and its cache, the window's set-up) goes back to the system once

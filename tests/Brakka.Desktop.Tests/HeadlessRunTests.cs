@@ -67,6 +67,21 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_with_fixed_steps_lives_its_frames_as_game_time_and_its_clock_follows()
+    {
+        var began = DateTime.Now;
+
+        // Two minutes of frames, all but start-up's stepped as fast as they go.
+        var result = run("--headless", "--fixed-step", "--frames", "7200", "--data-dir", dataFolder);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var save = Torvane.SavingLoading.Binary.BinarySaveLoadUtility.Load<SaveDataV2>(Path.Combine(dataFolder, "playerV2.sav"))!;
+        // The quit time is the game's clock at quit: about two minutes on, less start-up's real-time frames (a few
+        // hundred at most on a busy machine), not the second or two the run really took.
+        Assert.True(save.QuitTime - began > TimeSpan.FromMinutes(1), $"the run quit at {save.QuitTime:O}, {save.QuitTime - began} after it began");
+    }
+
+    [Fact]
     public void The_object_list_prints_only_paths_of_active_objects()
     {
         var result = run("--headless", "--list-objects", "--data-dir", dataFolder);

@@ -6,7 +6,9 @@ namespace Brakka.Desktop.Tests;
 /// <summary>
 /// The headless game killed at random moments while it saves, again and again: every time the save loads, no
 /// progress that reached the disk is lost, and the next start removes what the killed write left behind. The
-/// moments follow the game's own "Saved" lines (a state), never a clock, so a slow machine only kills later.
+/// moments follow the game's own "Saved" lines (a state), never a clock, so a slow machine only kills later. The
+/// game steps its time as fast as its frames run (--fixed-step), so its miners finish, and it saves, many times a
+/// second of real time and a kill often lands in the middle of a write.
 /// </summary>
 public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
 {
@@ -17,7 +19,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
 
     public void Dispose() => Directory.Delete(root, true);
 
-    /// <summary>A player with five miners at the top level on the fastest ore, so the game saves every few frames.</summary>
+    /// <summary>A player with five miners at the top level on the fastest ore, so the game saves every few seconds of game time.</summary>
     private static byte[] busyMinersSave()
     {
         var save = TestSaves.Starting();
@@ -66,7 +68,7 @@ public sealed class KillTests(Xunit.Abstractions.ITestOutputHelper output) : IDi
         {
             var start = new ProcessStartInfo("dotnet")
             {
-                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll"), "--headless", "--verbose", "--data-dir", folder },
+                ArgumentList = { "exec", Path.Combine(AppContext.BaseDirectory, "Brakka.Desktop.dll"), "--headless", "--fixed-step", "--verbose", "--data-dir", folder },
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 WorkingDirectory = AppContext.BaseDirectory,
