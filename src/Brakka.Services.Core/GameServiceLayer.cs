@@ -56,7 +56,7 @@ public sealed class GameServiceLayer : IAsyncDisposable
             await using var command = connection.Command("SELECT 1");
             return await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false) is not null;
         }
-        catch (Exception exception) when (exception is System.Data.Common.DbException or InvalidOperationException or TimeoutException)
+        catch (Exception exception) when (exception is System.Data.Common.DbException or InvalidOperationException or TimeoutException or ServiceException)
         {
             return false;
         }

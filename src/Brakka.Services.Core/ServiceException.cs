@@ -27,7 +27,7 @@ public sealed class ServiceException : Exception
 
     public ServiceErrorKind Kind { get; }
 
-    /// <summary>For <see cref="ServiceErrorKind.TooManyRequests"/>: how long the caller must wait.</summary>
+    /// <summary>For <see cref="ServiceErrorKind.TooManyRequests"/> and <see cref="ServiceErrorKind.Unavailable"/>: how long the caller should wait.</summary>
     public TimeSpan? RetryAfter { get; }
 
     public static ServiceException Invalid(string message) => new(ServiceErrorKind.InvalidArgument, message);

@@ -24,11 +24,25 @@ public sealed class PostgreSqlEngine : DatabaseEngine
         var given = new DbConnectionStringBuilder { ConnectionString = setting };
         if (!given.ContainsKey("Max Auto Prepare")) builder.MaxAutoPrepare = 64;
         if (!given.ContainsKey("Auto Prepare Min Usages")) builder.AutoPrepareMinUsages = 2;
+        // A pool of PostgreSQL's default 100 per instance would take every slot of a default server on its own; a few
+        // dozen keep a 15-core database busy, and three instances fit in the default max_connections.
+        if (!given.ContainsKey("Maximum Pool Size") && !given.ContainsKey("Max Pool Size")) builder.MaxPoolSize = DefaultPoolSize;
         return (NpgsqlDataSource.Create(builder), $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}");
     }
 
     public override bool IsUniqueViolation(DbException error) =>
         error is PostgresException postgres && postgres.SqlState == PostgresErrorCodes.UniqueViolation;
+
+    /// <summary>The pool's size unless the connection string gives one.</summary>
+    public const int DefaultPoolSize = 30;
+
+    /// <summary>The pool's wait for a free connection ran out, or the server has no connection slot left.</summary>
+    public override bool IsOutOfConnections(DbException error) => error switch
+    {
+        PostgresException postgres => postgres.SqlState is PostgresErrorCodes.TooManyConnections or PostgresErrorCodes.CannotConnectNow,
+        NpgsqlException { InnerException: TimeoutException } => true,
+        _ => false,
+    };
 
     /// <summary>Binary COPY: one stream of rows per table.</summary>
     public override async Task InsertBotRowsAsync(DbConnection connection, DbTransaction transaction, CollectionSchema schema, IReadOnlyList<object?[]> rows, CancellationToken cancellationToken)

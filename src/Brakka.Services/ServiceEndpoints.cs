@@ -62,9 +62,28 @@ public static class ServiceEndpoints
 
         v1.MapPut("/collections/{collection}/documents/{documentId}", async (HttpContext context, string collection, string documentId) =>
         {
-            var account = await AuthenticateAsync(context);
+            // The game's usual write, a player overwriting their own document, checks a token this instance has seen
+            // before inside the overwrite's own statement: one round trip, and a token revoked anywhere is refused
+            // by that same statement. Anything else (a token not seen here, a refusal, a new document) takes the
+            // token check first and then the write, so every refusal answers as it always has.
+            var token = RateLimits.BearerToken(context);
+            var known = services.Accounts.Recall(token);
+            var account = known ?? await AuthenticateAsync(context);
             rateLimits.CheckAccount(RateLimitKind.Writes, account.AccountId);
             var document = await JsonBody.ReadAsync<JsonObject>(context, limits);
+            if (known is not null)
+            {
+                try
+                {
+                    if (await services.Documents.TryOverwriteAsync(known, services.Accounts.SessionOf(token!), collection, documentId, document, context.RequestAborted))
+                        return Results.NoContent();
+                }
+                catch (ServiceException)
+                {
+                    // Answered below, once the token itself has been checked, as for a token not seen here.
+                }
+                account = await AuthenticateAsync(context);
+            }
             await services.Documents.SetAsync(account, collection, documentId, document, context.RequestAborted);
             return Results.NoContent();
         }).WithMetadata(new LimitedAs(RateLimitKind.Writes));

@@ -1,5 +1,6 @@
 using Brakka.Services.Core;
 using Brakka.Services.PostgreSql;
+using Npgsql;
 
 namespace Brakka.Services.Core.Tests;
 
@@ -16,5 +17,39 @@ public class StorageEngineTests
         await using var database = ServerStorage.Open(setting);
         Assert.Equal(DatabaseProvider.PostgreSql, database.Provider);
         Assert.Same(PostgreSqlEngine.Instance, database.Engine);
+    }
+
+    [PostgresFact]
+    public async Task A_database_out_of_connections_is_reported_as_busy_for_a_moment_and_serves_again_once_one_is_free()
+    {
+        // One pooled connection, waited for one second: while it is held, the next request finds none.
+        var setting = new NpgsqlConnectionStringBuilder(PostgresEnvironment.RequireConnectionString()) { MaxPoolSize = 1, Timeout = 1 }.ConnectionString;
+        await using var database = ServerStorage.Open(setting);
+        var held = await database.OpenConnectionAsync();
+
+        var busy = await Assert.ThrowsAsync<ServiceException>(() => database.OpenConnectionAsync());
+        Assert.Equal(ServiceErrorKind.Unavailable, busy.Kind);
+        Assert.Equal(TimeSpan.FromSeconds(1), busy.RetryAfter);
+        Assert.Contains("try again in a moment", busy.Message);
+
+        await held.DisposeAsync();
+        await using var again = await database.OpenConnectionAsync();
+        Assert.Equal(System.Data.ConnectionState.Open, again.State);
+    }
+
+    [Fact]
+    public void Only_a_want_of_connections_counts_as_out_of_capacity()
+    {
+        var cases = new (string Name, System.Data.Common.DbException Error, bool OutOfConnections)[]
+        {
+            ("the server's slots are all taken", new PostgresException("sorry, too many clients already", "FATAL", "FATAL", PostgresErrorCodes.TooManyConnections), true),
+            ("the server is starting or stopping", new PostgresException("the database system is starting up", "FATAL", "FATAL", PostgresErrorCodes.CannotConnectNow), true),
+            ("the pool's wait ran out", new NpgsqlException("The connection pool has been exhausted", new TimeoutException()), true),
+            ("a broken unique key", new PostgresException("duplicate key value", "ERROR", "ERROR", PostgresErrorCodes.UniqueViolation), false),
+            ("a wrong password", new PostgresException("password authentication failed", "FATAL", "FATAL", PostgresErrorCodes.InvalidPassword), false),
+        };
+        foreach (var (name, error, outOfConnections) in cases)
+            Assert.True(PostgreSqlEngine.Instance.IsOutOfConnections(error) == outOfConnections, name);
+        Assert.False(SqliteEngine.Instance.IsOutOfConnections(new Microsoft.Data.Sqlite.SqliteException("database is locked", 5)));
     }
 }

@@ -124,6 +124,52 @@ public sealed class ServerRulesTests(StorageFixture storage) : IClassFixture<Sto
         Assert.Contains("Too many failed sign-ins", (await locked.Content.ReadFromJsonAsync<ErrorResponse>(Wire.Options))!.Error.Message);
     }
 
+    [Theory, SqliteStorage, PostgresStorage]
+    public async Task A_token_revoked_or_expired_after_the_server_has_seen_it_is_refused_by_the_next_overwrite(StorageKind kind)
+    {
+        var setting = storage.NewDatabase(kind);
+        var clock = (Microsoft.Extensions.Time.Testing.FakeTimeProvider)ServerHost.StoppedClock();
+        await using var host = new ServerHost(setting, time: clock);
+        var alice = await host.SignedInClientAsync("alice");
+        var bob = await host.SignedInClientAsync("bob");
+        var alicesDocument = await AddTrophiesAsync(alice, "alice", 30);
+        var bobsDocument = await AddTrophiesAsync(bob, "bob", 40);
+        // Both tokens have been checked here once: their overwrites now check them inside the write itself.
+        Assert.Equal(HttpStatusCode.NoContent, (await OverwriteAsync(alice, "alice", alicesDocument, 31)).StatusCode);
+        Assert.Equal(HttpStatusCode.NoContent, (await OverwriteAsync(bob, "bob", bobsDocument, 41)).StatusCode);
+
+        // Alice's sessions end elsewhere (another instance moving her game ends them so): her next overwrite is refused.
+        await using (var elsewhere = await Brakka.Services.PostgreSql.ServerStorage.OpenAsync(setting))
+        {
+            await using var connection = await elsewhere.Database.OpenConnectionAsync();
+            await using var revoke = connection.CreateCommand();
+            revoke.CommandText = "DELETE FROM sessions WHERE account_id = (SELECT account_id FROM accounts WHERE device_id = 'alice')";
+            Assert.Equal(1, await revoke.ExecuteNonQueryAsync());
+        }
+        var revoked = await OverwriteAsync(alice, "alice", alicesDocument, 32);
+        Assert.Equal(HttpStatusCode.Unauthorized, revoked.StatusCode);
+        Assert.Contains("unknown or has expired", (await revoked.Content.ReadFromJsonAsync<ErrorResponse>(Wire.Options))!.Error.Message);
+        Assert.Equal(HttpStatusCode.NoContent, (await OverwriteAsync(bob, "bob", bobsDocument, 42)).StatusCode);
+
+        // Bob's token outlives its time: refused too.
+        clock.Advance(new Brakka.Services.Core.ServiceLimits().TokenLifetime + TimeSpan.FromSeconds(1));
+        Assert.Equal(HttpStatusCode.Unauthorized, (await OverwriteAsync(bob, "bob", bobsDocument, 43)).StatusCode);
+
+        var stored = await host.CreateClient().PostAsJsonAsync("/v1/collections/Trophies/query", new QueryRequest { OrderBy = "Trophies", Limit = 10 }, Wire.Options);
+        var trophies = (await stored.Content.ReadFromJsonAsync<QueryResponse>(Wire.Options))!.Documents.Select(d => (string)d.Data["Id"]! + "=" + (int)d.Data["Trophies"]!);
+        Assert.Equal(["alice=31", "bob=42"], trophies);
+
+        static async Task<string> AddTrophiesAsync(HttpClient player, string id, int trophies)
+        {
+            var added = await player.PostAsJsonAsync("/v1/collections/Trophies/documents", new JsonObject { ["Id"] = id, ["Trophies"] = trophies });
+            Assert.Equal(HttpStatusCode.Created, added.StatusCode);
+            return (await added.Content.ReadFromJsonAsync<AddDocumentResponse>(Wire.Options))!.DocumentId;
+        }
+
+        static Task<HttpResponseMessage> OverwriteAsync(HttpClient player, string id, string documentId, int trophies) =>
+            player.PutAsJsonAsync($"/v1/collections/Trophies/documents/{documentId}", new JsonObject { ["Id"] = id, ["Trophies"] = trophies });
+    }
+
     [Fact]
     public async Task A_seeded_server_is_healthy_and_lists_its_bots_by_trophies()
     {

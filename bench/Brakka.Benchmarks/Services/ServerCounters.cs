@@ -50,6 +50,10 @@ internal sealed class ServerCounters
         return new Spread((long)count, Sum(name + "_sum", labels) / count, bound);
     }
 
+    /// <summary>How many of a histogram's records were above <paramref name="bound"/> (one of its bucket bounds).</summary>
+    public double Above(string name, double bound, params string[] labels) =>
+        Sum(name + "_count", labels) - _series.Where(p => Matches(p.Key, name + "_bucket", labels) && Bound(p.Key) == bound).Sum(p => p.Value);
+
     /// <summary>Count, mean and quantile bound of a histogram in seconds, shown in milliseconds.</summary>
     public readonly record struct Spread(long Count, double Mean, double QuantileBound)
     {

@@ -53,7 +53,9 @@ public class ServiceLayerBenchmarks
         }
         _layer = await ServerStorage.OpenAsync(setting);
         await _layer.Bots.SeedIfEmptyAsync(SimpleBotGenerator.Generate(1000).Select((b, i) => i % 5 == 0 ? b with { Trophies = 0 } : b));
-        _account = new Account("bench", "bench-player@bench.test", "bench-player");
+        // A real account and session: the overwrites below check its token as the server does.
+        _account = await _layer.Accounts.CreateAsync("bench-player@bench.test", "bench-secret-1");
+        _token = (await _layer.Accounts.SignInAsync("bench-player@bench.test", "bench-secret-1", "127.0.0.1")).Token;
         _documentId = await _layer.Documents.AddAsync(_account, "Trophies", new JsonObject { ["Id"] = "bench-player", ["Trophies"] = 0 });
         var some = await _layer.Documents.QueryAsync(new DocumentQuery { Collection = "Trophies", OrderBy = "Trophies", StartAt = 3000, Limit = 1 });
         _botId = (string)some[0].Data["Id"]!;
@@ -62,6 +64,7 @@ public class ServiceLayerBenchmarks
     }
 
     private JsonNode?[] _listedIds = [];
+    private string _token = "";
 
     [GlobalCleanup]
     public async Task CleanUp()
@@ -109,4 +112,15 @@ public class ServiceLayerBenchmarks
     [Benchmark(Description = "Overwrite own Trophies document")]
     public Task Overwrite() =>
         _layer.Documents.SetAsync(_account, "Trophies", _documentId, new JsonObject { ["Id"] = "bench-player", ["Trophies"] = ++_trophies });
+
+    [Benchmark(Description = "Token check, then the overwrite (two round trips)")]
+    public async Task CheckThenOverwrite()
+    {
+        var account = await _layer.Accounts.AuthenticateAsync(_token);
+        await _layer.Documents.SetAsync(account, "Trophies", _documentId, new JsonObject { ["Id"] = "bench-player", ["Trophies"] = ++_trophies });
+    }
+
+    [Benchmark(Description = "Overwrite checking the token in its own statement")]
+    public Task<bool> OverwriteInSession() =>
+        _layer.Documents.TryOverwriteAsync(_account, _layer.Accounts.SessionOf(_token), "Trophies", _documentId, new JsonObject { ["Id"] = "bench-player", ["Trophies"] = ++_trophies });
 }

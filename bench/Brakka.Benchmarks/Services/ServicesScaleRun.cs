@@ -92,13 +92,15 @@ public static class ServicesScaleRun
             Console.WriteLine();
             Console.WriteLine("What the server saw meanwhile (mean / bucket of the 99th percentile, ms; counts over the whole case):");
             Console.WriteLine();
-            Console.WriteLine("| Case | In the server | Database work | Writer turn | Pooled connection | Writes a commit | GCs 0/1/2 | GC pauses | Lock contentions | Pool threads | Working set | Load run's GCs, pauses |");
-            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+            Console.WriteLine("| Case | In the server | Database work | Token check | Writer turn | Writer's turns held | Turns > 10 ms | Checkpoints | Pooled connection | Writes a commit | GCs 0/1/2 | GC pauses | Lock contentions | Pool threads | Working set | Load run's GCs, pauses |");
+            Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
             foreach (var (name, _, during, after, _, clientGcs, clientPauses) in rows)
             {
                 string Generation(int g) => during.Sum("dotnet_gc_collections_total", $"gc_heap_generation=\"gen{g}\"").ToString("0", CultureInfo.InvariantCulture);
-                Console.WriteLine($"| {name} | {during.Histogram("http_server_request_duration_seconds", 0.99).Milliseconds} | {during.Histogram("brakka_database_duration_seconds", 0.99).Milliseconds} | "
-                    + $"{during.Histogram("brakka_database_wait_seconds", 0.99, "stage=\"writer\"").Milliseconds} | {during.Histogram("brakka_database_wait_seconds", 0.99, "stage=\"connection\"").Milliseconds} | "
+                Console.WriteLine($"| {name} | {during.Histogram("http_server_request_duration_seconds", 0.99).Milliseconds} | {(during.Histogram("brakka_database_duration_seconds", 0.99, "operation=\"set\"") is { Count: > 0 } set ? set : during.Histogram("brakka_database_duration_seconds", 0.99, "operation=\"query\"")).Milliseconds} | "
+                    + $"{during.Histogram("brakka_database_duration_seconds", 0.99, "operation=\"authenticate\"").Milliseconds} | "
+                    + $"{during.Histogram("brakka_database_wait_seconds", 0.99, "stage=\"writer\"").Milliseconds} | {during.Histogram("brakka_database_writer_turn_seconds", 0.99).Milliseconds} | "
+                    + $"{during.Above("brakka_database_writer_turn_seconds", 0.01):0} | {during.Histogram("brakka_database_checkpoint_seconds", 0.99).Milliseconds} | {during.Histogram("brakka_database_wait_seconds", 0.99, "stage=\"connection\"").Milliseconds} | "
                     + $"{(during.Histogram("brakka_database_write_group", 0.99) is { Count: > 0 } group ? $"{group.Mean:0.0}" : "–")} | "
                     + $"{Generation(0)}/{Generation(1)}/{Generation(2)} | {during.Sum("dotnet_gc_pause_time_seconds_total") * 1000:0} ms | {during.Sum("dotnet_monitor_lock_contentions_total"):N0} | "
                     + $"{after.Sum("dotnet_thread_pool_thread_count_total"):0} | {after.Sum("dotnet_process_memory_working_set_bytes") / (1 << 20):0} MiB | {clientGcs}, {clientPauses.TotalMilliseconds:0} ms |");

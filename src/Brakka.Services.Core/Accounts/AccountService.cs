@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text;
@@ -16,7 +17,14 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
     public const int MaxPasswordLength = 128;
     private const string WrongCredentials = "The e-mail or password is incorrect.";
 
+    /// <summary>How many tokens an instance remembers the account of before it starts afresh.</summary>
+    public const int MaxRememberedTokens = 100_000;
+
     private readonly SignInThrottle _throttle = new(database, time);
+
+    // The account each token hash was last found to belong to here: a hint that lets a write check its token inside
+    // its own statement (see SessionCheck), never proof that the token still holds.
+    private readonly ConcurrentDictionary<string, Account> _remembered = new(StringComparer.Ordinal);
 
     public async Task<Account> CreateAsync(string email, string password, CancellationToken cancellationToken = default)
     {
@@ -110,6 +118,7 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128)
             throw new ServiceException(ServiceErrorKind.Unauthenticated, "Sign in first: this request needs the token returned by sign-in.");
+        using var timing = ServiceMetrics.Time("authenticate");
         await using var connection = await database.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
         await using var command = connection.Command("""
             SELECT a.account_id, a.email, a.device_id FROM sessions s JOIN accounts a ON a.account_id = s.account_id
@@ -118,8 +127,30 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
         await using var reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false);
         if (!await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
             throw new ServiceException(ServiceErrorKind.Unauthenticated, "The sign-in token is unknown or has expired; sign in again.");
-        return new Account(reader.GetString(0), reader.GetString(1), reader.GetString(2));
+        var account = new Account(reader.GetString(0), reader.GetString(1), reader.GetString(2));
+        if (ChecksTokensInWrites)
+        {
+            if (_remembered.Count >= MaxRememberedTokens) _remembered.Clear();
+            _remembered[HashToken(token)] = account;
+        }
+        return account;
     }
+
+    /// <summary>
+    /// The account <paramref name="token"/> belonged to when this instance last checked it, or null when it has not
+    /// checked it, and always null on SQLite (there the check is a local read). Only a hint: the token may have been
+    /// revoked or expired since, on any instance; a write that relies on it checks the token in its own statement
+    /// (<see cref="SessionOf"/>).
+    /// </summary>
+    public Account? Recall(string? token) =>
+        !ChecksTokensInWrites || string.IsNullOrEmpty(token) || token.Length > 128 ? null : _remembered.GetValueOrDefault(HashToken(token));
+
+    // Only a database across the network gains from checking a token inside the write: on SQLite the check is a
+    // local read beside the one writer, and inside the write it would lengthen every turn of that writer.
+    private bool ChecksTokensInWrites => database.Provider == DatabaseProvider.PostgreSql;
+
+    /// <summary>What a statement needs to check, as it runs, that <paramref name="token"/> is a live session.</summary>
+    public SessionCheck SessionOf(string token) => new(HashToken(token), time.GetUtcNow().ToUnixTimeMilliseconds());
 
     private async Task<(Account? Account, string? Hash)> FindByEmailAsync(string normalisedEmail, CancellationToken cancellationToken)
     {
@@ -145,6 +176,14 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
             throw ServiceException.Invalid($"A device id (the e-mail before the '@') is 1 to {MaxDeviceIdLength} ASCII letters, digits, '-', '_' or '.'.");
     }
 
+    /// <summary>
+    /// The condition that the session of <c>@token</c> (a token hash) is live at <c>@now</c> and belongs to the account
+    /// whose device id is <c>@owner</c>: a write that carries it takes effect only for a live token, checked in the same
+    /// statement, so a token revoked on any instance is refused at once.
+    /// </summary>
+    internal const string LiveSessionOfOwner =
+        "EXISTS (SELECT 1 FROM sessions s JOIN accounts a ON a.account_id = s.account_id WHERE s.token_hash = @token AND s.expires_ms > @now AND a.device_id = @owner)";
+
     public static string HashToken(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
     private static string NormaliseEmail(string email)
@@ -162,3 +201,6 @@ public sealed class AccountService(ServiceDatabase database, ServiceLimits limit
         return email[..at];
     }
 }
+
+/// <summary>A sign-in token's hash and the moment it must still be live at, for a statement to check.</summary>
+public readonly record struct SessionCheck(string TokenHash, long NowMs);

@@ -64,6 +64,30 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
             throw new ServiceException(ServiceErrorKind.PermissionDenied, $"Document {documentId} of collection {schema.Name} belongs to another player; an account may overwrite only its own documents.");
     }
 
+    /// <summary>
+    /// Overwrites <paramref name="claimed"/>'s existing document in one statement that also checks, as it runs, that
+    /// <paramref name="session"/> is a live session of that account: no round trip of its own for the token. False
+    /// when nothing was written: the token is no longer live (revoked or expired, on any instance), the account is not
+    /// the one claimed, or the document is not that account's existing one. The caller then checks the token alone
+    /// and writes through <see cref="SetAsync"/>, which tells these apart.
+    /// </summary>
+    public async Task<bool> TryOverwriteAsync(Account claimed, SessionCheck session, string collection, string documentId, JsonObject document, CancellationToken cancellationToken = default)
+    {
+        using var timing = ServiceMetrics.Time("set");
+        var schema = CollectionSchema.Get(collection);
+        CheckDocumentId(documentId);
+        var values = EncodeOwnDocument(claimed, schema, document);
+        var sql = StatementsOf(schema).UpdateInLiveSession;
+        var changed = await WriteOwnAsync(schema, claimed, async connection =>
+        {
+            await using var command = connection.Command(sql).WithParameter("@doc_id", documentId).WithParameter("@owner", claimed.DeviceId)
+                .WithParameter("@token", session.TokenHash).WithParameter("@now", session.NowMs);
+            for (var i = 0; i < values.Length; i++) command.WithParameter(ValueNames[i], values[i]);
+            return await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        }, cancellationToken).ConfigureAwait(false);
+        return changed == 1;
+    }
+
     /// <summary>A write of the account's own document; a second document for the same Id is refused by the unique index.</summary>
     private async Task<int> WriteOwnAsync(CollectionSchema schema, Account account, Func<DbConnection, Task<int>> write, CancellationToken cancellationToken)
     {
@@ -239,7 +263,7 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
     private static readonly string[] ValueNames = Enumerable.Range(0, 32).Select(i => $"@v{i}").ToArray();
 
     /// <summary>The fixed statement texts of one collection, built once (the same text every time lets them be prepared).</summary>
-    internal sealed record Statements(string Select, string Insert, string InsertIfFree, string Update);
+    internal sealed record Statements(string Select, string Insert, string InsertIfFree, string Update, string UpdateInLiveSession);
 
     private static readonly Dictionary<CollectionSchema, Statements> StatementCache = CollectionSchema.All.ToDictionary(s => s, BuildStatements);
 
@@ -252,7 +276,8 @@ public sealed class DocumentService(ServiceDatabase database, ServiceLimits limi
         var insert = $"INSERT INTO {schema.Table} (doc_id, is_bot, {string.Join(", ", columns)}) VALUES (@doc_id, @is_bot, {values})";
         var update = $"UPDATE {schema.Table} SET {string.Join(", ", columns.Select((c, i) => $"{c} = {ValueNames[i]}"))} "
             + "WHERE doc_id = @doc_id AND f_id = @owner AND is_bot = 0";
-        return new Statements($"SELECT doc_id, {string.Join(", ", columns)} FROM {schema.Table}", insert, insert + " ON CONFLICT (doc_id) DO NOTHING", update);
+        return new Statements($"SELECT doc_id, {string.Join(", ", columns)} FROM {schema.Table}", insert, insert + " ON CONFLICT (doc_id) DO NOTHING", update,
+            update + " AND " + AccountService.LiveSessionOfOwner);
     }
 }
 

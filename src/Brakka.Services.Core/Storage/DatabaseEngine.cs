@@ -19,6 +19,12 @@ public abstract class DatabaseEngine
     public abstract bool IsUniqueViolation(DbException error);
 
     /// <summary>
+    /// True when opening a connection failed for want of capacity: every pooled connection busy until the pool's wait
+    /// ran out, or the database out of connection slots. The request may be sent again in a moment.
+    /// </summary>
+    public virtual bool IsOutOfConnections(DbException error) => false;
+
+    /// <summary>
     /// Adds generated opponents' rows to <paramref name="schema"/>'s table inside <paramref name="transaction"/>:
     /// a new document id each, marked as a bot, then the schema's columns in order.
     /// </summary>

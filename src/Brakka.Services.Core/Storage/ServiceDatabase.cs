@@ -25,14 +25,20 @@ public sealed class ServiceDatabase : IAsyncDisposable
     private static readonly string SqliteSettings = $"PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = {SqliteBusyTimeoutMs};";
 
     // SQLite takes one writer at a time: this process's writes go through one writer thread, in order, grouped into
-    // shared commits where they allow it; the busy timeout covers writers of other processes.
+    // shared commits where they allow it; the busy timeout covers writers of other processes. The log is copied back
+    // into the file beside the writer, not inside its commits.
     private readonly SqliteWriter? _writer;
+    private readonly SqliteCheckpointer? _checkpointer;
 
     private ServiceDatabase(DatabaseEngine engine, string setting)
     {
         Engine = engine;
         (_dataSource, Description) = engine.Open(setting);
-        if (Provider == DatabaseProvider.Sqlite) _writer = new SqliteWriter(OpenSqliteWriterConnection);
+        if (Provider == DatabaseProvider.Sqlite)
+        {
+            _checkpointer = new SqliteCheckpointer(() => OpenSqliteConnection(""), step => _writer!.WriteAsync(step, groupable: false, CancellationToken.None));
+            _writer = new SqliteWriter(() => OpenSqliteConnection(" PRAGMA wal_autocheckpoint = 0;"), _checkpointer.Committed);
+        }
     }
 
     /// <summary>The database product's own parts: opening, unique-key errors, bulk rows.</summary>
@@ -75,7 +81,16 @@ public sealed class ServiceDatabase : IAsyncDisposable
     public async Task<DbConnection> OpenConnectionAsync(CancellationToken cancellationToken = default)
     {
         var started = Stopwatch.GetTimestamp();
-        var connection = await _dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        DbConnection connection;
+        try
+        {
+            connection = await _dataSource.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        }
+        catch (DbException error) when (Engine.IsOutOfConnections(error))
+        {
+            // Out of capacity, not broken: the caller is told to come back shortly (503 with Retry-After).
+            throw new ServiceException(ServiceErrorKind.Unavailable, "The game services are busy: no database connection came free for this request; try again in a moment.", TimeSpan.FromSeconds(1));
+        }
         ServiceMetrics.Waited("connection", started);
         if (Provider == DatabaseProvider.Sqlite)
         {
@@ -85,10 +100,10 @@ public sealed class ServiceDatabase : IAsyncDisposable
         return connection;
     }
 
-    private DbConnection OpenSqliteWriterConnection()
+    private DbConnection OpenSqliteConnection(string moreSettings)
     {
         var connection = _dataSource.OpenConnection();
-        using var pragma = connection.Command(SqliteSettings);
+        using var pragma = connection.Command(SqliteSettings + moreSettings);
         pragma.ExecuteNonQuery();
         return connection;
     }
@@ -229,6 +244,7 @@ public sealed class ServiceDatabase : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _writer?.Dispose();
+        _checkpointer?.Dispose();
         await _dataSource.DisposeAsync().ConfigureAwait(false);
     }
 }

@@ -20,6 +20,7 @@ internal sealed class SqliteWriter : IDisposable
     public const int MaxGroup = 128;
 
     private readonly Func<DbConnection> _open;
+    private readonly Action? _committed;
     private readonly Queue<Job> _queue = new();
     private readonly Thread _thread;
     private DbConnection? _connection;
@@ -29,9 +30,11 @@ internal sealed class SqliteWriter : IDisposable
     private bool _busy;
 
     /// <param name="open">Opens a connection for the writer (settings applied); it is opened again after a failure.</param>
-    public SqliteWriter(Func<DbConnection> open)
+    /// <param name="committed">Told after each turn that kept its writes (the checkpointer counts them).</param>
+    public SqliteWriter(Func<DbConnection> open, Action? committed = null)
     {
         _open = open;
+        _committed = committed;
         _thread = new Thread(Run) { IsBackground = true, Name = "SQLite writer" };
         _thread.Start();
     }
@@ -124,9 +127,12 @@ internal sealed class SqliteWriter : IDisposable
     private void RunAlone(Job job)
     {
         ServiceMetrics.Grouped(1);
+        var started = Stopwatch.GetTimestamp();
         try
         {
-            job.Complete(job.Run(Connection()));
+            var result = job.Run(Connection());
+            _committed?.Invoke();
+            job.Complete(result);
         }
         catch (Exception error)
         {
@@ -134,12 +140,14 @@ internal sealed class SqliteWriter : IDisposable
             // A write that failed may have left its connection in a state of its own; the next one starts afresh.
             Reopen();
         }
+        ServiceMetrics.WriterTurn(started);
     }
 
     private void RunGroup(List<Job> group)
     {
         var results = new object?[group.Count];
         var errors = new Exception?[group.Count];
+        var started = Stopwatch.GetTimestamp();
         try
         {
             var connection = Connection();
@@ -159,6 +167,7 @@ internal sealed class SqliteWriter : IDisposable
                 Execute(connection, "RELEASE grouped_write");
             }
             Execute(connection, "COMMIT");
+            ServiceMetrics.WriterTurn(started);
         }
         catch (Exception)
         {
@@ -169,6 +178,7 @@ internal sealed class SqliteWriter : IDisposable
             return;
         }
         ServiceMetrics.Grouped(group.Count);
+        _committed?.Invoke();
         for (var i = 0; i < group.Count; i++)
         {
             if (errors[i] is { } error) group[i].Fail(error);

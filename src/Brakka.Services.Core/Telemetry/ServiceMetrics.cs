@@ -25,7 +25,7 @@ public static class ServiceMetrics
         "brakka.rate_limit.rejections", "{request}", "Requests refused by a rate limit, by kind of request.");
 
     private static readonly Histogram<double> databaseTime = meter.CreateHistogram<double>(
-        "brakka.database.duration", "s", "Time spent in the database, by operation.",
+        "brakka.database.duration", "s", "Time spent in the database, by operation (add, set, query, authenticate, census).",
         advice: new InstrumentAdvice<double> { HistogramBucketBoundaries = [0.0005, 0.001, 0.0025, 0.005, 0.01, 0.025, 0.05, 0.1, 0.25, 0.5, 1, 2.5] });
 
     // Fine buckets from 0.1 ms: what a request waits for before its statement runs is the usual make-up of a tail.
@@ -36,6 +36,15 @@ public static class ServiceMetrics
     private static readonly Histogram<int> writeGroup = meter.CreateHistogram<int>(
         "brakka.database.write_group", "{write}", "Writes that shared one SQLite commit.",
         advice: new InstrumentAdvice<int> { HistogramBucketBoundaries = [1, 2, 4, 8, 16, 32, 64, 128] });
+
+    // The one SQLite writer's turns: a write alone, or a group and its commit, with any checkpoint the commit ran.
+    private static readonly Histogram<double> writerTurn = meter.CreateHistogram<double>(
+        "brakka.database.writer_turn", "s", "Time the one SQLite writer held its connection for one turn: a write alone, or a group of writes and their commit.",
+        advice: new InstrumentAdvice<double> { HistogramBucketBoundaries = [0.0001, 0.00025, 0.0005, 0.001, 0.0025, 0.005, 0.01, 0.02, 0.05, 0.1, 0.25, 1] });
+
+    private static readonly Histogram<double> checkpointTime = meter.CreateHistogram<double>(
+        "brakka.database.checkpoint", "s", "Time a SQLite checkpoint took, off the writer: the log's pages copied into the database file and synced.",
+        advice: new InstrumentAdvice<double> { HistogramBucketBoundaries = [0.0005, 0.001, 0.0025, 0.005, 0.01, 0.025, 0.05, 0.1, 0.25, 1] });
 
     private static long seeded;
     private static long seedingTarget;
@@ -63,6 +72,12 @@ public static class ServiceMetrics
 
     /// <summary>Records one SQLite commit that held <paramref name="writes"/> writes.</summary>
     public static void Grouped(int writes) => writeGroup.Record(writes);
+
+    /// <summary>Records one turn of the SQLite writer, from <paramref name="started"/> (a <see cref="Stopwatch"/> timestamp) until now.</summary>
+    public static void WriterTurn(long started) => writerTurn.Record(Stopwatch.GetElapsedTime(started).TotalSeconds);
+
+    /// <summary>Records one SQLite checkpoint, from <paramref name="started"/> (a <see cref="Stopwatch"/> timestamp) until now.</summary>
+    public static void Checkpointed(long started) => checkpointTime.Record(Stopwatch.GetElapsedTime(started).TotalSeconds);
 
     public static void SeedingStarted(long target)
     {
