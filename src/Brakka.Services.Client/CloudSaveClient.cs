@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Http.Json;
 using Brakka.Services.Core;
 using Brakka.Services.Core.Http;
 
@@ -17,6 +16,9 @@ public sealed class CloudSaveClient : IAsyncDisposable
     /// <summary>Largest answer read: a save of the server's largest size in base 64, with room to spare.</summary>
     public const long MaxAnswerBytes = 8 * 1024 * 1024;
 
+    /// <summary>Bodies larger than this wait for the server's go-ahead before they are sent.</summary>
+    public const int ExpectContinueBytes = 64 * 1024;
+
     private readonly HttpClient _http;
     private readonly bool _ownsHttp;
     private volatile string? _token;
@@ -24,7 +26,8 @@ public sealed class CloudSaveClient : IAsyncDisposable
     public CloudSaveClient(Uri serverAddress, HttpClient? http = null)
     {
         _ownsHttp = http is null;
-        _http = http ?? new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        // A large upload waits for the server's go-ahead (see SendAsync) up to a few seconds before it is sent anyway.
+        _http = http ?? new HttpClient(new SocketsHttpHandler { Expect100ContinueTimeout = TimeSpan.FromSeconds(5) }) { Timeout = TimeSpan.FromSeconds(30) };
         _http.BaseAddress ??= serverAddress;
     }
 
@@ -71,7 +74,15 @@ public sealed class CloudSaveClient : IAsyncDisposable
     private async Task<T?> SendAsync<T>(HttpMethod method, string path, object? body, bool signedIn, CancellationToken cancellationToken, bool notFoundIsNull = false) where T : class
     {
         using var request = new HttpRequestMessage(method, path);
-        if (body is not null) request.Content = JsonContent.Create(body, body.GetType(), options: Wire.Options);
+        if (body is not null)
+        {
+            // Sent with its length, and a large one only once the server has said to go on: a server that refuses it
+            // (too large, not signed in) then answers before any of it is on the way, instead of closing the
+            // connection under a body still being sent, which would reach the player as a server that cannot be reached.
+            var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(body, body.GetType(), Wire.Options);
+            request.Content = new ByteArrayContent(json) { Headers = { ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" } } };
+            if (json.Length > ExpectContinueBytes) request.Headers.ExpectContinue = true;
+        }
         if (signedIn)
         {
             var token = _token ?? throw new ServiceException(ServiceErrorKind.Unauthenticated, "Sign in first: the cloud save needs a signed-in account.");

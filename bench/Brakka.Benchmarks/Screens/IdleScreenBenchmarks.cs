@@ -8,7 +8,7 @@ namespace Brakka.Benchmarks.Screens;
 
 /// <summary>
 /// One whole frame of the game started headless as on the desktop (a returning player), with nothing happening on
-/// a real screen: Home, Loot, Character with a bag of 1,000 items on its Inventory tab, Metal, and the battle screen
+/// a real screen: Home, Loot, Character with a bag of 1,000 items on its Inventory tab, Metal, Upgrade, Shop, and the battle screen
 /// during a fight (both characters animating, the rounds' numbers and bars; the fight is started again whenever it
 /// ends, so an iteration of 200 frames may hold the fight's end). Each frame includes the engine's side of drawing (every triangle and text handed to a renderer that
 /// drops them). The memory diagnoser's figure is what the main thread allocates per frame.
@@ -23,9 +23,9 @@ public class IdleScreenBenchmarks
     private EngineHost host = null!;
     private BrakkaScreenController controller = null!;
 
-    public enum Screen { Home, Loot, CharacterFullBag, Metal, Fight }
+    public enum Screen { Home, Loot, CharacterFullBag, Metal, Upgrade, Shop, Fight }
 
-    [Params(Screen.Home, Screen.Loot, Screen.CharacterFullBag, Screen.Metal, Screen.Fight)]
+    [Params(Screen.Home, Screen.Loot, Screen.CharacterFullBag, Screen.Metal, Screen.Upgrade, Screen.Shop, Screen.Fight)]
     public Screen Shown { get; set; }
 
     [GlobalSetup]
@@ -36,12 +36,6 @@ public class IdleScreenBenchmarks
         controller = game.Controller;
         switch (Shown)
         {
-            case Screen.Home:
-                controller.GotoScreen(ScreenType.Home);
-                break;
-            case Screen.Loot:
-                controller.GotoScreen(ScreenType.Loot);
-                break;
             case Screen.CharacterFullBag:
                 var bag = controller.Session.CharacterManager.Inventory;
                 bag.IncreaseMaxCapacity(1000 - bag.Capacity);
@@ -49,11 +43,12 @@ public class IdleScreenBenchmarks
                 controller.GotoScreen(ScreenType.Character);
                 controller.ScreenReferences._CharacterScreenReferences._InventoryButton._button.onClick.Invoke();
                 break;
-            case Screen.Metal:
-                controller.GotoScreen(ScreenType.Metal);
-                break;
             case Screen.Fight:
                 startFight();
+                break;
+            default:
+                // Home, Loot, Metal, Upgrade and Shop: the screen of that name, as it opens.
+                controller.GotoScreen(Enum.Parse<ScreenType>(Shown.ToString()));
                 break;
         }
         // Warm-up (layouts, text shapes, the screen's entrance); a fight is already under way.

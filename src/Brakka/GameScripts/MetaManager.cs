@@ -135,7 +135,7 @@ public sealed class MetaManager : Transient
     public void SaveGame() => Saving.Save();
 
     // The hold of the frame in progress: taken before the managers update (this node is built before them, so it
-    // updates first) and released by FrameSaves, which updates after them.
+    // updates first) and released by FrameSaves, which updates after them; the same hold is renewed every frame.
     private SaveBatcher.Hold? frameHold;
 
     private readonly SaveBatcher.Hold startHold;
@@ -143,15 +143,18 @@ public sealed class MetaManager : Transient
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        frameHold?.Dispose();
-        frameHold = Saving.HoldSaves();
+        if (frameHold is null)
+        {
+            frameHold = Saving.HoldSaves();
+            return;
+        }
+        // FrameSaves released it at the end of the last frame; had it not run, what that frame asked for is written
+        // here, before this frame holds.
+        frameHold.Dispose();
+        frameHold.Renew();
     }
 
-    private void endFrame()
-    {
-        frameHold?.Dispose();
-        frameHold = null;
-    }
+    private void endFrame() => frameHold?.Dispose();
 
     /// <summary>The last of the session's nodes each frame: writes the save the frame asked for, once.</summary>
     private sealed class FrameSaves : Transient

@@ -21,6 +21,14 @@ public sealed class SoundData
     public AudioClip? MageAttackOne;
     public AudioClip? MageattackTwo;
 
+    private static readonly Lazy<SoundData> synthesised = new(Synthesise);
+
+    /// <summary>
+    /// The synthesiser's clips, made once in a process: they come out the same every time and nothing changes a clip,
+    /// so a scene built again (a new game in the same process) plays the same ones instead of making them anew.
+    /// </summary>
+    public static SoundData Synthesised => synthesised.Value;
+
     /// <summary>Every clip made by the sound synthesiser.</summary>
     public static SoundData Synthesise() => new()
     {

@@ -27,11 +27,11 @@ public sealed partial class SoundManager : Component, ISoundEffects
     public IReadOnlyDictionary<SoundType, AudioSource> ActiveSoundEffects => _activeSoundEffects;
 
     /// <summary>
-    /// Makes the clips when none were assigned and starts the looping background music on a child object of its own.
+    /// Takes the synthesised clips when none were assigned and starts the looping background music on a child object of its own.
     /// </summary>
     protected override void Awake()
     {
-        _data ??= SoundData.Synthesise();
+        _data ??= SoundData.Synthesised;
         if (_bgSource is not null) return;
         var music = new GameObject("BackgroundMusic");
         music.transform.SetParent(transform, false);
@@ -89,7 +89,7 @@ public sealed partial class SoundManager : Component, ISoundEffects
     private AudioClip? clipFor(SoundType type)
     {
         if (!Enum.IsDefined(type)) throw new NotImplementedException("Sound type not implemented : " + type);
-        return (_data ??= SoundData.Synthesise()).ClipFor(type);
+        return (_data ??= SoundData.Synthesised).ClipFor(type);
     }
 
     private void removeFinishedSources()

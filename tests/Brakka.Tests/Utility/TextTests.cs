@@ -55,4 +55,29 @@ public class TextTests
         var colour = TextUtility.GetCanAffordTextColor(held, price, baseColour);
         Assert.Equal(red ? new Color(1f, 0f, 0f, 1f) : baseColour, colour);
     }
+
+    [Fact]
+    public void A_time_left_shown_every_frame_is_written_again_only_when_its_seconds_change_or_another_text_replaced_it()
+    {
+        var text = new GameObject("TimeLeft").AddComponent<Engine.UI.Text>();
+        var timeLeft = new TimeLeftText(text);
+        try
+        {
+            timeLeft.Show(65);
+            Assert.Equal("1 m 5 s", text.text);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 60; frame++) timeLeft.Show(65);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+            timeLeft.Show(64);
+            Assert.Equal("1 m 4 s", text.text);
+            text.text = "Done";
+            timeLeft.Show(64);
+            Assert.Equal("1 m 4 s", text.text);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(text.gameObject);
+        }
+    }
 }

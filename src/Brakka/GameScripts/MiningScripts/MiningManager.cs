@@ -96,7 +96,7 @@ public sealed partial class MiningManager : Transient, IGameManager
         base.OnUpdate();
         float seconds = caughtUpInFrame == Time.frameCount ? 0f : Time.deltaTime;
         // Several ores finished in one frame cost one save.
-        using var hold = Links.Saving.HoldSaves();
+        using var hold = Links.Saving.HoldSavesInScope();
         foreach (var miner in Miners) miner.Update(seconds);
         if (isSetup) Save.QuitTime = Now;
     }
@@ -202,7 +202,7 @@ public sealed partial class MiningManager : Transient, IGameManager
     /// </summary>
     private void addOfflineOre()
     {
-        using var hold = Links.Saving.HoldSaves();
+        using var hold = Links.Saving.HoldSavesInScope();
         var mined = new Dictionary<OreType, int>();
         var produced = new List<MinerOfflineData>();
         foreach (var miner in Miners)

@@ -34,6 +34,16 @@ public sealed class SaveBatcher
         return new Hold(this);
     }
 
+    /// <summary>
+    /// Holds the writes back until the end of the caller's <c>using</c> scope; holds nest. Nothing is allocated, so
+    /// work that holds the writes every frame (the miners' and smelters' updates) costs an idle frame nothing.
+    /// </summary>
+    public ScopedHold HoldSavesInScope()
+    {
+        holds++;
+        return new ScopedHold(this);
+    }
+
     private void release()
     {
         if (holds == 0 || --holds > 0 || !pending) return;
@@ -41,12 +51,39 @@ public sealed class SaveBatcher
         write();
     }
 
-    /// <summary>One hold on the writes; disposing it a second time does nothing.</summary>
+    /// <summary>
+    /// One hold on the writes; disposing it a second time does nothing. A hold taken every frame is renewed rather
+    /// than taken anew, so an idle frame allocates nothing.
+    /// </summary>
     public sealed class Hold : IDisposable
+    {
+        private readonly SaveBatcher owner;
+        private bool held = true;
+
+        internal Hold(SaveBatcher owner) => this.owner = owner;
+
+        /// <summary>Holds the writes back again once this hold was released; a hold still held stays as it is.</summary>
+        public void Renew()
+        {
+            if (held) return;
+            held = true;
+            owner.holds++;
+        }
+
+        public void Dispose()
+        {
+            if (!held) return;
+            held = false;
+            owner.release();
+        }
+    }
+
+    /// <summary>A hold that lives on the stack for one scope; disposing it a second time does nothing.</summary>
+    public ref struct ScopedHold
     {
         private SaveBatcher? owner;
 
-        internal Hold(SaveBatcher owner) => this.owner = owner;
+        internal ScopedHold(SaveBatcher owner) => this.owner = owner;
 
         public void Dispose()
         {

@@ -62,7 +62,7 @@ public sealed partial class SmeltingManager : Transient, IGameManager
     {
         base.OnUpdate();
         // Runs that ended while the game was away are paid here, in one frame: one save for all of them.
-        using var hold = Links.Saving.HoldSaves();
+        using var hold = Links.Saving.HoldSavesInScope();
         foreach (var smelter in Smelters) smelter.Update();
     }
 

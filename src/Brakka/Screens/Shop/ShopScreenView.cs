@@ -92,7 +92,8 @@ public class ShopScreenView : BrakkaScreenView<ShopScreenModel, ShopScreenRefere
         int seconds = (int)left.TotalSeconds;
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        ScreenReferences._ResetTimeText.text = "New offers in " + string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:%h} h {0:%m} m {0:%s} s", left);
+        // One string a second, formatted in place (no boxed value, no intermediate strings).
+        ScreenReferences._ResetTimeText.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"New offers in {left:%h} h {left:%m} m {left:%s} s");
     }
 
     private void setShopItems(List<EquipmentDataV2> equipment)

@@ -14,6 +14,7 @@ public sealed class MinerUI : MetalRowUI<MinerUIReferences>
         : base(references, context, references._UnlockedStated, references._LockedState, miner.Index, i => miner.Manager.Miners[i].IsUnlocked)
     {
         Miner = miner;
+        timeLeft = new TimeLeftText(references._TimeLeftText);
         miner.NewOreSelected += updateUi;
         miner.ItemCompleted += onMinerCompleted;
         miner.ItemStarted += onMinerStarted;
@@ -33,6 +34,8 @@ public sealed class MinerUI : MetalRowUI<MinerUIReferences>
         references._UnlockButton.onClick.AddListener(onUnlockMinerPressed);
         updateUi();
     }
+
+    private readonly TimeLeftText timeLeft;
 
     public event Action<Miner>? OpenOreMenuButtonPressed;
 
@@ -71,7 +74,7 @@ public sealed class MinerUI : MetalRowUI<MinerUIReferences>
         {
             int required = (int)Miner.RequiredTime, done = (int)Miner.Timer;
             References._CurrentDigFillBar.value = Miner.RequiredTime > 0 ? Math.Clamp(Miner.Timer / Miner.RequiredTime, 0f, 1f) : 0f;
-            References._TimeLeftText.text = TextUtility.GetFormattedTimeString(Math.Max(required - done, 0));
+            timeLeft.Show(Math.Max(required - done, 0));
         }
         References._CurrentDigFillBar.gameObject.SetActive(digging);
         References._TimeLeftText.gameObject.SetActive(digging);

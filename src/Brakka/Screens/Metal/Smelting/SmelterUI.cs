@@ -17,6 +17,7 @@ public sealed class SmelterUI : MetalRowUI<SmelterUIReferences>
         : base(references, context, references._UnlockedState, references._LockedState, smelter.Index, i => context.Smelting.Smelters[i].IsUnlocked)
     {
         Smelter = smelter;
+        timeLeft = new TimeLeftText(references._TimeLeftText);
         smelter.SmelterStarted += onSmelterStarted;
         smelter.SmelterFinished += onSmelterFinished;
         context.Own(() =>
@@ -36,6 +37,8 @@ public sealed class SmelterUI : MetalRowUI<SmelterUIReferences>
         if (smelter.IsSmelterActive) onSmelterStarted();
         else onSmelterFinished();
     }
+
+    private readonly TimeLeftText timeLeft;
 
     public event Action<SmelterUI>? OpenOreMenu;
     public event Action<SmelterUI>? OpenItemMenu;
@@ -97,7 +100,7 @@ public sealed class SmelterUI : MetalRowUI<SmelterUIReferences>
         double total = Math.Max((data._FinishTime - data._StartTime).TotalSeconds, 0);
         double remaining = Smelter.RunSecondsLeft;
         References._ProgressFill.fillAmount = total > 0 ? (float)Math.Clamp(1 - remaining / total, 0, 1) : 1f;
-        References._TimeLeftText.text = TextUtility.GetFormattedTimeString((int)Math.Min(remaining, int.MaxValue));
+        timeLeft.Show((int)Math.Min(remaining, int.MaxValue));
     }
 
     private void onUnlockButtonPressed() =>

@@ -3,7 +3,7 @@ using Engine;
 using Torvane.Tech.Flow;
 using Torvane.SavingLoading.Binary;
 
-namespace Brakka.Tests;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// The game session over one save, built through the same composition root as the game with the stand-alone inputs,
@@ -21,7 +21,7 @@ public sealed class EconomyWorld : IDisposable
     public bool PointerReleased;
 
     private readonly CountingSaveWriter saves = new();
-    private readonly Screens.RecordingSound sound = new();
+    private readonly RecordingSound sound = new();
     private readonly RecordingAds ads = new();
 
     private EconomyWorld(SaveDataV2 save, AdventureCalculaotrData tuning)

@@ -2,7 +2,7 @@ using System.Threading;
 using Engine;
 using Torvane.Tech.Flow;
 
-namespace Brakka.Tests;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// The whole game, headless, in a data folder of its own: builds the start scene, steps frames, and tears

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Brakka.Tests;
+namespace Brakka.TestSupport;
 
 /// <summary>The loot tuning the tests generate with, and the shipped icon catalogue.</summary>
 public static class LootFixtures

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Torvane.SavingLoading;
 
-namespace Brakka.Tests.SaveRecords;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// Saves as older builds wrote them, field by field: root version 1 (legacy currency maxima, 64-bit gold,
 /// 32-bit upgrade costs, worn items in the bag, five achievement ladders), version 2 (the shop, 64-bit gold,
 /// the refund flag) and version 3 (gold as text, mining and smelting, the metal-guide flag).
 /// </summary>
-internal static class LegacySaves
+public static class LegacySaves
 {
     public static readonly DateTime QuitTime = new(2024, 1, 31, 13, 5, 9);
     public static readonly DateTime ShopReset = new(2024, 2, 1, 16, 0, 20);

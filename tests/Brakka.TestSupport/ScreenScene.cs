@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Torvane.Utility;
 
-namespace Brakka.Tests.Screens;
+namespace Brakka.TestSupport;
 
 /// <summary>
 /// One screen or popup (or a few) built over a game session with stand-ins, headless, driven through the real input
@@ -83,7 +83,7 @@ public sealed class ScreenScene : IDisposable
 
     public ManualAppEvents AppEvents { get; } = new();
 
-    public Battle.RecordingNotifications Notifications { get; } = new();
+    public RecordingNotifications Notifications { get; } = new();
 
     public GameObject Canvas { get; }
 

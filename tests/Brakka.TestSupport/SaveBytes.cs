@@ -1,10 +1,10 @@
 using Torvane.SavingLoading;
 using Torvane.SavingLoading.Binary;
 
-namespace Brakka.Tests.SaveRecords;
+namespace Brakka.TestSupport;
 
 /// <summary>Small helpers to write byte fixtures with the game's binary writer and read records back.</summary>
-internal static class SaveBytes
+public static class SaveBytes
 {
     public static byte[] Write(Action<BinarySerialiser> write)
     {

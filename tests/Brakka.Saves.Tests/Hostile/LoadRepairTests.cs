@@ -13,12 +13,12 @@ public sealed class LoadRepairTests
     [InlineData(SingleSmelterPlayerData.CurrentOreKey, "smelter 1")]
     public void An_index_past_the_catalogue_starts_with_one_warning_naming_record_and_field_and_keeps_the_rest(string key, string record)
     {
-        var save = HostileSaveTests.PlayedSave();
+        var save = TestSaves.Played();
         var field = HostileSaveTests.Fields(save).First(f => f.Key == key);
         var bytes = HostileSaveTests.Bytes(save, field.Index, 99);
         using var log = new LogRecorder();
 
-        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
+        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), TestSaves.PlayedStart);
         game.Start(maximumSeconds: 20);
         game.Host.RequestQuit();
         game.Frames(1);
@@ -48,7 +48,7 @@ public sealed class LoadRepairTests
     [MemberData(nameof(RunAndNameCases))]
     public void A_run_or_name_no_game_could_make_is_repaired_on_load_with_a_warning_and_the_game_plays_on(string key, string label)
     {
-        var save = HostileSaveTests.PlayedSave();
+        var save = TestSaves.Played();
         var field = HostileSaveTests.Fields(save).First(f => f.Key == key);
         object value = key switch
         {
@@ -59,7 +59,7 @@ public sealed class LoadRepairTests
         var bytes = HostileSaveTests.Bytes(save, field.Index, value);
         using var log = new LogRecorder();
 
-        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
+        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), TestSaves.PlayedStart);
         game.Start(maximumSeconds: 20);
         var smelter = Globals.MetaManager.SmeltingManager.Smelters[0];
         Assert.InRange(smelter.RunSecondsLeft, 0, (smelter.PlayerData._FinishTime - smelter.PlayerData._StartTime).TotalSeconds);
@@ -107,8 +107,8 @@ public sealed class LoadRepairTests
     [InlineData(true)]
     public void A_start_that_fails_stops_with_one_line_and_leaves_the_save_exactly_as_it_was(bool machineFailure)
     {
-        var bytes = HostileSaveTests.Bytes(HostileSaveTests.PlayedSave());
-        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
+        var bytes = HostileSaveTests.Bytes(TestSaves.Played());
+        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), TestSaves.PlayedStart);
         // A fault of the game's own once the save is loaded (a bug), or of the machine (a disk error): the save was
         // read, so it is not what failed; it stays in place, byte for byte as before the start, for the next start.
         Globals.OnLoaded += () => throw (machineFailure ? new IOException("The disk broke.") : new InvalidOperationException("The bag cannot be laid out."));

@@ -1,4 +1,3 @@
-using Brakka.Tests.SaveRecords;
 using Engine;
 
 namespace Brakka.Tests.Onboarding;

@@ -10,7 +10,7 @@ public sealed class SessionClockAndSavesTests
     public void A_session_given_a_clock_ten_hours_after_the_quit_mines_those_ten_hours_whatever_the_engine_clock_says()
     {
         var quit = new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc);
-        var save = HostileSaveTests.PlayedSave();
+        var save = TestSaves.Played();
         save.QuitTime = quit.ToLocalTime();
         save.MiningData.Inventory.Clear();
         save.MiningData.InventorySpace = 100_000;
@@ -50,11 +50,11 @@ public sealed class SessionClockAndSavesTests
     {
         // Two hours away with two miners: the start grants a good number of ores, each of which used to write the
         // save, and pays the smelting run that ended while away.
-        var save = HostileSaveTests.PlayedSave();
-        save.SmelterData._SmelterData[0]._FinishTime = HostileSaveTests.Start.AddMinutes(-1);
+        var save = TestSaves.Played();
+        save.SmelterData._SmelterData[0]._FinishTime = TestSaves.PlayedStart.AddMinutes(-1);
         var bytes = HostileSaveTests.Bytes(save);
         using var log = new LogRecorder();
-        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
+        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), TestSaves.PlayedStart);
         game.Start();
         game.Frames(30);
 
@@ -67,10 +67,10 @@ public sealed class SessionClockAndSavesTests
     [Fact]
     public void The_window_losing_focus_while_the_frames_run_on_pays_the_background_time_once()
     {
-        var save = HostileSaveTests.PlayedSave();
+        var save = TestSaves.Played();
         save.MiningData.InventorySpace = 10_000;
         var bytes = HostileSaveTests.Bytes(save);
-        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), HostileSaveTests.Start);
+        using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), TestSaves.PlayedStart);
         game.Start();
         var bag = Globals.SaveData.MiningData.Inventory;
         var miners = Globals.MetaManager.MiningManager.Miners.Where(m => m.IsUnlocked).ToList();

@@ -10,7 +10,7 @@ public static class AssemblyEntry
     {
         if (args is [Hostile.HostileSaveRuns.Command, var part, var parts] && int.TryParse(part, out var k) && int.TryParse(parts, out var n) && n > 0 && k >= 0 && k < n)
             return Hostile.HostileSaveRuns.Play(k, n);
-        Console.Error.WriteLine($"Usage: Brakka.Tests {Hostile.HostileSaveRuns.Command} PART PARTS (the tests themselves run under dotnet test).");
+        Console.Error.WriteLine($"Usage: Brakka.Saves.Tests {Hostile.HostileSaveRuns.Command} PART PARTS (the tests themselves run under dotnet test).");
         return 2;
     }
 }

@@ -11,57 +11,6 @@ namespace Brakka.Tests.Hostile;
 /// </summary>
 public sealed class HostileSaveTests : IClassFixture<HostileSaveRuns>
 {
-    public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
-
-    /// <summary>A save of a player some way in: class chosen, guide done, items in the bag, worn and on offer,
-    /// ore in the bag, two miners and a running smelter.</summary>
-    public static SaveDataV2 PlayedSave()
-    {
-        var save = TestSaves.Starting();
-        save.QuitTime = Start.AddHours(-2);
-        var player = save.PlayerData;
-        player.PlayerName = "Hostile";
-        player.Class = CharacterClasses.Archer;
-        player.CharacterSpriteID = 3;
-        player.HasCompletedClasses = player.HasCompletedOnboarding = player.HasCompltetedMetalOnboarding = true;
-        var bag = save.CharacterData.Inventory.WithSortedLists();
-        bag.Capacity = 30;
-        var item = LootManager.GuideFirstItem();
-        item.ID = 7;
-        bag.Put(item);
-        var worn = LootManager.GuideFirstItem();
-        worn.ID = 8;
-        save.CharacterData.StatsData.EquipedItems.Add(worn);
-        var offered = LootManager.GuideFirstItem();
-        offered.ID = 9;
-        save.ShopData.ShopItems.Add(offered);
-        save.ShopData.ResetTime = Start.ToUniversalTime().AddHours(1);
-        save.AdventureData.IdCounter = 10;
-        save.ConsumableData.CurrentSoftCurrency = 5000;
-        save.ConsumableData.CurrentTrophies = 40;
-        save.BossData.Wins = 3;
-        save.BossData.CurrentStreak = 2;
-        var mining = save.MiningData;
-        mining._Miners[0]._Level = 3;
-        mining._Miners[0]._CurrentOreMining = (int)OreType.Silver;
-        mining._Miners[0].ProgressAtSave = 4;
-        mining._Miners[1]._Level = 1;
-        mining.Inventory.AddRange([1, 2]);
-        mining.TotalMiningExp = 120;
-        var smelter = save.SmelterData._SmelterData[0];
-        smelter._Level = 2;
-        smelter._CurrentOre = (int)OreType.Silver;
-        smelter._ItemType = (int)SmeltingItemType.Bow;
-        smelter._StartTime = Start.AddMinutes(-5);
-        smelter._FinishTime = Start.AddMinutes(5);
-        smelter._ItemsSmelted = 3;
-        smelter._ExpToReward = 30;
-        smelter._SoftCurrencyToReward = 300;
-        smelter._HasRewarded = false;
-        save.SmelterData._ExpEarnt = 50;
-        return save;
-    }
-
     /// <summary>The save's bytes with the value at <paramref name="field"/> replaced (no field: as it is).</summary>
     public static byte[] Bytes(SaveDataV2 save, int field = -1, object? value = null)
     {
@@ -107,7 +56,7 @@ public sealed class HostileSaveTests : IClassFixture<HostileSaveRuns>
         FieldKind.Date =>
         [
             ("DateTime.MinValue", DateTime.MinValue), ("DateTime.MaxValue", DateTime.MaxValue),
-            ("ten years on", Start.AddYears(10)), ("ten years back", Start.AddYears(-10)), ("unparseable", "13/45/2026 99:99:99"),
+            ("ten years on", TestSaves.PlayedStart.AddYears(10)), ("ten years back", TestSaves.PlayedStart.AddYears(-10)), ("unparseable", "13/45/2026 99:99:99"),
         ],
         FieldKind.IntArray => [("[99, -1]", new[] { 99, -1 }), ("[int.MaxValue]", new[] { int.MaxValue }), ("empty", Array.Empty<int>())],
         FieldKind.LongArray => [("[-1 ×5]", new long[] { -1, -1, -1, -1, -1 }), ("[long.MaxValue ×5]", Enumerable.Repeat(long.MaxValue, 5).ToArray()), ("empty", Array.Empty<long>())],
@@ -123,7 +72,7 @@ public sealed class HostileSaveTests : IClassFixture<HostileSaveRuns>
     public static TheoryData<int, string, string> Cases()
     {
         var data = new TheoryData<int, string, string>();
-        var save = PlayedSave();
+        var save = TestSaves.Played();
         var section = sections(save);
         var seen = new HashSet<(string, FieldKind, string)>();
         foreach (var field in Fields(save))
@@ -219,7 +168,7 @@ public sealed class HostileSaveTests : IClassFixture<HostileSaveRuns>
     /// <summary>One case: the save with that value, started, played past the smelting run's end, quit and checked.</summary>
     internal static void Play(int index, string key, string extreme)
     {
-        var save = PlayedSave();
+        var save = TestSaves.Played();
         var field = Fields(save)[index];
         Assert.Equal(key, field.Key);
         var value = extremes(field).Single(e => e.Label == extreme).Value;
@@ -230,7 +179,7 @@ public sealed class HostileSaveTests : IClassFixture<HostileSaveRuns>
         Debug.AddSink(log);
         try
         {
-            using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), Start);
+            using var game = new GameHarness(folder => File.WriteAllBytes(Path.Combine(folder, Loader.SaveFileName), bytes), TestSaves.PlayedStart);
             game.Start(maximumSeconds: 20);
             Assert.Null(game.Bootstrap.StartupFailure);
             var movedAside = Directory.GetFiles(game.DataFolder, Loader.SaveFileName + ".unreadable-*");
