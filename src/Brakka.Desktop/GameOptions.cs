@@ -46,9 +46,9 @@ public sealed class GameOptions
     public string? Script { get; set; }
 
     /// <summary>
-    /// With a script: once start-up has ended, frames run as fast as they go, each one a sixtieth of a second of game
-    /// time (the game's clock follows game time), and only one in ten and each screenshot is drawn; a "wait" then
-    /// takes as long as its frames take to run.
+    /// Once start-up has ended, frames run as fast as they go, each one a sixtieth of a second of game time (the game's
+    /// clock follows game time); the window draws only one in ten and each screenshot. A script's "wait", or a headless
+    /// run's idle play, then takes as long as its frames take to run.
     /// </summary>
     public bool FixedStep { get; set; }
 
@@ -116,10 +116,10 @@ public sealed class GameOptions
           --dev-build            show the developer menu
           --headless             run without a window (60 frames a second)
           --frames N             run N frames, then quit cleanly, saving as on quit
-          --script FILE          play a script of UI commands in the window: click PATH,
-                                 drag PATH DX DY, type TEXT, key NAME, wait SECONDS, frames N,
-                                 screenshot FILE, list FILE, texts FILE, quit (one a line, #
-                                 for comments)
+          --script FILE          play a script of UI commands: click PATH, clickwhile PATH,
+                                 waitfor PATH, hover PATH, drag PATH DX DY, type TEXT, key NAME,
+                                 wait SECONDS, frames N, screenshot FILE (window only), list FILE,
+                                 texts FILE, quit (one a line, # for comments)
           --fixed-step           after start-up, run frames as fast as they go, each 1/60 s of
                                  game time (the game's clock follows it); the window draws one
                                  in ten and each screenshot

@@ -25,7 +25,7 @@ public class StorageEngineTests
         // One pooled connection, waited for one second: while it is held, the next request finds none.
         var setting = new NpgsqlConnectionStringBuilder(PostgresEnvironment.RequireConnectionString()) { MaxPoolSize = 1, Timeout = 1 }.ConnectionString;
         await using var database = ServerStorage.Open(setting);
-        var held = await database.OpenConnectionAsync();
+        var held = await openWhenServed(database);
 
         var busy = await Assert.ThrowsAsync<ServiceException>(() => database.OpenConnectionAsync());
         Assert.Equal(ServiceErrorKind.Unavailable, busy.Kind);
@@ -33,20 +33,24 @@ public class StorageEngineTests
         Assert.Contains("try again in a moment", busy.Message);
 
         await held.DisposeAsync();
-        // The freed connection serves the next request; a busy machine may still take longer than the pool's one
-        // second to hand it over, so the request is asked again (as the game does on a 503) until it is served.
-        System.Data.Common.DbConnection? again = null;
-        for (int attempt = 1; again is null; attempt++)
+        await using var again = await openWhenServed(database);
+        Assert.Equal(System.Data.ConnectionState.Open, again.State);
+    }
+
+    // A busy machine can take longer than the pool's one second to make or hand over a connection, which the pool
+    // reports as busy too: such a request is asked again, as the game does on a 503, until it is served.
+    private static async Task<System.Data.Common.DbConnection> openWhenServed(ServiceDatabase database)
+    {
+        for (int attempt = 1; ; attempt++)
         {
             try
             {
-                again = await database.OpenConnectionAsync();
+                return await database.OpenConnectionAsync();
             }
-            catch (ServiceException still) when (still.Kind == ServiceErrorKind.Unavailable && attempt < 30)
+            catch (ServiceException busy) when (busy.Kind == ServiceErrorKind.Unavailable && attempt < 30)
             {
             }
         }
-        await using (again) Assert.Equal(System.Data.ConnectionState.Open, again.State);
     }
 
     [Fact]

@@ -30,8 +30,8 @@ public static class Application
 
     /// <summary>
     /// Whether frames wait for the display (the window's VSync and frame-rate target). A loading sequence that
-    /// takes a step a frame turns it off, so that its steps are not held to the display's rate; headless runs keep
-    /// their own pacing either way.
+    /// takes a step a frame turns it off, so that its steps are not held to the display's rate. Headless runs keep
+    /// their own pacing, unless let go to follow this (<see cref="HeadlessBackend.KeepsPaceOnlyForDisplay"/>).
     /// </summary>
     public static bool waitForDisplay { get; set; } = true;
 
