@@ -11,6 +11,9 @@ namespace Brakka.Packaging.Tests;
 /// </summary>
 public sealed class LinuxPackageTests(LinuxPackage package) : IClassFixture<LinuxPackage>
 {
+    /// <summary>The game's exit code when it found no display to open its window on.</summary>
+    private const int NoWindowExitCode = 4;
+
     [PackageFact]
     public void The_archive_holds_the_launcher_the_menu_entry_the_icon_and_only_the_Linux_libraries()
     {
@@ -61,8 +64,16 @@ public sealed class LinuxPackageTests(LinuxPackage package) : IClassFixture<Linu
         var picture = Path.Combine(folder, "first-screen.png");
         File.WriteAllText(script, $"waitfor MainCanvas/StartingScreen/ClassPanel/WarriorButton\nframes 5\nscreenshot {picture}\nquit\n");
 
-        var run = Tools.RunWithoutDotnet(package.Unpacked, "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24",
-            "./brakka", "--data-dir", Path.Combine(folder, "data"), "--script", script);
+        // On an X server of its own, which picks a free display itself: "xvfb-run -a" could pick one that another
+        // test's server was taking at the same moment. A game that still found no display plays again on a new one.
+        (int ExitCode, string Output, string Errors) run = default;
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            using var screen = VirtualScreen.Start();
+            run = Tools.RunWithoutDotnet(package.Unpacked, new Dictionary<string, string?> { ["DISPLAY"] = screen.Display },
+                "./brakka", "--data-dir", Path.Combine(folder, "data"), "--script", script);
+            if (run.ExitCode != NoWindowExitCode) break;
+        }
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         using var image = SKBitmap.Decode(picture);
@@ -172,14 +183,14 @@ public sealed class PackageFactAttribute : FactAttribute
         Skip = MissingTool();
     }
 
-    /// <summary>The window test also needs xvfb-run.</summary>
+    /// <summary>The window test also needs Xvfb.</summary>
     public bool NeedsDisplay
     {
         get => false;
         init
         {
-            if (value && Skip is null && Environment.GetEnvironmentVariable("REQUIRE_ALL_TESTS") != "1" && Tools.Find("xvfb-run") is null)
-                Skip = "needs xvfb-run (apt-get install xvfb xauth)";
+            if (value && Skip is null && Environment.GetEnvironmentVariable("REQUIRE_ALL_TESTS") != "1" && !VirtualScreen.Installed)
+                Skip = "needs Xvfb (apt-get install xvfb)";
         }
     }
 
@@ -218,9 +229,13 @@ internal static class Tools
     /// every program of this one's but dotnet, no DOTNET_ variables, and (as root) the SDK's folder hidden behind an
     /// empty one in a mount namespace of its own.
     /// </summary>
-    public static (int ExitCode, string Output, string Errors) RunWithoutDotnet(string folder, string program, params string[] args)
+    public static (int ExitCode, string Output, string Errors) RunWithoutDotnet(string folder, string program, params string[] args) =>
+        RunWithoutDotnet(folder, new Dictionary<string, string?>(), program, args);
+
+    /// <summary>As above, with <paramref name="variables"/> set in the program's environment.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithoutDotnet(string folder, Dictionary<string, string?> variables, string program, params string[] args)
     {
-        var environment = new Dictionary<string, string?> { ["PATH"] = pathWithoutDotnet.Value };
+        var environment = new Dictionary<string, string?>(variables) { ["PATH"] = pathWithoutDotnet.Value };
         foreach (var name in Environment.GetEnvironmentVariables().Keys.Cast<string>().Where(n => n.StartsWith("DOTNET_")))
             environment[name] = null;
         if (sdkFolder is { } sdk && Environment.UserName == "root" && Find("unshare") is { } unshare)
