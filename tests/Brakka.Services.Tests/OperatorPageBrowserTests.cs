@@ -44,11 +44,11 @@ public sealed class OperatorPageBrowserTests(StorageFixture storage) : IClassFix
         Assert.Contains("Operator password", await browser.TextAsync());
         await browser.TypeAsync("#password", "not the password");
         await browser.ClickAsync("#sign-in");
-        Assert.Contains("That is not the operator password.", await browser.TextAsync());
+        Assert.Contains("That is not the operator password.", await browser.TextOnceItShowsAsync("That is not the operator password."));
 
         await browser.TypeAsync("#password", ServerOperationsTests.OperatorPassword);
         await browser.ClickAsync("#sign-in");
-        var text = await browser.TextAsync();
+        var text = await browser.TextOnceItShowsAsync("Slowest requests");
         Assert.Contains("Brakka game services", text);
         Assert.Contains("health\tok", text);
         Assert.Contains("bots\t7", text);
@@ -130,6 +130,22 @@ public sealed class OperatorPageBrowserTests(StorageFixture storage) : IClassFix
             await callAsync(HttpMethod.Post, $"session/{session}/element/{await findAsync(css)}/click", new JsonObject());
 
         /// <summary>The page's visible text, table cells separated by tabs.</summary>
+        /// <summary>
+        /// The page's text once it holds <paramref name="expected"/>: the page answers a click by script, after the
+        /// click has returned. Gives up after a minute and returns the text as it is then.
+        /// </summary>
+        public async Task<string> TextOnceItShowsAsync(string expected)
+        {
+            var waited = Stopwatch.StartNew();
+            var text = await TextAsync();
+            while (!text.Contains(expected, StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                await Task.Delay(20);
+                text = await TextAsync();
+            }
+            return text;
+        }
+
         public async Task<string> TextAsync() =>
             (await callAsync(HttpMethod.Post, $"session/{session}/execute/sync", new JsonObject { ["script"] = "return document.body.innerText;", ["args"] = new JsonArray() }))
             ["value"]!.GetValue<string>();
