@@ -21,12 +21,14 @@ public sealed class PostgreSqlEngine : DatabaseEngine
         var builder = new NpgsqlConnectionStringBuilder(setting);
         // Every statement is one of a few fixed texts: each pooled connection prepares them after their second use,
         // so PostgreSQL parses and plans each once per connection. Settings given in the connection string win.
-        var given = new DbConnectionStringBuilder { ConnectionString = setting };
-        if (!given.ContainsKey("Max Auto Prepare")) builder.MaxAutoPrepare = 64;
-        if (!given.ContainsKey("Auto Prepare Min Usages")) builder.AutoPrepareMinUsages = 2;
+        // Npgsql takes each keyword in any case and with or without its spaces ("Maximum Pool Size", "MaxPoolSize").
+        var given = new DbConnectionStringBuilder { ConnectionString = setting }.Keys.Cast<string>()
+            .Select(key => key.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant()).ToHashSet();
+        if (!given.Contains("maxautoprepare")) builder.MaxAutoPrepare = 64;
+        if (!given.Contains("autoprepareminusages")) builder.AutoPrepareMinUsages = 2;
         // A pool of PostgreSQL's default 100 per instance would take every slot of a default server on its own; a few
         // dozen keep a 15-core database busy, and three instances fit in the default max_connections.
-        if (!given.ContainsKey("Maximum Pool Size") && !given.ContainsKey("Max Pool Size")) builder.MaxPoolSize = DefaultPoolSize;
+        if (!given.Contains("maximumpoolsize") && !given.Contains("maxpoolsize")) builder.MaxPoolSize = DefaultPoolSize;
         return (NpgsqlDataSource.Create(builder), $"PostgreSQL {builder.Host}:{builder.Port}/{builder.Database}");
     }
 

@@ -53,6 +53,17 @@ public class StorageEngineTests
         }
     }
 
+    [Theory]
+    [InlineData("Host=db;Database=w", 30)]
+    [InlineData("Host=db;Database=w;Maximum Pool Size=50", 50)]
+    [InlineData("Host=db;Database=w;maximum pool size=50", 50)]
+    [InlineData("Host=db;Database=w;MaxPoolSize=50", 50)]
+    public void The_pool_size_an_operator_gives_is_kept_in_any_of_its_spellings(string setting, int expected)
+    {
+        var (source, _) = PostgreSqlEngine.Instance.Open(setting);
+        using (source) Assert.Equal(expected, new NpgsqlConnectionStringBuilder(source.ConnectionString).MaxPoolSize);
+    }
+
     [Fact]
     public void Only_a_want_of_connections_counts_as_out_of_capacity()
     {
