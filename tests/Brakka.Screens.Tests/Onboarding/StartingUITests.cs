@@ -16,8 +16,7 @@ public sealed class StartingUITests : IDisposable
     public StartingUITests()
     {
         // The preview characters are drawn from the character art; only that part of the art is needed here.
-        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head"))
-            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+        FigureArt.Ensure();
     }
 
     public void Dispose() => game?.Dispose();

@@ -95,8 +95,7 @@ public sealed class BattleScreenTests
     [Fact]
     public void In_the_fight_the_players_fighter_wears_the_players_items_and_the_opponent_only_its_look()
     {
-        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head") || !SpriteLibrary.Contains("Worn_Staff_Legendary_3"))
-            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || d.Name.StartsWith("Worn_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+        FigureArt.Ensure();
         var save = ScreenScene.ReturningPlayer();
         save.CharacterData.StatsData.EquipedItems.Add(new EquipmentDataV2
         {

@@ -146,8 +146,7 @@ public sealed class HomeScreenTests
     [InlineData(true)]
     public void The_character_stands_in_the_chosen_look_and_shows_only_once_the_guide_is_done(bool guideDone)
     {
-        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head"))
-            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+        FigureArt.Ensure();
         var save = ScreenScene.ReturningPlayer();
         save.PlayerData.Class = CharacterClasses.Wizard;
         save.PlayerData.CharacterSpriteID = 3;
@@ -172,8 +171,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void The_character_on_home_wears_what_is_put_on_and_loses_it_when_it_is_sold_also_while_hidden()
     {
-        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head") || !SpriteLibrary.Contains("Worn_Staff_Legendary_3"))
-            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || d.Name.StartsWith("Worn_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+        FigureArt.Ensure();
         var save = ScreenScene.ReturningPlayer();
         save.PlayerData.Class = CharacterClasses.Archer;
         save.PlayerData.HasCompletedOnboarding = true;

@@ -35,8 +35,7 @@ public sealed class CharacterScreenTests : ItemScreensFixture
     [Fact]
     public void The_character_between_the_slots_puts_on_what_is_equipped_from_the_list_and_loses_it_when_it_is_sold()
     {
-        if (!SpriteLibrary.IsLoaded || !SpriteLibrary.Contains("Char_Wizard_5_Head") || !SpriteLibrary.Contains("Worn_Staff_Legendary_3"))
-            SpriteLibrary.Use(ArtCatalogue.Draw(ArtBook.All.Where(d => d.Name.StartsWith("Char_") || d.Name.StartsWith("Worn_") || SpriteLibrary.TextSprites.Contains(d.Name)).ToList()));
+        FigureArt.Ensure();
         var boots = Item(1, UsedEquipmentTypes.Boots, RarityLevels.Legendary);
         using var s = scene(NewSave(characterClass: CharacterClasses.Archer, bag: [boots]));
         var shown = s.ScreenReferences._CharacterScreenReferences._StatsScreenReferences._Characters.Single(m => m != null && m.gameObject.activeSelf)!;
